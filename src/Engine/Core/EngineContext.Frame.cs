@@ -57,8 +57,8 @@ public sealed partial class EngineContext
     /// <summary>Longest frame that game time follows; longer frames are slowed down.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
-    /// <summary>The renderer that draws each frame (none when headless).</summary>
-    public IFrameRenderer? Renderer { get; set; }
+    /// <summary>The back ends that draw each frame in order: the world first, then the UI (none when headless).</summary>
+    public List<IFrameRenderer> Renderers { get; } = new();
 
     /// <summary>True once Application.Quit was called.</summary>
     public bool QuitRequested { get; internal set; }
@@ -116,9 +116,9 @@ public sealed partial class EngineContext
             });
             for (int i = 0; i < _systems.Count; i++) SystemCall(_systems[i], 3);
 
-            if (Renderer is not null)
+            for (int i = 0; i < Renderers.Count; i++)
             {
-                try { Renderer.RenderFrame(this); }
+                try { Renderers[i].RenderFrame(this); }
                 catch (Exception e) { Debug.LogException(e, "drawing the frame"); }
             }
             Coroutines.ResumeEndOfFrame();

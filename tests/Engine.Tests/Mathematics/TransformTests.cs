@@ -59,3 +59,33 @@ public sealed class TransformTests
         Assert.True(child.ActiveInHierarchy);
     }
 }
+
+public sealed class PrimitiveWindingTests
+{
+    public static TheoryData<string> Shapes => new() { "box", "sphere", "cylinder", "capsule", "plane" };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void EveryTriangleFacesOutwards(string shape)
+    {
+        using var host = new HeadlessHost();
+        var mesh = shape switch
+        {
+            "box" => Engine.Rendering.Primitives.Box(new Vector3(1, 2, 3)),
+            "sphere" => Engine.Rendering.Primitives.Sphere(),
+            "cylinder" => Engine.Rendering.Primitives.Cylinder(),
+            "capsule" => Engine.Rendering.Primitives.Capsule(),
+            _ => Engine.Rendering.Primitives.Plane(2, 2),
+        };
+        var v = mesh.Vertices; var t = mesh.GetTriangles();
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            Vector3 a = v[t[i]], b = v[t[i + 1]], c = v[t[i + 2]];
+            var n = Vector3.Cross(b - a, c - a);
+            if (n.LengthSquared() < 1e-12f) continue; // degenerate pole triangles
+            var centre = (a + b + c) / 3f;
+            var outward = shape == "plane" ? Vector3.UnitY : centre;
+            Assert.True(Vector3.Dot(n, outward) > 0f, $"{shape} triangle {i / 3} faces inwards");
+        }
+    }
+}
