@@ -91,7 +91,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         _dragging = true;
         _velocity = Vector2.Zero;
         _startContent = Content._anchoredPosition;
-        _startPointer = ViewRect.ScreenToLocal(data.Position);
+        _startPointer = ViewRect.ScreenToLocal(data.PressPosition);
     }
 
     /// <inheritdoc />
