@@ -34,8 +34,8 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Glyph measures for text layout; the desktop back end sets its fonts' measures.</summary>
     public FontMetrics FontMetrics { get; set; } = FontMetrics.Fallback;
 
-    /// <summary>Where pointer and key input come from; no input reaches the UI without one.</summary>
-    public IUiInputSource? InputSource { get; set; }
+    /// <summary>Where pointer and key input come from: the game's input devices unless replaced (tests script it).</summary>
+    public IUiInputSource? InputSource { get; set; } = new InputUiSource();
 
     /// <summary>This frame's draw commands (built after late updates).</summary>
     public UiDrawList DrawList { get; } = new();

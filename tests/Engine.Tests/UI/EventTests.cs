@@ -176,3 +176,29 @@ public sealed class EventTests
         public void OnPointerExit(PointerEventData data) => Journal.Add("exit");
     }
 }
+
+public sealed class InputAdapterTests
+{
+    [Fact]
+    public void TheGamesInputDevicesDriveClicksTypingAndNavigation()
+    {
+        using var f = new UiFixture();
+        var device = new ScriptedInputDevice(800, 600);
+        f.Host.Context.GetSystem<InputSystem>().Device = device;
+        f.Ui.InputSource = new InputUiSource();
+        var clicks = new List<string>();
+        var b = f.AddButton("B", f.Canvas.Transform, 0, 0, 800, 300, clicks);
+        f.Host.Step();
+        int frame = device.Frame;
+        var start = Gravemark.Engine.Input.MousePosition;
+        device.MouseMove(400 - start.X, 450 - start.Y, frame + 1);
+        device.Tap(KeyCode.Mouse0, frame + 2);
+        f.Host.Run(5);
+        Assert.Equal(["B"], clicks);
+
+        device.Tap(KeyCode.Return, device.Frame + 1);
+        f.Host.Run(3);
+        Assert.Equal(["B", "B"], clicks);
+        Assert.Equal(b.GameObject, f.Ui.Selected);
+    }
+}
