@@ -6,8 +6,9 @@ string[] rest = args.Length > 1 ? args[1..] : [];
 switch (name)
 {
     case "store": return StoreBenchmark.Run(rest);
+    case "ui": UiBench.Run(rest); return 0;
     case "frame": FrameBench.Run(args); return 0;
     default:
-        Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: store, frame (got '{name}')");
+        Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: store, frame, ui (got '{name}')");
         return 2;
 }

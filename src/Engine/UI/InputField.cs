@@ -309,10 +309,9 @@ public sealed class InputField : Selectable, IPointerDownHandler, IDragHandler, 
         return Math.Clamp(t.Layout.IndexAt(local.X - r.XMin, r.YMax - local.Y), 0, _value.Length);
     }
 
-    internal void PopulateCaret(UiDrawList list, Text text)
+    internal void PopulateSelection(UiDrawList list, Text text)
     {
         var layout = text.Layout;
-        float scale = text.RectTransform._screenScale;
         int start = Math.Min(_anchor, _caret), end = Math.Max(_anchor, _caret);
         var rect = text.RectTransform._rect;
         if (start != end)
@@ -326,6 +325,12 @@ public sealed class InputField : Selectable, IPointerDownHandler, IDragHandler, 
                 Box(list, text, SelectionColor, a, top, b - a, h);
             }
         }
+    }
+
+    internal void PopulateCaret(UiDrawList list, Text text)
+    {
+        var layout = text.Layout;
+        float scale = text.RectTransform._screenScale;
         float now = (float)(GameObject?.Context?.UnscaledTime ?? 0.0);
         bool on = CaretBlinkRate <= 0f || ((now - _blinkStart) * CaretBlinkRate * 2f) % 2f < 1f;
         if (!on) return;

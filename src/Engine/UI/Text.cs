@@ -145,6 +145,8 @@ public sealed class Text : Graphic
         float scale = RectTransform._screenScale;
         float rotation = RectTransform._screenRotation;
         var segments = _layout.Segments;
+        bool focused = ui._focusedText == this && ui._focusedField is not null;
+        if (focused) ui._focusedField!.PopulateSelection(list, this);
         if (DrawColor.A > 0f)
         {
             var effectOffset = new Vector2(EffectDistance.X, -EffectDistance.Y) * scale;
@@ -159,7 +161,7 @@ public sealed class Text : Graphic
                 });
             }
         }
-        if (ui._focusedText == this) ui._focusedField?.PopulateCaret(list, this);
+        if (focused) ui._focusedField!.PopulateCaret(list, this);
     }
 
     private void Set<T>(ref T field, T value)

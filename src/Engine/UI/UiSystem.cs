@@ -196,7 +196,8 @@ public sealed class UiSystem : EngineSystem
         return null;
     }
 
-    private void BuildDrawList()
+    /// <summary>Rebuilds the draw list from the last layout (done by the system after late updates).</summary>
+    public void BuildDrawList()
     {
         var list = DrawList;
         list.Clear();
