@@ -40,6 +40,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         return Vertical ? new Vector2(cross + Padding.Horizontal, main + Padding.Vertical) : new Vector2(main + Padding.Horizontal, cross + Padding.Vertical);
     }
 
+    private static Vector2 Own(RectTransform rt) => AuthoredSize(rt);
+
     internal override void Arrange(RectTransform self)
     {
         var r = self._rect;
@@ -51,7 +53,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         {
             if (!Participates(children[i], out var rt)) continue;
             var p = PreferredSizeOf(rt);
-            total += Vertical ? (ChildControlHeight ? p.Y : rt._sizeDelta.Y) : (ChildControlWidth ? p.X : rt._sizeDelta.X);
+            var own = Own(rt);
+            total += Vertical ? (ChildControlHeight ? p.Y : own.Y) : (ChildControlWidth ? p.X : own.X);
             n++;
         }
         if (n == 0) return;
@@ -67,8 +70,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         {
             if (!Participates(children[i], out var rt)) continue;
             var p = PreferredSizeOf(rt);
-            float w = ChildControlWidth ? p.X : rt._sizeDelta.X;
-            float h = ChildControlHeight ? p.Y : rt._sizeDelta.Y;
+            var own = Own(rt);
+            float w = ChildControlWidth ? p.X : own.X;
+            float h = ChildControlHeight ? p.Y : own.Y;
             if (Vertical)
             {
                 h += extra;

@@ -59,16 +59,17 @@ public abstract class LayoutGroup : Behaviour
         return true;
     }
 
-    /// <summary>A child's preferred size: its layout element, its group or text, else its current size.</summary>
+    /// <summary>
+    /// A child's preferred size: its layout element, else its text or its own layout group, else the size it had before
+    /// any group sized it (so a group that grew it can shrink it again).
+    /// </summary>
     public static Vector2 PreferredSizeOf(RectTransform rt)
     {
         var go = rt.GameObject;
-        var size = rt._sizeDelta;
-        if (rt._rect.Width > 0f || rt._rect.Height > 0f) size = rt._rect.Size;
+        var size = AuthoredSize(rt);
         var group = go.GetComponent<LayoutGroup>();
         if (group is not null && group.IsActiveAndEnabled) size = group.PreferredSize(rt);
-        else if (go.GetComponent<Text>() is { } text && text.IsActiveAndEnabled && go.GetComponent<ContentSizeFitter>() is not null)
-            size = new Vector2(text.PreferredWidth, text.PreferredHeight);
+        else if (go.GetComponent<Text>() is { } text && text.IsActiveAndEnabled) size = new Vector2(text.PreferredWidth, text.PreferredHeight);
         var le = go.GetComponent<LayoutElement>();
         if (le is not null && le.IsActiveAndEnabled)
         {
@@ -78,11 +79,29 @@ public abstract class LayoutGroup : Behaviour
         return size;
     }
 
+    /// <summary>The size a child asks for by itself: what it had before a group sized it, or what code set since.</summary>
+    internal static Vector2 AuthoredSize(RectTransform rt)
+    {
+        if (!rt._layoutDriven) return OwnSize(rt);
+        if (rt._sizeDelta != rt._placedSize) { rt._authoredSize = rt._sizeDelta; rt._placedSize = rt._sizeDelta; }
+        return rt._authoredSize;
+    }
+
+    private static Vector2 OwnSize(RectTransform rt) => new(
+        rt._anchorMin.X == rt._anchorMax.X ? rt._sizeDelta.X : rt._rect.Width,
+        rt._anchorMin.Y == rt._anchorMax.Y ? rt._sizeDelta.Y : rt._rect.Height);
+
     /// <summary>Puts a child's rectangle at a place given from the group's top-left (Y down) with a size.</summary>
     internal static void Place(RectTransform self, RectTransform child, float x, float y, float width, float height)
     {
+        if (!child._layoutDriven)
+        {
+            child._authoredSize = OwnSize(child);
+            child._layoutDriven = true;
+        }
         child._anchorMin = child._anchorMax = new Vector2(0f, 1f);
         child._sizeDelta = new Vector2(width, height);
+        child._placedSize = child._sizeDelta;
         child._anchoredPosition = new Vector2(x + width * child._pivot.X, -y - height * (1f - child._pivot.Y));
         _ = self;
     }

@@ -22,6 +22,9 @@ public sealed class RectTransform : Component
     internal Matrix3x2 _fromScreen = Matrix3x2.Identity;
     internal float _screenRotation;
     internal float _screenScale = 1f;
+    internal bool _layoutDriven;
+    internal Vector2 _authoredSize;
+    internal Vector2 _placedSize;
 
     /// <summary>Lower-left anchor as a fraction of the parent rectangle.</summary>
     public Vector2 AnchorMin { get => _anchorMin; set => _anchorMin = value; }

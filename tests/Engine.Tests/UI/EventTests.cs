@@ -103,6 +103,31 @@ public sealed class EventTests
     }
 
     [Fact]
+    public void StatesTintOrSwapTheTargetGraphic()
+    {
+        using var f = new UiFixture();
+        var b = f.AddButton("B", f.Canvas.Transform, 0, 0, 100, 100, new List<string>());
+        var image = b.GetComponent<Image>()!;
+        image.Color = new Color(1f, 1f, 1f, 0.5f);
+        b.Colors = ColorBlock.Default with { Pressed = new Color(0.5f, 0.5f, 0.5f), FadeDuration = 0f };
+        f.Input.MoveTo(50, 550);
+        f.Input.Press();
+        f.Host.Step();
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.5f), image.DrawColor);   // tint times the image's own colour
+        Assert.Equal(new Color(1f, 1f, 1f, 0.5f), image.Color);
+
+        var pressed = new Sprite(new Rendering.Texture2D(4, 4));
+        b.Transition = SelectableTransition.SpriteSwap;
+        b.SpriteState = new SpriteState { Pressed = pressed };
+        f.Host.Step();
+        Assert.Same(pressed, image.ActiveSprite);
+        f.Input.Release();
+        f.Input.MoveTo(500, 100);
+        f.Host.Step();
+        Assert.Null(image.OverrideSprite);
+    }
+
+    [Fact]
     public void ListenersWithArgumentsAreRemovedAllAtOnce()
     {
         using var f = new UiFixture();

@@ -151,6 +151,19 @@ public sealed class ImageAndLayoutTests
         f.Host.Step();
         Assert.Equal(Rect.MinMax(10, 290, 190, 340), rows[2].ScreenBounds);
         Assert.Equal(345f, rows[3].ScreenBounds.YMin);
+
+        // Expanded rows fill a tall list and shrink back with it; a size set by code is the new request.
+        group.ChildForceExpandHeight = true;
+        f.Host.Step();
+        Assert.Equal(30f + (380f - 15f - 140f) / 4f, rows[0].ScreenBounds.Height, 3);   // the spare inner height shared by four
+        list.SizeDelta = new Vector2(200, 220);
+        f.Host.Step();
+        Assert.Equal(30f + (200f - 15f - 140f) / 4f, rows[0].ScreenBounds.Height, 3);
+        group.ChildForceExpandHeight = false;
+        rows[0].SizeDelta = new Vector2(100, 60);
+        f.Host.Step();
+        f.Host.Step();
+        Assert.Equal(60f, rows[0].ScreenBounds.Height, 3);
     }
 
     [Fact]

@@ -170,6 +170,10 @@ public sealed class WidgetTests
         Assert.Equal(["Zed<"], ended);
         Assert.Equal("Zed<", changes[^1]);
 
+        // A click puts the caret at the nearest gap: glyphs are 7 wide at size 14, the text starts at screen x 100.
+        f.Click(100 + 7 * 2 + 2, 485);
+        Assert.Equal(2, field.CaretPosition);
+
         // Code that sets a longer text is cut to the limit.
         field.Value = "abcdefghijk";
         Assert.Equal("abcdefgh", field.Value);
