@@ -52,6 +52,8 @@ public sealed class TouchControlSystem : EngineSystem
         AddAxis(LookXAxis, new AxisChannel(AxisChannel.Source.Look, AxisSlot(LookXAxis), stick: GamepadAxis.RightStickX));
         AddAxis(LookYAxis, new AxisChannel(AxisChannel.Source.Look, AxisSlot(LookYAxis), stick: GamepadAxis.RightStickY));
         AddAxis(ScrollAxis, new AxisChannel(AxisChannel.Source.Scroll, AxisSlot(ScrollAxis)));
+        // Made by the first query, usually mid-frame: that frame's axes must already hold its input.
+        OnFrameStart();
     }
 
     /// <summary>Samples the on-screen controls and steps the axes for this frame.</summary>

@@ -92,15 +92,22 @@ public static class InputManager
     /// <summary>True on a press within the interval after the previous release.</summary>
     public static bool DoubleTap(Button? button, float interval)
     {
-        // The any-key-went-down gate stays: a release is recorded only in a frame where something went down.
-        if (Paused || !TouchInput.anyKeyDown || button is null) return false;
+        if (Paused || button is null) return false;
         float now = Time.Now;
-        if (TouchInput.GetKeyDown(button.Key) && now < button.LastUseTime + interval)
+        // Releases are recorded whatever else happens this frame: behind the any-key-went-down gate a plain
+        // tap's release (a frame where nothing goes down) would never count, and no double tap would either.
+        if (TouchInput.GetKeyUp(button.Key))
+        {
+            button.LastUseTime = now;
+            return false;
+        }
+        if (!TouchInput.anyKeyDown || !TouchInput.GetKeyDown(button.Key)) return false;
+        // 0 means no release since the last double tap (or ever), so a first press is never a double tap.
+        if (button.LastUseTime > 0f && now < button.LastUseTime + interval)
         {
             button.LastUseTime = 0f;
             return true;
         }
-        if (TouchInput.GetKeyUp(button.Key)) button.LastUseTime = now;
         return false;
     }
 
