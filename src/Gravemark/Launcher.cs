@@ -9,6 +9,19 @@ internal static class Launcher
 {
     public static int Run(Options options)
     {
+        // A recording is checked before anything opens, so a wrong file costs no window.
+        InputReplay? replay = null;
+        if (options.Replay is not null)
+        {
+            var opened = InputReplay.Open(options.Replay);
+            if (!opened.Succeeded)
+            {
+                Console.Error.WriteLine($"gravemark: {opened.Error}");
+                return 2;
+            }
+            replay = opened.Value;
+        }
+
         string dataDir = options.ResolveDataDir();
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -20,7 +33,7 @@ internal static class Launcher
         Debug.AddSink(log);
         try
         {
-            var context = new EngineContext(seed: Environment.TickCount)
+            var context = new EngineContext(seed: replay?.Seed ?? Environment.TickCount)
             {
                 DataPath = dataDir,
                 TemporaryCachePath = Path.Combine(Path.GetTempPath(), "gravemark"),
