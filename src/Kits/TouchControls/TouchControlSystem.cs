@@ -27,6 +27,7 @@ public sealed class TouchControlSystem : EngineSystem
     private static readonly string[] s_separators = [" / ", ","];
 
     private readonly Dictionary<string, KeyBinding> _bindings = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _displayNames = new(StringComparer.Ordinal);
     private readonly Dictionary<string, VirtualButtonSlot> _buttonSlots = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<VirtualButtonSlot> _buttonSlotList = new();
     private readonly Dictionary<string, VirtualAxisSlot> _axisSlots = new(StringComparer.Ordinal);
@@ -102,6 +103,19 @@ public sealed class TouchControlSystem : EngineSystem
     /// <summary>The first registered on-screen button of that name, or null.</summary>
     public IVirtualButton? FindButton(string name) =>
         _buttonSlots.TryGetValue(name, out var slot) && slot.Controls.Count > 0 ? slot.Controls[0] : null;
+
+    /// <summary>What to show the player for a key name: its first key as labelled ("F", "Left Shift"), or the on-screen button's name.</summary>
+    public string DisplayName(string name)
+    {
+        if (_displayNames.TryGetValue(name, out var shown)) return shown;
+        var whole = KeyNames.FromName(name);
+        string first = whole != KeyCode.None ? name
+            : name.Split(s_separators, StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries) is [var head, ..] ? head : "";
+        var key = KeyNames.FromName(first);
+        shown = key != KeyCode.None ? KeyNames.DisplayName(key) : first;
+        _displayNames.Add(name, shown);
+        return shown;
+    }
 
     /// <summary>True while the named key is held.</summary>
     public bool GetKey(string name) => Binding(name).Held(_input.CurrentFrame);

@@ -46,6 +46,9 @@ public static class TouchInput
     /// <summary>Unsmoothed axis value: −1, 0 or +1 from keys, the stick's position, or the look delta.</summary>
     public static float GetAxisRaw(string name) => System?.GetAxisRaw(name) ?? 0f;
 
+    /// <summary>What to show the player for a key name ("f / joystick button 3" shows "F").</summary>
+    public static string DisplayName(string name) => System?.DisplayName(name) ?? name;
+
     /// <summary>Adds an on-screen button to the running game.</summary>
     public static void Register(IVirtualButton button) => System?.Register(button);
 

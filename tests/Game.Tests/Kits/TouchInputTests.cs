@@ -48,6 +48,17 @@ public sealed class TouchInputTests
         Assert.False(play.Host.Logs.Contains("not a key name"), play.Log);
     }
 
+    [Theory]
+    [InlineData("f / joystick button 3", "F")]
+    [InlineData("left shift", "Left Shift")]
+    [InlineData("Fire Button, mouse 0", "Fire Button")]
+    [InlineData("", "")]
+    public void KeyNamesShowTheirFirstKeyAsLabelled(string name, string shown)
+    {
+        using var play = new InputPlay();
+        Assert.Equal(shown, TouchInput.DisplayName(name));
+    }
+
     [Fact]
     public void OnScreenButtonsAreKeysAndCountAsAnyKey()
     {
