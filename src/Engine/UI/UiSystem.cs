@@ -172,17 +172,19 @@ public sealed class UiSystem : EngineSystem
         }
     }
 
-    /// <summary>True when the object is on a shown canvas and was laid out in the last pass.</summary>
+    /// <summary>True when the object is active and every canvas above it (there must be one) is shown.</summary>
     public bool IsShown(GameObject go)
     {
         if (!go.ActiveInHierarchy) return false;
+        bool underCanvas = false;
         for (var t = go.Transform; t is not null; t = t.Parent)
         {
             var c = t.GameObject.GetComponent<Canvas>();
-            if (c is not null && !c.IsShown) return false;
-            if (c is not null && t.Parent is null) return true;
+            if (c is null) continue;
+            if (!c.IsShown) return false;
+            underCanvas = true;
         }
-        return false;
+        return underCanvas;
     }
 
     /// <summary>The top-most raycast-target graphic under a screen point (later canvases and later siblings are on top).</summary>
