@@ -19,6 +19,7 @@ public sealed class RaylibUiRenderer : IFrameRenderer, IDisposable
     private FontLibrary? _fonts;
     private DesktopFontMetrics? _metrics;
     private readonly Func<Script, string?>? _locate;
+    private float _dpi = 1f;
 
     /// <summary>A renderer that finds its fonts through fontconfig.</summary>
     public RaylibUiRenderer() { }
@@ -49,6 +50,8 @@ public sealed class RaylibUiRenderer : IFrameRenderer, IDisposable
         var commands = list.Commands;
         if (commands.IsEmpty) return;
         var fonts = Fonts;
+        // On a high-density display glyphs are rasterised at framebuffer pixels and drawn at window size.
+        _dpi = Math.Clamp(Raylib.GetWindowScaleDPI().X, 1f, 4f);
         for (int i = 0; i < commands.Length; i++)
             if (commands[i].Kind == UiDrawKind.Text && commands[i].String is { } s) fonts.Prepare(s, commands[i].Start, commands[i].Length);
 
@@ -157,7 +160,7 @@ public sealed class RaylibUiRenderer : IFrameRenderer, IDisposable
     private void DrawText(in UiDrawCommand c)
     {
         if (c.String is null || c.Length <= 0) return;
-        int size = Math.Clamp((int)MathF.Round(c.FontSize), 4, 512);
+        int size = Math.Clamp((int)MathF.Round(c.FontSize * _dpi), 4, 512);
         bool rotated = MathF.Abs(c.Rotation) > 0.01f;
         if (rotated)
         {
@@ -212,7 +215,8 @@ public sealed class RaylibUiRenderer : IFrameRenderer, IDisposable
             float advance = fonts.Advance(cp, c.FontSize) + boldOffset;
             if (cp > 32)
             {
-                var font = fonts.FontFor(cp, size, out float drawSize);
+                var font = fonts.FontFor(cp, size, out float atlasSize);
+                float drawSize = atlasSize / _dpi;
                 Raylib.DrawTextCodepoint(font, cp, pen, drawSize, rl);
                 if (c.Bold) Raylib.DrawTextCodepoint(font, cp, pen + new Vector2(boldOffset, 0f), drawSize, rl);
             }
