@@ -100,6 +100,18 @@ public sealed class UiSystem : EngineSystem
             while (j >= 0 && Before(c, _canvases[j])) { _canvases[j + 1] = _canvases[j]; j--; }
             _canvases[j + 1] = c;
         }
+        // A scroll view that had to pull its content back in place is laid out again, so nothing is drawn out of place.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            LayoutCanvases();
+            bool moved = false;
+            for (int i = 0; i < _scrollRects.Count; i++) moved |= _scrollRects[i].AfterLayout();
+            if (!moved) break;
+        }
+    }
+
+    private void LayoutCanvases()
+    {
         _graphics.Clear();
         float w = Context.ScreenWidth, h = Context.ScreenHeight;
         for (int i = 0; i < _canvases.Count; i++)
@@ -120,7 +132,6 @@ public sealed class UiSystem : EngineSystem
             rt.SetRoot(new Rect(-cw * 0.5f, -ch * 0.5f, cw, ch), toScreen, s);
             VisitContents(rt, canvas, false, default);
         }
-        for (int i = 0; i < _scrollRects.Count; i++) _scrollRects[i].AfterLayout();
     }
 
     private static bool Before(Canvas a, Canvas b) => a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a._registration < b._registration);
