@@ -20,6 +20,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         public readonly HashSet<int> Codepoints = new();
         public int[] CodepointArray = [];
         public int Version;
+        public bool Resolved;
         public readonly Dictionary<int, float> Advance = new();   // per pixel of size
     }
 
@@ -38,25 +39,13 @@ internal sealed unsafe class FontLibrary : IDisposable
     private bool _builtinLoaded;
     private long _frame;
 
+    private readonly Func<Script, string?> _locate;
+    private readonly Dictionary<string, byte[]?> _files = new(StringComparer.Ordinal);
+
     public FontLibrary(Func<Script, string?>? locate = null)
     {
-        locate ??= FontLocator.Find;
-        string? latin = null;
-        for (int i = 0; i < _faces.Length; i++)
-        {
-            var face = new Face();
-            string? path = locate((Script)i);
-            // Every script falls back to the Latin file, whose glyphs cover symbols and digits at least.
-            if (i == 0) latin = path;
-            face.Path = path ?? latin;
-            if (face.Path is not null)
-            {
-                try { face.Data = File.ReadAllBytes(face.Path); }
-                catch (IOException) { face.Path = null; }
-                catch (UnauthorizedAccessException) { face.Path = null; }
-            }
-            _faces[i] = face;
-        }
+        _locate = locate ?? FontLocator.Find;
+        for (int i = 0; i < _faces.Length; i++) _faces[i] = new Face();
         var basic = _faces[(int)Script.Latin];
         AddRange(basic, 32, 126); AddRange(basic, 160, 383); AddRange(basic, 880, 1023); AddRange(basic, 1024, 1279);
         AddRange(basic, 0x2010, 0x2027); AddRange(basic, 0x2030, 0x203A); AddRange(basic, 0x2190, 0x2195);
@@ -71,11 +60,33 @@ internal sealed unsafe class FontLibrary : IDisposable
         foreach (var f in _faces) f.Version++;
     }
 
+    // A writing system's font is looked up the first time one of its glyphs is needed; every script falls back to the
+    // Latin file, whose glyphs cover digits and symbols at least.
+    private Face FaceOf(Script script)
+    {
+        var face = _faces[(int)script];
+        if (face.Resolved) return face;
+        face.Resolved = true;
+        string? path = _locate(script);
+        if (path is null && script != Script.Latin) path = FaceOf(Script.Latin).Path;
+        if (path is null) return face;
+        if (!_files.TryGetValue(path, out var data))
+        {
+            try { data = File.ReadAllBytes(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { data = null; }
+            _files[path] = data;
+        }
+        if (data is null) return face;
+        face.Path = path;
+        face.Data = data;
+        return face;
+    }
+
     /// <summary>True when a TrueType file was found for Latin text.</summary>
-    public bool HasTrueType => _faces[0].Data is not null;
+    public bool HasTrueType => FaceOf(Script.Latin).Data is not null;
 
     /// <summary>Path of the font used for a writing system.</summary>
-    public string? PathOf(Script script) => _faces[(int)script].Path;
+    public string? PathOf(Script script) => FaceOf(script).Path;
 
     private static void AddRange(Face f, int from, int to)
     {
@@ -86,7 +97,7 @@ internal sealed unsafe class FontLibrary : IDisposable
     public float Advance(int cp, float size)
     {
         if (cp is '\n' or '\r') return 0f;
-        var face = _faces[(int)FontLocator.ScriptOf(cp)];
+        var face = FaceOf(FontLocator.ScriptOf(cp));
         if (face.Data is null) return BuiltinAdvance(cp, size);
         if (!face.Advance.TryGetValue(cp, out float perPixel))
         {
@@ -134,7 +145,7 @@ internal sealed unsafe class FontLibrary : IDisposable
             span = span[used..];
             int cp = rune.Value;
             if (cp < 32) continue;
-            var face = _faces[(int)FontLocator.ScriptOf(cp)];
+            var face = FaceOf(FontLocator.ScriptOf(cp));
             if (face.Data is not null && face.Codepoints.Add(cp)) face.Version++;
         }
     }
@@ -143,7 +154,7 @@ internal sealed unsafe class FontLibrary : IDisposable
     public Font FontFor(int cp, int size, out float drawSize)
     {
         var script = FontLocator.ScriptOf(cp);
-        var face = _faces[(int)script];
+        var face = FaceOf(script);
         if (face.Data is null) { drawSize = size; return Builtin(); }
         long key = ((long)script << 32) | (uint)size;
         if (!_atlases.TryGetValue(key, out var atlas))

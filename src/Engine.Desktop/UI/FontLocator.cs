@@ -33,28 +33,78 @@ internal static class FontLocator
         return Script.Latin;
     }
 
-    /// <summary>The font file fontconfig picks for a writing system, or null (no fontconfig, no match, or not TrueType/OpenType).</summary>
+    private static readonly string?[] s_languages = [null, "ar", "he", "hi", "bn", "th", "zh-cn", "ja", "ko"];
+
+    /// <summary>
+    /// The font file for a writing system: fontconfig's best match when it covers the script's language, else the plainest
+    /// TrueType/OpenType file that does (collections such as .ttc cannot be loaded), else null.
+    /// </summary>
     public static string? Find(Script script)
+    {
+        string? lang = s_languages[(int)script];
+        var match = Run("fc-match", "-f", "%{file}\n%{lang}", s_patterns[(int)script]);
+        string? file = null;
+        if (match is not null)
+        {
+            int nl = match.IndexOf('\n');
+            file = (nl < 0 ? match : match[..nl]).Trim();
+            string langs = nl < 0 ? "" : match[(nl + 1)..];
+            if (Usable(file) && (lang is null || Array.IndexOf(langs.Split('|'), lang) >= 0)) return file;
+        }
+        if (lang is not null && Run("fc-list", "-f", "%{file}\n", ":lang=" + lang) is { } list)
+        {
+            string? best = null;
+            int bestScore = int.MinValue;
+            foreach (var line in list.Split('\n'))
+            {
+                string candidate = line.Trim();
+                if (!Usable(candidate)) continue;
+                int score = Score(Path.GetFileNameWithoutExtension(candidate));
+                if (score > bestScore || (score == bestScore && string.CompareOrdinal(candidate, best) < 0)) { best = candidate; bestScore = score; }
+            }
+            if (best is not null) return best;
+        }
+        return Usable(file) ? file : null;
+    }
+
+    // Regular sans faces first; bold, italic, condensed, mono and symbol faces last.
+    private static int Score(string name)
+    {
+        int score = 0;
+        if (name.Contains("Sans", StringComparison.OrdinalIgnoreCase)) score += 4;
+        if (name.Contains("Regular", StringComparison.OrdinalIgnoreCase)) score += 2;
+        foreach (var bad in s_unwanted) if (name.Contains(bad, StringComparison.OrdinalIgnoreCase)) score -= 5;
+        return score;
+    }
+
+    private static readonly string[] s_unwanted = ["Bold", "Italic", "Oblique", "Condensed", "Mono", "Light", "Thin", "Black", "Symbol", "Emoji"];
+
+    private static bool Usable(string? path)
+    {
+        if (string.IsNullOrEmpty(path) || !File.Exists(path)) return false;
+        string ext = Path.GetExtension(path).ToLowerInvariant();
+        return ext is ".ttf" or ".otf";
+    }
+
+    /// <summary>Runs a fontconfig tool with a fixed argument list and returns what it printed, or null.</summary>
+    private static string? Run(string tool, params string[] arguments)
     {
         try
         {
-            var start = new ProcessStartInfo("fc-match")
+            var start = new ProcessStartInfo(tool)
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
                 CreateNoWindow = true,
             };
-            start.ArgumentList.Add("-f");
-            start.ArgumentList.Add("%{file}");
-            start.ArgumentList.Add(s_patterns[(int)script]);
+            foreach (var a in arguments) start.ArgumentList.Add(a);
             using var p = Process.Start(start);
             if (p is null) return null;
-            string path = p.StandardOutput.ReadToEnd().Trim();
+            var output = p.StandardOutput.ReadToEndAsync();
+            _ = p.StandardError.ReadToEndAsync();
             if (!p.WaitForExit(3000)) { try { p.Kill(); } catch (InvalidOperationException) { } return null; }
-            if (p.ExitCode != 0 || path.Length == 0 || !File.Exists(path)) return null;
-            string ext = Path.GetExtension(path).ToLowerInvariant();
-            return ext is ".ttf" or ".otf" ? path : null;
+            return p.ExitCode == 0 ? output.Result : null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
         {
