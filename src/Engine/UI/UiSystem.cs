@@ -273,7 +273,8 @@ public sealed class UiSystem : EngineSystem
             var sel = hovered is null ? null : FindHandler<Selectable>(hovered, out _);
             SetSelected(sel is not null && sel.IsInteractable() ? sel.GameObject : null);
             SetPressed(true);
-            if (hovered is not null) FindHandler<IPointerDownHandler>(hovered, out _)?.OnPointerDown(data);
+            try { if (hovered is not null) FindHandler<IPointerDownHandler>(hovered, out _)?.OnPointerDown(data); }
+            catch (Exception e) { Debug.LogException(e, "a pointer-down handler"); }
         }
 
         if (_pointerDown && _dragGo is not null)
@@ -282,30 +283,39 @@ public sealed class UiSystem : EngineSystem
             {
                 _dragging = true;
                 data.Dragging = true;
-                FindHandler<IBeginDragHandler>(_dragGo, out _)?.OnBeginDrag(data);
+                try { FindHandler<IBeginDragHandler>(_dragGo, out _)?.OnBeginDrag(data); }
+                catch (Exception e) { Debug.LogException(e, "a drag handler"); }
             }
-            if (_dragging && data.Delta != Vector2.Zero) FindHandler<IDragHandler>(_dragGo, out _)?.OnDrag(data);
+            try { if (_dragging && data.Delta != Vector2.Zero && _dragGo is not null) FindHandler<IDragHandler>(_dragGo, out _)?.OnDrag(data); }
+            catch (Exception e) { Debug.LogException(e, "a drag handler"); }
         }
 
         if (_pointerDown && (_state.Up || !_state.Held))
         {
             _pointerDown = false;
             SetPressed(false);
-            if (_pressGo is not null) FindHandler<IPointerUpHandler>(_pressGo, out _)?.OnPointerUp(data);
+            try { if (_pressGo is not null) FindHandler<IPointerUpHandler>(_pressGo, out _)?.OnPointerUp(data); }
+            catch (Exception e) { Debug.LogException(e, "a pointer-up handler"); }
             var clickNow = hovered is null ? null : FindHandler<IPointerClickHandler>(hovered, out _);
             // A drag taken by something else (a scroll view under a button) is not a click.
             if (_clickTarget is not null && ReferenceEquals(clickNow, _clickTarget) && !(_dragging && !ReferenceEquals(_dragGo, _clickGo)))
-                _clickTarget.OnPointerClick(data);
-            if (_dragging && _dragGo is not null) FindHandler<IEndDragHandler>(_dragGo, out _)?.OnEndDrag(data);
+            {
+                try { _clickTarget.OnPointerClick(data); }
+                catch (Exception e) { Debug.LogException(e, "a click handler"); }
+            }
+            try { if (_dragging && _dragGo is not null) FindHandler<IEndDragHandler>(_dragGo, out _)?.OnEndDrag(data); }
+            catch (Exception e) { Debug.LogException(e, "a drag handler"); }
             _dragging = false;
             data.Dragging = false;
             _pressGo = _dragGo = null;
             _clickTarget = null;
         }
 
-        if (_state.Scroll != Vector2.Zero && hovered is not null) FindHandler<IScrollHandler>(hovered, out _)?.OnScroll(data);
+        try { if (_state.Scroll != Vector2.Zero && hovered is not null) FindHandler<IScrollHandler>(hovered, out _)?.OnScroll(data); }
+        catch (Exception e) { Debug.LogException(e, "a scroll handler"); }
 
-        ProcessKeys(es);
+        try { ProcessKeys(es); }
+        catch (Exception e) { Debug.LogException(e, "a key handler"); }
     }
 
     private void ProcessKeys(EventSystem es)
