@@ -31,9 +31,12 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         for (int i = 0; i < children.Count; i++)
         {
             if (!Participates(children[i], out var rt)) continue;
+            // What Arrange gives the child: its preferred size on a controlled axis, its own size otherwise.
             var p = PreferredSizeOf(rt);
-            main += Vertical ? p.Y : p.X;
-            cross = MathF.Max(cross, Vertical ? p.X : p.Y);
+            var own = Own(rt);
+            float w = ChildControlWidth ? p.X : own.X, h = ChildControlHeight ? p.Y : own.Y;
+            main += Vertical ? h : w;
+            cross = MathF.Max(cross, Vertical ? w : h);
             n++;
         }
         if (n > 1) main += Spacing * (n - 1);

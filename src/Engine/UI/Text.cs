@@ -76,25 +76,33 @@ public sealed class Text : Graphic
     public TextLayout Layout { get { EnsureLayout(); return _layout; } }
 
     /// <summary>Width the text needs on one line per hard break (no wrapping).</summary>
-    public float PreferredWidth
-    {
-        get
-        {
-            var probe = _probe ??= new TextLayout();
-            probe.Layout(_value, BuildRuns(), Metrics, Scale, float.PositiveInfinity, float.PositiveInfinity, _alignment, false, false, _lineSpacing);
-            return probe.Width;
-        }
-    }
+    public float PreferredWidth { get { MeasurePreferred(); return _preferred.X; } }
 
     /// <summary>Height the text needs at the rectangle's width.</summary>
-    public float PreferredHeight
+    public float PreferredHeight { get { MeasurePreferred(); return _preferred.Y; } }
+
+    private Vector2 _preferred;
+    private int _prefVersion = -1;
+    private string? _prefValue;
+    private float _prefWidth = float.NaN, _prefScale;
+    private FontMetrics? _prefMetrics;
+
+    // Layout groups ask every pass; measure again only when the text, its settings, the width or the scale changed.
+    private void MeasurePreferred()
     {
-        get
-        {
-            var probe = _probe ??= new TextLayout();
-            probe.Layout(_value, BuildRuns(), Metrics, Scale, RectTransform._rect.Width, float.PositiveInfinity, _alignment, _horizontal == HorizontalWrapMode.Wrap, false, _lineSpacing);
-            return probe.Height;
-        }
+        var metrics = Metrics;
+        float width = RectTransform._rect.Width, scale = Scale;
+        if (_prefVersion == _version && ReferenceEquals(_prefValue, _value) && _prefWidth == width && _prefScale == scale && ReferenceEquals(_prefMetrics, metrics)) return;
+        _prefVersion = _version;
+        _prefValue = _value;
+        _prefWidth = width;
+        _prefScale = scale;
+        _prefMetrics = metrics;
+        var probe = _probe ??= new TextLayout();
+        probe.Layout(_value, BuildRuns(), metrics, scale, float.PositiveInfinity, float.PositiveInfinity, _alignment, false, false, _lineSpacing);
+        float w = probe.Width;
+        probe.Layout(_value, BuildRuns(), metrics, scale, width, float.PositiveInfinity, _alignment, _horizontal == HorizontalWrapMode.Wrap, false, _lineSpacing);
+        _preferred = new Vector2(w, probe.Height);
     }
 
     private FontMetrics Metrics => GameObject?.Context?.TryGetSystem<UiSystem>()?.FontMetrics ?? FontMetrics.Fallback;
