@@ -104,7 +104,10 @@ public sealed partial class PhysicsWorld
             var a = ea.Collider; var b = eb.Collider;
             if (a.IsTrigger || b.IsTrigger || !a.IsLive || !b.IsLive) continue;
             var state = Touch(a, b, false);
-            bool aFirst = ReferenceEquals(state.A, a);
+            // Which collider sits on the library's body 1 decides the sign of its normal.
+            bool aIsBody1 = cd.Body1.Equals(ea.Shape.RigidBody.Handle);
+            var first = aIsBody1 ? a : b;
+            bool aFirst = ReferenceEquals(state.A, first);
             var origin = cd.Body1.Data.Position;
             AddContact(state, aFirst, valid, ContactData.MaskContact0, ref cd.Contact0, origin);
             AddContact(state, aFirst, valid, ContactData.MaskContact1, ref cd.Contact1, origin);
@@ -117,9 +120,9 @@ public sealed partial class PhysicsWorld
     {
         if ((valid & mask) == 0 || state.ForA._contactCount >= 4) return;
         var point = Conv.ToNumerics(body1Position) + Conv.ToNumerics(contact.RelativePosition1);
-        // The library's normal points from body 2 towards body 1.
+        // Measured: the stored normal points from body 1 towards body 2.
         var n = Conv.ToNumerics(contact.Normal);
-        var towardsA = aFirst ? n : -n;
+        var towardsA = aFirst ? -n : n;
         state.ForA._contacts[state.ForA._contactCount++] = new ContactPoint(point, towardsA);
         state.ForB._contacts[state.ForB._contactCount++] = new ContactPoint(point, -towardsA);
     }
