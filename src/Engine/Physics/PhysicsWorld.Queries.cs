@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
 
     private int _qMask;
     private bool _qTriggers;
+    private bool _qStaticOnly;
     private DynamicTree.RayCastFilterPre _rayPre = null!;
     private DynamicTree.RayCastFilterPost _rayPost = null!;
     private DynamicTree.SweepCastFilterPre _sweepPre = null!;
@@ -41,6 +42,7 @@ public sealed partial class PhysicsWorld
         var c = e.Collider;
         if (!c.IsLive) return false;
         if ((_qMask & (1 << c.GameObject.Layer)) == 0) return false;
+        if (_qStaticOnly && c._attached is not null) return false;
         return !c.IsTrigger || _qTriggers;
     }
 
@@ -48,6 +50,7 @@ public sealed partial class PhysicsWorld
     {
         if (_dirty.Count > 0) RefreshDirty();
         _qMask = layerMask;
+        _qStaticOnly = false;
         _qTriggers = triggers == QueryTriggerInteraction.Collide || triggers == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers;
     }
 
@@ -258,6 +261,12 @@ public sealed partial class PhysicsWorld
         _found.Clear();
         if (!Conv.IsFinite(center) || !(radius >= 0f) || !float.IsFinite(radius)) return 0;
         BeginQuery(layerMask, triggers);
+        return OverlapSphereCore(center, radius, firstOnly);
+    }
+
+    private int OverlapSphereCore(Vector3 center, float radius, bool firstOnly)
+    {
+        _found.Clear();
         var box = new JBoundingBox(Conv.ToJitter(center - new Vector3(radius)), Conv.ToJitter(center + new Vector3(radius)));
         _candidates.Clear();
         var sink = new ListSink(_candidates);
@@ -287,4 +296,48 @@ public sealed partial class PhysicsWorld
     }
 
     internal Collider[] FoundArray() => _found.Count == 0 ? [] : _found.ToArray();
+
+    // ---- static level only (navigation baking) ----
+
+    /// <summary>A ray against static, solid colliders only.</summary>
+    internal bool RaycastStatic(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    {
+        hit = RaycastHit.None;
+        if (!PrepareCast(origin, ref direction, ref maxDistance)) return false;
+        BeginQuery(layerMask, QueryTriggerInteraction.Ignore);
+        _qStaticOnly = true;
+        var o = Conv.ToJitter(origin); var d = Conv.ToJitter(direction);
+        bool found = _world.DynamicTree.RayCast(o, d, maxDistance, _rayPre, _rayPost, out var proxy, out var normal, out float lambda);
+        _qStaticOnly = false;
+        if (!found || !Lookup(proxy, out var e)) return false;
+        Fill(ref hit, e, origin + direction * lambda, Conv.ToNumerics(normal), lambda);
+        return true;
+    }
+
+    /// <summary>Whether a sphere overlaps any static, solid collider.</summary>
+    internal bool CheckSphereStatic(Vector3 center, float radius, int layerMask)
+    {
+        BeginQuery(layerMask, QueryTriggerInteraction.Ignore);
+        _qStaticOnly = true;
+        bool any;
+        try { any = OverlapSphereCore(center, radius, true) > 0; }
+        finally { _qStaticOnly = false; }
+        return any;
+    }
+
+    /// <summary>World bounds of every static, solid collider (empty when there is none).</summary>
+    internal bool StaticBounds(out Bounds bounds)
+    {
+        bounds = default;
+        bool any = false;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c._attached is not null || c.IsTrigger || !c.IsLive || c._shapes.Count == 0) continue;
+            var b = c.Bounds;
+            bounds = any ? bounds.Encapsulate(b) : b;
+            any = true;
+        }
+        return any;
+    }
 }
