@@ -179,7 +179,7 @@ public sealed class NavMeshAgent : Behaviour
             desired += Avoidance(desired) * _speed;
         }
 
-        _velocity = Vector.MoveTowards(_velocity, desired, _acceleration * dt);
+        _velocity = VectorMath.MoveTowards(_velocity, desired, _acceleration * dt);
         var next = _position + _velocity * dt;
         if (_world.IsWalkable(new Vector3(next.X, _position.Y, next.Z)) || !_world.IsWalkable(_position))
         {

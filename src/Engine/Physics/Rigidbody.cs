@@ -177,7 +177,7 @@ public sealed class Rigidbody : Component
         float distance = Vector3.Distance(nearest, explosionPosition);
         if (distance > explosionRadius) return;
         var origin = explosionPosition - new Vector3(0f, upwardsModifier, 0f);
-        var dir = Vector.Normalize(center - origin);
+        var dir = VectorMath.Normalize(center - origin);
         if (dir == Vector3.Zero) dir = Vector3.UnitY;
         float strength = explosionForce * (1f - distance / explosionRadius);
         AddForce(dir * strength, mode);
