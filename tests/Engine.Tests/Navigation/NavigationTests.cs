@@ -91,6 +91,19 @@ public sealed class NavigationTests
         Assert.False(NavMesh.Raycast(new Vector3(-8, 0, -4), new Vector3(-8, 0, 4), out _));
     }
 
+    [Theory]
+    [InlineData(20f, true)]
+    [InlineData(60f, false)]
+    public void SlopesSteeperThanTheLimitAreNotWalkable(float degrees, bool walkable)
+    {
+        using var host = Level(() =>
+        {
+            var ramp = Box("Ramp", new Vector3(-6, 0.5f, 6), new Vector3(3, 0.2f, 4));
+            ramp.Transform.Rotation = Rotation.Euler(-degrees, 0, 0);
+        });
+        Assert.Equal(walkable, NavMesh.SamplePosition(new Vector3(-6, 0.5f, 6), out var hit, 0.2f) && hit.Position.Y > 0.2f);
+    }
+
     [Fact]
     public void AgentWalksItsPathAndStopsAtTheStoppingDistance()
     {

@@ -226,6 +226,30 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void ColliderOnAChildMovesWithItsParentsBodyAndReportsIt()
+    {
+        Rigidbody rb = null!; SphereCollider head = null!;
+        using var host = Scene(() =>
+        {
+            rb = Crate(new Vector3(0, 0, 0), name: "Body"); rb.UseGravity = false;
+            var child = new GameObject("Head");
+            child.Transform.SetParent(rb.Transform, false);
+            child.Transform.LocalPosition = new Vector3(0, 2, 0);
+            head = child.AddComponent<SphereCollider>();
+            head.Radius = 0.25f;
+        });
+        host.Step();
+        Assert.Same(rb, head.AttachedRigidbody);
+        rb.Velocity = new Vector3(5, 0, 0);
+        host.Run(10); // 1 m along X
+        Assert.True(P.Raycast(new Vector3(1, 2, -5), Vector3.UnitZ, out var hit, 10f));
+        Assert.Same(head, hit.Collider);
+        Assert.Same(rb, hit.Rigidbody);
+        Assert.Same(rb.Transform, hit.Transform);
+        Assert.Equal(4.75f, hit.Distance, 1);
+    }
+
+    [Fact]
     public void ColliderBoundsAndClosestPointFollowTheObject()
     {
         BoxCollider box = null!;

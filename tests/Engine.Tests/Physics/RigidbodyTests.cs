@@ -183,6 +183,24 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void CopyOfABodyGetsItsOwnBodyAndColliders()
+    {
+        Rigidbody original = null!;
+        using var host = Scene(() => { Floor(); original = Crate(new Vector3(0, 0.5f, 0)); original.Mass = 3f; original.Drag = 2f; });
+        host.Run(5);
+        var copy = EngineObject.Instantiate(original.GameObject, new Vector3(5, 4, 0), Quaternion.Identity).GetComponent<Rigidbody>()!;
+        host.Run(3);
+        Assert.Equal(3f, copy.Mass);
+        Assert.Equal(2f, copy.Drag);
+        Assert.Same(copy, copy.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.True(copy.Position.Y < 4f);
+        Assert.InRange(original.Position.Y, 0.45f, 0.56f);
+        host.Run(200);
+        Assert.InRange(copy.Position.Y, 0.45f, 0.56f);
+        Assert.Equal(5f, copy.Position.X, 1);
+    }
+
+    [Fact]
     public void SameInputsGiveTheSameResults()
     {
         static Vector3[] Simulate()
