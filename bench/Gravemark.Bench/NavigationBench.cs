@@ -38,13 +38,35 @@ public static class NavigationBench
         }, "path");
         NavMesh.CalculatePath(pairs[0].Item1, pairs[0].Item2, path);
         Console.WriteLine($"  (last path: {path.Status}, {path.CornerCount} corners, {path.Length:0.0} m)");
+
+        // The same level with only every other wall: a path that crosses the level with fewer turns.
+        using var open = new HeadlessHost(setup: ctx => ctx.RegisterScene("Open", _ => BuildLevel(wallStep: 2)));
+        open.LoadScene("Open");
+        open.Step(0.02f);
+        NavMesh.Bake(settings);
+        k = 0;
+        BenchStats.Measure("path across the level with four walls", 8, 200, () =>
+        {
+            var (a, b) = pairs[k++ % pairs.Length];
+            NavMesh.CalculatePath(a, b, path);
+        }, "path");
+        NavMesh.CalculatePath(pairs[0].Item1, pairs[0].Item2, path);
+        Console.WriteLine($"  (last path: {path.Status}, {path.CornerCount} corners, {path.Length:0.0} m)");
+
+        NavMesh.Bake(new NavMeshBuildSettings { AgentRadius = 0.4f, CellSize = 0.5f });
+        k = 0;
+        BenchStats.Measure("path across the level with four walls, 0.5 m cells", 8, 200, () =>
+        {
+            var (a, b) = pairs[k++ % pairs.Length];
+            NavMesh.CalculatePath(a, b, path);
+        }, "path");
     }
 
-    private static void BuildLevel()
+    private static void BuildLevel(int wallStep = 1)
     {
         Box(new Vector3(0, -0.5f, 0), new Vector3(100, 1, 100));
         // Eight long walls alternating with gaps at either end, so a corner-to-corner path zig-zags.
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 8; i += wallStep)
         {
             float z = -38f + i * 11f;
             float x = i % 2 == 0 ? -8f : 8f;

@@ -243,18 +243,20 @@ public sealed class NavigationWorld : EngineSystem
         _stamp++;
         _heapCount = 0;
         _g[start] = 0f; _parent[start] = -1; _seen[start] = _stamp;
-        Push(Heuristic(start, gx, gz), start);
+        Push(Heuristic(start % _width, start / _width, gx, gz), start);
         int best = start;
-        float bestH = Heuristic(start, gx, gz);
+        float bestH = float.MaxValue;
+        float step = _settings.StepHeight + 1e-4f;
         while (_heapCount > 0)
         {
             int cur = Pop();
             if (_closedStamp[cur] == _stamp) continue;
             _closedStamp[cur] = _stamp;
             if (cur == goal) return goal;
-            float h = Heuristic(cur, gx, gz);
-            if (h < bestH) { bestH = h; best = cur; }
             int x = cur % _width, z = cur / _width;
+            float h = Heuristic(x, z, gx, gz);
+            if (h < bestH) { bestH = h; best = cur; }
+            float here = _height[cur];
             for (int dz = -1; dz <= 1; dz++)
             for (int dx = -1; dx <= 1; dx++)
             {
@@ -262,29 +264,30 @@ public sealed class NavigationWorld : EngineSystem
                 int nx = x + dx, nz = z + dz;
                 if (nx < 0 || nz < 0 || nx >= _width || nz >= _depth) continue;
                 int next = nz * _width + nx;
-                if (!Passable(next) || !Step(cur, next) || _closedStamp[next] == _stamp) continue;
+                if (_closedStamp[next] == _stamp || !Passable(next) || MathF.Abs(_height[next] - here) > step) continue;
                 if (dx != 0 && dz != 0)
                 {
                     // No corner cutting past a blocked cell.
                     int a = z * _width + nx, b = nz * _width + x;
-                    if (!Passable(a) || !Passable(b) || !Step(cur, a) || !Step(cur, b)) continue;
+                    if (!Passable(a) || !Passable(b) || MathF.Abs(_height[a] - here) > step || MathF.Abs(_height[b] - here) > step) continue;
                 }
                 float cost = _g[cur] + (dx != 0 && dz != 0 ? 1.41421356f : 1f) * _cell;
                 if (_seen[next] == _stamp && cost >= _g[next]) continue;
                 _seen[next] = _stamp;
                 _g[next] = cost;
                 _parent[next] = cur;
-                Push(cost + Heuristic(next, gx, gz), next);
+                Push(cost + Heuristic(nx, nz, gx, gz), next);
             }
         }
         return best;
     }
 
-    private float Heuristic(int cell, int gx, int gz)
+    private float Heuristic(int x, int z, int gx, int gz)
     {
-        int dx = Math.Abs(cell % _width - gx), dz = Math.Abs(cell / _width - gz);
+        int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
         int lo = Math.Min(dx, dz), hi = Math.Max(dx, dz);
-        return (hi - lo + lo * 1.41421356f) * _cell;
+        // A hair above the true distance: among equal paths the search prefers cells nearer the goal, exploring far fewer.
+        return (hi - lo + lo * 1.41421356f) * _cell * 1.001f;
     }
 
     private void Push(float f, int cell)
@@ -319,19 +322,29 @@ public sealed class NavigationWorld : EngineSystem
         return top;
     }
 
+    private readonly List<int> _turns = new(64);
+
     private void StringPull(Vector3 start, Vector3 end, List<Vector3> corners)
     {
         corners.Add(start);
         if (_cellPath.Count <= 1) { if (Vector3.DistanceSquared(start, end) > 1e-8f) corners.Add(end); return; }
-        var anchor = start;
-        int k = 1;
-        while (k < _cellPath.Count)
+        // Only the cells where the grid path turns can become corners; testing just those keeps pulling cheap.
+        _turns.Clear();
+        for (int i = 1; i < _cellPath.Count - 1; i++)
         {
+            int d0 = _cellPath[i] - _cellPath[i - 1], d1 = _cellPath[i + 1] - _cellPath[i];
+            if (d0 != d1) _turns.Add(i);
+        }
+        _turns.Add(_cellPath.Count - 1);
+        var anchor = start;
+        int k = 0;
+        while (k < _turns.Count)
+        {
+            if (Visible(anchor, end)) break;
             // Move the far end forward while the straight line from the anchor stays on the surface.
             int far = k;
-            while (far + 1 < _cellPath.Count && Visible(anchor, PointOf(far + 1))) far++;
-            if (far == _cellPath.Count - 1 && Visible(anchor, end)) break;
-            var corner = PointOf(far);
+            while (far + 1 < _turns.Count && Visible(anchor, PointOf(_turns[far + 1]))) far++;
+            var corner = PointOf(_turns[far]);
             corners.Add(corner);
             anchor = corner;
             k = far + 1;
