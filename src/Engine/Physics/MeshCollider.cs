@@ -71,7 +71,7 @@ public sealed class MeshCollider : Collider
             if (j >= soup.Count) j = soup.Count - 1;
         }
         _triangleMap = map;
-        for (int k = 0; k < map.Length; k++) into.Add(new TriangleShape(tm, k));
+        for (int k = 0; k < map.Length; k++) into.Add(new MeshTriangle(tm, k));
     }
 
     private static bool SameTriangle(in JTriangle t, JVector a, JVector b, JVector c) =>

@@ -169,6 +169,39 @@ public sealed class QueryTests
         Assert.Equal(0.7f, uvHit.TextureCoord.Y, 3);
     }
 
+    [Fact]
+    public void MovedAndTurnedMeshesAreHitWhereTheyStandByEveryRayQuery()
+    {
+        MeshCollider upper = null!, lower = null!;
+        using var host = Scene(() =>
+        {
+            upper = MeshObject("Upper", new Vector3(10, 3, -4), Rotation.Euler(0, 90, 0));
+            lower = MeshObject("Lower", new Vector3(10, 1, -4), Quaternion.Identity);
+        });
+        host.Step();
+        var from = new Vector3(10.5f, 6, -4.5f);
+        Assert.True(P.Raycast(from, -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(upper, hit.Collider);
+        Assert.Equal(3f, hit.Point.Y, 3);
+        var all = P.RaycastAll(from, -Vector3.UnitY, 10f);
+        Assert.Equal(new Collider[] { upper, lower }, all.Select(h => h.Collider!).ToArray());
+        Assert.Equal(5f, all[1].Distance, 3);
+        Assert.InRange(all[1].TriangleIndex, 0, 1);
+        // The plane's UV at local (0.5, −0.5) of the lower, unturned plane.
+        Assert.Equal(0.625f, all[1].TextureCoord.X, 3);
+        Assert.Equal(0.625f, all[1].TextureCoord.Y, 3);
+        Assert.Equal(2, P.SphereCastAll(from, 0.2f, -Vector3.UnitY, 10f).Length);
+        Assert.False(P.Raycast(new Vector3(0, 6, 0), -Vector3.UnitY, 10f));
+
+        static MeshCollider MeshObject(string name, Vector3 at, Quaternion rotation)
+        {
+            var go = new GameObject(name);
+            go.Transform.SetPositionAndRotation(at, rotation);
+            go.AddComponent<MeshFilter>().Mesh = Primitives.Plane(4f, 4f);
+            return go.AddComponent<MeshCollider>();
+        }
+    }
+
     private static bool InsideXZ(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
     {
         static float Cross(Vector3 o, Vector3 u, Vector3 v) => (u.X - o.X) * (v.Z - o.Z) - (u.Z - o.Z) * (v.X - o.X);
