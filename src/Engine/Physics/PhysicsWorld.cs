@@ -492,7 +492,11 @@ public sealed partial class PhysicsWorld : EngineSystem
     }
 
     /// <inheritdoc/>
-    protected internal override void OnLateUpdateEnd()
+    protected internal override void OnLateUpdateEnd() => DrawDebug();
+
+    // Before late updates, so cameras that follow a body in LateUpdate see the pose that is drawn.
+    /// <inheritdoc/>
+    protected internal override void OnUpdateEnd()
     {
         var ctx = Context;
         float dt = ctx.FixedDeltaTime;
@@ -509,7 +513,6 @@ public sealed partial class PhysicsWorld : EngineSystem
             rb._writtenVersion = t.Version;
             rb._showingInterpolated = true;
         }
-        DrawDebug();
     }
 
     /// <inheritdoc/>
