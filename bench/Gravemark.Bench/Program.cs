@@ -7,7 +7,9 @@ switch (name)
 {
     case "store": return StoreBenchmark.Run(rest);
     case "frame": FrameBench.Run(args); return 0;
+    case "physics": PhysicsBench.Run(); return 0;
+    case "nav": NavigationBench.Run(); return 0;
     default:
-        Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: store, frame (got '{name}')");
+        Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: store, frame, physics, nav (got '{name}')");
         return 2;
 }
