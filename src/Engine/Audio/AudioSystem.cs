@@ -173,7 +173,7 @@ public sealed class AudioSystem : EngineSystem
             _ranked[ranked++] = v;
         }
 
-        Array.Sort(_ranked, 0, ranked, VoiceRank.Instance);
+        _ranked.AsSpan(0, ranked).Sort(VoiceRank.Compare); // a cached delegate: sorting allocates nothing
         for (int i = 0; i < ranked; i++)
         {
             var v = _ranked[i];
@@ -268,13 +268,13 @@ public sealed class AudioSystem : EngineSystem
         _voices.RemoveRange(w, _voices.Count - w);
     }
 
-    private sealed class VoiceRank : IComparer<AudioVoice>
+    private static class VoiceRank
     {
-        public static readonly VoiceRank Instance = new();
+        public static readonly Comparison<AudioVoice> Compare = Rank;
 
-        public int Compare(AudioVoice? a, AudioVoice? b)
+        private static int Rank(AudioVoice a, AudioVoice b)
         {
-            int p = a!._source!.Priority.CompareTo(b!._source!.Priority);
+            int p = a._source!.Priority.CompareTo(b._source!.Priority);
             if (p != 0) return p;
             int loud = b.Volume.CompareTo(a.Volume);
             return loud != 0 ? loud : a._serial.CompareTo(b._serial);
