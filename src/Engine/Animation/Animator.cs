@@ -46,6 +46,12 @@ public sealed class Animator : Behaviour
         }
     }
 
+    /// <summary>Looks the animated parts up again and takes their present poses as rest (after the hierarchy changed).</summary>
+    public void Rebind()
+    {
+        if (_controller is not null && ReferenceEquals(_bound, _controller)) BindParts();
+    }
+
     /// <summary>Number of layers of the controller.</summary>
     public int LayerCount { get { EnsureBound(); return _layers.Length; } }
 

@@ -65,6 +65,7 @@ public sealed class AudioSource : Behaviour
         {
             if (_main?._clip is not { } clip) return;
             _main._position = Math.Clamp(value, 0f, clip.Length);
+            _main._restart = true; // the back end starts it again from the new place
         }
     }
 

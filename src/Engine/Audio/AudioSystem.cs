@@ -161,6 +161,16 @@ public sealed class AudioSystem : EngineSystem
                 Release(v);
                 continue;
             }
+            if (!v.IsOneShot && v.Loop != src.Loop)
+            {
+                v.Loop = src.Loop;
+                v._restart = true;
+            }
+            if (v._restart)
+            {
+                v._restart = false;
+                if (v._device >= 0) { _device.StopVoice(v._device); v._device = -1; }
+            }
             bool paused = src.IsPaused || (Paused && !src.IgnoreListenerPause);
             v.IsPaused = paused;
             v.Pitch = Math.Clamp(src.Pitch, 0.01f, 3f);

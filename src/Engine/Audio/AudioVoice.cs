@@ -12,6 +12,7 @@ public sealed class AudioVoice
     internal bool _devicePaused;
     internal bool _finished;
     internal bool _finishing;
+    internal bool _restart;
     internal long _serial;
 
     /// <summary>The source that plays the voice.</summary>
@@ -63,6 +64,7 @@ public sealed class AudioVoice
         _devicePaused = false;
         _finished = false;
         _finishing = false;
+        _restart = false;
         IsOneShot = false;
         VolumeScale = 1f;
         Loop = false;

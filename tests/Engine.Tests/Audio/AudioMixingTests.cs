@@ -224,6 +224,26 @@ public sealed class AudioMixingTests
     }
 
     [Fact]
+    public void SeekingOrChangingLoopRestartsTheBackEndVoiceWhereTheSourceIs()
+    {
+        var (host, device, _) = NewGame();
+        using var _h = host;
+        var s = Source("s", Tone("hum", 2f), Vector3.Zero, s => s.Loop = false);
+        host.Run(3, 0.1f);
+        s.Time = 1.5f;
+        host.Step(0.1f);
+        Assert.Equal((2, 1.6f), (device.Starts, device.LastStartTime));
+        Assert.Single(device.Playing);
+
+        s.Loop = true;
+        host.Step(0.1f);
+        Assert.Equal(3, device.Starts);
+        Assert.True(device.LastLoop);
+        host.Run(5, 0.1f);
+        Assert.True(s.IsPlaying); // looped past its end
+    }
+
+    [Fact]
     public void DisablingOrDestroyingASourceStopsItsVoices()
     {
         var (host, device, audio) = NewGame();

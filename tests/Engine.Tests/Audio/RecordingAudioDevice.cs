@@ -11,10 +11,14 @@ internal sealed class RecordingAudioDevice : IAudioDevice
     public Dictionary<int, (AudioClip Clip, AudioVoiceMix Mix, bool Paused)> Playing { get; } = new();
     public int Starts { get; private set; }
     public int MostAtOnce { get; private set; }
+    public float LastStartTime { get; private set; }
+    public bool LastLoop { get; private set; }
 
     public int PlayVoice(AudioClip clip, float startTime, bool loop, in AudioVoiceMix mix)
     {
         Starts++;
+        LastStartTime = startTime;
+        LastLoop = loop;
         Playing[++_next] = (clip, mix, false);
         MostAtOnce = Math.Max(MostAtOnce, Playing.Count);
         return _next;
