@@ -108,6 +108,50 @@ public sealed class AudioClip : Asset
         return new AudioClip(name, samples, channels, rate);
     }
 
+    /// <summary>Loads an Ogg Vorbis file (mono or stereo).</summary>
+    public static AudioClip LoadOgg(string path)
+    {
+        using var file = File.OpenRead(path);
+        return FromOgg(Path.GetFileNameWithoutExtension(path), file);
+    }
+
+    /// <summary>Decodes an Ogg Vorbis stream; throws <see cref="InvalidDataException"/> on anything it cannot read.</summary>
+    public static AudioClip FromOgg(string name, Stream ogg)
+    {
+        NVorbis.VorbisReader reader;
+        try { reader = new NVorbis.VorbisReader(ogg, closeOnDispose: false); }
+        catch (Exception e) when (e is not OutOfMemoryException) // the decoder's own errors vary by what is wrong
+        {
+            throw new InvalidDataException($"'{name}' is not an Ogg Vorbis stream.", e);
+        }
+        using (reader)
+        {
+            int channels = reader.Channels;
+            if (channels is < 1 or > 2) throw new InvalidDataException($"'{name}' has {channels} channels; only mono and stereo are supported.");
+            var samples = new List<float>(reader.TotalSamples > 0 ? (int)Math.Min(reader.TotalSamples * channels, int.MaxValue / 2) : 4096);
+            var buffer = new float[4096 * channels];
+            int read;
+            try
+            {
+                while ((read = reader.ReadSamples(buffer, 0, buffer.Length)) > 0)
+                    samples.AddRange(new ReadOnlySpan<float>(buffer, 0, read));
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                throw new InvalidDataException($"'{name}' is a broken Ogg Vorbis stream.", e);
+            }
+            return new AudioClip(name, samples.ToArray(), channels, reader.SampleRate);
+        }
+    }
+
+    /// <summary>Loads a WAV or Ogg Vorbis file by its extension.</summary>
+    public static AudioClip Load(string path) => Path.GetExtension(path).ToLowerInvariant() switch
+    {
+        ".wav" or ".wave" => LoadWav(path),
+        ".ogg" or ".oga" => LoadOgg(path),
+        var ext => throw new NotSupportedException($"'{path}': audio files of type '{ext}' cannot be loaded (WAV and Ogg Vorbis can)."),
+    };
+
     /// <summary>The clip as a 16-bit PCM WAV file.</summary>
     public byte[] ToWav()
     {
