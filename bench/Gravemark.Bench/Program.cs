@@ -1,0 +1,13 @@
+// Dispatches to one benchmark by its name, the first argument: `dotnet run -c Release --project bench/Gravemark.Bench -- store`.
+using Gravemark.Bench;
+
+string name = args.Length > 0 ? args[0] : "";
+string[] rest = args.Length > 1 ? args[1..] : [];
+switch (name)
+{
+    case "store": return StoreBenchmark.Run(rest);
+    case "frame": FrameBench.Run(args); return 0;
+    default:
+        Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: store, frame (got '{name}')");
+        return 2;
+}

@@ -1,0 +1,54 @@
+namespace Gravemark.Engine.Storage;
+
+/// <summary>
+/// The store as the game scripts call it: forwards to <see cref="EngineContext.Store"/> of the current context.
+/// With no store it behaves as an empty store (reads give the default, writes do nothing) and logs one error per
+/// context; with no context at all every call logs, since nothing can remember that it was said.
+/// </summary>
+public static class PlayerPrefs
+{
+    /// <summary>Reads an integer, or the default when the key is absent or holds a string.</summary>
+    public static int GetInt(string key, int defaultValue = 0) => Store()?.GetInt(key, defaultValue) ?? defaultValue;
+
+    /// <summary>Reads a string, or the default when the key is absent or holds an integer.</summary>
+    public static string GetString(string key, string defaultValue = "") => Store()?.GetString(key, defaultValue) ?? defaultValue;
+
+    /// <summary>Writes an integer; durable when the call returns.</summary>
+    public static void SetInt(string key, int value) => Store()?.SetInt(key, value);
+
+    /// <summary>Writes a string; durable when the call returns.</summary>
+    public static void SetString(string key, string value) => Store()?.SetString(key, value);
+
+    /// <summary>True when the key holds a value.</summary>
+    public static bool HasKey(string key) => Store()?.HasKey(key) ?? false;
+
+    /// <summary>Erases one key.</summary>
+    public static void DeleteKey(string key) => Store()?.DeleteKey(key);
+
+    /// <summary>Erases every key.</summary>
+    public static void DeleteAll() => Store()?.DeleteAll();
+
+    /// <summary>Does nothing: every write is already durable. Kept for callers that expect it.</summary>
+    public static void Save() { }
+
+    private static IKeyValueStore? Store()
+    {
+        var context = EngineContext.Current;
+        var store = context?.Store;
+        if (store is not null) return store;
+        if (context is null)
+        {
+            Debug.LogError("PlayerPrefs: no engine context is current on this thread; reads give their defaults and writes are dropped.");
+        }
+        else
+        {
+            var system = context.GetSystem<StoreSystem>();
+            if (!system.MissingStoreReported)
+            {
+                system.MissingStoreReported = true;
+                Debug.LogError("PlayerPrefs: this game has no store (EngineContext.Store is not set); reads give their defaults and writes are dropped.");
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,617 @@
+using System.Data.Common;
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using SQLitePCL;
+
+namespace Gravemark.Engine.Storage;
+
+/// <summary>
+/// The persistent key-value store on one SQLite file: every write goes straight to the file, and reads come from an in-memory copy.
+/// </summary>
+/// <remarks>
+/// <para><b>Layout.</b> One table <c>kv(key TEXT PRIMARY KEY, kind INTEGER, int_value INTEGER, text_value TEXT)</c>;
+/// <c>kind</c> is 0 for an integer (in <c>int_value</c>) and 1 for a string (in <c>text_value</c>). Keys and values are
+/// always bound as parameters, never put into the SQL text (player names are user input).</para>
+/// <para><b>Writes.</b> Each write is one statement in its own (autocommit) transaction, in WAL journal mode with
+/// <c>synchronous = NORMAL</c>. When the call returns the commit is in the WAL file, in the operating system's file cache,
+/// so it survives the game's process crashing or being killed at any moment after that; the database is never left
+/// corrupt. Only an operating-system crash or power loss may roll back the last few commits (a checkpoint syncs them).
+/// <c>synchronous = FULL</c> would also survive a power loss, at the cost of a disk flush per write: 0.2 to 0.35 ms
+/// instead of 0.02 ms on the development machine, and several milliseconds on a laptop disk, a visible hitch on the
+/// game's thread where counters are written mid-frame. For a game's progress NORMAL is the right trade.
+/// The WAL is copied back into the file (a checkpoint, which does sync the disk) on a worker thread after every
+/// 200 writes, so that no write on the game's thread pays for it; SQLite's own checkpoint stays as a backstop for
+/// long runs of writes with no gap.</para>
+/// <para><b>Reads</b> never touch the file: they look up the in-memory copy, which is loaded at open and updated by every
+/// write of this store (well under a microsecond, no allocation).</para>
+/// <para><b>Two copies of the game</b> may share the file: SQLite's locks and the busy timeout
+/// (<see cref="DefaultBusyTimeoutMs"/>) make their writes wait for one another instead of failing. A copy does not see
+/// the other copy's writes on every read (that would cost a database round trip per read); it sees them after
+/// <see cref="Refresh"/>, which compares SQLite's <c>data_version</c> (about 3.5 µs, no allocation) and reloads the
+/// copy only when another connection committed. <see cref="StoreSystem"/> calls it once per frame, at frame start.
+/// A read-modify-write counter updated by both copies within one frame can therefore lose one of the two updates.</para>
+/// <para><b>Kinds.</b> <see cref="GetInt"/> on a key holding a string, and <see cref="GetString"/> on a key holding an
+/// integer, return the caller's default; <see cref="HasKey"/> is true for either kind. A write replaces the value and
+/// its kind.</para>
+/// <para><b>Failures never reach the caller.</b> A null key (or a null string value) is logged as an error and changes
+/// nothing; reads with a null key return the default. A file that is not a database, is corrupt or truncated, holds a
+/// table of the wrong shape, or stays locked beyond the busy timeout at open is moved aside as
+/// <c>&lt;name&gt;.corrupt-&lt;yyyyMMdd-HHmmss&gt;</c> (local time; with whatever -wal, -shm and -journal files SQLite left
+/// beside it), a fresh store starts and one error line names both paths. A lock that outlasts the timeout means a
+/// stuck program holds the file; moving it aside lets this copy of the game keep saving, and the old file stays
+/// whole for recovery. When no file can be used at all (a read-only or missing folder, a path that is a
+/// folder) the store keeps its values in memory only for the run and logs an error; <see cref="IsPersistent"/> is then
+/// false. A write that fails later (disk full, another process holding the lock too long) keeps the value in memory
+/// and logs one error until writes succeed again. A store is safe to call from several threads.</para>
+/// </remarks>
+public sealed class SqliteKeyValueStore : IKeyValueStore
+{
+    /// <summary>The conventional name of the store's file inside the data folder.</summary>
+    public const string DefaultFileName = "gravemark.db";
+
+    /// <summary>How long a statement waits for another connection's lock before giving up, in milliseconds.</summary>
+    public const int DefaultBusyTimeoutMs = 5000;
+
+    private const string TableName = "kv";
+    private const int KindInt = 0;
+    private const int KindString = 1;
+    private const int SchemaVersion = 1;
+    private const string AllKeys = "(all keys)";
+
+    /// <summary>Own writes between two background checkpoints (each write adds about one page to the WAL).</summary>
+    private const int CheckpointEveryWrites = 200;
+
+    /// <summary>How long the checkpoint waits for the burst of writes that started it to end (a kill writes several counters in one frame).</summary>
+    private const int CheckpointDelayMs = 25;
+
+    /// <summary>Tries of one background checkpoint before it leaves the rest to the next one.</summary>
+    private const int CheckpointTries = 4;
+
+    /// <summary>
+    /// SQLite's own checkpoint on the writing thread, kept as a backstop. It is reached only when the background
+    /// checkpoints cannot catch up: a passive checkpoint lets the WAL start over only if no write came in while it ran,
+    /// which holds for the game's bursts of a few writes but not for thousands of writes back to back.
+    /// </summary>
+    private const int BackstopCheckpointPages = 2000;
+
+    private const string CreateTableSql =
+        "CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, int_value INTEGER, text_value TEXT) WITHOUT ROWID";
+
+    private static readonly (string Name, string Type, bool Key)[] s_columns =
+    [
+        ("key", "TEXT", true), ("kind", "INTEGER", false), ("int_value", "INTEGER", false), ("text_value", "TEXT", false),
+    ];
+
+    private readonly Lock _gate = new();
+    private readonly KeyValueTable _table = new();
+    private readonly int _busyTimeoutMs;
+    private SqliteConnection? _connection;
+    private Statements? _statements;
+    private long _dataVersion;
+    private bool _disposed;
+    private bool _writeFailing;
+    private bool _refreshFailing;
+    private bool _closedWriteReported;
+    private string _connectionString = string.Empty;
+    private int _writesSinceCheckpoint;
+    private Task? _checkpoint;
+    private readonly CancellationTokenSource _closing = new();
+    private SqliteConnection? _checkpointConnection; // used by the checkpoint task only
+    private volatile string? _checkpointFailure;
+    private bool _checkpointFailureReported;
+
+    /// <summary>Opens (or creates) the store at the path; never throws (see the remarks for what happens on failure).</summary>
+    /// <param name="path">The store's file, usually <see cref="DefaultFileName"/> in the data folder; missing folders are created.</param>
+    /// <param name="busyTimeoutMs">How long to wait for another process's lock (at open and on each write).</param>
+    public SqliteKeyValueStore(string path, int busyTimeoutMs = DefaultBusyTimeoutMs)
+    {
+        _busyTimeoutMs = Math.Max(0, busyTimeoutMs);
+        FilePath = path ?? string.Empty;
+        Open();
+    }
+
+    /// <summary>The store's file (made absolute at open).</summary>
+    public string FilePath { get; private set; }
+
+    /// <summary>False when no file could be opened and values live in memory only (or after <see cref="Dispose"/>).</summary>
+    public bool IsPersistent
+    {
+        get { lock (_gate) return _statements is not null; }
+    }
+
+    /// <summary>Where an unreadable file was moved at open, or null when none was.</summary>
+    public string? MovedAsidePath { get; private set; }
+
+    /// <summary>Number of keys held.</summary>
+    public int Count
+    {
+        get { lock (_gate) return _table.Count; }
+    }
+
+    /// <inheritdoc />
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!KeyValueTable.CheckKey(key, nameof(GetInt))) return defaultValue;
+        lock (_gate) return _table.GetInt(key, defaultValue);
+    }
+
+    /// <inheritdoc />
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!KeyValueTable.CheckKey(key, nameof(GetString))) return defaultValue;
+        lock (_gate) return _table.GetString(key, defaultValue);
+    }
+
+    /// <inheritdoc />
+    public bool HasKey(string key)
+    {
+        if (!KeyValueTable.CheckKey(key, nameof(HasKey))) return false;
+        lock (_gate) return _table.HasKey(key);
+    }
+
+    /// <inheritdoc />
+    public void SetInt(string key, int value)
+    {
+        if (!KeyValueTable.CheckKey(key, nameof(SetInt))) return;
+        Write(key, StoredValue.FromInt(value));
+    }
+
+    /// <inheritdoc />
+    public void SetString(string key, string value)
+    {
+        if (!KeyValueTable.CheckKey(key, nameof(SetString)) || !KeyValueTable.CheckText(key, value)) return;
+        Write(key, StoredValue.FromString(value));
+    }
+
+    /// <inheritdoc />
+    public void DeleteKey(string key)
+    {
+        if (!KeyValueTable.CheckKey(key, nameof(DeleteKey))) return;
+        lock (_gate)
+        {
+            _table.Remove(key);
+            if (CanWrite(key)) RunWrite(WriteKind.Delete, key, default);
+        }
+    }
+
+    /// <inheritdoc />
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            _table.Clear();
+            if (CanWrite(AllKeys)) RunWrite(WriteKind.DeleteAll, AllKeys, default);
+        }
+    }
+
+    /// <summary>
+    /// Picks up what other connections to the file (another copy of the game) committed since the last look.
+    /// Cheap when nothing changed; reloads the in-memory copy when something did. True when it reloaded.
+    /// </summary>
+    public bool Refresh()
+    {
+        lock (_gate)
+        {
+            var statements = _statements;
+            if (statements is null || !statements.TryReadDataVersion(out long version) || version == _dataVersion) return false;
+            try
+            {
+                _table.ReplaceWith(Load(_connection!));
+                _dataVersion = version;
+                if (_refreshFailing)
+                {
+                    _refreshFailing = false;
+                    Debug.Log($"Store: '{FilePath}' can be reloaded again.");
+                }
+                return true;
+            }
+            catch (Exception e) when (e is DbException or InvalidOperationException)
+            {
+                if (!_refreshFailing)
+                {
+                    _refreshFailing = true;
+                    Debug.LogError($"Store: could not reload '{FilePath}' after another program changed it ({OneLine(e.Message)}); keeping the values read before.");
+                }
+                return false;
+            }
+        }
+    }
+
+    /// <summary>Closes the file (writing the WAL back into it). Values stay readable; later writes are kept in memory only.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed) return;
+            _disposed = true;
+            var statements = _statements;
+            var connection = _connection;
+            _statements = null;
+            _connection = null;
+            try
+            {
+                _closing.Cancel();
+                _checkpoint?.Wait();
+                _closing.Dispose();
+                _checkpointConnection?.Dispose();
+                statements?.Dispose();
+                connection?.Dispose();
+            }
+            catch (Exception e) when (e is DbException or InvalidOperationException)
+            {
+                Debug.LogWarning($"Store: closing '{FilePath}' failed ({OneLine(e.Message)}).");
+            }
+        }
+    }
+
+    private void Write(string key, StoredValue value)
+    {
+        lock (_gate)
+        {
+            _table.Set(key, value);
+            if (CanWrite(key)) RunWrite(WriteKind.Upsert, key, value);
+        }
+    }
+
+    private bool CanWrite(string key)
+    {
+        if (_statements is not null) return true;
+        if (_disposed && !_closedWriteReported)
+        {
+            _closedWriteReported = true;
+            Debug.LogWarning($"Store: \"{key}\" was written after '{FilePath}' was closed; it is kept in memory only.");
+        }
+        return false;
+    }
+
+    private void RunWrite(WriteKind kind, string key, StoredValue value)
+    {
+        try
+        {
+            var statements = _statements!;
+            switch (kind)
+            {
+                case WriteKind.Upsert: statements.Upsert(key, value); break;
+                case WriteKind.Delete: statements.Delete(key); break;
+                default: statements.DeleteAll(); break;
+            }
+            if (_writeFailing)
+            {
+                _writeFailing = false;
+                Debug.Log($"Store: writes to '{FilePath}' succeed again.");
+            }
+            if (++_writesSinceCheckpoint >= CheckpointEveryWrites) StartCheckpoint();
+        }
+        catch (Exception e) when (e is DbException or InvalidOperationException)
+        {
+            if (_writeFailing) return;
+            _writeFailing = true;
+            Debug.LogError($"Store: could not write \"{key}\" to '{FilePath}' ({OneLine(e.Message)}); values that fail to write are kept in memory only for this run.");
+        }
+    }
+
+    /// <summary>
+    /// Copies the WAL back into the database file on a worker thread. A checkpoint syncs the disk (several milliseconds),
+    /// which SQLite would otherwise do inside an unlucky write on the game's thread. A passive checkpoint never blocks the
+    /// game's writes, but the WAL can start over only when a checkpoint copied all of it, so the worker waits for the
+    /// current burst of writes to end and tries again while writes came in during its run.
+    /// </summary>
+    private void StartCheckpoint()
+    {
+        if (_checkpoint is { IsCompleted: false }) return;
+        _writesSinceCheckpoint = 0;
+        if (_checkpointFailure is { } failure && !_checkpointFailureReported)
+        {
+            _checkpointFailureReported = true; // reported here, on the game's thread, since the log is not for worker threads
+            Debug.LogWarning($"Store: a background checkpoint of '{FilePath}' failed ({failure}); SQLite checkpoints while writing instead.");
+        }
+        var closing = _closing.Token;
+        _checkpoint = Task.Run(() => Checkpoint(closing), CancellationToken.None);
+    }
+
+    private void Checkpoint(CancellationToken closing)
+    {
+        try
+        {
+            for (int attempt = 0; attempt < CheckpointTries; attempt++)
+            {
+                if (closing.WaitHandle.WaitOne(CheckpointDelayMs)) return; // closing: Dispose checkpoints anyway
+                if (_checkpointConnection is null)
+                {
+                    var connection = new SqliteConnection(_connectionString);
+                    connection.Open();
+                    Execute(connection, "PRAGMA synchronous = NORMAL");
+                    _checkpointConnection = connection;
+                }
+                using var command = _checkpointConnection.CreateCommand();
+                command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+                using var result = command.ExecuteReader();
+                // One row: busy (another checkpoint ran), frames in the WAL, frames copied back.
+                if (result.Read() && result.GetInt64(0) == 0 && result.GetInt64(1) == result.GetInt64(2)) return;
+            }
+        }
+        catch (Exception e) // a worker thread: whatever went wrong is reported on the game's thread, never thrown
+        {
+            _checkpointFailure = OneLine(e.Message);
+        }
+    }
+
+    /// <summary>Waits for a running background checkpoint (tests).</summary>
+    internal void WaitForCheckpoint() => _checkpoint?.Wait();
+
+    private void Open()
+    {
+        string full;
+        try
+        {
+            if (string.IsNullOrWhiteSpace(FilePath)) throw new ArgumentException("the path is empty");
+            full = Path.GetFullPath(FilePath);
+            FilePath = full;
+            string? folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Debug.LogError($"Store: cannot use '{FilePath}' ({OneLine(e.Message)}); progress is kept in memory only for this run.");
+            return;
+        }
+
+        string? failure = TryOpen(full, out bool fileAtFault);
+        if (failure is null) return;
+        if (!fileAtFault || !File.Exists(full))
+        {
+            Debug.LogError($"Store: cannot open '{full}' ({failure}); progress is kept in memory only for this run.");
+            return;
+        }
+
+        string aside;
+        try
+        {
+            aside = MoveAside(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Store: '{full}' could not be read ({failure}) and could not be moved aside ({OneLine(e.Message)}); progress is kept in memory only for this run.");
+            return;
+        }
+
+        MovedAsidePath = aside;
+        Debug.LogError($"Store: '{full}' could not be read ({failure}); moved it to '{aside}' and started a fresh store.");
+        string? second = TryOpen(full, out _);
+        if (second is not null)
+            Debug.LogError($"Store: the fresh store '{full}' cannot be opened either ({second}); progress is kept in memory only for this run.");
+    }
+
+    /// <summary>Opens the file and loads it; null on success, else the reason (and whether the file itself is to blame).</summary>
+    private string? TryOpen(string full, out bool fileAtFault)
+    {
+        fileAtFault = false;
+        SqliteConnection? connection = null;
+        Statements? statements = null;
+        try
+        {
+            var builder = new SqliteConnectionStringBuilder
+            {
+                DataSource = full,
+                Mode = SqliteOpenMode.ReadWriteCreate,
+                Cache = SqliteCacheMode.Private,
+                Pooling = false, // the store holds its one connection for its whole life; a pool would keep the file open after Dispose
+                DefaultTimeout = Math.Max(1, (_busyTimeoutMs + 999) / 1000), // Microsoft.Data.Sqlite's own retry on SQLITE_BUSY, in seconds
+            };
+            connection = new SqliteConnection(builder.ToString());
+            _connectionString = builder.ToString();
+            connection.Open();
+            Execute(connection, "PRAGMA busy_timeout = " + _busyTimeoutMs.ToString(CultureInfo.InvariantCulture));
+
+            // Look before changing anything, so that a file moved aside is the file as it was found.
+            string? wrong = CheckShape(connection) ?? QuickCheck(connection);
+            if (wrong is not null)
+            {
+                fileAtFault = true;
+                connection.Dispose();
+                return wrong;
+            }
+
+            string? mode = Scalar(connection, "PRAGMA journal_mode = WAL") as string;
+            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+                Debug.LogWarning($"Store: '{full}' cannot use WAL journal mode here (it is '{mode}'); writes are still durable, but two copies of the game wait longer for each other.");
+            Execute(connection, "PRAGMA synchronous = NORMAL"); // see the class remarks: durable against a process kill
+            Execute(connection, "PRAGMA wal_autocheckpoint = " + BackstopCheckpointPages.ToString(CultureInfo.InvariantCulture));
+            Execute(connection, CreateTableSql);
+            if (Scalar(connection, "PRAGMA user_version") is long version && version == 0)
+                Execute(connection, "PRAGMA user_version = " + SchemaVersion.ToString(CultureInfo.InvariantCulture));
+
+            var values = Load(connection);
+            statements = new Statements(connection);
+            if (!statements.TryReadDataVersion(out long dataVersion)) throw new InvalidOperationException("cannot read the data version");
+
+            _connection = connection;
+            _statements = statements;
+            _dataVersion = dataVersion;
+            _table.ReplaceWith(values);
+            Debug.Log($"Store: opened '{full}' ({values.Count} keys).");
+            return null;
+        }
+        catch (Exception e) when (e is DbException or InvalidOperationException)
+        {
+            statements?.Dispose();
+            connection?.Dispose();
+            fileAtFault = e is SqliteException se && IsFileAtFault(se);
+            return OneLine(e.Message);
+        }
+    }
+
+    /// <summary>Errors that say the file itself is unusable (rather than the folder, the disk or the permissions).</summary>
+    private static bool IsFileAtFault(SqliteException e) =>
+        (e.SqliteErrorCode & 0xFF) switch
+        {
+            raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB or raw.SQLITE_FORMAT => true,
+            raw.SQLITE_BUSY or raw.SQLITE_LOCKED => true, // locked beyond the busy timeout at open
+            _ => false,
+        };
+
+    private static string? CheckShape(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT name, type, pk FROM pragma_table_info($table) ORDER BY cid";
+        command.Parameters.AddWithValue("$table", TableName);
+        using var reader = command.ExecuteReader();
+        int i = 0;
+        while (reader.Read())
+        {
+            if (i >= s_columns.Length) return $"table '{TableName}' has the wrong shape";
+            var (name, type, key) = s_columns[i++];
+            if (!string.Equals(reader.GetString(0), name, StringComparison.OrdinalIgnoreCase)
+                || !string.Equals(reader.GetString(1), type, StringComparison.OrdinalIgnoreCase)
+                || (reader.GetInt64(2) != 0) != key)
+                return $"table '{TableName}' has the wrong shape";
+        }
+        return i == 0 || i == s_columns.Length ? null : $"table '{TableName}' has the wrong shape"; // none: a new file
+    }
+
+    private static string? QuickCheck(SqliteConnection connection)
+    {
+        string? result = Scalar(connection, "PRAGMA quick_check") as string;
+        return string.Equals(result, "ok", StringComparison.Ordinal) ? null : $"integrity check failed: {OneLine(result ?? "no answer")}";
+    }
+
+    private Dictionary<string, StoredValue> Load(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, kind, int_value, text_value FROM kv";
+        using var reader = command.ExecuteReader();
+        var values = KeyValueTable.NewDictionary();
+        int skipped = 0;
+        while (reader.Read())
+        {
+            string key = reader.GetString(0);
+            long kind = reader.IsDBNull(1) ? -1 : reader.GetInt64(1);
+            object stored = reader.GetValue(kind == KindString ? 3 : 2);
+            if (kind == KindInt && stored is long number && number >= int.MinValue && number <= int.MaxValue)
+                values[key] = StoredValue.FromInt((int)number);
+            else if (kind == KindString && stored is string text)
+                values[key] = StoredValue.FromString(text);
+            else
+                skipped++;
+        }
+        if (skipped > 0)
+            Debug.LogWarning($"Store: '{FilePath}' holds {skipped} value(s) that are neither a 32-bit integer nor a string; they read as absent.");
+        return values;
+    }
+
+    private static string MoveAside(string full)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = $"{full}.corrupt-{stamp}";
+        for (int n = 2; File.Exists(aside) || File.Exists(aside + "-wal") || File.Exists(aside + "-shm"); n++)
+            aside = $"{full}.corrupt-{stamp}-{n}";
+        File.Move(full, aside);
+        foreach (string suffix in (ReadOnlySpan<string>)["-wal", "-shm", "-journal"])
+        {
+            string side = full + suffix;
+            if (!File.Exists(side)) continue;
+            try
+            {
+                File.Move(side, aside + suffix);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // An old WAL or journal left beside the fresh file could be replayed into it: it must go.
+                File.Delete(side);
+            }
+        }
+        return aside;
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
+
+    private enum WriteKind { Upsert, Delete, DeleteAll }
+
+    /// <summary>The prepared statements of an open store.</summary>
+    private sealed class Statements : IDisposable
+    {
+        private static readonly object s_kindInt = KindInt;
+        private static readonly object s_kindString = KindString;
+
+        private readonly SqliteCommand _upsert;
+        private readonly SqliteParameter _upsertKey;
+        private readonly SqliteParameter _upsertKind;
+        private readonly SqliteParameter _upsertInt;
+        private readonly SqliteParameter _upsertText;
+        private readonly SqliteCommand _delete;
+        private readonly SqliteParameter _deleteKey;
+        private readonly SqliteCommand _deleteAll;
+        private readonly sqlite3_stmt _dataVersion;
+
+        public Statements(SqliteConnection connection)
+        {
+            _upsert = connection.CreateCommand();
+            _upsert.CommandText =
+                "INSERT INTO kv (key, kind, int_value, text_value) VALUES ($key, $kind, $int, $text) " +
+                "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, int_value = excluded.int_value, text_value = excluded.text_value";
+            _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
+            _upsertKind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
+            _upsertInt = _upsert.Parameters.Add("$int", SqliteType.Integer);
+            _upsertText = _upsert.Parameters.Add("$text", SqliteType.Text);
+
+            _delete = connection.CreateCommand();
+            _delete.CommandText = "DELETE FROM kv WHERE key = $key";
+            _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
+
+            _deleteAll = connection.CreateCommand();
+            _deleteAll.CommandText = "DELETE FROM kv";
+
+            // Read every frame by Refresh: prepared once on the raw handle so that the check allocates nothing.
+            int rc = raw.sqlite3_prepare_v2(connection.Handle, "PRAGMA data_version", out _dataVersion);
+            SqliteException.ThrowExceptionForRC(rc, connection.Handle);
+        }
+
+        public void Upsert(string key, StoredValue value)
+        {
+            _upsertKey.Value = key;
+            _upsertKind.Value = value.IsString ? s_kindString : s_kindInt;
+            _upsertInt.Value = value.IsString ? DBNull.Value : value.Int;
+            _upsertText.Value = value.Text ?? (object)DBNull.Value;
+            _upsert.ExecuteNonQuery();
+        }
+
+        public void Delete(string key)
+        {
+            _deleteKey.Value = key;
+            _delete.ExecuteNonQuery();
+        }
+
+        public void DeleteAll() => _deleteAll.ExecuteNonQuery();
+
+        /// <summary>SQLite's count of commits by other connections; false when it cannot be read just now.</summary>
+        public bool TryReadDataVersion(out long version)
+        {
+            int rc = raw.sqlite3_step(_dataVersion);
+            version = rc == raw.SQLITE_ROW ? raw.sqlite3_column_int64(_dataVersion, 0) : 0;
+            raw.sqlite3_reset(_dataVersion);
+            return rc == raw.SQLITE_ROW;
+        }
+
+        public void Dispose()
+        {
+            _dataVersion.Dispose();
+            _upsert.Dispose();
+            _delete.Dispose();
+            _deleteAll.Dispose();
+        }
+    }
+}

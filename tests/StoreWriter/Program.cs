@@ -1,0 +1,37 @@
+using Gravemark.Engine;
+using Gravemark.Engine.Storage;
+
+// Usage:
+//   Gravemark.StoreWriter kill-loop DB COUNT   write COUNT ints and strings, print "written I" after each, then hang until killed
+//   Gravemark.StoreWriter set DB KEY VALUE     write one string and exit normally (closing the store)
+// The store logs to the console, so a test can show what the child said.
+Debug.AddSink(new ConsoleSink());
+if (args.Length >= 3 && args[0] == "kill-loop")
+{
+    var store = new SqliteKeyValueStore(args[1]);
+    int count = int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture);
+    for (int i = 0; i < count; i++)
+    {
+        store.SetInt("kill.int." + i, i * 7 - 1000);
+        store.SetString("kill.text." + i, "value " + i + " ✓ مرحبا 你好");
+        Console.WriteLine("written " + i);
+    }
+    Console.WriteLine("done");
+    Thread.Sleep(Timeout.Infinite); // never disposes the store: the test kills this process
+    GC.KeepAlive(store);
+    return 0;
+}
+if (args.Length >= 4 && args[0] == "set")
+{
+    using (var store = new SqliteKeyValueStore(args[1]))
+        store.SetString(args[2], args[3]);
+    Console.WriteLine("written");
+    return 0;
+}
+Console.Error.WriteLine("usage: Gravemark.StoreWriter kill-loop DB COUNT | set DB KEY VALUE");
+return 2;
+
+internal sealed class ConsoleSink : ILogSink
+{
+    public void Write(in LogEntry entry) => Console.Error.WriteLine($"[{entry.Level}] {entry.Message}");
+}
