@@ -12,7 +12,7 @@ public sealed class ProvingGroundPhysicsTests
 {
     private static HeadlessHost Load()
     {
-        var host = new HeadlessHost(setup: ctx => ctx.RegisterScene("Range", scene => { ProvingGround.Build(scene); ProvingGroundPhysics.Populate(scene); }));
+        var host = new HeadlessHost(setup: ctx => ctx.RegisterScene("Range", ProvingGround.Build));
         host.LoadScene("Range");
         host.FrameTime = 1f / 60f;
         return host;
