@@ -8,7 +8,9 @@ switch (name)
     case "store": return StoreBenchmark.Run(rest);
     case "ui": UiBench.Run(rest); return 0;
     case "frame": FrameBench.Run(args); return 0;
+    case "physics": PhysicsBench.Run(); return 0;
+    case "nav": NavigationBench.Run(); return 0;
     default:
-        Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: store, frame, ui (got '{name}')");
+        Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: store, frame, physics, nav, ui (got '{name}')");
         return 2;
 }
