@@ -10,6 +10,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
 {
     private int _value;
     private GameObject? _blocker, _list;
+    private RectTransform? _content;
+    private int _shown;
 
     /// <summary>The choices.</summary>
     public List<OptionData> Options { get; } = new();
@@ -181,6 +183,16 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
             text.RichText = false;
             text.RaycastTarget = false;
         }
+        // Keys walk the rows and stop at the ends rather than leaving the list for controls behind it.
+        for (int i = 0; i < _items.Count; i++)
+            _items[i].Navigation = new Navigation
+            {
+                Mode = NavigationMode.Explicit,
+                SelectOnUp = i > 0 ? _items[i - 1] : null,
+                SelectOnDown = i + 1 < _items.Count ? _items[i + 1] : null,
+            };
+        _content = content;
+        _shown = shown;
         // Scroll so the chosen row shows.
         if (Options.Count > shown) content.AnchoredPosition = new Vector2(0f, Math.Clamp(_value - shown / 2, 0, Options.Count - shown) * ItemHeight);
         Ui?.UpdateLayout();
@@ -206,6 +218,16 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
             _blocker = null;
         }
         _items.Clear();
+        _content = null;
+    }
+
+    /// <summary>Scrolls the open list so a row is in view.</summary>
+    internal void ScrollTo(int index)
+    {
+        if (_content is null || Options.Count <= _shown) return;
+        float top = _content.AnchoredPosition.Y / ItemHeight;
+        float first = index < top ? index : index >= top + _shown ? index - _shown + 1 : top;
+        _content.AnchoredPosition = new Vector2(0f, Math.Clamp(first, 0f, Options.Count - _shown) * ItemHeight);
     }
 
     internal void Choose(int index)

@@ -10,6 +10,13 @@ public sealed class DropdownItem : Selectable, IPointerClickHandler, ISubmitHand
     public int Index { get; internal set; }
 
     /// <inheritdoc />
+    public override void OnSelect()
+    {
+        base.OnSelect();
+        Owner?.ScrollTo(Index);
+    }
+
+    /// <inheritdoc />
     public void OnPointerClick(PointerEventData data) => Owner?.Choose(Index);
 
     /// <inheritdoc />

@@ -75,6 +75,15 @@ public sealed class WidgetTests
         f.Input.PressKeys(UiKeys.Submit); f.Host.Step();
         Assert.Equal(3, d.Value);
         Assert.Equal(d.GameObject, f.Ui.Selected);
+
+        // Walking past the eight shown rows scrolls the list and stops at the last row.
+        f.Input.PressKeys(UiKeys.Submit); f.Host.Step();
+        for (int i = 0; i < 20; i++) { f.Input.PressKeys(UiKeys.Down); f.Host.Step(); }
+        Assert.Equal("Item 15", f.Ui.Selected?.Name);
+        Assert.True(d.Items[15].GetComponent<Image>()!.Raycast(d.Items[15].RectTransform.ScreenBounds.Center));
+        f.Input.PressKeys(UiKeys.Cancel); f.Host.Step();
+        Assert.False(d.IsExpanded);
+        Assert.Equal(3, d.Value);
     }
 
     [Fact]
