@@ -15,6 +15,8 @@ public abstract class Graphic : Behaviour
     internal bool _clipped;
     internal Rect _clip;
     internal Canvas? _canvas;
+    internal float _groupAlpha = 1f;
+    internal bool _groupBlocks = true;
 
     /// <summary>The graphic's rectangle.</summary>
     public RectTransform RectTransform => _rectTransform ??= UiObject.Rect(GameObject);
@@ -23,8 +25,15 @@ public abstract class Graphic : Behaviour
     /// <summary>The canvas the graphic was drawn on last frame.</summary>
     public Canvas? Canvas => _canvas;
 
-    /// <summary>The colour with the selectable state tint applied.</summary>
-    public Color DrawColor => Color * _stateTint;
+    /// <summary>The colour with the selectable state tint and the canvas groups' opacity applied.</summary>
+    public Color DrawColor
+    {
+        get
+        {
+            var c = Color * _stateTint;
+            return _groupAlpha < 1f ? c with { A = c.A * _groupAlpha } : c;
+        }
+    }
 
     /// <summary>Sets the tint a selectable applies for its state (normal, highlighted, pressed, disabled).</summary>
     public void SetStateTint(Color tint) => _stateTint = tint;

@@ -10,6 +10,7 @@ public abstract class Selectable : Behaviour, ISelectHandler
 {
     private bool _interactable = true;
     internal bool _hovered, _pressed, _selected;
+    internal bool _groupInteractable = true;
     private Color _tint = Color.White;
     private bool _tintStarted;
 
@@ -55,8 +56,8 @@ public abstract class Selectable : Behaviour, ISelectHandler
 
     internal UiSystem? Ui => GameObject?.Context?.GetSystem<UiSystem>();
 
-    /// <summary>True when interactable, enabled and on an active object.</summary>
-    public bool IsInteractable() => _interactable && IsActiveAndEnabled;
+    /// <summary>True when interactable, enabled, on an active object and not in a non-interactable canvas group.</summary>
+    public bool IsInteractable() => _interactable && _groupInteractable && IsActiveAndEnabled;
 
     /// <summary>Makes this the selected control.</summary>
     public void Select() => Ui?.SetSelected(GameObject);

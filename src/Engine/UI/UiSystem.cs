@@ -130,7 +130,7 @@ public sealed class UiSystem : EngineSystem
             rt._anchoredPosition = new Vector2(cw * 0.5f, ch * 0.5f);
             var toScreen = Matrix3x2.CreateTranslation(cw * 0.5f, ch * 0.5f) * Matrix3x2.CreateScale(s, -s) * Matrix3x2.CreateTranslation(0f, h);
             rt.SetRoot(new Rect(-cw * 0.5f, -ch * 0.5f, cw, ch), toScreen, s);
-            VisitContents(rt, canvas, false, default);
+            VisitContents(rt, canvas, false, default, 1f, true, true);
         }
     }
 
@@ -143,11 +143,20 @@ public sealed class UiSystem : EngineSystem
         return false;
     }
 
-    private void VisitContents(RectTransform node, Canvas canvas, bool clipped, Rect clip)
+    private void VisitContents(RectTransform node, Canvas canvas, bool clipped, Rect clip, float alpha, bool blocks, bool interactable)
     {
         var go = node.GameObject;
         var comps = go._components;
         LayoutGroup? group = null;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is CanvasGroup cg && cg.IsActiveAndEnabled)
+            {
+                alpha *= cg.Alpha;
+                blocks &= cg.BlocksRaycasts;
+                interactable &= cg.Interactable;
+            }
+        }
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -156,8 +165,11 @@ public sealed class UiSystem : EngineSystem
                 g._canvas = canvas;
                 g._clipped = clipped;
                 g._clip = clip;
+                g._groupAlpha = alpha;
+                g._groupBlocks = blocks;
                 _graphics.Add(g);
             }
+            else if (c is Selectable sel) sel._groupInteractable = interactable;
             else if (c is RectMask2D m && m.IsActiveAndEnabled)
             {
                 var bounds = node.ScreenBounds;
@@ -179,7 +191,7 @@ public sealed class UiSystem : EngineSystem
             var fitter = child.GetComponent<ContentSizeFitter>();
             if (fitter is not null && fitter.IsActiveAndEnabled) fitter.Fit(rt);
             rt.Compute(node._rect, node._toScreen, node._screenRotation, node._screenScale);
-            VisitContents(rt, canvas, clipped, clip);
+            VisitContents(rt, canvas, clipped, clip, alpha, blocks, interactable);
         }
     }
 
@@ -204,7 +216,7 @@ public sealed class UiSystem : EngineSystem
         for (int i = _graphics.Count - 1; i >= 0; i--)
         {
             var g = _graphics[i];
-            if (g.RaycastTarget && g.Raycast(screenPoint)) return g;
+            if (g.RaycastTarget && g._groupBlocks && g.Raycast(screenPoint)) return g;
         }
         return null;
     }

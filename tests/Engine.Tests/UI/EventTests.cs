@@ -128,6 +128,25 @@ public sealed class EventTests
     }
 
     [Fact]
+    public void CanvasGroupFadesDisablesOrLetsThePointerThrough()
+    {
+        using var f = new UiFixture();
+        var clicks = new List<string>();
+        f.AddButton("Behind", f.Canvas.Transform, 0, 0, 400, 400, clicks);
+        var panel = UiFixture.Rect("Panel", f.Canvas.Transform, 0, 0, 400, 400);
+        var group = panel.GameObject.AddComponent<CanvasGroup>();
+        var front = f.AddButton("Front", panel.Transform, 0, 0, 400, 400, clicks);
+        group.Alpha = 0.5f;
+        f.Click(100, 500);
+        Assert.Equal(0.5f, front.GetComponent<Image>()!.DrawColor.A, 3);
+        group.Interactable = false;
+        f.Click(100, 500);                      // blocked by the front button, which does not react
+        group.BlocksRaycasts = false;
+        f.Click(100, 500);
+        Assert.Equal(["Front", "Behind"], clicks);
+    }
+
+    [Fact]
     public void ListenersWithArgumentsAreRemovedAllAtOnce()
     {
         using var f = new UiFixture();
