@@ -7,7 +7,8 @@ switch (name)
 {
     case "store": return StoreBenchmark.Run(rest);
     case "frame": FrameBench.Run(args); return 0;
+    case "audio": AudioBench.Run(args); return 0;
     default:
-        Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: store, frame (got '{name}')");
+        Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: store, frame, audio (got '{name}')");
         return 2;
 }
