@@ -162,7 +162,7 @@ public static class HumanoidClips
         body.HipR.X = 12f * s;
         body.KneeL = 8f + 38f * MathF.Max(0f, -c);
         body.KneeR = 14f + 14f * MathF.Max(0f, c);
-        body.FootR = 10f;
+        body.FootL = 6f * s;
         body.PelvisY = PelvisHeight - 0.04f + 0.03f * MathF.Cos(2f * phase) - 0.02f * MathF.Max(0f, c);
         body.PelvisRot = new Vector3(0, 8f * s, 5f * c);
         body.Write(p);
