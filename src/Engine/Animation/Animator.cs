@@ -63,7 +63,7 @@ public sealed class Animator : Behaviour
     public void Play(int stateNameHash, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
         Play(stateNameHash, layer, normalizedTime, null);
 
-    /// <summary>Fades to a state over a fraction of the current state's length.</summary>
+    /// <summary>Fades to a state over a fraction of the current state's length; fading to the state that plays or is being faded to does nothing.</summary>
     public void CrossFade(string stateName, float normalizedTransitionDuration, int layer = -1, float normalizedTimeOffset = float.NegativeInfinity)
     {
         if (!Find(StringToHash(stateName), layer, stateName, out var run, out var state)) return;
@@ -72,7 +72,7 @@ public sealed class Animator : Behaviour
         StartFade(run, state, seconds, offset);
     }
 
-    /// <summary>Fades to a state over a number of seconds.</summary>
+    /// <summary>Fades to a state over a number of seconds; fading to the state that plays or is being faded to does nothing.</summary>
     public void CrossFadeInFixedTime(string stateName, float fixedTransitionDuration, int layer = -1, float fixedTimeOffset = 0f)
     {
         if (!Find(StringToHash(stateName), layer, stateName, out var run, out var state)) return;
