@@ -7,8 +7,10 @@ switch (name)
 {
     case "store": return StoreBenchmark.Run(rest);
     case "frame": FrameBench.Run(args); return 0;
+    case "physics": PhysicsBench.Run(); return 0;
+    case "nav": NavigationBench.Run(); return 0;
     case "audio": AudioBench.Run(args); return 0;
     default:
-        Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: store, frame, audio (got '{name}')");
+        Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: store, frame, physics, nav, audio (got '{name}')");
         return 2;
 }
