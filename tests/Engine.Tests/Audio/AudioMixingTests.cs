@@ -264,19 +264,23 @@ public sealed class AudioMixingTests
     }
 
     [Fact]
-    public void DisablingOrDestroyingASourceStopsItsVoices()
+    public void DisablingOrDestroyingASourceOrItsClipStopsItsVoices()
     {
         var (host, device, audio) = NewGame();
         using var _h = host;
         var a = Source("a", Tone("hum", 5f), Vector3.Zero);
         var b = Source("b", Tone("hum", 5f), Vector3.Zero);
         host.Step();
+        var c = Source("c", Tone("hum", 5f), Vector3.Zero);
+        host.Step();
         a.Enabled = false;
         EngineObject.Destroy(b.GameObject);
+        EngineObject.DestroyImmediate(c.Clip); // an unloaded clip stops what plays it
         host.Step();
         host.Step();
         Assert.Empty(device.Playing);
         Assert.Empty(audio.Voices);
         Assert.False(a.IsPlaying);
+        Assert.False(c.IsPlaying);
     }
 }
