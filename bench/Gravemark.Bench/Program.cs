@@ -10,7 +10,8 @@ switch (name)
     case "frame": FrameBench.Run(args); return 0;
     case "physics": PhysicsBench.Run(); return 0;
     case "nav": NavigationBench.Run(); return 0;
+    case "audio": AudioBench.Run(args); return 0;
     default:
-        Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: store, frame, physics, nav, ui (got '{name}')");
+        Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: store, frame, physics, nav, ui, audio (got '{name}')");
         return 2;
 }
