@@ -6,6 +6,7 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
     private readonly List<Renderer> _renderers = new();
+    private readonly List<Asset> _released = new();
 
     /// <summary>Enabled cameras on active objects, in enable order.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
@@ -19,10 +20,35 @@ public sealed class RenderWorld : EngineSystem
     /// <summary>Ambient light, fog and sky of the game.</summary>
     public RenderSettings Settings { get; } = new();
 
+    /// <summary>Bumps whenever a renderer joins or leaves, so batches know to rebuild.</summary>
+    public int RenderersVersion { get; private set; }
+
+    /// <summary>Meshes and textures destroyed since the back end last freed them.</summary>
+    public IReadOnlyList<Asset> ReleasedAssets => _released;
+
+    /// <summary>Forgets the released assets once a back end has freed them.</summary>
+    public void ClearReleased() => _released.Clear();
+
+    /// <summary>Cameras in draw order: increasing depth, then enable order.</summary>
+    public void GetCamerasInDrawOrder(List<Camera> result)
+    {
+        result.Clear();
+        result.AddRange(_cameras);
+        // Insertion sort keeps equal depths in enable order and allocates nothing.
+        for (int i = 1; i < result.Count; i++)
+        {
+            var c = result[i];
+            int j = i - 1;
+            while (j >= 0 && result[j].Depth > c.Depth) { result[j + 1] = result[j]; j--; }
+            result[j + 1] = c;
+        }
+    }
+
+    internal void Released(Asset asset) => _released.Add(asset);
     internal void Add(Camera c) => _cameras.Add(c);
     internal void Remove(Camera c) => _cameras.Remove(c);
     internal void Add(Light l) => _lights.Add(l);
     internal void Remove(Light l) => _lights.Remove(l);
-    internal void Add(Renderer r) => _renderers.Add(r);
-    internal void Remove(Renderer r) => _renderers.Remove(r);
+    internal void Add(Renderer r) { _renderers.Add(r); RenderersVersion++; }
+    internal void Remove(Renderer r) { _renderers.Remove(r); RenderersVersion++; }
 }

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Gravemark.Engine;
+using Gravemark.Engine.Desktop;
+using Gravemark.Engine.Rendering;
+
+namespace Gravemark.Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public sealed class RendererWindowTests
+{
+    private static bool Reddish(Color32 c) => c.R > 90 && c.R > c.G * 2 && c.R > c.B * 2;
+    private static bool Bluish(Color32 c) => c.B > 90 && c.B > c.R * 2 && c.B > c.G * 1.5f;
+
+    [Fact]
+    public void LitSceneShowsManyColoursAndTheSkyDoesNotFillIt()
+    {
+        var (frame, host) = WindowRun.Run(TestScenes.Lit, 120, "lit-scene.png");
+        Assert.True(WindowRun.DistinctColours(frame) > 200, $"only {WindowRun.DistinctColours(frame)} colours");
+        // The top row is sky; pixels near its colour must be present but far from everything.
+        var sky = frame.GetPixel(frame.Width / 2, 1);
+        var skyShare = WindowRun.Where(frame, c => Math.Abs(c.R - sky.R) < 30 && Math.Abs(c.G - sky.G) < 30 && Math.Abs(c.B - sky.B) < 30).Share;
+        Assert.InRange(skyShare, 0.01f, 0.6f);
+        Assert.True(sky.B > sky.R + 30, $"sky {sky}");
+        Assert.True(host.WorldRenderer.DrawCalls > 5);
+    }
+
+    [Fact]
+    public void BoxOnPlusXAppearsOnTheRightAndTheFloorBelowTheSky()
+    {
+        var (frame, _) = WindowRun.Run(TestScenes.Lit, 10, "orientation.png");
+        var red = WindowRun.Where(frame, Reddish);
+        var blue = WindowRun.Where(frame, Bluish);
+        Assert.True(red.Share > 0.005f && blue.Share > 0.005f, $"red {red.Share}, blue {blue.Share}");
+        Assert.True(red.MeanX > 0.55f, $"red box at x {red.MeanX}");
+        Assert.True(blue.MeanX < 0.45f, $"blue box at x {blue.MeanX}");
+        // Lit from above: the top row is sky, the bottom row is floor, and they differ.
+        var top = frame.GetPixel(frame.Width / 2, 2);
+        var bottom = frame.GetPixel(frame.Width / 2, frame.Height - 3);
+        Assert.True(top.B > bottom.B + 20, $"top {top}, bottom {bottom}");
+    }
+
+    [Fact]
+    public void WithoutACameraTheFrameIsTheHorizonColour()
+    {
+        var (frame, host) = WindowRun.Run(scene => { TestScenes.Lit(scene); }, 5, "no-camera.png",
+            ctx => EngineObject.FindObjectOfType<Camera>()!.GameObject.SetActive(false));
+        var horizon = (Color32)host.Context.GetSystem<RenderWorld>().Settings.SkyHorizonColor;
+        Assert.Equal(1, WindowRun.DistinctColours(frame));
+        var p = frame.GetPixel(10, 10);
+        Assert.InRange(p.R, horizon.R - 2, horizon.R + 2);
+        Assert.InRange(p.B, horizon.B - 2, horizon.B + 2);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheHostSaysSoInOneLine()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            bool ok = DesktopHost.TryCreate(new DesktopHostOptions(), new EngineContext(), out var host, out var error);
+            Assert.False(ok);
+            Assert.Null(host);
+            Assert.StartsWith("No display:", error);
+            Assert.DoesNotContain('\n', error);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+    }
+}
