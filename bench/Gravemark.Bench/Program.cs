@@ -6,7 +6,8 @@ string[] rest = args.Length > 1 ? args[1..] : [];
 switch (name)
 {
     case "store": return StoreBenchmark.Run(rest);
+    case "frame": FrameBench.Run(args); return 0;
     default:
-        Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: store (got '{name}')");
+        Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: store, frame (got '{name}')");
         return 2;
 }

@@ -76,7 +76,8 @@ public sealed partial class EngineContext
     private void EndBuild()
     {
         if (--_buildDepth > 0) return;
-        // Everything the build created gets its creation and enable calls, in creation order, before any start.
+        // Everything the build created gets its creation and enable calls, in execution order then creation order, before any start.
+        StableSortByOrder(_deferred, static c => c is Behaviour ? FactsOf(c.GetType()).Order : 0);
         for (int i = 0; i < _deferred.Count; i++)
         {
             var c = _deferred[i];
@@ -199,6 +200,7 @@ public sealed partial class EngineContext
         {
             _startSpare.AddRange(_startQueue);
             _startQueue.Clear();
+            StableSortByOrder(_startSpare, static b => b._order);
             for (int i = 0; i < _startSpare.Count; i++)
             {
                 var b = _startSpare[i];
@@ -209,6 +211,21 @@ public sealed partial class EngineContext
                 catch (Exception e) { LogCallback(e, b, "Start"); }
             }
             _startSpare.Clear();
+        }
+    }
+
+    private static void StableSortByOrder<T>(List<T> list, Func<T, int> order)
+    {
+        // Almost every behaviour has order 0: skip the sort unless some order differs.
+        bool mixed = false;
+        for (int i = 1; i < list.Count && !mixed; i++) mixed = order(list[i]) != order(list[0]);
+        if (!mixed) return;
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            int key = order(item), j = i - 1;
+            while (j >= 0 && order(list[j]) > key) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = item;
         }
     }
 

@@ -34,6 +34,11 @@ public sealed partial class EngineContext
     {
         int slot = SystemSlot<T>.Index;
         if (slot < _systemSlots.Length && _systemSlots[slot] is T found) return found;
+        return CreateSystem<T>(slot);
+    }
+
+    private T CreateSystem<T>(int slot) where T : EngineSystem, new()
+    {
         var created = new T { Context = this };
         if (slot >= _systemSlots.Length) Array.Resize(ref _systemSlots, Math.Max(slot + 1, _systemSlots.Length * 2));
         _systemSlots[slot] = created;

@@ -1,3 +1,5 @@
+using Gravemark.Engine.Storage;
+
 namespace Gravemark.Engine.Hosting;
 
 /// <summary>
@@ -6,13 +8,15 @@ namespace Gravemark.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    /// <summary>A new game on this thread with an optional set-up (scene registration, store).</summary>
+    /// <summary>A new game on this thread with an in-memory store and an optional set-up (scene registration, another store).</summary>
     public HeadlessHost(int seed = 1, Action<EngineContext>? setup = null)
     {
         Context = new EngineContext(seed)
         {
             DataPath = Path.Combine(Path.GetTempPath(), "gravemark-headless"),
+            Store = new MemoryKeyValueStore(),
         };
+        Context.GetSystem<StoreSystem>();
         setup?.Invoke(Context);
     }
 

@@ -41,7 +41,7 @@ public static class Rotation
     /// <summary>Rotation of angle degrees about an axis.</summary>
     public static Quaternion AngleAxis(float degrees, Vector3 axis)
     {
-        Vector3 n = Vector.Normalize(axis);
+        Vector3 n = VectorMath.Normalize(axis);
         if (n == Vector3.Zero) return Quaternion.Identity;
         return Quaternion.CreateFromAxisAngle(n, degrees * Mathf.Deg2Rad);
     }
@@ -49,7 +49,7 @@ public static class Rotation
     /// <summary>Rotation whose +Z points along forward and whose +Y leans towards up; identity for a zero forward.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
-        Vector3 f = Vector.Normalize(forward);
+        Vector3 f = VectorMath.Normalize(forward);
         if (f == Vector3.Zero) return Quaternion.Identity;
         Vector3 r = Vector3.Cross(up, f);
         if (r.LengthSquared() < 1e-10f)
@@ -74,7 +74,7 @@ public static class Rotation
     /// <summary>The shortest rotation that turns one direction into another.</summary>
     public static Quaternion FromToRotation(Vector3 from, Vector3 to)
     {
-        Vector3 a = Vector.Normalize(from), b = Vector.Normalize(to);
+        Vector3 a = VectorMath.Normalize(from), b = VectorMath.Normalize(to);
         if (a == Vector3.Zero || b == Vector3.Zero) return Quaternion.Identity;
         float dot = Vector3.Dot(a, b);
         if (dot > 0.999999f) return Quaternion.Identity;

@@ -88,7 +88,7 @@ public sealed class Camera : Behaviour
         float y = ((1f - pixel.Y / Math.Max(1, Screen.Height)) - Viewport.Y) / Viewport.W * 2f - 1f;
         float t = MathF.Tan(FieldOfView * Mathf.Deg2Rad * 0.5f);
         var local = new Vector3(x * t * Aspect, y * t, 1f);
-        return (Transform.Position, Vector.Normalize(Transform.TransformDirection(local)));
+        return (Transform.Position, VectorMath.Normalize(Transform.TransformDirection(local)));
     }
 
     /// <summary>Registers with the render world.</summary>

@@ -98,7 +98,7 @@ public sealed class Mesh : Asset
                 Vector3 face = Vector3.Cross(b - a, c - a);
                 n[tris[i]] += face; n[tris[i + 1]] += face; n[tris[i + 2]] += face;
             }
-        for (int i = 0; i < n.Length; i++) n[i] = Vector.Normalize(n[i]);
+        for (int i = 0; i < n.Length; i++) n[i] = VectorMath.Normalize(n[i]);
         _normals = n;
         Changed();
     }

@@ -117,7 +117,7 @@ public static class Primitives
             for (int i = 0; i < v.Length; i++)
             {
                 verts.Add(Vector3.Transform(v[i], m));
-                norms.Add(i < n.Length ? Vector.Normalize(Vector3.TransformNormal(n[i], m)) : Vector3.UnitY);
+                norms.Add(i < n.Length ? VectorMath.Normalize(Vector3.TransformNormal(n[i], m)) : Vector3.UnitY);
                 uvs.Add(i < uv.Length ? uv[i] : Vector2.Zero);
                 colors.Add(i < col.Length ? col[i] : Color.White);
             }

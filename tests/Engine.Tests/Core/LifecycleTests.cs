@@ -160,3 +160,31 @@ public sealed class LifecycleTests
         Assert.Equal(Vector3.Zero, child.Transform.LocalPosition);
     }
 }
+
+[ExecutionOrder(-10)]
+public sealed class EarlyRecorder : Behaviour
+{
+    public List<string> Journal = new();
+    protected internal override void Awake() => Journal.Add("early.Awake");
+    protected internal override void Start() => Journal.Add("early.Start");
+    protected internal override void Update() => Journal.Add("early.Update");
+}
+
+public sealed class ExecutionOrderTests
+{
+    [Fact]
+    public void LowerExecutionOrderWakesStartsAndUpdatesFirst()
+    {
+        var journal = new List<string>();
+        using var host = new HeadlessHost(setup: ctx => ctx.RegisterScene("S", _ =>
+        {
+            var late = new GameObject("late").AddComponent<Recorder>();
+            late.Journal = journal; late.Label = "late";
+            new GameObject("early").AddComponent<EarlyRecorder>().Journal = journal;
+        }));
+        host.LoadScene("S");
+        host.Step(0.001f);
+        var interesting = journal.Where(j => !j.Contains("OnEnable") && !j.Contains("Late")).ToList();
+        Assert.Equal(new[] { "early.Awake", "late.Awake", "early.Start", "late.Start", "early.Update", "late.Update" }, interesting);
+    }
+}

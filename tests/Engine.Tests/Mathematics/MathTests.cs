@@ -16,14 +16,14 @@ public sealed class MathTests
     public void LerpClampsItsFactor(float a, float b, float t, float expected)
     {
         Assert.Equal(expected, Mathf.Lerp(a, b, t), 5);
-        Near(new Vector3(expected), Vector.Lerp(new Vector3(a), new Vector3(b), t));
+        Near(new Vector3(expected), VectorMath.Lerp(new Vector3(a), new Vector3(b), t));
     }
 
     [Fact]
     public void ZeroVectorNormalisesToZeroAndQuaternionsAreNormalisedOnAssignment()
     {
-        Assert.Equal(Vector3.Zero, Vector.Normalize(Vector3.Zero));
-        Assert.Equal(Vector3.Zero, Vector.Normalize(new Vector3(1e-9f, 0, 0)));
+        Assert.Equal(Vector3.Zero, VectorMath.Normalize(Vector3.Zero));
+        Assert.Equal(Vector3.Zero, VectorMath.Normalize(new Vector3(1e-9f, 0, 0)));
         using var host = new HeadlessHost();
         var t = new GameObject("t").Transform;
         t.LocalRotation = new Quaternion(MathF.Tan(0.25f), 0, 0, 1);
@@ -59,8 +59,8 @@ public sealed class MathTests
         Near(Vector3.UnitY, Rotation.Rotate(Rotation.LookRotation(Vector3.UnitY), Vector3.UnitZ)); // parallel to up copes
         Near(dir, Rotation.Rotate(Rotation.FromToRotation(Vector3.UnitY, dir), Vector3.UnitY));
         Near(-Vector3.UnitY, Rotation.Rotate(Rotation.FromToRotation(Vector3.UnitY, -Vector3.UnitY), Vector3.UnitY));
-        Assert.Equal(90f, Vector.Angle(Vector3.UnitX, Vector3.UnitZ), 3);
-        Near(new Vector3(1, 0, 1), Vector.ProjectOnPlane(new Vector3(1, 5, 1), Vector3.UnitY));
+        Assert.Equal(90f, VectorMath.Angle(Vector3.UnitX, Vector3.UnitZ), 3);
+        Near(new Vector3(1, 0, 1), VectorMath.ProjectOnPlane(new Vector3(1, 5, 1), Vector3.UnitY));
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public sealed class MathTests
         Assert.True(Rotation.Angle(b, Rotation.Slerp(a, b, 5f)) < 0.01f);
         Assert.Equal(10f, Mathf.MoveTowards(9f, 10f, 5f));
         Assert.Equal(6f, Mathf.MoveTowards(1f, 10f, 5f));
-        Near(new Vector3(0, 0, 1), Vector.MoveTowards(Vector3.Zero, new Vector3(0, 0, 5), 1f));
+        Near(new Vector3(0, 0, 1), VectorMath.MoveTowards(Vector3.Zero, new Vector3(0, 0, 5), 1f));
     }
 
     [Theory]

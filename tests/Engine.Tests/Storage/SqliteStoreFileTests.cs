@@ -14,7 +14,7 @@ public sealed class SqliteStoreFileTests
     {
         using var bed = new StoreTestBed();
         var garbage = new byte[8192];
-        new Random(7).NextBytes(garbage);
+        new System.Random(7).NextBytes(garbage);
         File.WriteAllBytes(bed.DbPath, garbage);
 
         var store = bed.OpenSqlite();

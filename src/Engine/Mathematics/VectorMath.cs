@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Gravemark.Engine;
 
 /// <summary>Vector helpers on System.Numerics types with clamped lerps and zero-safe normalising.</summary>
-public static class Vector
+public static class VectorMath
 {
     /// <summary>Below this length a vector normalises to zero.</summary>
     public const float NormalizeEpsilon = 1e-5f;

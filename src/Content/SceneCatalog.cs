@@ -1,0 +1,17 @@
+using Gravemark.Content.Scenes;
+using Gravemark.Engine;
+
+namespace Gravemark.Content;
+
+/// <summary>Registers every scene of the game with a new game context, in build order.</summary>
+public static class SceneCatalog
+{
+    /// <summary>The scene the executable starts in when none is named.</summary>
+    public const string FirstScene = ProvingGround.Name;
+
+    /// <summary>Registers the scenes.</summary>
+    public static void RegisterAll(EngineContext context)
+    {
+        context.RegisterScene(ProvingGround.Name, ProvingGround.Build);
+    }
+}

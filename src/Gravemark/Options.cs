@@ -1,0 +1,101 @@
+using System.Globalization;
+
+namespace Gravemark;
+
+/// <summary>The command line of the game.</summary>
+internal sealed class Options
+{
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public bool FullScreen { get; private set; }
+    public string? DataDir { get; private set; }
+    public string? Scene { get; private set; }
+    public int? Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public bool Mute { get; private set; }
+    public string? Record { get; private set; }
+    public string? Replay { get; private set; }
+    public bool Help { get; private set; }
+
+    public const string Usage = """
+        Gravemark — a first-person shooter.
+
+        Usage: dotnet run --project src/Gravemark -- [options]
+
+          --help               show this text and exit
+          --width N            window width in pixels (default 1280)
+          --height N           window height in pixels (default 720)
+          --fullscreen         start in full screen
+          --data-dir DIR       folder for the store, the log and screenshots
+                               (default $XDG_DATA_HOME/gravemark or ~/.local/share/gravemark)
+          --scene NAME         start in a scene instead of the first one
+          --frames N           quit after N frames
+          --screenshot FILE    save the last frame as a PNG
+          --mute               no sound
+          --record FILE        write every frame's input and frame time to FILE
+          --replay FILE        play a recording back instead of the devices
+        """;
+
+    /// <summary>Parses the arguments; on failure returns null and a one-line error.</summary>
+    public static Options? Parse(string[] args, out string? error)
+    {
+        var o = new Options();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--help" or "-h": o.Help = true; break;
+                case "--fullscreen": o.FullScreen = true; break;
+                case "--mute": o.Mute = true; break;
+                case "--width" or "--height" or "--frames":
+                {
+                    var v = Value();
+                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0 || (a != "--frames" && n > 16384))
+                    {
+                        error = $"{a} needs a positive whole number{(v is null ? "" : $", not '{v}'")}.";
+                        return null;
+                    }
+                    if (a == "--width") o.Width = n; else if (a == "--height") o.Height = n; else o.Frames = n;
+                    break;
+                }
+                case "--data-dir" or "--scene" or "--screenshot" or "--record" or "--replay":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = $"{a} needs a value."; return null; }
+                    switch (a)
+                    {
+                        case "--data-dir": o.DataDir = v; break;
+                        case "--scene": o.Scene = v; break;
+                        case "--screenshot": o.Screenshot = v; break;
+                        case "--record": o.Record = v; break;
+                        default: o.Replay = v; break;
+                    }
+                    break;
+                }
+                default:
+                    error = $"Unknown option '{a}'; see --help.";
+                    return null;
+            }
+        }
+        if (o.Record is not null && o.Replay is not null) { error = "--record and --replay cannot be used together."; return null; }
+        return o;
+    }
+
+    /// <summary>The data folder: the option, else $XDG_DATA_HOME/gravemark, else ~/.local/share/gravemark.</summary>
+    public string ResolveDataDir()
+    {
+        if (DataDir is not null) return Path.GetFullPath(DataDir);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "gravemark");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrEmpty(home)) home = Path.GetTempPath();
+        return Path.Combine(home, ".local", "share", "gravemark");
+    }
+}
