@@ -111,7 +111,7 @@ internal sealed unsafe class GpuMesh : IDisposable
                 n[a] += face; n[b] += face; n[c] += face;
             }
         }
-        for (int i = 0; i < n.Length; i++) n[i] = Vector.Normalize(n[i]);
+        for (int i = 0; i < n.Length; i++) n[i] = VectorMath.Normalize(n[i]);
         return n;
     }
 

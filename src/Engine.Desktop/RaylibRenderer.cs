@@ -311,7 +311,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         }
         var sunDir = sun is not null ? sun.Transform.Forward : new Vector3(0, -1, 0);
         var sunColor = sun is not null ? sun.Color * sun.Intensity : Color.Black;
-        Raylib.SetShaderValue(_lit, _locs.SunDirection, Vector.Normalize(sunDir), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _locs.SunDirection, VectorMath.Normalize(sunDir), ShaderUniformDataType.Vec3);
         SetVec3(_lit, _locs.SunColor, sunColor);
         SetVec3(_lit, _locs.Ambient, settings.AmbientColor);
         Raylib.SetShaderValue(_lit, _locs.ViewPos, _eye, ShaderUniformDataType.Vec3);

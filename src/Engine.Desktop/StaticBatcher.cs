@@ -115,7 +115,7 @@ internal sealed class StaticBatcher : IDisposable
                     var p = Vector3.Transform(v[src], m);
                     Bounds = Vertices.Count == 0 ? new Bounds(p, default) : Bounds.Encapsulate(p);
                     Vertices.Add(p);
-                    Normals.Add(src < n.Length ? Vector.Normalize(Vector3.TransformNormal(n[src], m)) : Vector3.UnitY);
+                    Normals.Add(src < n.Length ? VectorMath.Normalize(Vector3.TransformNormal(n[src], m)) : Vector3.UnitY);
                     UV.Add(src < uv.Length ? uv[src] : Vector2.Zero);
                     Colors.Add(src < col.Length ? col[src] : Color.White);
                 }
