@@ -34,7 +34,10 @@ internal static class WindowRun
         Assert.NotNull(request);
         Assert.True(request!.IsDone);
         Assert.True(request.Image!.FromScreen);
-        Assert.True(File.Exists(options.ScreenshotPath));
+        // The file the host wrote at the end is the same finished frame, top row first.
+        var png = PngImage.Load(options.ScreenshotPath);
+        Assert.Equal((request.Image.Width, request.Image.Height), (png.Width, png.Height));
+        Assert.Equal(request.Image.Rgb, png.Rgb);
         return (request.Image, host);
     }
 

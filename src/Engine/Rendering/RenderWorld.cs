@@ -7,6 +7,8 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<Light> _lights = new();
     private readonly List<Renderer> _renderers = new();
     private readonly List<Asset> _released = new();
+    private readonly List<ParticleSystem> _particles = new();
+    private readonly List<LineRenderer> _lines = new();
 
     /// <summary>Enabled cameras on active objects, in enable order.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
@@ -16,6 +18,12 @@ public sealed class RenderWorld : EngineSystem
 
     /// <summary>Enabled renderers on active objects.</summary>
     public IReadOnlyList<Renderer> Renderers => _renderers;
+
+    /// <summary>Enabled particle systems on active objects.</summary>
+    public IReadOnlyList<ParticleSystem> ParticleSystems => _particles;
+
+    /// <summary>Enabled line renderers on active objects.</summary>
+    public IReadOnlyList<LineRenderer> Lines => _lines;
 
     /// <summary>Ambient light, fog and sky of the game.</summary>
     public RenderSettings Settings { get; } = new();
@@ -44,6 +52,20 @@ public sealed class RenderWorld : EngineSystem
         }
     }
 
+    /// <summary>Moves the particles once per frame, after the late updates, so their state is right without drawing.</summary>
+    protected internal override void OnLateUpdateEnd()
+    {
+        float dt = Context.DeltaTime;
+        // Backwards: a system may destroy or disable itself when it finishes.
+        for (int i = _particles.Count - 1; i >= 0; i--)
+        {
+            if (i >= _particles.Count) continue;
+            var p = _particles[i];
+            try { p.Simulate(dt); }
+            catch (Exception e) { Debug.LogException(e, $"particles of '{p.Name}'"); }
+        }
+    }
+
     internal void Released(Asset asset) => _released.Add(asset);
     internal void Add(Camera c) => _cameras.Add(c);
     internal void Remove(Camera c) => _cameras.Remove(c);
@@ -51,4 +73,8 @@ public sealed class RenderWorld : EngineSystem
     internal void Remove(Light l) => _lights.Remove(l);
     internal void Add(Renderer r) { _renderers.Add(r); RenderersVersion++; }
     internal void Remove(Renderer r) { _renderers.Remove(r); RenderersVersion++; }
+    internal void Add(ParticleSystem p) => _particles.Add(p);
+    internal void Remove(ParticleSystem p) => _particles.Remove(p);
+    internal void Add(LineRenderer l) => _lines.Add(l);
+    internal void Remove(LineRenderer l) => _lines.Remove(l);
 }
