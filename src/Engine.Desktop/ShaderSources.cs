@@ -167,17 +167,14 @@ internal static class ShaderSources
         uniform float cubic;
         uniform float aspect;
         out vec4 finalColor;
+        float bend(float r2) { return 1.0 + r2 * (distortion + cubic * sqrt(r2)); }
         void main()
         {
             vec2 c = fragTexCoord - 0.5;
-            c.x *= aspect;
-            float r2 = dot(c, c);
-            float f = 1.0 + r2 * (distortion + cubic * sqrt(r2));
-            vec2 d = c * f;
-            d.x /= aspect;
-            vec2 uv = d + 0.5;
-            if (uv.x < 0.0 || uv.x > 1.0 || uv.y < 0.0 || uv.y > 1.0) { finalColor = vec4(0.0, 0.0, 0.0, 1.0); return; }
-            finalColor = vec4(texture(texture0, uv).rgb, 1.0);
+            // Scaled so the corners sample the corners: the picture bends without black borders.
+            float k = 1.0 / max(bend(0.5), 0.05);
+            vec2 uv = c * bend(dot(c, c)) * k + 0.5;
+            finalColor = vec4(texture(texture0, clamp(uv, 0.0, 1.0)).rgb, 1.0);
         }
         """;
 }

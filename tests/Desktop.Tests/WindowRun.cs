@@ -9,7 +9,7 @@ internal static class WindowRun
 {
     public static string ScreenshotFolder => Path.Combine(AppContext.BaseDirectory, "screenshots");
 
-    public static (FrameImage Frame, DesktopHost Host) Run(Action<Scene> builder, int frames, string screenshotName, Action<EngineContext>? afterLoad = null, int width = 1280, int height = 720)
+    public static (FrameImage Frame, DesktopHost Host) Run(Action<Scene> builder, int frames, string screenshotName, Action<EngineContext>? afterLoad = null, int width = 1280, int height = 720, Action<DesktopHost>? configure = null)
     {
         var context = new EngineContext(7);
         context.MakeCurrent();
@@ -19,6 +19,7 @@ internal static class WindowRun
         FrameCaptureRequest? request = null;
         try
         {
+            configure?.Invoke(host!);
             context.LoadScene("Test");
             afterLoad?.Invoke(context);
             host!.FrameStarting += _ =>
