@@ -44,11 +44,9 @@ public sealed class DesktopHost : IDisposable
     public static bool TryCreate(DesktopHostOptions options, EngineContext context, out DesktopHost? host, out string error)
     {
         host = null;
-        if (OperatingSystem.IsLinux() &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayProbe.WhyNot() is { } why)
         {
-            error = "No display: neither DISPLAY nor WAYLAND_DISPLAY is set (run under a desktop or xvfb-run).";
+            error = why;
             return false;
         }
         try
@@ -69,6 +67,10 @@ public sealed class DesktopHost : IDisposable
         {
             error = $"No display: the graphics library could not be loaded ({e.Message}).";
             return false;
+        }
+        finally
+        {
+            DisplayProbe.Release();
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.FullScreen && !Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();

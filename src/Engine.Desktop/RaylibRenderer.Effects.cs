@@ -18,6 +18,8 @@ public sealed unsafe partial class RaylibRenderer
     private RenderTexture2D _targetA, _targetB;
     private int _targetW, _targetH;
     private readonly Vector3[] _corners = new Vector3[4];
+    private uint _lastEffectTexture = uint.MaxValue;
+    private bool _lastEffectAdditive;
 
     /// <summary>True when both full-screen shaders built; a pass whose shader failed shows the picture unchanged.</summary>
     public bool PostShadersBuilt => _bloodOk && _lensOk;
@@ -30,7 +32,7 @@ public sealed unsafe partial class RaylibRenderer
     private RenderTarget BeginTarget(Camera camera, int x, int y, int w, int h)
     {
         bool offscreen = false;
-        foreach (var fx in camera.PostEffects)
+        foreach (var fx in camera.PostEffectList)
             if (fx.IsActiveAndEnabled && fx.IsActive) { offscreen = true; break; }
         if (offscreen)
         {
@@ -68,9 +70,9 @@ public sealed unsafe partial class RaylibRenderer
         var source = _targetA;
         var spare = _targetB;
         int count = 0;
-        foreach (var fx in camera.PostEffects) if (fx.IsActiveAndEnabled && fx.IsActive) count++;
+        foreach (var fx in camera.PostEffectList) if (fx.IsActiveAndEnabled && fx.IsActive) count++;
         int done = 0;
-        foreach (var fx in camera.PostEffects)
+        foreach (var fx in camera.PostEffectList)
         {
             if (!fx.IsActiveAndEnabled || !fx.IsActive) continue;
             bool last = ++done == count;
@@ -148,22 +150,23 @@ public sealed unsafe partial class RaylibRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        _lastEffectTexture = uint.MaxValue;
 
         if (world.Context.TryGetSystem<DecalPool>() is { } pool)
         {
             var sun = SunLight(world);
-            foreach (var d in pool.Decals)
+            foreach (var d in pool.DecalList)
             {
                 if (!d.IsActiveAndEnabled || (mask & (1 << d.GameObject.Layer)) == 0) continue;
                 DrawDecal(d, world.Settings, sun);
             }
         }
-        foreach (var line in world.Lines)
+        foreach (var line in world.LineList)
         {
             if ((mask & (1 << line.GameObject.Layer)) == 0 || line.PositionCount < 2) continue;
             DrawLine(line);
         }
-        foreach (var ps in world.ParticleSystems)
+        foreach (var ps in world.ParticleList)
         {
             if ((mask & (1 << ps.GameObject.Layer)) == 0 || ps.ParticleCount == 0) continue;
             DrawParticles(ps, right, up);
@@ -177,7 +180,7 @@ public sealed unsafe partial class RaylibRenderer
     private (Vector3 Direction, Color Color) SunLight(RenderWorld world)
     {
         Light? sun = null;
-        foreach (var l in world.Lights)
+        foreach (var l in world.LightList)
             if (l.Type == LightType.Directional && (sun is null || l.Intensity > sun.Intensity)) sun = l;
         return sun is null ? (new Vector3(0, -1, 0), Color.Black) : (sun.Transform.Forward, sun.Color * sun.Intensity);
     }
@@ -195,9 +198,12 @@ public sealed unsafe partial class RaylibRenderer
         var light = mat.Unlit ? Color.White : new Color(amb.R + sun.Color.R * lambert, amb.G + sun.Color.G * lambert, amb.B + sun.Color.B * lambert);
         var c = mat.Color;
         var tint = new Color(Math.Min(1f, c.R * light.R), Math.Min(1f, c.G * light.G), Math.Min(1f, c.B * light.B), c.A * opacity);
-        SetBlend(mat.Blend == EngineBlend.Additive);
+        bool additive = mat.Blend == EngineBlend.Additive;
+        uint tex = TextureId(mat.MainTexture, _white);
+        SetBlend(additive);
+        CountEffectCall(tex, additive);
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(TextureId(mat.MainTexture, _white));
+        Rlgl.SetTexture(tex);
         Rlgl.Begin((int)DrawMode.Quads);
         Colour(tint);
         Rlgl.TexCoord2f(0, 1); Vertex(_corners[0]);
@@ -205,14 +211,16 @@ public sealed unsafe partial class RaylibRenderer
         Rlgl.TexCoord2f(1, 0); Vertex(_corners[2]);
         Rlgl.TexCoord2f(1, 1); Vertex(_corners[3]);
         Rlgl.End();
-        _frameDrawCalls++;
     }
 
     private void DrawLine(LineRenderer line)
     {
         var mat = line.Material;
-        SetBlend(mat is not null && mat.Blend == EngineBlend.Additive);
-        Rlgl.SetTexture(TextureId(mat?.MainTexture, _white));
+        bool additive = mat is not null && mat.Blend == EngineBlend.Additive;
+        uint tex = TextureId(mat?.MainTexture, _white);
+        SetBlend(additive);
+        CountEffectCall(tex, additive);
+        Rlgl.SetTexture(tex);
         int n = line.PositionCount;
         float total = MathF.Max(1e-5f, line.Length);
         float along = 0f;
@@ -244,15 +252,17 @@ public sealed unsafe partial class RaylibRenderer
             }
             Rlgl.End();
         }
-        _frameDrawCalls++;
     }
 
     private void DrawParticles(ParticleSystem ps, Vector3 right, Vector3 up)
     {
         var mat = ps.Material;
         // Without a material particles glow: soft additive dots.
-        SetBlend(mat is null || mat.Blend == EngineBlend.Additive);
-        Rlgl.SetTexture(TextureId(mat?.MainTexture, _softDot));
+        bool additive = mat is null || mat.Blend == EngineBlend.Additive;
+        uint tex = TextureId(mat?.MainTexture, _softDot);
+        SetBlend(additive);
+        CountEffectCall(tex, additive);
+        Rlgl.SetTexture(tex);
         var tint = mat?.Color ?? Color.White;
         bool local = ps.SimulationSpace == ParticleSpace.Local;
         var m = local ? ps.Transform.LocalToWorldMatrix : Matrix4x4.Identity;
@@ -276,10 +286,18 @@ public sealed unsafe partial class RaylibRenderer
             }
             Rlgl.End();
         }
-        _frameDrawCalls++;
     }
 
     private void SetBlend(bool additive) => Rlgl.SetBlendMode(additive ? RlBlend.Additive : RlBlend.Alpha);
+
+    // rlgl merges quads that share a texture and blend into one call; count only the switches.
+    private void CountEffectCall(uint texture, bool additive)
+    {
+        if (texture == _lastEffectTexture && additive == _lastEffectAdditive) return;
+        _lastEffectTexture = texture;
+        _lastEffectAdditive = additive;
+        _frameDrawCalls++;
+    }
 
     private uint TextureId(Rendering.Texture2D? texture, Raylib_cs.Texture2D fallback) =>
         texture is not null && !texture.IsDestroyed ? GetTexture(texture).Texture.Id : fallback.Id;

@@ -153,7 +153,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
             if ((mask & (1 << batch.Layer)) == 0 || !frustum.Intersects(batch.Bounds)) continue;
             foreach (var part in batch.Mesh.Parts(0)) DrawMesh(part, batch.Material, Matrix4x4.Identity);
         }
-        foreach (var r in world.Renderers)
+        foreach (var r in world.RendererList)
         {
             if (r.ViewModel || (mask & (1 << r.GameObject.Layer)) == 0) continue;
             if (r is MeshRenderer mr && !_batcher.Contains(r)) DrawMeshRenderer(mr, frustum);
@@ -162,12 +162,12 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         FlushTransparent();
 
         bool anyViewModel = false;
-        foreach (var r in world.Renderers)
+        foreach (var r in world.RendererList)
             if (r.ViewModel && (mask & (1 << r.GameObject.Layer)) != 0) { anyViewModel = true; break; }
         if (anyViewModel)
         {
             ClearDepth();
-            foreach (var r in world.Renderers)
+            foreach (var r in world.RendererList)
             {
                 if (!r.ViewModel || (mask & (1 << r.GameObject.Layer)) == 0) continue;
                 if (r is MeshRenderer mr) DrawMeshRenderer(mr, frustum);
@@ -304,7 +304,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         if (UsingFallbackShader) return;
         Light? sun = null;
         _points.Clear();
-        foreach (var l in world.Lights)
+        foreach (var l in world.LightList)
         {
             if (l.Type == LightType.Directional) { if (sun is null || l.Intensity > sun.Intensity) sun = l; }
             else if (l.Intensity > 0f && l.Range > 0f) _points.Add(l);

@@ -26,7 +26,7 @@ internal sealed class StaticBatcher : IDisposable
         public required GpuMesh Mesh;
     }
 
-    public IReadOnlyList<Batch> Batches => _batches;
+    public List<Batch> Batches => _batches;
 
     /// <summary>True when the renderer is drawn through a batch.</summary>
     public bool Contains(Renderer r) => _batched.Contains(r);
@@ -36,7 +36,7 @@ internal sealed class StaticBatcher : IDisposable
         if (world.RenderersVersion == _seenVersion) return;
         _seenVersion = world.RenderersVersion;
         long signature = 0; int count = 0;
-        foreach (var r in world.Renderers)
+        foreach (var r in world.RendererList)
             if (Eligible(r)) { signature += r.InstanceId * 2654435761L; count++; }
         if (signature == _signature && count == _count) return;
         _signature = signature; _count = count;
@@ -44,13 +44,13 @@ internal sealed class StaticBatcher : IDisposable
     }
 
     private static bool Eligible(Renderer r) =>
-        r.Static && !r.ViewModel && r is MeshRenderer mr && mr.Mesh is not null;
+        r.GameObject.IsStatic && !r.ViewModel && r is MeshRenderer mr && mr.Mesh is not null;
 
     private void Rebuild(RenderWorld world)
     {
         Clear();
         var groups = new Dictionary<(Material, int, int, int), Builder>();
-        foreach (var r in world.Renderers)
+        foreach (var r in world.RendererList)
         {
             if (!Eligible(r)) continue;
             var mr = (MeshRenderer)r;

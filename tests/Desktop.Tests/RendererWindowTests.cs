@@ -51,14 +51,16 @@ public sealed class RendererWindowTests
         Assert.InRange(p.B, horizon.B - 2, horizon.B + 2);
     }
 
-    [Fact]
-    public void WithoutADisplayTheHostSaysSoInOneLine()
+    [Theory]
+    [InlineData(null)]       // nothing set at all
+    [InlineData(":4711")]    // a screen that is not there
+    public void WithoutADisplayTheHostSaysSoInOneLine(string? displayName)
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         try
         {
-            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("DISPLAY", displayName);
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
             bool ok = DesktopHost.TryCreate(new DesktopHostOptions(), new EngineContext(), out var host, out var error);
             Assert.False(ok);

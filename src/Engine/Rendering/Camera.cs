@@ -96,6 +96,8 @@ public sealed class Camera : Behaviour
     /// <summary>Full-screen passes run over this camera's picture, in order.</summary>
     public IReadOnlyList<PostEffect> PostEffects => _postEffects;
 
+    internal List<PostEffect> PostEffectList => _postEffects;
+
     internal void AddPostEffect(PostEffect effect)
     {
         if (!_postEffects.Contains(effect)) _postEffects.Add(effect);

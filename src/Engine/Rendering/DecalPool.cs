@@ -26,6 +26,8 @@ public sealed class DecalPool : EngineSystem
     /// <summary>Live decals, oldest first.</summary>
     public IReadOnlyList<Decal> Decals => _live;
 
+    internal List<Decal> DecalList => _live;
+
     /// <summary>Places a decal on a surface point facing along its normal, optionally stuck to a moving parent.</summary>
     public Decal Place(Vector3 point, Vector3 normal, Vector2 size, Material material, float rollDegrees = 0f, Transform? parent = null)
     {

@@ -25,6 +25,12 @@ public sealed class RenderWorld : EngineSystem
     /// <summary>Enabled line renderers on active objects.</summary>
     public IReadOnlyList<LineRenderer> Lines => _lines;
 
+    // List-typed views for back ends: enumerating a List does not allocate, an interface does.
+    internal List<Light> LightList => _lights;
+    internal List<Renderer> RendererList => _renderers;
+    internal List<ParticleSystem> ParticleList => _particles;
+    internal List<LineRenderer> LineList => _lines;
+
     /// <summary>Ambient light, fog and sky of the game.</summary>
     public RenderSettings Settings { get; } = new();
 

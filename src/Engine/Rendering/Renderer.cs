@@ -28,9 +28,6 @@ public abstract class Renderer : Behaviour
     /// <summary>Drawn in the separate held-weapon pass so it never enters walls.</summary>
     public bool ViewModel;
 
-    /// <summary>Never moves once loaded: drawn from a merged batch with other static renderers of its material.</summary>
-    public bool Static;
-
     /// <summary>Registers with the render world.</summary>
     protected internal override void OnEnable() => GameObject.Context?.GetSystem<RenderWorld>().Add(this);
 
