@@ -24,6 +24,8 @@ internal sealed unsafe class GpuTexture : IDisposable
     {
         if (source.Version == Version) return;
         fixed (Color32* p = source.Pixels) Raylib.UpdateTexture(Texture, p);
+        // New pixels need new mip levels, or distant surfaces keep showing the old picture.
+        if (Texture.Mipmaps > 1) Raylib.GenTextureMipmaps(ref Texture);
         Apply(source);
     }
 
