@@ -166,6 +166,11 @@ public sealed unsafe partial class RaylibRenderer
             if ((mask & (1 << line.GameObject.Layer)) == 0 || line.PositionCount < 2) continue;
             DrawLine(line);
         }
+        foreach (var trail in world.TrailList)
+        {
+            if ((mask & (1 << trail.GameObject.Layer)) == 0 || trail.PositionCount < 2) continue;
+            DrawTrail(trail);
+        }
         foreach (var ps in world.ParticleList)
         {
             if ((mask & (1 << ps.GameObject.Layer)) == 0 || ps.ParticleCount == 0) continue;
@@ -213,16 +218,23 @@ public sealed unsafe partial class RaylibRenderer
         Rlgl.End();
     }
 
-    private void DrawLine(LineRenderer line)
+    private void DrawLine(LineRenderer line) =>
+        DrawRibbon(line.Material, line.PositionCount, line, static (l, i) => l.GetWorldPosition(i), line.StartWidth, line.EndWidth, line.StartColor, line.EndColor);
+
+    // Trails run from the oldest point to the object, so their start look belongs at the far end.
+    private void DrawTrail(TrailRenderer trail) =>
+        DrawRibbon(trail.Material, trail.PositionCount, trail, static (t, i) => t.GetPosition(i), trail.EndWidth, trail.StartWidth, trail.EndColor, trail.StartColor);
+
+    private void DrawRibbon<T>(Rendering.Material? mat, int n, T source, Func<T, int, Vector3> point, float startWidth, float endWidth, Color startColor, Color endColor)
     {
-        var mat = line.Material;
         bool additive = mat is not null && mat.Blend == EngineBlend.Additive;
         uint tex = TextureId(mat?.MainTexture, _white);
         SetBlend(additive);
         CountEffectCall(tex, additive);
         Rlgl.SetTexture(tex);
-        int n = line.PositionCount;
-        float total = MathF.Max(1e-5f, line.Length);
+        float total = 0f;
+        for (int i = 1; i < n; i++) total += Vector3.Distance(point(source, i - 1), point(source, i));
+        total = MathF.Max(1e-5f, total);
         float along = 0f;
         var tint = mat?.Color ?? Color.White;
         for (int start = 0; start < n - 1; start += QuadsPerChunk)
@@ -232,8 +244,8 @@ public sealed unsafe partial class RaylibRenderer
             Rlgl.Begin((int)DrawMode.Quads);
             for (int i = start; i < end; i++)
             {
-                var a = line.GetWorldPosition(i);
-                var b = line.GetWorldPosition(i + 1);
+                var a = point(source, i);
+                var b = point(source, i + 1);
                 float seg = Vector3.Distance(a, b);
                 float t0 = along / total, t1 = (along + seg) / total;
                 along += seg;
@@ -241,10 +253,10 @@ public sealed unsafe partial class RaylibRenderer
                 var mid = (a + b) * 0.5f;
                 var side = VectorMath.Normalize(Vector3.Cross(dir, _eye - mid));
                 if (side == Vector3.Zero) continue;
-                var s0 = side * (Mathf.Lerp(line.StartWidth, line.EndWidth, t0) * 0.5f);
-                var s1 = side * (Mathf.Lerp(line.StartWidth, line.EndWidth, t1) * 0.5f);
-                var c0 = Color.Lerp(line.StartColor, line.EndColor, t0) * tint;
-                var c1 = Color.Lerp(line.StartColor, line.EndColor, t1) * tint;
+                var s0 = side * (Mathf.Lerp(startWidth, endWidth, t0) * 0.5f);
+                var s1 = side * (Mathf.Lerp(startWidth, endWidth, t1) * 0.5f);
+                var c0 = Color.Lerp(startColor, endColor, t0) * tint;
+                var c1 = Color.Lerp(startColor, endColor, t1) * tint;
                 Colour(c0); Rlgl.TexCoord2f(t0, 1); Vertex(a - s0);
                 Colour(c0); Rlgl.TexCoord2f(t0, 0); Vertex(a + s0);
                 Colour(c1); Rlgl.TexCoord2f(t1, 0); Vertex(b + s1);

@@ -293,9 +293,13 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
             var uv = new Vector4(mat.TextureScale, mat.TextureOffset.X, mat.TextureOffset.Y);
             Raylib.SetShaderValue(_lit, _locs.UvTransform, uv, ShaderUniformDataType.Vec4);
         }
+        // A mirrored object (negative scale) turns its triangles around.
+        bool mirrored = model.GetDeterminant() < 0f;
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
+        else if (mirrored) { Rlgl.DrawRenderBatchActive(); Rlgl.SetCullFace(1); }
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(model));
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(0);
         _frameDrawCalls++;
     }
 

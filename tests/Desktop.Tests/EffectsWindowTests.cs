@@ -31,6 +31,12 @@ public sealed class EffectsWindowTests
         tracer.StartWidth = tracer.EndWidth = 0.15f;
         tracer.StartColor = tracer.EndColor = new Color(0f, 1f, 1f);
 
+        var bullet = new GameObject("Bullet");
+        bullet.AddComponent<TrailRenderer>().StartColor = new Color(0f, 1f, 1f);
+        bullet.GetComponent<TrailRenderer>()!.StartWidth = 0.2f;
+        bullet.GetComponent<TrailRenderer>()!.TrailTime = 5f;
+        bullet.AddComponent<Mover>();
+
         var pool = EngineContext.Require.GetSystem<DecalPool>();
         var mark = new Material("Mark", new Color(1f, 0f, 1f)) { Unlit = true, Blend = BlendMode.Transparent };
         pool.Place(new Vector3(1.5f, 0f, 2.5f), Vector3.UnitY, new Vector2(1.2f, 1.2f), mark);
@@ -108,6 +114,11 @@ public sealed class EffectsWindowTests
             Assert.False(host.WorldRenderer.PostShadersBuilt);
         });
         Assert.True(Differing(clean, broken) < 0.01f, "a broken shader should pass the picture through");
+    }
+
+    private sealed class Mover : Behaviour
+    {
+        protected override void Update() => Transform.Position = new Vector3(4f - Time.TimeSinceLevelLoad * 3f, 3f, 9f);
     }
 
     private static float Differing(FrameImage a, FrameImage b)

@@ -9,6 +9,7 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<Asset> _released = new();
     private readonly List<ParticleSystem> _particles = new();
     private readonly List<LineRenderer> _lines = new();
+    private readonly List<TrailRenderer> _trails = new();
 
     /// <summary>Enabled cameras on active objects, in enable order.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
@@ -30,6 +31,11 @@ public sealed class RenderWorld : EngineSystem
     internal List<Renderer> RendererList => _renderers;
     internal List<ParticleSystem> ParticleList => _particles;
     internal List<LineRenderer> LineList => _lines;
+
+    /// <summary>Enabled trails on active objects.</summary>
+    public IReadOnlyList<TrailRenderer> Trails => _trails;
+
+    internal List<TrailRenderer> TrailList => _trails;
 
     /// <summary>Ambient light, fog and sky of the game.</summary>
     public RenderSettings Settings { get; } = new();
@@ -83,4 +89,6 @@ public sealed class RenderWorld : EngineSystem
     internal void Remove(ParticleSystem p) => _particles.Remove(p);
     internal void Add(LineRenderer l) => _lines.Add(l);
     internal void Remove(LineRenderer l) => _lines.Remove(l);
+    internal void Add(TrailRenderer t) => _trails.Add(t);
+    internal void Remove(TrailRenderer t) => _trails.Remove(t);
 }
