@@ -82,6 +82,15 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Adds a device started with the window and stopped before it closes (in reverse order).</summary>
     public void AddService(IDesktopService service) => _services.Add(service);
 
+    /// <summary>Adds a device given by its start and stop calls.</summary>
+    public void AddService(Action<EngineContext> start, Action stop) => _services.Add(new DelegateService(start, stop));
+
+    private sealed class DelegateService(Action<EngineContext> start, Action stop) : IDesktopService
+    {
+        public void Start(EngineContext context) => start(context);
+        public void Stop() => stop();
+    }
+
     /// <summary>Adds a renderer that draws after the world (the UI), in the order added.</summary>
     public void AddRenderer(IFrameRenderer renderer) => Context.Renderers.Add(renderer);
 

@@ -51,6 +51,44 @@ public sealed class RendererWindowTests
         Assert.InRange(p.B, horizon.B - 2, horizon.B + 2);
     }
 
+    [Fact]
+    public void QuittingEndsTheLoopAfterThatFrameWithServicesStoppedInReverse()
+    {
+        var context = new EngineContext(1);
+        context.MakeCurrent();
+        context.RegisterScene("Quit", scene =>
+        {
+            TestScenes.Lit(scene);
+            new GameObject("Quitter").AddComponent<QuitAtFrame>().Frame = 3;
+        });
+        var shot = Path.Combine(WindowRun.ScreenshotFolder, "quit.png");
+        File.Delete(shot);
+        Assert.True(DesktopHost.TryCreate(new DesktopHostOptions { MaxFrames = 100, ScreenshotPath = shot, VSync = false }, context, out var host, out var error), error);
+        var calls = new List<string>();
+        using (host)
+        {
+            host!.AddService(_ => calls.Add("start input"), () => calls.Add("stop input"));
+            host.AddService(ctx => calls.Add($"start audio {ctx.ScreenWidth > 0}"), () => calls.Add("stop audio"));
+            context.LoadScene("Quit");
+            Assert.Equal(3, host.Run());
+            Assert.Equal(["start input", "start audio True"], calls);
+        }
+        Assert.Equal(["start input", "start audio True", "stop audio", "stop input"], calls);
+        var png = PngImage.Load(shot);
+        Assert.True(png.DistinctColours() > 20);
+    }
+
+    private sealed class QuitAtFrame : Behaviour
+    {
+        public int Frame;
+        private int _frames;
+
+        protected override void Update()
+        {
+            if (++_frames == Frame) Application.Quit();
+        }
+    }
+
     [Theory]
     [InlineData(null)]       // nothing set at all
     [InlineData(":4711")]    // a screen that is not there
