@@ -7,8 +7,10 @@ switch (name)
 {
     case "store": return StoreBenchmark.Run(rest);
     case "frame": FrameBench.Run(args); return 0;
+    case "physics": PhysicsBench.Run(); return 0;
+    case "nav": NavigationBench.Run(); return 0;
     case "render": RenderBench.Run(rest); return Environment.ExitCode;
     default:
-        Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: store, frame, render (got '{name}')");
+        Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: store, frame, physics, nav, render (got '{name}')");
         return 2;
 }
