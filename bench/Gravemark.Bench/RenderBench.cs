@@ -47,8 +47,12 @@ internal static class RenderBench
             return false;
         }
         var samples = new double[frames];
+        var drawing = new double[frames];
+        var mark = new Mark();
+        context.Renderers.Insert(0, mark.Before);
+        context.Renderers.Insert(2, mark.After);
         int drawCalls = 0;
-        long allocStart = 0, allocEnd = 0;
+        long allocStart = 0, allocEnd = 0, drawAllocated = 0;
         long last = 0;
         using (host)
         {
@@ -57,9 +61,14 @@ internal static class RenderBench
             {
                 long now = Stopwatch.GetTimestamp();
                 int f = host.FramesRun - warmup;
-                if (f == 0) allocStart = GC.GetAllocatedBytesForCurrentThread();
+                if (f == 0) { allocStart = GC.GetAllocatedBytesForCurrentThread(); mark.DrawAllocated = 0; }
+                if (f == frames - 1) drawAllocated = mark.DrawAllocated;
                 if (f == frames - 1) allocEnd = GC.GetAllocatedBytesForCurrentThread();
-                if (f > 0 && f <= frames) samples[f - 1] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+                if (f > 0 && f <= frames)
+                {
+                    samples[f - 1] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+                    drawing[f - 1] = mark.LastMs;
+                }
                 last = now;
                 drawCalls = Math.Max(drawCalls, host.WorldRenderer.DrawCalls);
             };
@@ -67,13 +76,39 @@ internal static class RenderBench
             // The last frame's time is not seen by a following FrameStarting; keep the ones measured.
             int measured = frames - 1;
             Array.Sort(samples, 0, measured);
+            Array.Sort(drawing, 0, measured);
             Console.WriteLine(
                 $"render ({(isStatic ? "static, batched" : "moving, one call each")}): 2000 props at {context.ScreenWidth}x{context.ScreenHeight}, " +
                 $"{host.WorldRenderer.DrawCalls} draw calls ({host.WorldRenderer.StaticBatchCount} static batches), " +
-                $"median {samples[measured / 2]:0.00} ms, worst {samples[measured - 1]:0.00} ms per frame, " +
-                $"allocated {(allocEnd - allocStart) / (double)measured:0.#} bytes per frame ({measured} frames)");
+                $"median {samples[measured / 2]:0.00} ms, worst {samples[measured - 1]:0.00} ms per frame " +
+                $"(3D drawing median {drawing[measured / 2]:0.00} ms, worst {drawing[measured - 1]:0.00} ms), " +
+                $"allocated {(allocEnd - allocStart) / (double)measured:0.#} bytes per frame, {drawAllocated / (double)measured:0.#} of them by the 3D drawing ({measured} frames)");
         }
         return true;
+    }
+
+    // Time stamps around the world renderer, so its own cost shows apart from the rest of the frame.
+    private sealed class Mark
+    {
+        private long _start, _allocStart;
+        public double LastMs;
+        public long DrawAllocated;
+        public readonly IFrameRenderer Before, After;
+
+        public Mark()
+        {
+            Before = new Stamp(() => { _allocStart = GC.GetAllocatedBytesForCurrentThread(); _start = Stopwatch.GetTimestamp(); });
+            After = new Stamp(() =>
+            {
+                LastMs = Stopwatch.GetElapsedTime(_start).TotalMilliseconds;
+                DrawAllocated += GC.GetAllocatedBytesForCurrentThread() - _allocStart;
+            });
+        }
+
+        private sealed class Stamp(Action action) : IFrameRenderer
+        {
+            public void RenderFrame(EngineContext context) => action();
+        }
     }
 
     private static void AddProps(bool isStatic)
