@@ -116,7 +116,7 @@ public sealed class EventTests
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.5f), image.DrawColor);   // tint times the image's own colour
         Assert.Equal(new Color(1f, 1f, 1f, 0.5f), image.Color);
 
-        var pressed = new Sprite(new Rendering.Texture2D(4, 4));
+        var pressed = new Sprite(new Gravemark.Engine.Rendering.Texture2D(4, 4));
         b.Transition = SelectableTransition.SpriteSwap;
         b.SpriteState = new SpriteState { Pressed = pressed };
         f.Host.Step();
