@@ -10,7 +10,8 @@ namespace Gravemark.Engine.Physics;
 /// <summary>
 /// The physics world of one game. It steps once per fixed step (sub-stepped inside), keeps bodies and transforms
 /// in step both ways, and sends trigger and collision calls to behaviours.
-/// Stepping is single-threaded: the same inputs in the same order give the same results.
+/// Stepping is single-threaded in the library's deterministic solve order: the same inputs give the same results,
+/// in this process or any other.
 /// </summary>
 public sealed partial class PhysicsWorld : EngineSystem
 {
@@ -35,6 +36,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         _world = new World();
         _world.Gravity = new JVector(0f, -9.81f, 0f);
         _world.SubstepCount = 2;
+        // The regular solver follows the broad phase's hash-set order, whose hash seed changes with every process:
+        // replays in a new run would drift. The deterministic order costs little at our sizes.
+        _world.SolveMode = Jitter2.SolveMode.Deterministic;
         _world.BroadPhaseFilter = new PairFilter(this);
         _world.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
         _world.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b);
