@@ -12,7 +12,13 @@ public sealed class ProvingGroundPhysicsTests
 {
     private static HeadlessHost Load()
     {
-        var host = new HeadlessHost(setup: ctx => ctx.RegisterScene("Range", scene => { ProvingGround.Build(scene); ProvingGroundPhysics.Populate(scene); }));
+        var host = new HeadlessHost(setup: ctx => ctx.RegisterScene("Range", scene =>
+        {
+            ProvingGround.Build(scene);
+            // Whether or not the range's builder already did, a second call adds nothing.
+            ProvingGroundPhysics.Populate(scene);
+            ProvingGroundPhysics.Populate(scene);
+        }));
         host.LoadScene("Range");
         host.FrameTime = 1f / 60f;
         return host;
@@ -30,6 +36,8 @@ public sealed class ProvingGroundPhysicsTests
         var agentStart = agent.Transform.Position;
         Assert.True(host.Context.GetSystem<NavigationWorld>().IsBaked);
         Assert.True(agent.HasPath);
+        Assert.Equal(3, EngineObject.FindObjectsOfType<NavMeshAgent>().Count);
+        Assert.Equal(6, EngineObject.FindObjectsOfType<Rigidbody>().Count(b => b.Name.StartsWith("Falling Crate", StringComparison.Ordinal)));
 
         host.Run(360);
         Assert.False(host.Logs.HasErrors, string.Join("\n", host.Logs.Entries.Select(e => e.Message)));
