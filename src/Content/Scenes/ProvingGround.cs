@@ -65,5 +65,8 @@ public static class ProvingGround
         camera.FieldOfView = 70f;
         camera.FarClipPlane = 300f;
         cam.AddComponent<FreeCamera>();
+
+        new GameObject("Debug View").AddComponent<DebugViewToggle>();
+        ProvingGroundPhysics.Populate(scene);
     }
 }

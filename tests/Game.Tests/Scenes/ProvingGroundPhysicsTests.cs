@@ -14,9 +14,8 @@ public sealed class ProvingGroundPhysicsTests
     {
         var host = new HeadlessHost(setup: ctx => ctx.RegisterScene("Range", scene =>
         {
+            // The range's builder adds the physics corner itself; a second call must add nothing.
             ProvingGround.Build(scene);
-            // Whether or not the range's builder already did, a second call adds nothing.
-            ProvingGroundPhysics.Populate(scene);
             ProvingGroundPhysics.Populate(scene);
         }));
         host.LoadScene("Range");

@@ -51,3 +51,21 @@ public sealed class ProvingGroundTests
         Assert.True(Mathf.DeltaAngle(yaw, cam.EulerAngles.Y) > 5f);
     }
 }
+
+public sealed class ProvingGroundDemoTests
+{
+    [Fact]
+    public void F3TogglesTheColliderView()
+    {
+        var input = new ScriptedInputDevice();
+        using var host = new HeadlessHost(setup: SceneCatalog.RegisterAll);
+        host.Context.GetSystem<InputSystem>().Device = input;
+        host.LoadScene(ProvingGround.Name);
+        host.Step();
+        var debug = host.Context.GetSystem<DebugDraw>();
+        Assert.False(debug.Visible);
+        input.Tap(KeyCode.F3);
+        host.Run(2);
+        Assert.True(debug.Visible);
+    }
+}
