@@ -41,7 +41,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         _world.SolveMode = Jitter2.SolveMode.Deterministic;
         _world.BroadPhaseFilter = new PairFilter(this);
         _world.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
-        _world.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b);
         CreateQueryDelegates();
     }
 
