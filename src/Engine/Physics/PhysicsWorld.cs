@@ -455,13 +455,19 @@ public sealed partial class PhysicsWorld : EngineSystem
                 continue;
             }
             var vel = Conv.ToNumerics(body.Velocity);
-            var ang = Conv.ToNumerics(body.AngularVelocity);
-            if (rb._force != Vector3.Zero) { vel += rb._force / rb.Mass * dt; rb._force = Vector3.Zero; }
-            if (rb._torque != Vector3.Zero) { ang += rb.AngularDelta(rb._torque, dt); rb._torque = Vector3.Zero; }
-            if (rb.Drag > 0f) vel /= 1f + rb.Drag * dt;
-            if (rb.AngularDrag > 0f) ang /= 1f + rb.AngularDrag * dt;
-            body.Velocity = Conv.ToJitter(vel);
-            body.AngularVelocity = Conv.ToJitter(ang);
+            if (rb._force != Vector3.Zero || rb._torque != Vector3.Zero)
+            {
+                // Only touch velocities when something pushes: writing them keeps the library from letting a body sleep.
+                var ang = Conv.ToNumerics(body.AngularVelocity);
+                vel += rb._force / rb.Mass * dt;
+                ang += rb.AngularDelta(rb._torque, dt);
+                rb._force = rb._torque = Vector3.Zero;
+                body.Velocity = Conv.ToJitter(vel);
+                body.AngularVelocity = Conv.ToJitter(ang);
+            }
+            // Drag as the library's per-step damping: v ← v ÷ (1 + drag × step).
+            var damping = (rb.Drag * dt / (1f + rb.Drag * dt), rb.AngularDrag * dt / (1f + rb.AngularDrag * dt));
+            if (body.Damping != damping) body.Damping = damping;
             rb._stepStartVelocity = vel;
         }
     }
