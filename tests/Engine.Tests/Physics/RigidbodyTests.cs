@@ -167,6 +167,12 @@ public sealed class RigidbodyTests
         }
         Assert.Equal(0f, pusher.Position.X, 2);
         Assert.True(crate.Position.X > 0.8f);
+
+        var turned = Rotation.Euler(0, 90, 0);
+        pusher.MoveRotation(turned);
+        host.Step();
+        Assert.True(MathF.Abs(Quaternion.Dot(turned, pusher.Rotation)) > 0.9999f);
+        Assert.True(MathF.Abs(Quaternion.Dot(turned, pusher.Transform.Rotation)) > 0.9999f);
     }
 
     [Fact]
