@@ -69,6 +69,7 @@ public sealed class CharacterBrain : Behaviour
     private bool _peeking;
     private int _patrol;
     private bool _dead;
+    private bool _resolved;
     private float _lookAroundUntil;
 
     /// <summary>What the character does now.</summary>
@@ -114,7 +115,7 @@ public sealed class CharacterBrain : Behaviour
     public bool Alive => !_dead && (_motor?.Alive ?? true) && !(_health?.IsDead ?? false);
 
     /// <summary>Its side (from its actor).</summary>
-    public Side Side => _actor?.Side ?? Side.Neutral;
+    public Side Side => (_actor ?? GetComponent<Actor>())?.Side ?? Side.Neutral;
 
     /// <summary>The eye position.</summary>
     public Vector3 EyePosition => Eye is not null ? Eye.Position : Transform.Position + new Vector3(0, 1.65f, 0);
@@ -137,6 +138,7 @@ public sealed class CharacterBrain : Behaviour
 
     internal void OnDamaged(CharacterBrain? attacker, HitRecord? hit)
     {
+        Resolve();
         if (!Alive) return;
         // Getting hit gives the attacker away.
         if (attacker is not null && attacker.Alive && attacker.Actor is { } a && a.IsEnemyOf(Side))
@@ -167,8 +169,12 @@ public sealed class CharacterBrain : Behaviour
     }
 
     /// <inheritdoc/>
-    protected override void Awake()
+    protected override void Start() => Resolve();
+
+    private void Resolve()
     {
+        if (_resolved) return;
+        _resolved = true;
         _actor = GetComponent<Actor>();
         _motor = GetComponent<CharacterMotor>();
         _health = GetComponent<CharacterHealth>();

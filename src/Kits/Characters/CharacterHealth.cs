@@ -164,8 +164,9 @@ public sealed class CharacterHealth : Behaviour
         _deathListeners = GetComponents<ICharacterDeathListener>();
     }
 
+    // Resolved at start (or at the first hit before it), after the builder added the rest of the character.
     /// <inheritdoc/>
-    protected override void Awake() => Resolve();
+    protected override void Start() => Resolve();
 
     /// <inheritdoc/>
     protected override void OnDisable() => _kit?.RaiseHealthHidden(this);

@@ -33,7 +33,8 @@ public sealed class CharacterMotor : Behaviour
     private NavMeshAgent? _agent;
     private Animator? _animator;
     private float _lastDestinationTime = float.NegativeInfinity;
-    private Vector3 _lastDestination = new(float.NaN);
+    private Vector3 _lastDestination;
+    private bool _hasDestination;
     private bool _crouched;
     private bool _shooting;
 
@@ -54,10 +55,14 @@ public sealed class CharacterMotor : Behaviour
         _agent.StoppingDistance = stoppingDistance;
         _agent.IsStopped = false;
         float now = Time.Now;
-        if (Vector3.DistanceSquared(point, _lastDestination) > 0.25f || now - _lastDestinationTime > 0.5f && Vector3.DistanceSquared(point, _lastDestination) > 0.01f)
+        float moved = Vector3.DistanceSquared(point, _lastDestination);
+        if (!_hasDestination || moved > 0.25f || now - _lastDestinationTime > 0.5f && moved > 0.01f)
         {
             _lastDestination = point;
             _lastDestinationTime = now;
+            _hasDestination = true;
+            // Points given at chest or muzzle height are taken down to the walkable surface.
+            if (NavMesh.SamplePosition(point, out var onSurface, 3f)) point = onSurface.Position;
             _agent.SetDestination(point);
         }
     }
@@ -67,7 +72,7 @@ public sealed class CharacterMotor : Behaviour
     {
         if (_agent is null) return;
         _agent.IsStopped = true;
-        _lastDestination = new Vector3(float.NaN);
+        _hasDestination = false;
     }
 
     /// <summary>Distance left on the current path (0 without one).</summary>
@@ -113,7 +118,7 @@ public sealed class CharacterMotor : Behaviour
     }
 
     /// <inheritdoc/>
-    protected override void Awake()
+    protected override void Start()
     {
         _agent = GetComponent<NavMeshAgent>();
         _animator = GetComponent<Animator>();

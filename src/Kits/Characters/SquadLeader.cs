@@ -48,10 +48,11 @@ public sealed class SquadLeader : Behaviour
     }
 
     /// <inheritdoc/>
-    protected override void Awake() => Brain = GetComponent<CharacterBrain>();
-
-    /// <inheritdoc/>
-    protected override void Start() => Assign();
+    protected override void Start()
+    {
+        Brain = GetComponent<CharacterBrain>();
+        Assign();
+    }
 
     /// <inheritdoc/>
     protected override void Update()
