@@ -349,7 +349,12 @@ public sealed class CharacterBrain : Behaviour
             var back = Transform.Position - Vector3.Normalize(Flat(FollowTarget!.Position - Transform.Position)) * 1.5f;
             motor.MoveTo(back, run: false, 0.1f);
         }
-        else motor.Stop();
+        else
+        {
+            motor.Stop();
+            // Standing by, it looks where the player looks.
+            motor.Face(Transform.Position + Flat(FollowTarget!.Forward) * 5f);
+        }
         if (CanSeeTarget && Target is not null && _gun is not null) { motor.Face(Target.Transform.Position); TryShoot(Target); }
     }
 
