@@ -12,7 +12,8 @@ switch (name)
     case "nav": NavigationBench.Run(); return 0;
     case "audio": AudioBench.Run(args); return 0;
     case "render": RenderBench.Run(rest); return Environment.ExitCode;
+    case "characters": CharactersBench.Run(rest); return 0;
     default:
-        Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: store, frame, physics, nav, ui, audio, render (got '{name}')");
+        Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: store, frame, physics, nav, ui, audio, render, characters (got '{name}')");
         return 2;
 }
