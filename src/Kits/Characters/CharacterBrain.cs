@@ -100,16 +100,16 @@ public sealed class CharacterBrain : Behaviour
     public CoverPoint? Cover => _cover;
 
     /// <summary>Its entry in the actor registry.</summary>
-    public Actor? Actor => _actor;
+    public Actor? Actor { get { Resolve(); return _actor; } }
 
     /// <summary>Its motor.</summary>
-    public CharacterMotor? Motor => _motor;
+    public CharacterMotor? Motor { get { Resolve(); return _motor; } }
 
     /// <summary>Its health.</summary>
-    public CharacterHealth? Health => _health;
+    public CharacterHealth? Health { get { Resolve(); return _health; } }
 
     /// <summary>Its gun, or null (zombies).</summary>
-    public KitGun? Gun => _gun;
+    public KitGun? Gun { get { Resolve(); return _gun; } }
 
     /// <summary>True while it lives.</summary>
     public bool Alive => !_dead && (_motor?.Alive ?? true) && !(_health?.IsDead ?? false);

@@ -19,6 +19,9 @@ public sealed class CharacterKit : EngineSystem
     private int _noiseCount;
     private int _noiseNext;
 
+    /// <summary>Scratch buffer for the kit's ray casts, one per game so nothing is shared between threads.</summary>
+    internal readonly Engine.Physics.RaycastHit[] RayHits = new Engine.Physics.RaycastHit[32];
+
     /// <summary>Registered actors (kit characters and the player proxy), in registration order.</summary>
     public IReadOnlyList<Actor> Actors => _actors;
 

@@ -7,15 +7,13 @@ namespace Gravemark.Kits.Characters;
 /// <summary>Ray helpers shared by perception and weapons: skip the caster's own parts, deliver hits to whatever takes them.</summary>
 internal static class KitTargeting
 {
-    [ThreadStatic] private static RaycastHit[]? t_hits;
-
     /// <summary>Kit rays see everything but ignore-raycast volumes, and never triggers.</summary>
     public const int RayMask = Physics.DefaultRaycastLayers;
 
     /// <summary>The nearest hit along a ray that is not part of <paramref name="self"/>.</summary>
     public static bool Cast(Vector3 origin, Vector3 direction, float distance, Transform self, out RaycastHit hit)
     {
-        var hits = t_hits ??= new RaycastHit[32];
+        var hits = EngineContext.Require.GetSystem<CharacterKit>().RayHits;
         int n = Physics.RaycastNonAlloc(origin, direction, hits, distance, RayMask, QueryTriggerInteraction.Ignore);
         for (int i = 0; i < n; i++)
         {

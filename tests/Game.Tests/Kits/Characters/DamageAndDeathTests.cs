@@ -123,6 +123,8 @@ public sealed class DamageAndDeathTests
         Assert.False(arena.Kit.IsRegistered(actor));
         Assert.False(guard.GetComponent<CharacterMotor>()!.Alive);
         Assert.Equal("Death", Animator(guard));
+        var headPart = Part<HitBox>(guard, head: true).Transform;
+        Assert.True(headPart.Position.Y < 0.6f, $"the body lies on the ground (head at {headPart.Position.Y:0.00} m)");
         Assert.True(guard, "the body stays for a while");
     }
 
@@ -204,6 +206,22 @@ public sealed class DamageAndDeathTests
         Assert.Equal((1, 0, 0, 1), (own.Calls, died, counter.Deaths, lethal));
         Assert.False(robot);
         Assert.Empty(arena.Kit.Actors);
+    }
+
+    [Fact]
+    public void TheOnHitMessageOnABodyPartAppliesItsMultiplier()
+    {
+        using var arena = new KitArena();
+        var soldier = arena.Spawn(CharacterKind.Soldier, Vector3.Zero, Side.B);
+        arena.Host.Step();
+        var health = soldier.GetComponent<CharacterHealth>()!;
+        var record = new HitRecord { Damage = 10f, ByPlayer = true };
+        Part<BodyPart>(soldier, head: true).GameObject.SendMessage("OnHit", record);
+        Assert.Equal(100f - 10f * CharacterBuilder.HeadMultiplier, health.Health, 3);
+        Assert.True(record.HeadShot && health.LastHitHeadShot && health.LastHitByPlayer);
+        Part<BodyPart>(soldier, head: false).GameObject.SendMessage("OnHit", record);
+        Assert.Equal(100f - 10f * CharacterBuilder.HeadMultiplier - 10f, health.Health, 3);
+        Assert.False(health.LastHitHeadShot);
     }
 
     [Fact]

@@ -14,12 +14,16 @@ public sealed class MovementAndTeamsTests
         var player = arena.Player(new Vector3(0, 0, 5));
         var zombie = arena.Spawn(CharacterKind.Zombie, new Vector3(0, 0, -5), Side.B, face: player.Transform.Position);
         float widest = 0f;
+        var animator = zombie.GetComponent<Engine.Animation.Animator>()!;
+        bool ran = false;
         bool struck = arena.Until(() =>
         {
+            ran |= animator.GetCurrentAnimatorStateInfo(0).IsName("Run");
             widest = MathF.Max(widest, MathF.Abs(zombie.Transform.Position.X));
             return player.DamageTaken > 0f;
         }, 30f);
         Assert.True(struck, "the zombie struck the player");
+        Assert.True(ran, "it ran (lurched) after the player");
         Assert.True(widest > 8f, $"it went round the end of the wall (|x| reached {widest})");
         Assert.True(Vector3.Distance(zombie.Transform.Position, player.Transform.Position) < 2.2f);
         Assert.Same(zombie.GetComponent<CharacterBrain>(), player.LastAttacker);

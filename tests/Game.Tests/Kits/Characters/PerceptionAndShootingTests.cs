@@ -70,6 +70,25 @@ public sealed class PerceptionAndShootingTests
     }
 
     [Fact]
+    public void AHitFromBehindGivesTheAttackerAway()
+    {
+        using var arena = new KitArena();
+        var guard = arena.Spawn(CharacterKind.Guard, Vector3.Zero, Side.B, face: new Vector3(0, 0, 10));
+        var bot = arena.Spawn(CharacterKind.Bot, new Vector3(0, 0, -12), Side.A, face: Vector3.Zero);
+        var botBrain = bot.GetComponent<CharacterBrain>()!;
+        botBrain.Enabled = false;
+        arena.Seconds(1f);
+        var brain = guard.GetComponent<CharacterBrain>()!;
+        Assert.False(brain.CanSeeTarget);
+        guard.GetComponent<CharacterHealth>()!.ApplyDamage(5f, false, false, botBrain);
+        Assert.True(arena.Until(() => brain.CanSeeTarget, 3f), "it turns round and sees who shot it");
+        Assert.Same(bot.GetComponent<Actor>(), brain.Target);
+        arena.Seconds(1f);
+        Assert.True(Vector3.Dot(guard.Transform.Forward, -Vector3.UnitZ) > 0.8f, "and faces it");
+        Assert.True(guard.GetComponentInChildren<KitGun>()!.ShotsFired > 0, "and fires back");
+    }
+
+    [Fact]
     public void ANoiseOfTheListenersOwnSideIsNotInvestigated()
     {
         using var arena = new KitArena();
