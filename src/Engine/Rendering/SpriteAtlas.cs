@@ -7,7 +7,6 @@ namespace Gravemark.Engine.Rendering;
 public sealed class SpriteAtlas : Asset
 {
     private readonly Dictionary<string, AtlasRegion> _regions = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, UI.Sprite> _sprites = new(StringComparer.Ordinal);
 
     private SpriteAtlas(string name, Texture2D texture)
     {
@@ -72,14 +71,4 @@ public sealed class SpriteAtlas : Asset
     /// <summary>A picture by name; throws when there is none, naming it.</summary>
     public AtlasRegion GetRegion(string name) =>
         _regions.TryGetValue(name, out var r) ? r : throw new KeyNotFoundException($"The atlas '{Name}' has no picture '{name}'.");
-
-    /// <summary>The UI picture of a name (made once and kept), or null when the atlas has none; UI images take it as their sprite.</summary>
-    public UI.Sprite? GetSprite(string name)
-    {
-        if (_sprites.TryGetValue(name, out var sprite)) return sprite;
-        if (!_regions.TryGetValue(name, out var r)) return null;
-        sprite = new UI.Sprite(r.Texture, new UI.Rect(r.X, r.Y, r.Width, r.Height), name);
-        _sprites[name] = sprite;
-        return sprite;
-    }
 }

@@ -47,10 +47,5 @@ public sealed class SpriteAtlasTests
         Assert.False(atlas.TryGetRegion("Medal", out _));
         Assert.Contains("'nothing'", Assert.Throws<KeyNotFoundException>(() => atlas.GetRegion("nothing")).Message);
         Assert.Throws<ArgumentException>(() => SpriteAtlas.Pack("Twice", [("a", Solid(2, 2, default)), ("a", Solid(2, 2, default))]));
-        var sprite = atlas.GetSprite("medal")!;
-        Assert.Same(sprite, atlas.GetSprite("medal"));
-        Assert.Same(atlas.Texture, sprite.Texture);
-        Assert.Equal(atlas.GetRegion("medal").X, (int)sprite.TextureRect.X);
-        Assert.Null(atlas.GetSprite("nothing"));
     }
 }
