@@ -116,6 +116,32 @@ public sealed class EffectsWindowTests
         Assert.True(Differing(clean, broken) < 0.01f, "a broken shader should pass the picture through");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DebugLinesShowOnlyWhenTheViewIsOn(bool visible)
+    {
+        var (frame, _) = WindowRun.Run(scene =>
+        {
+            TestScenes.Lit(scene);
+            EngineContext.Require.GetSystem<DebugDraw>().Visible = visible;
+            new GameObject("Gizmos").AddComponent<WireDrawer>();
+        }, 5, visible ? "debug-on.png" : "debug-off.png");
+        float share = WindowRun.Where(frame, Magenta).Share;
+        if (visible) Assert.True(share > 0.0005f, $"share {share}");
+        else Assert.Equal(0f, share);
+    }
+
+    private sealed class WireDrawer : Behaviour
+    {
+        protected override void Update()
+        {
+            var debug = EngineContext.Require.GetSystem<DebugDraw>();
+            for (int i = 0; i < 10; i++) debug.Line(new Vector3(-3, 0.5f + i * 0.3f, 6), new Vector3(3, 0.5f + i * 0.3f, 6), new Color(1f, 0f, 1f));
+            debug.WireBox(Matrix4x4.CreateScale(2f) * Matrix4x4.CreateTranslation(0, 1, 12), new Color(1f, 0f, 1f));
+        }
+    }
+
     private sealed class Mover : Behaviour
     {
         protected override void Update() => Transform.Position = new Vector3(4f - Time.TimeSinceLevelLoad * 3f, 3f, 9f);
