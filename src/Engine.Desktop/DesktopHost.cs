@@ -40,6 +40,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Raised before each frame with the frame time (for devices that sample per frame).</summary>
     public event Action<float>? FrameStarting;
 
+    /// <summary>Replaces the measured frame time (a replay plays back its recorded times).</summary>
+    public Func<float, float>? FrameTimeSource { get; set; }
+
     /// <summary>Opens the window, or explains in one line ("No display: ...") why it cannot.</summary>
     public static bool TryCreate(DesktopHostOptions options, EngineContext context, out DesktopHost? host, out string error)
     {
@@ -109,6 +112,7 @@ public sealed class DesktopHost : IDisposable
         {
             UpdateScreenSize();
             float dt = FramesRun == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            if (FrameTimeSource is not null) dt = FrameTimeSource(dt);
             FrameStarting?.Invoke(dt);
             Raylib.BeginDrawing();
             Context.RunFrame(dt);
