@@ -101,8 +101,10 @@ public sealed class DesktopHost : IDisposable
     public int Run()
     {
         if (!_open) throw new ObjectDisposedException(nameof(DesktopHost));
+        // A second Run goes on with the devices already started.
         foreach (var s in _services)
         {
+            if (_started.Contains(s)) continue;
             s.Start(Context);
             _started.Add(s);
         }
