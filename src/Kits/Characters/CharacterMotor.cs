@@ -36,6 +36,7 @@ public sealed class CharacterMotor : Behaviour
     private Vector3 _lastDestination;
     private bool _hasDestination;
     private bool _crouched;
+    private float _nextHitReaction;
     private bool _shooting;
 
     /// <summary>The navigation agent that moves the character.</summary>
@@ -97,8 +98,16 @@ public sealed class CharacterMotor : Behaviour
     /// <summary>Holds the aiming pose while true.</summary>
     public void SetShooting(bool shooting) => _shooting = shooting;
 
-    /// <summary>Plays the hit reaction.</summary>
-    public void PlayHit() { if (Alive) _animator?.SetTrigger(s_hit); }
+    /// <summary>Seconds between hit reactions, so a character under fire still gets to aim.</summary>
+    public float HitReactionInterval = 1.2f;
+
+    /// <summary>Plays the hit reaction (at most once per <see cref="HitReactionInterval"/>).</summary>
+    public void PlayHit()
+    {
+        if (!Alive || Time.Now < _nextHitReaction) return;
+        _nextHitReaction = Time.Now + HitReactionInterval;
+        _animator?.SetTrigger(s_hit);
+    }
 
     /// <summary>Plays the melee swing.</summary>
     public void PlayAttack() { if (Alive) _animator?.SetTrigger(s_attack); }

@@ -63,7 +63,7 @@ public sealed class KitGun : Behaviour
     /// <summary>Bullets that struck something that took damage.</summary>
     public int Hits { get; private set; }
 
-    /// <summary>Fires one burst along the muzzle's direction (robot hand guns, animation events).</summary>
+    /// <summary>Fires one burst straight ahead of the holder (robot hand guns, animation events).</summary>
     public void Launch()
     {
         _aimed = false;
@@ -141,9 +141,11 @@ public sealed class KitGun : Behaviour
         var muzzle = Muzzle ?? Transform;
         var from = muzzle.Position;
         var owner = OwnerBrain;
-        var dir = _aimed ? _aimPoint - from : muzzle.Forward;
+        // Launched without an aim point, the burst goes straight ahead of the character, whatever the arm's pose.
+        var ahead = Transform.Root.Forward;
+        var dir = _aimed ? _aimPoint - from : new Vector3(ahead.X, 0f, ahead.Z);
         float dist = _aimed ? dir.Length() : 20f;
-        dir = dist > 1e-4f ? dir / MathF.Max(dist, 1e-4f) : muzzle.Forward;
+        dir = dist > 1e-4f && dir.LengthSquared() > 1e-8f ? Vector3.Normalize(dir) : muzzle.Forward;
         float spread = BaseSpread + SpreadPerMetre * dist;
         if (owner is not null)
         {

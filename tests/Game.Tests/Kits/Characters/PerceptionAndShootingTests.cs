@@ -127,8 +127,12 @@ public sealed class PerceptionAndShootingTests
         Assert.False(gun.FireAt(new Vector3(0, 1, 10)));
         arena.Seconds(0.6f);
         Assert.False(gun.IsReloading);
+        // Launched, it fires straight ahead of its holder even with the gun tilted down.
+        gun.Transform.LocalRotation = Rotation.Euler(80f, 0, 0);
+        float before = receiver.DamageTaken;
         gun.Launch();
         Assert.Equal(7, gun.ShotsFired);
+        Assert.Equal(before + 5f, receiver.DamageTaken, 3);
     }
 
     [Fact]
