@@ -36,15 +36,24 @@ internal static class KitTargeting
         return hit.Collider!.Transform.IsChildOf(target) || hit.Distance >= len - 0.05f;
     }
 
-    /// <summary>Hands a hit to the struck body part, hit box or damage receiver; then tells the victim who hit it. True when something took it.</summary>
+    /// <summary>
+    /// Hands a hit to the struck body part, hit box or damage receiver, then tells the victim who hit it. True when
+    /// the hit did damage; a hit on a corpse or an ignored part does nothing and credits nobody.
+    /// </summary>
     public static bool Deliver(Collider collider, HitRecord hit)
     {
         var go = collider.GameObject;
-        bool taken = false;
-        if (go.GetComponent<BodyPart>() is { } part) { part.OnHit(hit); taken = true; }
-        else if (go.GetComponent<HitBox>() is { } box) taken = box.ReceiveHit(hit);
+        hit.Applied = 0f;
+        bool taken;
+        if (go.GetComponent<BodyPart>() is { } part) { part.OnHit(hit); taken = hit.Applied > 0f; }
+        else if (go.GetComponent<HitBox>() is { } box) taken = box.ReceiveHit(hit) && hit.Applied > 0f;
         else if (go.GetComponentInParent<IKitDamageReceiver>() is { } receiver) { receiver.TakeKitDamage(hit); taken = true; }
-        else if (go.GetComponentInParent<CharacterHealth>() is { } health) { health.ApplyDamage(hit.Damage, false, hit.ByPlayer, hit.Attacker, hit); taken = true; }
+        else if (go.GetComponentInParent<CharacterHealth>() is { } health)
+        {
+            health.ApplyDamage(hit.Damage, false, hit.ByPlayer, hit.Attacker, hit);
+            taken = hit.Applied > 0f;
+        }
+        else taken = false;
         if (taken && hit.Attacker is not null)
         {
             var root = collider.Transform.Root.GameObject;

@@ -69,6 +69,7 @@ public sealed class MeleeWeapon : Behaviour
         if (target.GetComponent<CharacterHealth>() is { } health)
         {
             health.ApplyDamage(_hit.Damage, false, false, _owner, _hit);
+            if (_hit.Applied <= 0f) return;
             if (_owner is not null && target.GetComponent<IKitHitListener>() is { } l) l.OnHitByCharacter(_owner, _hit);
             Strikes++;
         }

@@ -87,6 +87,34 @@ public sealed class DamageAndDeathTests
     }
 
     [Fact]
+    public void ABulletIntoACorpseCreditsNobody()
+    {
+        using var arena = new KitArena();
+        var victim = arena.Spawn(CharacterKind.Bot, new Vector3(0, 0, 8), Side.B);
+        victim.GetComponent<CharacterBrain>()!.Enabled = false;
+        var counter = victim.AddComponent<DeathCounter>();
+        var shooters = new List<KitGun>();
+        for (int i = 0; i < 2; i++)
+        {
+            var bot = arena.Spawn(CharacterKind.Bot, new Vector3(i * 2 - 1, 0, 0), Side.A, face: victim.Transform.Position);
+            bot.GetComponent<CharacterBrain>()!.Enabled = false;
+            var g = bot.GetComponentInChildren<KitGun>()!;
+            g.BaseSpread = g.SpreadPerMetre = 0f; g.BurstCount = 1; g.Damage = 100f;
+            shooters.Add(g);
+        }
+        arena.Host.Step();
+        var chest = victim.GetComponent<Actor>()!.AimPosition;
+        shooters[0].FireAt(chest);
+        var health = victim.GetComponent<CharacterHealth>()!;
+        Assert.True(health.IsDead);
+        shooters[1].FireAt(chest);
+        Assert.Equal(1, shooters[1].ShotsFired);
+        Assert.Equal(0, shooters[1].Hits);
+        Assert.Same(shooters[0].Owner, counter.Killer);
+        Assert.Same(shooters[0].Owner, health.LastAttacker);
+    }
+
+    [Fact]
     public void ShieldsTakeDamageBeforeHealth()
     {
         using var arena = new KitArena();

@@ -7,7 +7,7 @@ namespace Gravemark.Game.Tests.Kits.Characters;
 public sealed class PerceptionAndShootingTests
 {
     // A guard told to hold its ground shoots at the player from a distance; returns (shots, hits, player damage).
-    private static (int Shots, int Hits, float Damage, BrainState State) Duel(float distance, int seed)
+    private static (int Shots, int Hits, float Damage, BrainState State) Duel(float distance, int seed, float skill = 1f)
     {
         using var arena = new KitArena(seed);
         var player = arena.Player(new Vector3(0, 0, distance * 0.5f));
@@ -17,6 +17,7 @@ public sealed class PerceptionAndShootingTests
         brain.MaxDistance = 60f;
         brain.MinDistance = 0f;
         brain.Strafe = false;
+        brain.Skill = skill;
         var gun = guard.GetComponentInChildren<KitGun>()!;
         arena.Seconds(12f);
         return (gun.ShotsFired, gun.Hits, player.DamageTaken, brain.State);
@@ -39,6 +40,18 @@ public sealed class PerceptionAndShootingTests
         float nearRate = nearHits / (float)nearShots, farRate = farHits / (float)farShots;
         Assert.True(nearRate > 0.8f, $"near hit rate {nearRate}");
         Assert.True(nearRate > farRate + 0.25f, $"near {nearRate} vs far {farRate}");
+    }
+
+    [Fact]
+    public void AMoreSkilledShooterHitsMoreOftenAtLongRange()
+    {
+        int plain = 0, skilled = 0;
+        for (int seed = 1; seed <= 3; seed++)
+        {
+            plain += Duel(40f, seed).Hits;
+            skilled += Duel(40f, seed, skill: 3f).Hits;
+        }
+        Assert.True(skilled > plain * 1.5f, $"skilled {skilled} vs plain {plain}");
     }
 
     [Fact]
