@@ -7,7 +7,7 @@ namespace Gravemark.Game.Tests.Kits.Characters;
 public sealed class PerceptionAndShootingTests
 {
     // A guard told to hold its ground shoots at the player from a distance; returns (shots, hits, player damage).
-    private static (int Shots, int Hits, float Damage, BrainState State) Duel(float distance, int seed, float skill = 1f)
+    private static (int Shots, int Hits, float Damage, BrainState State) Duel(float distance, int seed, float skill = 1f, bool strafe = false)
     {
         using var arena = new KitArena(seed);
         var player = arena.Player(new Vector3(0, 0, distance * 0.5f));
@@ -16,7 +16,7 @@ public sealed class PerceptionAndShootingTests
         brain.ViewDistance = 60f;
         brain.MaxDistance = 60f;
         brain.MinDistance = 0f;
-        brain.Strafe = false;
+        brain.Strafe = strafe;
         brain.Skill = skill;
         var gun = guard.GetComponentInChildren<KitGun>()!;
         arena.Seconds(12f);
@@ -52,6 +52,34 @@ public sealed class PerceptionAndShootingTests
             skilled += Duel(40f, seed, skill: 3f).Hits;
         }
         Assert.True(skilled > plain * 1.5f, $"skilled {skilled} vs plain {plain}");
+    }
+
+    [Fact]
+    public void ShootingOnTheMoveIsLessAccurate()
+    {
+        int still = 0, stillShots = 0, moving = 0, movingShots = 0;
+        for (int seed = 1; seed <= 3; seed++)
+        {
+            var a = Duel(20f, seed);
+            var b = Duel(20f, seed, strafe: true);
+            still += a.Hits; stillShots += a.Shots; moving += b.Hits; movingShots += b.Shots;
+        }
+        Assert.True(moving / (float)movingShots < still / (float)stillShots - 0.1f, $"moving {moving}/{movingShots} vs still {still}/{stillShots}");
+    }
+
+    [Fact]
+    public void AShooterBacksOffWhenTheTargetComesTooClose()
+    {
+        using var arena = new KitArena();
+        var player = arena.Player(new Vector3(0, 0, 1.5f));
+        var guard = arena.Spawn(CharacterKind.Guard, Vector3.Zero, Side.B, face: player.Transform.Position);
+        var brain = guard.GetComponent<CharacterBrain>()!;
+        brain.Strafe = false;
+        arena.Seconds(4f);
+        float d = Vector3.Distance(guard.Transform.Position, player.Transform.Position);
+        Assert.True(d >= brain.MinDistance - 0.5f, $"kept {d:0.0} m away");
+        Assert.True(guard.Transform.Position.Z < -1f, "it stepped back, away from the player");
+        Assert.True(player.DamageTaken > 0f);
     }
 
     [Fact]
