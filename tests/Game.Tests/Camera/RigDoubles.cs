@@ -53,3 +53,19 @@ internal sealed class LookDriver : Behaviour
 
     protected override void Update() => Look.UpdateRotation(Aiming);
 }
+
+/// <summary>Owns a motion object the way a camera animator or a gun does: calls it every frame and hosts its routines.</summary>
+internal sealed class MotionOwner : Behaviour
+{
+    public Korvex.Core.Animation.MotionAnimation Motion = new();
+    public ICharacterState? Character;
+    public float BreathingSpeed;
+    public int Lean;
+
+    protected override void Update()
+    {
+        Motion.MovementAnimation(Character);
+        Motion.BreathingAnimation(BreathingSpeed);
+        Motion.LeanAnimation(Lean);
+    }
+}
