@@ -20,8 +20,12 @@ public static class PhysicsBench
 
         // Each frame of 0.02 s runs exactly one fixed step.
         BenchStats.Measure("fixed step, 300 bodies falling and settling", 20, 400, () => host.Step(0.02f), "step");
+        for (int i = 0; i < 1000; i++) host.Step(0.02f);
         int awake = bodies.Count(b => !b.IsSleeping);
-        BenchStats.Measure($"fixed step, after settling ({awake} of 300 awake at start)", 0, 300, () => host.Step(0.02f), "step");
+        double checksum = 0;
+        foreach (var b in bodies) checksum += b.Position.X * 1.1 + b.Position.Y * 1.3 + b.Position.Z * 1.7;
+        Console.WriteLine($"  (pose checksum after 1,420 steps: {checksum:R}; equal across runs when stepping is deterministic)");
+        BenchStats.Measure($"fixed step, 28 s later ({awake} of 300 awake at start)", 0, 300, () => host.Step(0.02f), "step");
 
         var rng = new System.Random(7);
         const int Rays = 10_000;

@@ -6,10 +6,13 @@ string[] rest = args.Length > 1 ? args[1..] : [];
 switch (name)
 {
     case "store": return StoreBenchmark.Run(rest);
+    case "ui": UiBench.Run(rest); return 0;
     case "frame": FrameBench.Run(args); return 0;
     case "physics": PhysicsBench.Run(); return 0;
     case "nav": NavigationBench.Run(); return 0;
+    case "audio": AudioBench.Run(args); return 0;
+    case "render": RenderBench.Run(rest); return Environment.ExitCode;
     default:
-        Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: store, frame, physics, nav (got '{name}')");
+        Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: store, frame, physics, nav, ui, audio, render (got '{name}')");
         return 2;
 }

@@ -4,6 +4,8 @@ using Gravemark.Engine.Storage;
 // Usage:
 //   Gravemark.StoreWriter kill-loop DB COUNT   write COUNT ints and strings, print "written I" after each, then hang until killed
 //   Gravemark.StoreWriter set DB KEY VALUE     write one string and exit normally (closing the store)
+//   Gravemark.StoreWriter simulate STEPS        run a physics pile for STEPS fixed steps, print "sum S" (a pose checksum), then "done"
+// (simulate lets the physics tests compare runs in separate processes, whose hash seeds differ.)
 // The store logs to the console, so a test can show what the child said.
 Debug.AddSink(new ConsoleSink());
 if (args.Length >= 3 && args[0] == "kill-loop")
@@ -28,7 +30,13 @@ if (args.Length >= 4 && args[0] == "set")
     Console.WriteLine("written");
     return 0;
 }
-Console.Error.WriteLine("usage: Gravemark.StoreWriter kill-loop DB COUNT | set DB KEY VALUE");
+if (args.Length >= 2 && args[0] == "simulate")
+{
+    Console.WriteLine("sum " + PhysicsPile.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture)).ToString("R", System.Globalization.CultureInfo.InvariantCulture));
+    Console.WriteLine("done");
+    return 0;
+}
+Console.Error.WriteLine("usage: Gravemark.StoreWriter kill-loop DB COUNT | set DB KEY VALUE | simulate STEPS");
 return 2;
 
 internal sealed class ConsoleSink : ILogSink

@@ -58,11 +58,12 @@ public sealed class SoundLibrary
         lib.Add(SoundNames.Impact("water"), s => s.BandNoise(0, 0.35f, 1f, u => u < 0.05f ? u * 20f : MathF.Pow(1f - u, 2f), 1800f, 500f, 1.5f)
             .Bubbles(0.04f, 0.3f, 6, 0.2f), 0.45f);
 
-        lib.Add(SoundNames.Footstep("concrete"), s => Step(s, 1400f, 0.8f).NoiseBurst(0.045f, 0.06f, 0.25f, 0.002f, 0.015f, 3000f, 1500f), 0.16f);
-        lib.Add(SoundNames.Footstep("metal"), s => Step(s, 1800f, 0.6f).Ring(0.0f, 0.12f, 0.07f, 420f, 935f, 1610f, 2400f), 0.35f);
-        lib.Add(SoundNames.Footstep("wood"), s => Step(s, 900f, 0.6f).Tone(0, 0.15f, 0.45f, 190f, 170f, 0.1f, 0.002f, 0.035f, Wave.Triangle), 0.2f);
-        lib.Add(SoundNames.Footstep("dirt"), s => s.NoiseBurst(0, 0.15f, 0.5f, 0.004f, 0.04f, 1200f, 500f).Grains(0.0f, 0.14f, 22, 0.22f, 4500f), 0.2f);
-        lib.Add(SoundNames.Footstep("water"), s => s.BandNoise(0, 0.25f, 0.9f, u => u < 0.08f ? u * 12f : MathF.Pow(1f - u, 2f), 1500f, 700f, 1.4f)
+        // Three takes of every footstep: the same recipe on its own noise and a slightly different pitch.
+        lib.AddSteps("concrete", s => Step(s, 1400f, 0.8f).NoiseBurst(0.045f, 0.06f, 0.25f, 0.002f, 0.015f, 3000f, 1500f), 0.16f);
+        lib.AddSteps("metal", s => Step(s, 1800f, 0.6f).Ring(0.0f, 0.12f, 0.07f, 420f, 935f, 1610f, 2400f), 0.35f);
+        lib.AddSteps("wood", s => Step(s, 900f, 0.6f).Tone(0, 0.15f, 0.45f, 190f, 170f, 0.1f, 0.002f, 0.035f, Wave.Triangle), 0.2f);
+        lib.AddSteps("dirt", s => s.NoiseBurst(0, 0.15f, 0.5f, 0.004f, 0.04f, 1200f, 500f).Grains(0.0f, 0.14f, 22, 0.22f, 4500f), 0.2f);
+        lib.AddSteps("water", s => s.BandNoise(0, 0.25f, 0.9f, u => u < 0.08f ? u * 12f : MathF.Pow(1f - u, 2f), 1500f, 700f, 1.4f)
             .Bubbles(0.05f, 0.15f, 3, 0.12f), 0.28f);
         lib.Add(SoundNames.Land, s => Step(s, 1000f, 1f).Tone(0, 0.2f, 1f, 90f, 45f, 0.12f, 0.002f, 0.06f)
             .NoiseBurst(0.025f, 0.1f, 0.4f, 0.002f, 0.03f, 2500f, 900f).BandNoise(0, 0.2f, 0.2f, u => 1f - u, 600f, 300f, 2f), 0.3f);
@@ -104,6 +105,15 @@ public sealed class SoundLibrary
     }
 
     private void Add(string name, Func<Synth, Synth> make, float seconds, bool loop = false) => _recipes.Add((name, make, seconds, loop));
+
+    private void AddSteps(string surface, Func<Synth, Synth> make, float seconds)
+    {
+        for (int take = 1; take <= SoundNames.FootstepTakes; take++)
+        {
+            float pitch = 1f + (take - 2) * 0.06f;
+            Add(SoundNames.Footstep(surface, take), s => make(s).Resample(pitch), seconds);
+        }
+    }
 
     private void Build()
     {

@@ -75,6 +75,13 @@ public static class SoundNames
     /// <summary>The impact clip of a surface.</summary>
     public static string Impact(string surface) => "impact_" + surface;
 
-    /// <summary>The footstep clip of a surface ("grass" sounds like dirt).</summary>
-    public static string Footstep(string surface) => "footstep_" + (surface == "grass" ? "dirt" : surface);
+    /// <summary>How many takes each footstep has.</summary>
+    public const int FootstepTakes = 3;
+
+    /// <summary>The first take of a surface's footstep ("grass" sounds like dirt).</summary>
+    public static string Footstep(string surface) => Footstep(surface, 1);
+
+    /// <summary>One take (1..3) of a surface's footstep, so steps in a row do not repeat.</summary>
+    public static string Footstep(string surface, int take) =>
+        "footstep_" + (surface == "grass" ? "dirt" : surface) + (take <= 1 ? "" : "_" + Math.Min(take, FootstepTakes));
 }

@@ -180,6 +180,21 @@ internal sealed class Synth
         _ => 1f - 4f * MathF.Abs(p - 0.5f), // triangle
     };
 
+    /// <summary>Plays the buffer faster (pitch above 1) or slower, keeping its length; what runs out is silence.</summary>
+    public Synth Resample(float pitch)
+    {
+        if (pitch == 1f) return this;
+        var source = (float[])Data.Clone();
+        for (int i = 0; i < Data.Length; i++)
+        {
+            float at = i * pitch;
+            int k = (int)at;
+            float f = at - k;
+            Data[i] = k + 1 < source.Length ? source[k] + (source[k + 1] - source[k]) * f : 0f;
+        }
+        return this;
+    }
+
     /// <summary>A one-pole low-pass over the whole buffer.</summary>
     public Synth LowPass(float cutoff)
     {

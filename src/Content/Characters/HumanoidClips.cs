@@ -8,6 +8,8 @@ namespace Gravemark.Content.Characters;
 /// The procedural motions of a humanoid, as poses of its joints over time. Angles are degrees about each joint's
 /// X axis unless said otherwise: a thigh or an arm swings forward with a negative angle, a knee bends with a positive
 /// one, an elbow with a negative one, the torso leans forward with a positive one.
+/// Clips call methods on the character by name as things happen: "Footstep" ("L" or "R") when a foot lands,
+/// "MeleeHit" at the moment a swing strikes, "MagazineOut" and "MagazineIn" during a reload, "BodyFall" when a body hits the ground.
 /// </summary>
 public static class HumanoidClips
 {
@@ -29,10 +31,10 @@ public static class HumanoidClips
     });
 
     /// <summary>A walking cycle of two steps.</summary>
-    public static AnimationClip Walk() => Stride("Walk", 1.05f, hip: 26f, knee: 42f, arm: 22f, lean: 4f, bob: 0.035f, elbow: -14f);
+    public static AnimationClip Walk() => Steps(Stride("Walk", 1.05f, hip: 26f, knee: 42f, arm: 22f, lean: 4f, bob: 0.035f, elbow: -14f));
 
     /// <summary>A running cycle of two strides.</summary>
-    public static AnimationClip Run() => Stride("Run", 0.68f, hip: 46f, knee: 95f, arm: 45f, lean: 14f, bob: 0.06f, elbow: -80f);
+    public static AnimationClip Run() => Steps(Stride("Run", 0.68f, hip: 46f, knee: 95f, arm: 45f, lean: 14f, bob: 0.06f, elbow: -80f));
 
     /// <summary>Crouching still.</summary>
     public static AnimationClip CrouchIdle() => AnimationClip.Procedural("CrouchIdle", 2.4f, true, static (t, p) =>
@@ -44,7 +46,7 @@ public static class HumanoidClips
     });
 
     /// <summary>Moving while crouched.</summary>
-    public static AnimationClip CrouchWalk() => AnimationClip.Procedural("CrouchWalk", 1.25f, true, static (t, p) =>
+    public static AnimationClip CrouchWalk() => Steps(AnimationClip.Procedural("CrouchWalk", 1.25f, true, static (t, p) =>
     {
         float phase = t / 1.25f * 2f * MathF.PI, s = MathF.Sin(phase);
         var body = Body.Crouched;
@@ -56,7 +58,7 @@ public static class HumanoidClips
         body.ShoulderL.X += 10f * s;
         body.ShoulderR.X -= 10f * s;
         body.Write(p);
-    });
+    }));
 
     /// <summary>Aiming a gun held in the right hand with a recoil kick at the start.</summary>
     public static AnimationClip Shoot() => AnimationClip.Procedural("Shoot", 0.3f, false, static (t, p) =>
@@ -71,7 +73,7 @@ public static class HumanoidClips
     });
 
     /// <summary>Lowering the gun, swapping the magazine with the left hand and bringing it back up.</summary>
-    public static AnimationClip Reload() => AnimationClip.Procedural("Reload", 2f, false, static (t, p) =>
+    public static AnimationClip Reload() => With(AnimationClip.Procedural("Reload", 2f, false, static (t, p) =>
     {
         var body = Aim();
         float lower = Window(t, 0.0f, 0.25f, 1.7f, 2.0f);      // gun tilted down and in
@@ -83,7 +85,7 @@ public static class HumanoidClips
         body.Head.X += 18f * lower;
         body.Torso.X += 5f * lower;
         body.Write(p);
-    });
+    }), (0.55f, "MagazineOut"), (1.2f, "MagazineIn"));
 
     /// <summary>Knocked back by a hit and recovering.</summary>
     public static AnimationClip Hit() => AnimationClip.Procedural("Hit", 0.45f, false, static (t, p) =>
@@ -103,7 +105,7 @@ public static class HumanoidClips
     });
 
     /// <summary>Knees give way, then the body falls on its back and lies still.</summary>
-    public static AnimationClip Death() => AnimationClip.Procedural("Death", 1.6f, false, static (t, p) =>
+    public static AnimationClip Death() => With(AnimationClip.Procedural("Death", 1.6f, false, static (t, p) =>
     {
         float buckle = Ease(t / 0.35f);
         float fall = Ease((t - 0.2f) / 0.9f);
@@ -128,10 +130,10 @@ public static class HumanoidClips
         body.ElbowR = -15f - 10f * fall;
         body.FootL = body.FootR = 25f * fall;
         body.Write(p);
-    });
+    }), (1.1f, "BodyFall"));
 
     /// <summary>A right-handed swing: wind up, strike across, recover.</summary>
-    public static AnimationClip Melee() => AnimationClip.Procedural("Melee", 0.7f, false, static (t, p) =>
+    public static AnimationClip Melee() => With(AnimationClip.Procedural("Melee", 0.7f, false, static (t, p) =>
     {
         float wind = Window(t, 0f, 0.18f, 0.2f, 0.3f);
         float strike = Window(t, 0.2f, 0.32f, 0.4f, 0.7f);
@@ -145,10 +147,10 @@ public static class HumanoidClips
         body.HipL.X = -12f * strike;
         body.KneeL = 5f + 10f * strike;
         body.Write(p);
-    });
+    }), (0.32f, "MeleeHit"));
 
     /// <summary>A zombie's dragging walk: arms reaching forward, hunched, one leg lagging.</summary>
-    public static AnimationClip Shamble() => AnimationClip.Procedural("Shamble", 1.6f, true, static (t, p) =>
+    public static AnimationClip Shamble() => Steps(AnimationClip.Procedural("Shamble", 1.6f, true, static (t, p) =>
     {
         float phase = t / 1.6f * 2f * MathF.PI, s = MathF.Sin(phase), c = MathF.Cos(phase);
         var body = Body.Standing;
@@ -162,11 +164,26 @@ public static class HumanoidClips
         body.HipR.X = 12f * s;
         body.KneeL = 8f + 38f * MathF.Max(0f, -c);
         body.KneeR = 14f + 14f * MathF.Max(0f, c);
-        body.FootR = 10f;
+        body.FootL = 6f * s;
         body.PelvisY = PelvisHeight - 0.04f + 0.03f * MathF.Cos(2f * phase) - 0.02f * MathF.Max(0f, c);
         body.PelvisRot = new Vector3(0, 8f * s, 5f * c);
         body.Write(p);
-    });
+    }));
+
+    /// <summary>A footstep as each foot comes down: the left at a quarter of the cycle, the right at three quarters.</summary>
+    private static AnimationClip Steps(AnimationClip clip) => With(clip, (clip.Length * 0.25f, "Footstep", "L"), (clip.Length * 0.75f, "Footstep", "R"));
+
+    private static AnimationClip With(AnimationClip clip, params (float Time, string Method)[] events)
+    {
+        foreach (var (time, method) in events) clip.AddEvent(time, method);
+        return clip;
+    }
+
+    private static AnimationClip With(AnimationClip clip, params (float Time, string Method, string Argument)[] events)
+    {
+        foreach (var (time, method, argument) in events) clip.AddEvent(time, method, argument);
+        return clip;
+    }
 
     private static AnimationClip Stride(string name, float cycle, float hip, float knee, float arm, float lean, float bob, float elbow) =>
         AnimationClip.Procedural(name, cycle, true, (t, p) =>

@@ -16,6 +16,8 @@ public static class ProvingGroundPhysics
     /// <summary>Adds colliders to the scene's static geometry, then the physics and navigation demo.</summary>
     public static void Populate(Scene scene)
     {
+        // Once per scene, whoever calls it first.
+        if (GameObject.Find(DemoName) is not null) return;
         var roots = scene.GetRootGameObjects();
         foreach (var root in roots) AddStaticColliders(root.Transform);
 
@@ -66,7 +68,7 @@ public static class ProvingGroundPhysics
         // Agents walking rounds just inside the walls.
         var agentLook = new Material("Agent", new Color(0.3f, 0.85f, 0.45f));
         var rounds = new[] { new Vector3(-26, 0, -26), new Vector3(26, 0, -26), new Vector3(26, 0, 26), new Vector3(-26, 0, 26) };
-        var baker = new GameObject("Navigation").AddComponent<NavigationBaker>();
+        new GameObject(DemoName).AddComponent<NavigationBaker>();
         for (int i = 0; i < 3; i++)
         {
             var walker = Geometry.Prop($"Agent {i + 1}", Primitives.Capsule(0.4f, 1.8f), rounds[i] + new Vector3(0, 0.9f, 0), agentLook, isStatic: false);
@@ -77,8 +79,10 @@ public static class ProvingGroundPhysics
             patrol.Points = rounds;
             patrol.Next = (i + 1) % rounds.Length;
         }
-        _ = baker;
     }
+
+    /// <summary>Name of the object that bakes the walkable surface; its presence marks the demo as built.</summary>
+    public const string DemoName = "Physics Demo";
 
     /// <summary>A point just above the top face near the higher end of a sloped box.</summary>
     private static Vector3 UpperEnd(GameObject ramp)

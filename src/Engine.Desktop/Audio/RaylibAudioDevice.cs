@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Gravemark.Engine.Audio;
 using Raylib_cs;
@@ -104,8 +105,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Applies the mix to a voice.</summary>
     public void UpdateVoice(int voice, in AudioVoiceMix mix)
     {
-        if (!_voices.TryGetValue(voice, out var v)) return;
-        Apply(ref v, mix);
+        ref var v = ref CollectionsMarshal.GetValueRefOrNullRef(_voices, voice);
+        if (Unsafe.IsNullRef(ref v)) return;
+        Apply(ref v, mix); // in place, so an unchanged mix costs no native calls next frame
     }
 
     /// <summary>Pauses or resumes a voice.</summary>

@@ -63,7 +63,7 @@ public sealed class Animator : Behaviour
     public void Play(int stateNameHash, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
         Play(stateNameHash, layer, normalizedTime, null);
 
-    /// <summary>Fades to a state over a fraction of the current state's length.</summary>
+    /// <summary>Fades to a state over a fraction of the current state's length; fading to the state that plays or is being faded to does nothing.</summary>
     public void CrossFade(string stateName, float normalizedTransitionDuration, int layer = -1, float normalizedTimeOffset = float.NegativeInfinity)
     {
         if (!Find(StringToHash(stateName), layer, stateName, out var run, out var state)) return;
@@ -72,7 +72,7 @@ public sealed class Animator : Behaviour
         StartFade(run, state, seconds, offset);
     }
 
-    /// <summary>Fades to a state over a number of seconds.</summary>
+    /// <summary>Fades to a state over a number of seconds; fading to the state that plays or is being faded to does nothing.</summary>
     public void CrossFadeInFixedTime(string stateName, float fixedTransitionDuration, int layer = -1, float fixedTimeOffset = 0f)
     {
         if (!Find(StringToHash(stateName), layer, stateName, out var run, out var state)) return;
@@ -177,8 +177,9 @@ public sealed class Animator : Behaviour
         int hash = StringToHash(name);
         foreach (var l in _controller.Layers)
             if (l.FindState(hash) is { } s) return s.Length;
-        foreach (var c in _controller.AnimationClips)
-            if (c.Name == name) return c.Length;
+        foreach (var l in _controller.Layers)
+            foreach (var st in l.States)
+                if (st.Clip is { } c && c.Name == name) return c.Length;
         return 0f;
     }
 
@@ -310,7 +311,7 @@ public sealed class Animator : Behaviour
         state = null!;
         if (!EnsureBound())
         {
-            Warn(hash, $"Animator on '{Name}' has no controller.");
+            if (FirstWarning(hash)) Debug.LogWarning($"Animator on '{Name}' has no controller.");
             return false;
         }
         for (int i = 0; i < _layers.Length; i++)
@@ -323,7 +324,7 @@ public sealed class Animator : Behaviour
                 return true;
             }
         }
-        Warn(hash, $"Animator on '{Name}': state '{name ?? hash.ToString()}' could not be found.");
+        if (FirstWarning(hash)) Debug.LogWarning($"Animator on '{Name}': state '{name ?? hash.ToString()}' could not be found.");
         return false;
     }
 
@@ -469,7 +470,7 @@ public sealed class Animator : Behaviour
         if (!EnsureBound()) return;
         if (!_parameterByHash.TryGetValue(hash, out int i))
         {
-            Warn(hash, $"Animator on '{Name}': parameter '{name ?? hash.ToString()}' does not exist.");
+            if (FirstWarning(hash)) Debug.LogWarning($"Animator on '{Name}': parameter '{name ?? hash.ToString()}' does not exist.");
             return;
         }
         var declared = _bound!.Parameters[i].Type;
@@ -482,15 +483,12 @@ public sealed class Animator : Behaviour
     {
         if (!EnsureBound()) return 0f;
         if (_parameterByHash.TryGetValue(hash, out int i)) return _values[i];
-        Warn(hash, $"Animator on '{Name}': parameter '{name ?? hash.ToString()}' does not exist.");
+        if (FirstWarning(hash)) Debug.LogWarning($"Animator on '{Name}': parameter '{name ?? hash.ToString()}' does not exist.");
         return 0f;
     }
 
-    private void Warn(int key, string message)
-    {
-        _warned ??= new HashSet<int>();
-        if (_warned.Add(key)) Debug.LogWarning(message);
-    }
+    /// <summary>True the first time a name goes wrong, so a mistake made every frame logs once and builds no text after.</summary>
+    private bool FirstWarning(int key) => (_warned ??= new HashSet<int>()).Add(key);
 
     // ---- pose ----
 

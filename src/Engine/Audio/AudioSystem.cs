@@ -159,6 +159,7 @@ public sealed class AudioSystem : EngineSystem
             if (src is null || src.IsDestroyed || clip is null || clip.IsDestroyed)
             {
                 Release(v);
+                if (src is not null && !src.IsDestroyed) src.OnVoiceEnded(v); // its clip was unloaded: it stops playing
                 continue;
             }
             if (!v.IsOneShot && v.Loop != src.Loop)

@@ -21,8 +21,13 @@ public sealed class NavigationWorld : EngineSystem
     private int[] _seen = [];
     private int[] _closedStamp = [];
     private int _stamp;
-    private (float F, int Cell)[] _heap = [];
+    private float[] _heapF = [];
+    private int[] _heapCell = [];
     private int _heapCount;
+    private byte[] _links = [];   // per cell: which of the 8 moves the static level allows (see s_dx, s_dz)
+    private readonly int[] _offset = new int[8];
+    private static readonly int[] s_dx = [1, -1, 0, 0, 1, 1, -1, -1];
+    private static readonly int[] s_dz = [0, 0, 1, -1, 1, -1, 1, -1];
     private readonly List<int> _cellPath = new(256);
     internal readonly List<NavMeshAgent> _agents = new();
 
@@ -57,7 +62,9 @@ public sealed class NavigationWorld : EngineSystem
         int n = _width * _depth;
         _height = new float[n]; _walkable = new bool[n]; _blocked = new int[n];
         _g = new float[n]; _parent = new int[n]; _seen = new int[n]; _closedStamp = new int[n];
-        _heap = new (float, int)[Math.Max(64, n)];
+        _heapF = new float[Math.Max(64, n)];
+        _heapCell = new int[Math.Max(64, n)];
+        _links = new byte[n];
         _stamp = 0;
         BakeCount++;
 
@@ -79,16 +86,47 @@ public sealed class NavigationWorld : EngineSystem
             if (physics.CheckSphereStatic(foot, r, mask) || physics.CheckSphereStatic(head, r, mask)) continue;
             _walkable[i] = true;
         }
+        BuildLinks();
         // Obstacles that were already enabled carve the new grid.
         foreach (var o in EngineObject.FindObjectsOfType<NavMeshObstacle>()) o.Recarve();
         Version++;
+    }
+
+    // Which moves the level allows never changes after a bake, so the search reads one byte per cell instead of
+    // comparing heights; obstacles are checked on top of it.
+    private void BuildLinks()
+    {
+        for (int k = 0; k < 8; k++) _offset[k] = s_dz[k] * _width + s_dx[k];
+        float step = _settings.StepHeight + 1e-4f;
+        for (int z = 0; z < _depth; z++)
+        for (int x = 0; x < _width; x++)
+        {
+            int i = z * _width + x;
+            if (!_walkable[i]) continue;
+            int mask = 0;
+            for (int k = 0; k < 8; k++)
+            {
+                int nx = x + s_dx[k], nz = z + s_dz[k];
+                if (nx < 0 || nz < 0 || nx >= _width || nz >= _depth) continue;
+                int n = i + _offset[k];
+                if (!_walkable[n] || MathF.Abs(_height[n] - _height[i]) > step) continue;
+                if (k >= 4)
+                {
+                    // No corner cutting: both straight moves beside the diagonal must be open.
+                    int a = k is 4 or 5 ? 0 : 1, b = k is 4 or 6 ? 2 : 3;
+                    if ((mask & (1 << a)) == 0 || (mask & (1 << b)) == 0) continue;
+                }
+                mask |= 1 << k;
+            }
+            _links[i] = (byte)mask;
+        }
     }
 
     /// <summary>Forgets the baked surface.</summary>
     public void Clear()
     {
         _width = _depth = 0;
-        _height = []; _walkable = []; _blocked = [];
+        _height = []; _walkable = []; _blocked = []; _links = [];
         BakeCount++;
         Version++;
     }
@@ -246,7 +284,8 @@ public sealed class NavigationWorld : EngineSystem
         Push(Heuristic(start % _width, start / _width, gx, gz), start);
         int best = start;
         float bestH = float.MaxValue;
-        float step = _settings.StepHeight + 1e-4f;
+        float straight = _cell, diagonal = _cell * 1.41421356f;
+        var blocked = _blocked;
         while (_heapCount > 0)
         {
             int cur = Pop();
@@ -256,27 +295,20 @@ public sealed class NavigationWorld : EngineSystem
             int x = cur % _width, z = cur / _width;
             float h = Heuristic(x, z, gx, gz);
             if (h < bestH) { bestH = h; best = cur; }
-            float here = _height[cur];
-            for (int dz = -1; dz <= 1; dz++)
-            for (int dx = -1; dx <= 1; dx++)
+            int links = _links[cur];
+            float g = _g[cur];
+            for (int k = 0; k < 8; k++)
             {
-                if (dx == 0 && dz == 0) continue;
-                int nx = x + dx, nz = z + dz;
-                if (nx < 0 || nz < 0 || nx >= _width || nz >= _depth) continue;
-                int next = nz * _width + nx;
-                if (_closedStamp[next] == _stamp || !Passable(next) || MathF.Abs(_height[next] - here) > step) continue;
-                if (dx != 0 && dz != 0)
-                {
-                    // No corner cutting past a blocked cell.
-                    int a = z * _width + nx, b = nz * _width + x;
-                    if (!Passable(a) || !Passable(b) || MathF.Abs(_height[a] - here) > step || MathF.Abs(_height[b] - here) > step) continue;
-                }
-                float cost = _g[cur] + (dx != 0 && dz != 0 ? 1.41421356f : 1f) * _cell;
+                if ((links & (1 << k)) == 0) continue;
+                int next = cur + _offset[k];
+                if (_closedStamp[next] == _stamp || blocked[next] != 0) continue;
+                if (k >= 4 && (blocked[cur + s_dx[k]] != 0 || blocked[cur + s_dz[k] * _width] != 0)) continue;
+                float cost = g + (k >= 4 ? diagonal : straight);
                 if (_seen[next] == _stamp && cost >= _g[next]) continue;
                 _seen[next] = _stamp;
                 _g[next] = cost;
                 _parent[next] = cur;
-                Push(cost + Heuristic(nx, nz, gx, gz), next);
+                Push(cost + Heuristic(x + s_dx[k], z + s_dz[k], gx, gz), next);
             }
         }
         return best;
@@ -292,33 +324,42 @@ public sealed class NavigationWorld : EngineSystem
 
     private void Push(float f, int cell)
     {
-        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
+        if (_heapCount == _heapF.Length)
+        {
+            Array.Resize(ref _heapF, _heapF.Length * 2);
+            Array.Resize(ref _heapCell, _heapCell.Length * 2);
+        }
         int i = _heapCount++;
         while (i > 0)
         {
             int p = (i - 1) >> 1;
-            if (_heap[p].F <= f) break;
-            _heap[i] = _heap[p];
+            if (_heapF[p] <= f) break;
+            _heapF[i] = _heapF[p];
+            _heapCell[i] = _heapCell[p];
             i = p;
         }
-        _heap[i] = (f, cell);
+        _heapF[i] = f;
+        _heapCell[i] = cell;
     }
 
     private int Pop()
     {
-        int top = _heap[0].Cell;
-        var last = _heap[--_heapCount];
+        int top = _heapCell[0];
+        int n = --_heapCount;
+        float lastF = _heapF[n];
+        int lastCell = _heapCell[n];
         int i = 0;
         while (true)
         {
             int l = 2 * i + 1;
-            if (l >= _heapCount) break;
-            int m = l + 1 < _heapCount && _heap[l + 1].F < _heap[l].F ? l + 1 : l;
-            if (_heap[m].F >= last.F) break;
-            _heap[i] = _heap[m];
+            if (l >= n) break;
+            int m = l + 1 < n && _heapF[l + 1] < _heapF[l] ? l + 1 : l;
+            if (_heapF[m] >= lastF) break;
+            _heapF[i] = _heapF[m];
+            _heapCell[i] = _heapCell[m];
             i = m;
         }
-        if (_heapCount > 0) _heap[i] = last;
+        if (n > 0) { _heapF[i] = lastF; _heapCell[i] = lastCell; }
         return top;
     }
 

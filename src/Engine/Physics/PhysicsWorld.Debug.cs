@@ -21,6 +21,13 @@ public sealed partial class PhysicsWorld
             var c = _colliders[i];
             if (!c.IsLive) continue;
             var color = c.IsTrigger ? s_triggerColor : c._attached is null ? s_staticColor : c._attached.IsSleeping ? s_sleepColor : s_bodyColor;
+            if (c is BoxCollider boxCollider)
+            {
+                // The box itself, turned with its object, rather than its world bounds.
+                var m = Matrix4x4.CreateScale(boxCollider.Size) * Matrix4x4.CreateTranslation(boxCollider.Center) * c.Transform.LocalToWorldMatrix;
+                debug.WireBox(m, color);
+                continue;
+            }
             for (int s = 0; s < c._shapes.Count; s++)
             {
                 var shape = c._shapes[s];

@@ -10,7 +10,8 @@ namespace Gravemark.Engine.Physics;
 /// <summary>
 /// The physics world of one game. It steps once per fixed step (sub-stepped inside), keeps bodies and transforms
 /// in step both ways, and sends trigger and collision calls to behaviours.
-/// Stepping is single-threaded: the same inputs in the same order give the same results.
+/// Stepping is single-threaded in the library's deterministic solve order: the same inputs give the same results,
+/// in this process or any other.
 /// </summary>
 public sealed partial class PhysicsWorld : EngineSystem
 {
@@ -35,9 +36,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         _world = new World();
         _world.Gravity = new JVector(0f, -9.81f, 0f);
         _world.SubstepCount = 2;
+        // The regular solver follows the broad phase's hash-set order, whose hash seed changes with every process:
+        // replays in a new run would drift. The deterministic order costs little at our sizes.
+        _world.SolveMode = Jitter2.SolveMode.Deterministic;
         _world.BroadPhaseFilter = new PairFilter(this);
         _world.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
-        _world.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b);
         CreateQueryDelegates();
     }
 
@@ -452,13 +455,19 @@ public sealed partial class PhysicsWorld : EngineSystem
                 continue;
             }
             var vel = Conv.ToNumerics(body.Velocity);
-            var ang = Conv.ToNumerics(body.AngularVelocity);
-            if (rb._force != Vector3.Zero) { vel += rb._force / rb.Mass * dt; rb._force = Vector3.Zero; }
-            if (rb._torque != Vector3.Zero) { ang += rb.AngularDelta(rb._torque, dt); rb._torque = Vector3.Zero; }
-            if (rb.Drag > 0f) vel /= 1f + rb.Drag * dt;
-            if (rb.AngularDrag > 0f) ang /= 1f + rb.AngularDrag * dt;
-            body.Velocity = Conv.ToJitter(vel);
-            body.AngularVelocity = Conv.ToJitter(ang);
+            if (rb._force != Vector3.Zero || rb._torque != Vector3.Zero)
+            {
+                // Only touch velocities when something pushes: writing them keeps the library from letting a body sleep.
+                var ang = Conv.ToNumerics(body.AngularVelocity);
+                vel += rb._force / rb.Mass * dt;
+                ang += rb.AngularDelta(rb._torque, dt);
+                rb._force = rb._torque = Vector3.Zero;
+                body.Velocity = Conv.ToJitter(vel);
+                body.AngularVelocity = Conv.ToJitter(ang);
+            }
+            // Drag as the library's per-step damping: v ← v ÷ (1 + drag × step).
+            var damping = (rb.Drag * dt / (1f + rb.Drag * dt), rb.AngularDrag * dt / (1f + rb.AngularDrag * dt));
+            if (body.Damping != damping) body.Damping = damping;
             rb._stepStartVelocity = vel;
         }
     }

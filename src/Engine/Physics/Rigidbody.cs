@@ -142,7 +142,7 @@ public sealed class Rigidbody : Component
         switch (mode)
         {
             case ForceMode.Force: _torque += torque; WakeUp(); break;
-            case ForceMode.Acceleration: AngularVelocity += torque * _world!.StepLength; break;
+            case ForceMode.Acceleration: AngularVelocity += torque * (_world?.StepLength ?? 0.02f); break;
             case ForceMode.Impulse: AngularVelocity += ApplyInverseInertia(torque); break;
             case ForceMode.VelocityChange: AngularVelocity += torque; break;
         }

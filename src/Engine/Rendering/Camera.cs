@@ -91,6 +91,20 @@ public sealed class Camera : Behaviour
         return (Transform.Position, VectorMath.Normalize(Transform.TransformDirection(local)));
     }
 
+    private readonly List<PostEffect> _postEffects = new();
+
+    /// <summary>Full-screen passes run over this camera's picture, in order.</summary>
+    public IReadOnlyList<PostEffect> PostEffects => _postEffects;
+
+    internal List<PostEffect> PostEffectList => _postEffects;
+
+    internal void AddPostEffect(PostEffect effect)
+    {
+        if (!_postEffects.Contains(effect)) _postEffects.Add(effect);
+    }
+
+    internal void RemovePostEffect(PostEffect effect) => _postEffects.Remove(effect);
+
     /// <summary>Registers with the render world.</summary>
     protected internal override void OnEnable() => GameObject.Context?.GetSystem<RenderWorld>().Add(this);
 

@@ -123,6 +123,9 @@ public sealed class Mesh : Asset
         }
     }
 
+    /// <summary>Tells the back ends to free the GPU copy.</summary>
+    protected internal override void OnDestroyed() => EngineContext.Current?.TryGetSystem<RenderWorld>()?.Released(this);
+
     private void Changed()
     {
         Version++;

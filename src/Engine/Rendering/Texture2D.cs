@@ -56,6 +56,9 @@ public sealed class Texture2D : Asset
         Apply();
     }
 
+    /// <summary>Tells the back ends to free the GPU copy.</summary>
+    protected internal override void OnDestroyed() => EngineContext.Current?.TryGetSystem<RenderWorld>()?.Released(this);
+
     /// <summary>Marks the pixels changed so back ends upload them.</summary>
     public void Apply() => Version++;
 }

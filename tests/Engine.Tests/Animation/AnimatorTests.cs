@@ -227,6 +227,25 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void ACopyAnimatesItsOwnPartsFromItsControllersDefaults()
+    {
+        var (host, animator, arm, _) = NewRig();
+        using var _h = host;
+        animator.Play("High", 0, 0f);
+        animator.Speed = 0.5f;
+        host.Step(0.1f);
+        var copy = EngineObject.Instantiate(animator.GameObject).GetComponent<Animator>()!;
+        var copyArm = copy.Transform.Find("Arm")!;
+        Assert.True(copy.GetCurrentAnimatorStateInfo(0).IsName("Low")); // state is not copied, settings are
+        Assert.Equal(0.5f, copy.Speed);
+
+        host.Step(0.2f);
+        Assert.Equal(10f, arm.LocalPosition.X, 4);
+        Assert.Equal(0f, copyArm.LocalPosition.X, 4);
+        Assert.Equal(0.1f, copyArm.LocalPosition.Y, 4); // 0.2 s at half speed
+    }
+
+    [Fact]
     public void ADisabledAnimatorLeavesThePartsAlone()
     {
         var (host, animator, arm, _) = NewRig();

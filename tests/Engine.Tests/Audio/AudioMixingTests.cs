@@ -129,6 +129,21 @@ public sealed class AudioMixingTests
     }
 
     [Fact]
+    public void AClipPlayedAtAPointIsHeardFromThereAndCleansUpAfterItself()
+    {
+        var (host, device, _) = NewGame();
+        using var _h = host;
+        var source = AudioSource.PlayClipAtPoint(Tone("boom", 0.2f), new Vector3(4, 0, 0), 0.5f)!;
+        host.Step(0.05f);
+        Assert.Equal(0.5f * 0.25f, source.Voice!.Volume, 3); // logarithmic from 1 m: a quarter at 4 m
+        Assert.Equal(1f, source.Voice.Pan, 3);
+        Assert.Single(device.Playing);
+        host.Run(10, 0.05f);
+        Assert.Empty(device.Playing);
+        Assert.True(source.GameObject == null); // destroyed once the clip is over
+    }
+
+    [Fact]
     public void OnlyTheMostImportantThirtyTwoVoicesAreHeard()
     {
         var (host, device, audio) = NewGame();
@@ -221,6 +236,11 @@ public sealed class AudioMixingTests
         host.Step(0.1f);
         Assert.Equal(0.5f, shot.Voice.Volume, 3);
         Assert.Equal(AudioMixerGroup.OpenCutoff, shot.Voice.LowPassCutoff, 1);
+
+        mixer.Master.VolumeDb = -6.0206f; // the master scales every group under it
+        host.Step(0.1f);
+        Assert.Equal(0.25f, shot.Voice.Volume, 3);
+        Assert.Equal(0.5f, music.Voice.Volume, 3);
     }
 
     [Fact]
@@ -244,19 +264,23 @@ public sealed class AudioMixingTests
     }
 
     [Fact]
-    public void DisablingOrDestroyingASourceStopsItsVoices()
+    public void DisablingOrDestroyingASourceOrItsClipStopsItsVoices()
     {
         var (host, device, audio) = NewGame();
         using var _h = host;
         var a = Source("a", Tone("hum", 5f), Vector3.Zero);
         var b = Source("b", Tone("hum", 5f), Vector3.Zero);
         host.Step();
+        var c = Source("c", Tone("hum", 5f), Vector3.Zero);
+        host.Step();
         a.Enabled = false;
         EngineObject.Destroy(b.GameObject);
+        EngineObject.DestroyImmediate(c.Clip); // an unloaded clip stops what plays it
         host.Step();
         host.Step();
         Assert.Empty(device.Playing);
         Assert.Empty(audio.Voices);
         Assert.False(a.IsPlaying);
+        Assert.False(c.IsPlaying);
     }
 }

@@ -117,6 +117,14 @@ public sealed class NavigationTests
         });
         Assert.True(agent.SetDestination(new Vector3(0, 0, 5)));
         Assert.True(agent.HasPath);
+        host.Run(30);
+        agent.IsStopped = true;
+        host.Run(60);
+        var held = agent.Transform.Position;
+        host.Run(10);
+        Assert.Equal(held, agent.Transform.Position);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        agent.IsStopped = false;
         Assert.False(agent.PathPending);
         Assert.True(agent.RemainingDistance > 13f);
         Assert.True(agent.IsOnNavMesh);

@@ -181,5 +181,11 @@ public sealed class CallbackTests
         host.Run(60);
         Assert.InRange(rb.Position.Y, 0.58f, 0.67f);
         Assert.InRange(capsule.Bounds.Size.Y, 1.2f, 1.3f);
+
+        capsule.Direction = 0; // lying along X
+        capsule.Center = new Vector3(0, 0.2f, 0);
+        host.Step();
+        Assert.InRange(capsule.Bounds.Size.X, 1.2f, 1.3f);
+        Assert.InRange(capsule.Bounds.Size.Y, 0.95f, 1.05f);
     }
 }

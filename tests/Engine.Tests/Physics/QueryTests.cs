@@ -282,6 +282,32 @@ public sealed class QueryTests
         Assert.Equal(4.75f, hit.Distance, 1);
     }
 
+    [Theory]
+    [InlineData("box", 2f, 1f, 3f, 1f, 0.5f, 1.5f)]
+    [InlineData("sphere", 2f, 1f, 1f, 1f, 1f, 1f)]        // the largest axis scales the radius
+    [InlineData("capsule", 1f, 2f, 1f, 0.5f, 2f, 0.5f)]   // height 2 × 2 along Y
+    public void ObjectScaleSizesTheColliders(string kind, float sx, float sy, float sz, float ex, float ey, float ez)
+    {
+        Collider c = null!;
+        using var host = Scene(() =>
+        {
+            var go = new GameObject("Scaled");
+            go.Transform.Position = new Vector3(3, 4, 5);
+            go.Transform.LocalScale = new Vector3(sx, sy, sz);
+            c = kind switch
+            {
+                "box" => go.AddComponent<BoxCollider>(),
+                "sphere" => go.AddComponent<SphereCollider>(),
+                _ => go.AddComponent<CapsuleCollider>(),
+            };
+        });
+        host.Step();
+        var e = c.Bounds.Extents;
+        Assert.True(Vector3.Distance(new Vector3(ex, ey, ez), e) < 0.02f, $"extents {e}");
+        Assert.True(P.Raycast(new Vector3(3, 4 + ey + 2f, 5), -Vector3.UnitY, out var hit, 5f));
+        Assert.Equal(4f + ey, hit.Point.Y, 2);
+    }
+
     [Fact]
     public void ColliderBoundsAndClosestPointFollowTheObject()
     {

@@ -36,6 +36,13 @@ public sealed class RigidbodyTests
         host.Run(150);
         Assert.InRange(rb.Transform.Position.Y, 0.45f, 0.56f);
         Assert.InRange(rb.Velocity.Length(), 0f, 0.05f);
+        // At rest it falls asleep by itself (drag included), and a push wakes it.
+        rb.Drag = 1f;
+        Assert.True(host.RunUntil(() => rb.IsSleeping, 300));
+        rb.AddForce(new Vector3(0, 50, 0));
+        Assert.False(rb.IsSleeping);
+        host.Run(3);
+        Assert.True(rb.Position.Y > 0.51f);
     }
 
     [Fact]
@@ -160,6 +167,12 @@ public sealed class RigidbodyTests
         }
         Assert.Equal(0f, pusher.Position.X, 2);
         Assert.True(crate.Position.X > 0.8f);
+
+        var turned = Rotation.Euler(0, 90, 0);
+        pusher.MoveRotation(turned);
+        host.Step();
+        Assert.True(MathF.Abs(Quaternion.Dot(turned, pusher.Rotation)) > 0.9999f);
+        Assert.True(MathF.Abs(Quaternion.Dot(turned, pusher.Transform.Rotation)) > 0.9999f);
     }
 
     [Fact]

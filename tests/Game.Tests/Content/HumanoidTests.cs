@@ -41,6 +41,7 @@ public sealed class HumanoidTests
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Walk"));
 
         float cycle = animator.GetClipLength("Walk");
+        var ears = body.AddComponent<StepListener>();
         var lead = new List<float>();
         for (int i = 0; i < 40; i++)
         {
@@ -52,6 +53,7 @@ public sealed class HumanoidTests
         int crossings = 0;
         for (int i = 1; i < lead.Count; i++) if (MathF.Sign(lead[i]) != MathF.Sign(lead[i - 1])) crossings++;
         Assert.Equal(2, crossings); // one lead each per cycle
+        Assert.Equal(new[] { "L", "R" }, ears.Steps.Order()); // and one footstep each
     }
 
     [Fact]
@@ -81,6 +83,7 @@ public sealed class HumanoidTests
     {
         var (host, body, animator) = Spawn(HumanoidLook.Zombie);
         using var _h = host;
+        var ears = body.AddComponent<StepListener>();
         animator.SetFloat("Speed", 4f);
         host.Run(30, 0.02f);
         animator.SetTrigger("dead");
@@ -95,5 +98,14 @@ public sealed class HumanoidTests
         animator.SetBool("run", true);
         host.Run(30, 0.03f);
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Death")); // the dead stay down
+        Assert.Equal(1, ears.Falls);
     }
+}
+
+public sealed class StepListener : Behaviour
+{
+    public readonly List<string> Steps = new();
+    public int Falls;
+    public void Footstep(string foot) => Steps.Add(foot);
+    public void BodyFall() => Falls++;
 }

@@ -20,7 +20,7 @@ public sealed class SoundLibraryTests
 
     private static IEnumerable<string> AllRequired() => Required
         .Concat(SoundNames.ImpactSurfaces.Select(SoundNames.Impact))
-        .Concat(SoundNames.FootstepSurfaces.Select(SoundNames.Footstep))
+        .Concat(SoundNames.FootstepSurfaces.SelectMany(f => Enumerable.Range(1, SoundNames.FootstepTakes).Select(take => SoundNames.Footstep(f, take))))
         .Concat(SoundNames.Hurt);
 
     [Fact]
@@ -50,6 +50,7 @@ public sealed class SoundLibraryTests
                 Assert.True(MathF.Abs(s[^1]) < 0.01f, $"{name} ends on a step ({s[^1]})");
         }
         Assert.Throws<KeyNotFoundException>(() => lib["no_such_sound"]);
+        Assert.False(lib[SoundNames.Footstep("wood", 1)].Samples.SequenceEqual(lib[SoundNames.Footstep("wood", 2)].Samples)); // takes differ
     }
 
     [Fact]

@@ -12,7 +12,12 @@ public sealed class ProvingGroundPhysicsTests
 {
     private static HeadlessHost Load()
     {
-        var host = new HeadlessHost(setup: ctx => ctx.RegisterScene("Range", ProvingGround.Build));
+        var host = new HeadlessHost(setup: ctx => ctx.RegisterScene("Range", scene =>
+        {
+            // The range's builder adds the physics corner itself; a second call must add nothing.
+            ProvingGround.Build(scene);
+            ProvingGroundPhysics.Populate(scene);
+        }));
         host.LoadScene("Range");
         host.FrameTime = 1f / 60f;
         return host;
@@ -30,6 +35,8 @@ public sealed class ProvingGroundPhysicsTests
         var agentStart = agent.Transform.Position;
         Assert.True(host.Context.GetSystem<NavigationWorld>().IsBaked);
         Assert.True(agent.HasPath);
+        Assert.Equal(3, EngineObject.FindObjectsOfType<NavMeshAgent>().Count);
+        Assert.Equal(6, EngineObject.FindObjectsOfType<Rigidbody>().Count(b => b.Name.StartsWith("Falling Crate", StringComparison.Ordinal)));
 
         host.Run(360);
         Assert.False(host.Logs.HasErrors, string.Join("\n", host.Logs.Entries.Select(e => e.Message)));

@@ -1,0 +1,410 @@
+using System.Numerics;
+using Gravemark.Engine.Rendering;
+using Raylib_cs;
+using Color = Gravemark.Engine.Color;
+using EngineBlend = Gravemark.Engine.Rendering.BlendMode;
+using RlBlend = Raylib_cs.BlendMode;
+
+namespace Gravemark.Engine.Desktop;
+
+public sealed unsafe partial class RaylibRenderer
+{
+    private const int QuadsPerChunk = 500;
+    private Raylib_cs.Texture2D _softDot;
+    private Shader _blood, _lens;
+    private bool _bloodOk, _lensOk;
+    private int _bloodAmount, _bloodTint, _bloodHasMask, _bloodMask;
+    private int _lensDistortion, _lensCubic, _lensAspect;
+    private RenderTexture2D _targetA, _targetB;
+    private int _targetW, _targetH;
+    private readonly Vector3[] _corners = new Vector3[4];
+    private uint _lastEffectTexture = uint.MaxValue;
+    private bool _lastEffectAdditive;
+
+    /// <summary>True when both full-screen shaders built; a pass whose shader failed shows the picture unchanged.</summary>
+    public bool PostShadersBuilt => _bloodOk && _lensOk;
+
+    private struct RenderTarget
+    {
+        public bool Offscreen;
+    }
+
+    private RenderTarget BeginTarget(Camera camera, int x, int y, int w, int h)
+    {
+        bool offscreen = false;
+        foreach (var fx in camera.PostEffectList)
+            if (fx.IsActiveAndEnabled && fx.IsActive) { offscreen = true; break; }
+        if (offscreen)
+        {
+            EnsureTargets(w, h);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableFramebuffer(_targetA.Id);
+            Rlgl.Viewport(0, 0, w, h);
+            Rlgl.Scissor(0, 0, w, h);
+        }
+        else
+        {
+            Rlgl.Viewport(x, y, w, h);
+            Rlgl.Scissor(x, y, w, h);
+        }
+        Rlgl.EnableScissorTest();
+        if (offscreen && camera.ClearFlags is CameraClearFlags.DepthOnly or CameraClearFlags.Nothing)
+        {
+            // An off-screen picture starts empty; keep what earlier cameras drew by clearing to black only.
+            ClearColorAndDepth(Color.Black);
+        }
+        return new RenderTarget { Offscreen = offscreen };
+    }
+
+    private void EndTarget(Camera camera, RenderTarget target, int x, int y, int w, int h, int screenW, int screenH)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (!target.Offscreen)
+        {
+            Rlgl.DisableScissorTest();
+            return;
+        }
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendMode(RlBlend.Alpha);
+        var source = _targetA;
+        var spare = _targetB;
+        int count = 0;
+        foreach (var fx in camera.PostEffectList) if (fx.IsActiveAndEnabled && fx.IsActive) count++;
+        int done = 0;
+        foreach (var fx in camera.PostEffectList)
+        {
+            if (!fx.IsActiveAndEnabled || !fx.IsActive) continue;
+            bool last = ++done == count;
+            if (last)
+            {
+                Rlgl.DisableFramebuffer();
+                Rlgl.Viewport(x, y, w, h);
+                Rlgl.Scissor(x, y, w, h);
+            }
+            else
+            {
+                Rlgl.EnableFramebuffer(spare.Id);
+                Rlgl.Viewport(0, 0, w, h);
+                Rlgl.Scissor(0, 0, w, h);
+            }
+            RunPass(fx, source.Texture, (float)w / h);
+            if (!last) (source, spare) = (spare, source);
+        }
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void RunPass(PostEffect fx, Raylib_cs.Texture2D source, float aspect)
+    {
+        bool shaded = false;
+        if (fx is BloodOverlay blood && _bloodOk)
+        {
+            Raylib.BeginShaderMode(_blood);
+            Raylib.SetShaderValue(_blood, _bloodAmount, Mathf.Clamp01(blood.Amount), ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_blood, _bloodTint, blood.Tint.ToVector4(), ShaderUniformDataType.Vec4);
+            bool mask = blood.Mask is { } m && !m.IsDestroyed;
+            Raylib.SetShaderValue(_blood, _bloodHasMask, mask ? 1f : 0f, ShaderUniformDataType.Float);
+            if (mask) Raylib.SetShaderValueTexture(_blood, _bloodMask, GetTexture(blood.Mask!).Texture);
+            shaded = true;
+        }
+        else if (fx is LensDistortion lens && _lensOk)
+        {
+            Raylib.BeginShaderMode(_lens);
+            Raylib.SetShaderValue(_lens, _lensDistortion, lens.Distortion, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_lens, _lensCubic, lens.CubicDistortion, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_lens, _lensAspect, aspect, ShaderUniformDataType.Float);
+            shaded = true;
+        }
+        // Clip space directly: the quad covers the viewport; render textures are stored bottom row first.
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.SetTexture(source.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(-1, -1);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(1, -1);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(1, 1);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(-1, 1);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        if (shaded) Raylib.EndShaderMode();
+        _frameDrawCalls++;
+    }
+
+    private void EnsureTargets(int w, int h)
+    {
+        if (_targetW == w && _targetH == h && _targetA.Id != 0) return;
+        if (_targetA.Id != 0) { Raylib.UnloadRenderTexture(_targetA); Raylib.UnloadRenderTexture(_targetB); }
+        _targetA = Raylib.LoadRenderTexture(w, h);
+        _targetB = Raylib.LoadRenderTexture(w, h);
+        _targetW = w; _targetH = h;
+    }
+
+    private void DrawEffects(RenderWorld world, Camera camera, in Frustum frustum)
+    {
+        int mask = camera.CullingMask;
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        _lastEffectTexture = uint.MaxValue;
+
+        if (world.Context.TryGetSystem<DecalPool>() is { } pool)
+        {
+            var sun = SunLight(world);
+            foreach (var d in pool.DecalList)
+            {
+                if (!d.IsActiveAndEnabled || (mask & (1 << d.GameObject.Layer)) == 0) continue;
+                DrawDecal(d, world.Settings, sun);
+            }
+        }
+        foreach (var line in world.LineList)
+        {
+            if ((mask & (1 << line.GameObject.Layer)) == 0 || line.PositionCount < 2) continue;
+            DrawLine(line);
+        }
+        foreach (var trail in world.TrailList)
+        {
+            if ((mask & (1 << trail.GameObject.Layer)) == 0 || trail.PositionCount < 2) continue;
+            DrawTrail(trail);
+        }
+        foreach (var ps in world.ParticleList)
+        {
+            if ((mask & (1 << ps.GameObject.Layer)) == 0 || ps.ParticleCount == 0) continue;
+            DrawParticles(ps, right, up);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(RlBlend.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private (Vector3 Direction, Color Color) SunLight(RenderWorld world)
+    {
+        Light? sun = null;
+        foreach (var l in world.LightList)
+            if (l.Type == LightType.Directional && (sun is null || l.Intensity > sun.Intensity)) sun = l;
+        return sun is null ? (new Vector3(0, -1, 0), Color.Black) : (sun.Transform.Forward, sun.Color * sun.Intensity);
+    }
+
+    private void DrawDecal(Decal d, RenderSettings settings, (Vector3 Direction, Color Color) sun)
+    {
+        var mat = d.Material;
+        float opacity = d.Opacity;
+        if (mat is null || mat.IsDestroyed || opacity <= 0f) return;
+        d.GetCorners(_corners);
+        // Marks are lit on the CPU with the sun and ambient so they sit in the scene's light.
+        var normal = -d.Transform.Forward;
+        float lambert = MathF.Max(0f, Vector3.Dot(normal, -sun.Direction));
+        var amb = settings.AmbientColor;
+        var light = mat.Unlit ? Color.White : new Color(amb.R + sun.Color.R * lambert, amb.G + sun.Color.G * lambert, amb.B + sun.Color.B * lambert);
+        var c = mat.Color;
+        var tint = new Color(Math.Min(1f, c.R * light.R), Math.Min(1f, c.G * light.G), Math.Min(1f, c.B * light.B), c.A * opacity);
+        bool additive = mat.Blend == EngineBlend.Additive;
+        uint tex = TextureId(mat.MainTexture, _white);
+        SetBlend(additive);
+        CountEffectCall(tex, additive);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(tex);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Colour(tint);
+        Rlgl.TexCoord2f(0, 1); Vertex(_corners[0]);
+        Rlgl.TexCoord2f(0, 0); Vertex(_corners[1]);
+        Rlgl.TexCoord2f(1, 0); Vertex(_corners[2]);
+        Rlgl.TexCoord2f(1, 1); Vertex(_corners[3]);
+        Rlgl.End();
+    }
+
+    private void DrawLine(LineRenderer line) =>
+        DrawRibbon(line.Material, line.PositionCount, line, static (l, i) => l.GetWorldPosition(i), line.StartWidth, line.EndWidth, line.StartColor, line.EndColor);
+
+    // Trails run from the oldest point to the object, so their start look belongs at the far end.
+    private void DrawTrail(TrailRenderer trail) =>
+        DrawRibbon(trail.Material, trail.PositionCount, trail, static (t, i) => t.GetPosition(i), trail.EndWidth, trail.StartWidth, trail.EndColor, trail.StartColor);
+
+    private void DrawRibbon<T>(Rendering.Material? mat, int n, T source, Func<T, int, Vector3> point, float startWidth, float endWidth, Color startColor, Color endColor)
+    {
+        bool additive = mat is not null && mat.Blend == EngineBlend.Additive;
+        uint tex = TextureId(mat?.MainTexture, _white);
+        SetBlend(additive);
+        CountEffectCall(tex, additive);
+        Rlgl.SetTexture(tex);
+        float total = 0f;
+        for (int i = 1; i < n; i++) total += Vector3.Distance(point(source, i - 1), point(source, i));
+        total = MathF.Max(1e-5f, total);
+        float along = 0f;
+        var tint = mat?.Color ?? Color.White;
+        for (int start = 0; start < n - 1; start += QuadsPerChunk)
+        {
+            int end = Math.Min(n - 1, start + QuadsPerChunk);
+            Rlgl.CheckRenderBatchLimit((end - start) * 4);
+            Rlgl.Begin((int)DrawMode.Quads);
+            for (int i = start; i < end; i++)
+            {
+                var a = point(source, i);
+                var b = point(source, i + 1);
+                float seg = Vector3.Distance(a, b);
+                float t0 = along / total, t1 = (along + seg) / total;
+                along += seg;
+                var dir = b - a;
+                var mid = (a + b) * 0.5f;
+                var side = VectorMath.Normalize(Vector3.Cross(dir, _eye - mid));
+                if (side == Vector3.Zero) continue;
+                var s0 = side * (Mathf.Lerp(startWidth, endWidth, t0) * 0.5f);
+                var s1 = side * (Mathf.Lerp(startWidth, endWidth, t1) * 0.5f);
+                var c0 = Color.Lerp(startColor, endColor, t0) * tint;
+                var c1 = Color.Lerp(startColor, endColor, t1) * tint;
+                Colour(c0); Rlgl.TexCoord2f(t0, 1); Vertex(a - s0);
+                Colour(c0); Rlgl.TexCoord2f(t0, 0); Vertex(a + s0);
+                Colour(c1); Rlgl.TexCoord2f(t1, 0); Vertex(b + s1);
+                Colour(c1); Rlgl.TexCoord2f(t1, 1); Vertex(b - s1);
+            }
+            Rlgl.End();
+        }
+    }
+
+    private void DrawParticles(ParticleSystem ps, Vector3 right, Vector3 up)
+    {
+        var mat = ps.Material;
+        // Without a material particles glow: soft additive dots.
+        bool additive = mat is null || mat.Blend == EngineBlend.Additive;
+        uint tex = TextureId(mat?.MainTexture, _softDot);
+        SetBlend(additive);
+        CountEffectCall(tex, additive);
+        Rlgl.SetTexture(tex);
+        var tint = mat?.Color ?? Color.White;
+        bool local = ps.SimulationSpace == ParticleSpace.Local;
+        var m = local ? ps.Transform.LocalToWorldMatrix : Matrix4x4.Identity;
+        var particles = ps.Particles;
+        for (int start = 0; start < particles.Length; start += QuadsPerChunk)
+        {
+            int end = Math.Min(particles.Length, start + QuadsPerChunk);
+            Rlgl.CheckRenderBatchLimit((end - start) * 4);
+            Rlgl.Begin((int)DrawMode.Quads);
+            for (int i = start; i < end; i++)
+            {
+                ref readonly var p = ref particles[i];
+                var pos = local ? Vector3.Transform(p.Position, m) : p.Position;
+                float h = p.Size * 0.5f;
+                var r = right * h; var u = up * h;
+                Colour(p.Color * tint);
+                Rlgl.TexCoord2f(0, 1); Vertex(pos - r - u);
+                Rlgl.TexCoord2f(0, 0); Vertex(pos - r + u);
+                Rlgl.TexCoord2f(1, 0); Vertex(pos + r + u);
+                Rlgl.TexCoord2f(1, 1); Vertex(pos + r - u);
+            }
+            Rlgl.End();
+        }
+    }
+
+    private void SetBlend(bool additive) => Rlgl.SetBlendMode(additive ? RlBlend.Additive : RlBlend.Alpha);
+
+    // rlgl merges quads that share a texture and blend into one call; count only the switches.
+    private void CountEffectCall(uint texture, bool additive)
+    {
+        if (texture == _lastEffectTexture && additive == _lastEffectAdditive) return;
+        _lastEffectTexture = texture;
+        _lastEffectAdditive = additive;
+        _frameDrawCalls++;
+    }
+
+    private uint TextureId(Rendering.Texture2D? texture, Raylib_cs.Texture2D fallback) =>
+        texture is not null && !texture.IsDestroyed ? GetTexture(texture).Texture.Id : fallback.Id;
+
+    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+
+    private static void Colour(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        Rlgl.Color4ub(r, g, b, a);
+    }
+
+    private void InitialiseEffects()
+    {
+        var dot = new Rendering.Texture2D(32, 32, "SoftDot") { FilterMode = Rendering.FilterMode.Bilinear, WrapMode = Rendering.WrapMode.Clamp };
+        var px = new Color32[32 * 32];
+        for (int y = 0; y < 32; y++)
+            for (int x = 0; x < 32; x++)
+            {
+                float dx = (x + 0.5f) / 16f - 1f, dy = (y + 0.5f) / 16f - 1f;
+                float a = Mathf.Clamp01(1f - MathF.Sqrt(dx * dx + dy * dy));
+                px[y * 32 + x] = new Color32(255, 255, 255, (byte)(a * a * 255));
+            }
+        dot.SetPixels(px);
+        var gpuDot = new GpuTexture(dot);
+        _softDot = gpuDot.Texture;
+        EngineObject.DestroyImmediate(dot);
+
+        _blood = Raylib.LoadShaderFromMemory(ShaderSources.PostVertex, ShaderSources.BloodFragment);
+        _bloodOk = Built(_blood, "blood overlay");
+        if (_bloodOk)
+        {
+            _bloodAmount = Raylib.GetShaderLocation(_blood, "amount");
+            _bloodTint = Raylib.GetShaderLocation(_blood, "tint");
+            _bloodHasMask = Raylib.GetShaderLocation(_blood, "hasMask");
+            _bloodMask = Raylib.GetShaderLocation(_blood, "texture1");
+        }
+        _lens = Raylib.LoadShaderFromMemory(ShaderSources.PostVertex, ShaderSources.LensFragment);
+        _lensOk = Built(_lens, "lens distortion");
+        if (_lensOk)
+        {
+            _lensDistortion = Raylib.GetShaderLocation(_lens, "distortion");
+            _lensCubic = Raylib.GetShaderLocation(_lens, "cubic");
+            _lensAspect = Raylib.GetShaderLocation(_lens, "aspect");
+        }
+    }
+
+    /// <summary>Replaces a full-screen shader from source; false (and pass-through) when it does not build.</summary>
+    public bool ReplacePostShader(PostEffectKind kind, string fragmentSource)
+    {
+        if (!_initialised) Initialise();
+        var shader = Raylib.LoadShaderFromMemory(ShaderSources.PostVertex, fragmentSource);
+        bool ok = Built(shader, kind == PostEffectKind.BloodOverlay ? "blood overlay" : "lens distortion");
+        if (kind == PostEffectKind.BloodOverlay)
+        {
+            if (_bloodOk) Raylib.UnloadShader(_blood);
+            _blood = shader; _bloodOk = ok;
+            if (ok)
+            {
+                _bloodAmount = Raylib.GetShaderLocation(_blood, "amount");
+                _bloodTint = Raylib.GetShaderLocation(_blood, "tint");
+                _bloodHasMask = Raylib.GetShaderLocation(_blood, "hasMask");
+                _bloodMask = Raylib.GetShaderLocation(_blood, "texture1");
+            }
+        }
+        else
+        {
+            if (_lensOk) Raylib.UnloadShader(_lens);
+            _lens = shader; _lensOk = ok;
+            if (ok)
+            {
+                _lensDistortion = Raylib.GetShaderLocation(_lens, "distortion");
+                _lensCubic = Raylib.GetShaderLocation(_lens, "cubic");
+                _lensAspect = Raylib.GetShaderLocation(_lens, "aspect");
+            }
+        }
+        return ok;
+    }
+
+    private static bool Built(Shader shader, string what)
+    {
+        if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault()) return true;
+        Debug.LogWarning($"The {what} shader did not build; the pass shows the picture unchanged.");
+        return false;
+    }
+
+    private void DisposeEffects()
+    {
+        if (_softDot.Id != 0) Rlgl.UnloadTexture(_softDot.Id);
+        _softDot = default;
+        if (_bloodOk) Raylib.UnloadShader(_blood);
+        if (_lensOk) Raylib.UnloadShader(_lens);
+        _bloodOk = _lensOk = false;
+        if (_targetA.Id != 0) { Raylib.UnloadRenderTexture(_targetA); Raylib.UnloadRenderTexture(_targetB); }
+        _targetA = _targetB = default;
+        _targetW = _targetH = 0;
+    }
+}
