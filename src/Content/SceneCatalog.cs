@@ -9,9 +9,13 @@ public static class SceneCatalog
     /// <summary>The scene the executable starts in when none is named.</summary>
     public const string FirstScene = ProvingGround.Name;
 
+    /// <summary>The registered scene names, in build order.</summary>
+    public static IReadOnlyList<string> Names { get; } = [ProvingGround.Name, Showcase.Name];
+
     /// <summary>Registers the scenes.</summary>
     public static void RegisterAll(EngineContext context)
     {
         context.RegisterScene(ProvingGround.Name, ProvingGround.Build);
+        context.RegisterScene(Showcase.Name, Showcase.Build);
     }
 }

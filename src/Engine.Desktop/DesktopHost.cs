@@ -40,6 +40,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Raised before each frame with the frame time (for devices that sample per frame).</summary>
     public event Action<float>? FrameStarting;
 
+    /// <summary>Replaces the measured frame time (a replay plays back its recorded times).</summary>
+    public Func<float, float>? FrameTimeSource { get; set; }
+
     /// <summary>Opens the window, or explains in one line ("No display: ...") why it cannot.</summary>
     public static bool TryCreate(DesktopHostOptions options, EngineContext context, out DesktopHost? host, out string error)
     {
@@ -51,7 +54,7 @@ public sealed class DesktopHost : IDisposable
         }
         try
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error); // the game logs what matters itself; raylib's warnings about fonts and devices are noise to a player
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
             if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
             if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -98,8 +101,10 @@ public sealed class DesktopHost : IDisposable
     public int Run()
     {
         if (!_open) throw new ObjectDisposedException(nameof(DesktopHost));
+        // A second Run goes on with the devices already started.
         foreach (var s in _services)
         {
+            if (_started.Contains(s)) continue;
             s.Start(Context);
             _started.Add(s);
         }
@@ -107,6 +112,7 @@ public sealed class DesktopHost : IDisposable
         {
             UpdateScreenSize();
             float dt = FramesRun == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            if (FrameTimeSource is not null) dt = FrameTimeSource(dt);
             FrameStarting?.Invoke(dt);
             Raylib.BeginDrawing();
             Context.RunFrame(dt);

@@ -176,10 +176,34 @@ public sealed unsafe partial class RaylibRenderer
             if ((mask & (1 << ps.GameObject.Layer)) == 0 || ps.ParticleCount == 0) continue;
             DrawParticles(ps, right, up);
         }
+        if (world.Context.TryGetSystem<DebugDraw>() is { Visible: true } debug) DrawDebugLines(debug);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(RlBlend.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawDebugLines(DebugDraw debug)
+    {
+        var lines = debug.LineList;
+        if (lines.Count == 0) return;
+        SetBlend(false);
+        Rlgl.SetTexture(_white.Id);
+        for (int start = 0; start < lines.Count; start += QuadsPerChunk)
+        {
+            int end = Math.Min(lines.Count, start + QuadsPerChunk);
+            Rlgl.CheckRenderBatchLimit((end - start) * 2);
+            Rlgl.Begin((int)DrawMode.Lines);
+            for (int i = start; i < end; i++)
+            {
+                var (from, to, colour) = lines[i];
+                Colour(colour);
+                Vertex(from);
+                Vertex(to);
+            }
+            Rlgl.End();
+        }
+        _frameDrawCalls++;
     }
 
     private (Vector3 Direction, Color Color) SunLight(RenderWorld world)

@@ -1,10 +1,14 @@
 using Gravemark.Content;
 using Gravemark.Engine;
+using Gravemark.Engine.Audio;
+using Gravemark.Engine.Desktop;
+using Gravemark.Engine.Desktop.Audio;
+using Gravemark.Engine.Desktop.UI;
 using Gravemark.Engine.Storage;
 
 namespace Gravemark;
 
-/// <summary>Sets up the data folder, the log, the store and the scenes, then hands the game to the window.</summary>
+/// <summary>Sets up the data folder, the log, the store and the scenes, then runs the game in the window.</summary>
 internal static class Launcher
 {
     public static int Run(Options options)
@@ -29,27 +33,82 @@ internal static class Launcher
             Console.Error.WriteLine($"gravemark: cannot use the data folder {dataDir}: {e.Message}");
             return 1;
         }
+
+        var context = new EngineContext(seed: replay?.Seed ?? Environment.TickCount)
+        {
+            DataPath = dataDir,
+            TemporaryCachePath = Path.Combine(Path.GetTempPath(), "gravemark"),
+        };
+        SceneCatalog.RegisterAll(context);
+        string scene = options.Scene ?? SceneCatalog.FirstScene;
+        if (context.BuildIndexOf(scene) < 0)
+        {
+            Console.Error.WriteLine($"gravemark: unknown scene '{scene}'; known: {string.Join(", ", SceneCatalog.Names)}.");
+            return 2;
+        }
+
         using var log = new FileLogSink(Path.Combine(dataDir, "gravemark.log"));
         Debug.AddSink(log);
         try
         {
-            var context = new EngineContext(seed: replay?.Seed ?? Environment.TickCount)
+            var hostOptions = new DesktopHostOptions
             {
-                DataPath = dataDir,
-                TemporaryCachePath = Path.Combine(Path.GetTempPath(), "gravemark"),
+                Width = replay?.ScreenWidth ?? options.Width,
+                Height = replay?.ScreenHeight ?? options.Height,
+                FullScreen = options.FullScreen,
+                MaxFrames = options.Frames,
+                ScreenshotPath = options.Screenshot,
             };
-            context.Store = new SqliteKeyValueStore(Path.Combine(dataDir, SqliteKeyValueStore.DefaultFileName));
-            context.GetSystem<StoreSystem>();
-            SceneCatalog.RegisterAll(context);
-            string scene = options.Scene ?? SceneCatalog.FirstScene;
-            if (context.BuildIndexOf(scene) < 0)
+            if (!DesktopHost.TryCreate(hostOptions, context, out var host, out var error) || host is null)
             {
-                Console.Error.WriteLine($"gravemark: unknown scene '{scene}'.");
-                return 2;
+                Console.Error.WriteLine($"gravemark: {error}");
+                return 1;
             }
-            Console.Error.WriteLine("gravemark: the desktop window is not part of this build yet.");
-            context.Store.Dispose();
-            return 1;
+            using (host)
+            {
+                context.Store = new SqliteKeyValueStore(Path.Combine(dataDir, SqliteKeyValueStore.DefaultFileName));
+                context.GetSystem<StoreSystem>();
+                context.UrlOpener = UrlOpener.Open;
+
+                var input = context.GetSystem<InputSystem>();
+                IInputDevice device = replay is not null ? replay : new RaylibInputDevice(input);
+                InputRecorder? recorder = null;
+                if (options.Record is not null)
+                {
+                    var created = InputRecorder.Create(options.Record, device, context.Seed, hostOptions.Width, hostOptions.Height);
+                    if (!created.Succeeded)
+                    {
+                        Console.Error.WriteLine($"gravemark: {created.Error}");
+                        return 2;
+                    }
+                    recorder = created.Value!;
+                    device = recorder;
+                }
+                input.Device = device;
+                if (replay is not null)
+                {
+                    host.FrameTimeSource = measured =>
+                    {
+                        if (replay.TryGetNextFrameTime(out float recorded)) return recorded;
+                        Application.Quit();
+                        return measured;
+                    };
+                }
+                if (recorder is not null) host.FrameStarting += recorder.RecordFrameTime;
+
+                if (options.Mute) AudioListener.Volume = 0f;
+                else host.AddService(ctx => RaylibAudioDevice.Attach(ctx), () => context.GetSystem<AudioSystem>().Device = new NullAudioDevice());
+                var ui = new RaylibUiRenderer();
+                host.AddRenderer(ui);
+                ui.Attach(context);
+
+                context.LoadScene(scene);
+                host.Run();
+                context.Shutdown();
+                recorder?.Dispose();
+                context.Store.Dispose();
+            }
+            return 0;
         }
         finally
         {

@@ -35,4 +35,17 @@ public sealed class ExecutableTests
         Assert.Equal(2, r.ExitCode);
         Assert.Contains("is not a Gravemark input recording", r.Error);
     }
+
+    [Fact]
+    public void WithoutAnyDisplayTheGameSaysSoAndExitsWithOne()
+    {
+        var r = GameProcess.Run(["--frames", "5", "--data-dir", GameProcess.NewDataDir()], psi =>
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        });
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("display", r.Error, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("Unhandled exception", r.Error);
+    }
 }

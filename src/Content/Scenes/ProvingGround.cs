@@ -31,7 +31,7 @@ public static class ProvingGround
         Geometry.Sun(new Vector3(50f, -35f, 0f), new Color(1f, 0.95f, 0.86f), 1.15f);
 
         // Yard: a 60 × 60 m slab with 4 m walls.
-        Geometry.Box("Floor", new Vector3(0, -0.1f, 0), new Vector3(60, 0.2f, 60), p.Concrete);
+        Geometry.Box("Floor", new Vector3(0, -0.1f, 0), new Vector3(60, 0.2f, 60), p.Floor);
         Geometry.Box("Wall North", new Vector3(0, 2f, 30.5f), new Vector3(62, 4, 1), p.Brick);
         Geometry.Box("Wall South", new Vector3(0, 2f, -30.5f), new Vector3(62, 4, 1), p.Brick);
         Geometry.Box("Wall East", new Vector3(30.5f, 2f, 0), new Vector3(1, 4, 60), p.Brick);

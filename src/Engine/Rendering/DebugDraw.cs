@@ -13,6 +13,8 @@ public sealed class DebugDraw : EngineSystem
     /// <summary>The lines of this frame.</summary>
     public IReadOnlyList<(Vector3 From, Vector3 To, Color Color)> Lines => _lines;
 
+    internal List<(Vector3 From, Vector3 To, Color Color)> LineList => _lines;
+
     /// <summary>Adds a line for this frame.</summary>
     public void Line(Vector3 from, Vector3 to, Color color) => _lines.Add((from, to, color));
 

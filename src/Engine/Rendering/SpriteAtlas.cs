@@ -1,3 +1,5 @@
+using Gravemark.Engine.UI;
+
 namespace Gravemark.Engine.Rendering;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Gravemark.Engine.Rendering;
 public sealed class SpriteAtlas : Asset
 {
     private readonly Dictionary<string, AtlasRegion> _regions = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
 
     private SpriteAtlas(string name, Texture2D texture)
     {
@@ -67,6 +70,16 @@ public sealed class SpriteAtlas : Asset
 
     /// <summary>Finds a picture by name.</summary>
     public bool TryGetRegion(string name, out AtlasRegion region) => _regions.TryGetValue(name, out region);
+
+    /// <summary>The UI sprite of a picture (made once, then shared); null when there is none.</summary>
+    public Sprite? GetSprite(string name)
+    {
+        if (_sprites.TryGetValue(name, out var sprite)) return sprite;
+        if (!_regions.TryGetValue(name, out var r)) return null;
+        sprite = new Sprite(Texture, new Rect(r.X, r.Y, r.Width, r.Height), name);
+        _sprites[name] = sprite;
+        return sprite;
+    }
 
     /// <summary>A picture by name; throws when there is none, naming it.</summary>
     public AtlasRegion GetRegion(string name) =>

@@ -43,7 +43,13 @@ public sealed class SpriteAtlasTests
     {
         using var host = new HeadlessHost();
         var atlas = SpriteAtlas.Pack("Icons", [("medal", Solid(4, 4, new Color32(1, 2, 3)))]);
-        Assert.True(atlas.TryGetRegion("medal", out _));
+        Assert.True(atlas.TryGetRegion("medal", out var region));
+        var sprite = atlas.GetSprite("medal")!;
+        Assert.Same(sprite, atlas.GetSprite("medal"));
+        Assert.Same(atlas.Texture, sprite.Texture);
+        Assert.Equal((float)region.X, sprite.TextureRect.X);
+        Assert.Equal("medal", sprite.Name);
+        Assert.Null(atlas.GetSprite("nothing"));
         Assert.False(atlas.TryGetRegion("Medal", out _));
         Assert.Contains("'nothing'", Assert.Throws<KeyNotFoundException>(() => atlas.GetRegion("nothing")).Message);
         Assert.Throws<ArgumentException>(() => SpriteAtlas.Pack("Twice", [("a", Solid(2, 2, default)), ("a", Solid(2, 2, default))]));
