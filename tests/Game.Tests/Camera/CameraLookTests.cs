@@ -159,3 +159,31 @@ public sealed class CameraLookTests
         Assert.Equal(18f, Yaw(body), 3);
     }
 }
+
+public sealed class CameraCustomControllerTests
+{
+    [Fact]
+    public void TheLookTurnsTheChosenObjectByClampedStepsOnlyWhileAllowed()
+    {
+        CameraCustomController? turner = null;
+        Transform? model = null;
+        using var play = new InputPlay(_ =>
+        {
+            model = new GameObject("Weapon Display").Transform;
+            turner = new GameObject("Turner").AddComponent<CameraCustomController>();
+            turner.Object = model;
+            (turner.minx, turner.maxx, turner.miny, turner.maxy) = (-2, 2, -3, 3);
+        });
+        play.Step();
+        play.Device.MouseMove(100f, 0f, play.Next);
+        play.Step();
+        Assert.Equal(Vector3.Zero, turner!.ROT_Vec);
+
+        turner.CanControl = true;
+        play.Device.MouseMove(100f, -10f, play.Next); // 10 units right and 1 up (screen y grows down): the horizontal step is clamped to 3
+        play.Step();
+        Assert.Equal(new Vector3(1f, 3f, 0f), turner.ROT_Vec);
+        Assert.Equal(3f, model!.LocalEulerAngles.Y, 3);
+        Assert.Equal(1f, model.LocalEulerAngles.X, 3);
+    }
+}
