@@ -351,7 +351,10 @@ public sealed partial class FirstPersonCharacterController : Behaviour, ICharact
     /// <inheritdoc/>
     protected override void OnDisable()
     {
-        if (m_Started) ClearInterruptedActions();
+        if (!m_Started) return;
+        // A vault or speed shot cut short here must not resume half-way when the player comes back.
+        StopAllCoroutines();
+        ClearInterruptedActions();
     }
 
     /// <inheritdoc/>
@@ -466,7 +469,7 @@ public sealed partial class FirstPersonCharacterController : Behaviour, ICharact
     private void HandleInput()
     {
         var input = GetInput();
-        if (m_JumpButton != null && InputManager.GetButtonDown(m_JumpButton) && !m_Jump
+        if (m_JumpButton != null && InputManager.GetButtonDown(m_JumpButton) && !m_Jump && !IsInvoking(nameof(ScheduledJump))
             && !IsCrouched && !LowerBodyDamaged && !m_Climbing && !IsSliding)
         {
             if (ReadyToVault && CanVault && input.Y > 0f && (Grounded || m_AllowWallJumping))

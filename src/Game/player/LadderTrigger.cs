@@ -10,6 +10,8 @@ public sealed class LadderTrigger : Behaviour
 {
     private SurfaceIdentifier? m_SurfaceIdentifier;
     private Collider? m_Volume;
+    private Collider? m_LastCollider;
+    private FirstPersonCharacterController? m_LastController;
 
     /// <inheritdoc/>
     protected override void Start()
@@ -38,11 +40,15 @@ public sealed class LadderTrigger : Behaviour
         if (controller != null) controller.ClimbingLadder(false, Vector3.Zero, m_SurfaceIdentifier);
     }
 
-    private static FirstPersonCharacterController? Find(Collider other)
+    // The stay call comes every physics step: the last collider's answer is kept rather than looked up again.
+    private FirstPersonCharacterController? Find(Collider other)
     {
         if (other == null) return null;
+        if (ReferenceEquals(other, m_LastCollider)) return m_LastController != null ? m_LastController : null;
         var found = other.GetComponent<FirstPersonCharacterController>();
         if (found == null && other.AttachedRigidbody is { } rb) found = rb.GetComponent<FirstPersonCharacterController>();
+        m_LastCollider = other;
+        m_LastController = found;
         return found != null ? found : null;
     }
 }
