@@ -63,7 +63,7 @@ public static class ProvingGround
         Geometry.Lamp("Yard Lamp", new Vector3(0, 3.5f, 0), new Color(1f, 0.8f, 0.55f), 1.2f, 14f);
 
         // Ground of other kinds to hear the footsteps change: a dirt patch and a wooden deck by the start.
-        Geometry.Box("Dirt Patch", new Vector3(-6f, 0.01f, -18f), new Vector3(6f, 0.02f, 6f), p.Yellow);
+        Geometry.Box("Dirt Patch", new Vector3(-6f, 0.01f, -18f), new Vector3(6f, 0.02f, 6f), new Material("Dirt", new Color(0.42f, 0.32f, 0.21f)));
         Geometry.Box("Wooden Deck", new Vector3(6f, 0.01f, -18f), new Vector3(6f, 0.02f, 6f), p.Wood);
 
         // A ladder up the platform's near face: rails and rungs to see, a volume to climb in.
