@@ -139,4 +139,44 @@ public sealed class ControllerRulesTests
         c.Weight = 25f;
         Assert.Equal(0f, c.Weight);
     }
+
+    [Fact]
+    public void TurningAroundDuringASlideEndsIt()
+    {
+        using var play = new PlayerPlay();
+        var c = play.Controller;
+        play.Seconds(0.5f);
+        play.Press("w");
+        play.Press("left shift");
+        play.Seconds(2.5f);
+        play.Tap("c");
+        play.Until(() => c.IsSliding, 0.2f, "the slide");
+        var from = play.Body.Position;
+        play.Device.MouseMove(600f, 0f, play.Device.Frame); // 0.1 units a pixel × 3° a unit: half a turn
+        play.Until(() => !c.IsSliding, 0.3f, "the end of the slide");
+        Assert.True(Vector3.Distance(from, play.Body.Position) < 4f);
+    }
+
+    [Fact]
+    public void WithToggleStyleAPressOfRunStartsAndAnotherStopsTheRun()
+    {
+        using var play = new PlayerPlay(style: ActionMode.Toggle);
+        var c = play.Controller;
+        play.Seconds(0.5f);
+        play.Press("w");
+        play.Seconds(0.5f);
+        play.Tap("left shift");
+        play.Seconds(1.5f);
+        Assert.Equal(MotionState.Running, c.State);
+        play.Tap("left shift");
+        play.Seconds(1.5f);
+        Assert.Equal(MotionState.Walking, c.State);
+        play.Tap("left shift");
+        play.Seconds(0.5f);
+        play.Release("w");                // letting go of forward ends the run too
+        play.Seconds(0.2f);
+        play.Press("w");
+        play.Seconds(1.5f);
+        Assert.Equal(MotionState.Walking, c.State);
+    }
 }
