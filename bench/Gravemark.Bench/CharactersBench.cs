@@ -68,8 +68,8 @@ public static class CharactersBench
         foreach (var h in EngineObject.FindObjectsOfType<CharacterHealth>()) h.SetMax(1e9f);
         if (!kitOn) foreach (var b in kitParts) b.Enabled = false;
 
-        // Warm up: the sides meet and the fight is on.
-        host.Run(900, 1f / 60f);
+        // Warm up: the sides meet and the fight is on, and the code has been through the runtime's tiers.
+        host.Run(3000, 1f / 60f);
         int shots0 = 0, hits0 = 0;
         foreach (var g in guns) { shots0 += g.ShotsFired; hits0 += g.Hits; }
         var samples = new double[frames];

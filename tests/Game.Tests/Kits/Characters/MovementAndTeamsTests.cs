@@ -155,4 +155,24 @@ public sealed class MovementAndTeamsTests
         Assert.True(crouched && stood, "it ducks and peeks");
         Assert.True(player.DamageTaken > 0f);
     }
+
+    [Fact]
+    public void AFightFarFromTheOriginAllocatesNothingAfterWarmUp()
+    {
+        using var arena = new KitArena(4);
+        var all = new List<GameObject>();
+        for (int i = 0; i < 3; i++)
+        {
+            all.Add(arena.Spawn(CharacterKind.Bot, new Vector3(18 + i * 3, 0, -22), Side.A, face: new Vector3(20, 0, 22)));
+            all.Add(arena.Spawn(i == 2 ? CharacterKind.Zombie : CharacterKind.Soldier, new Vector3(18 + i * 3, 0, 22), Side.B, face: new Vector3(20, 0, -22)));
+        }
+        arena.Host.Step();
+        foreach (var go in all) go.GetComponent<CharacterHealth>()!.SetMax(1e9f);
+        arena.Seconds(20f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        arena.Seconds(10f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(all[0].GetComponentInChildren<KitGun>()!.ShotsFired > 20, "they were fighting");
+        Assert.Equal(0, allocated);
+    }
 }
