@@ -279,8 +279,8 @@ public sealed class CharacterBrain : Behaviour
         {
             State = BrainState.Search;
             // Zombies follow the scent to where the target is; others go to where it was seen.
-            var goal = Role == CharacterRole.Zombie && Target.IsTargetable ? Target.Transform.Position : LastKnownPosition;
-            if (Role == CharacterRole.Zombie) { ChaseAndStrike(Target); return; }
+            if (Role == CharacterRole.Zombie && Target.IsTargetable) { ChaseAndStrike(Target); return; }
+            var goal = LastKnownPosition;
             if (Flat(goal - Transform.Position).Length() < 1.2f) { LastSeenTime = float.NegativeInfinity; _lookAroundUntil = now + 2f; motor.Stop(); }
             else motor.MoveTo(goal, run: true);
             return;
@@ -346,7 +346,7 @@ public sealed class CharacterBrain : Behaviour
         if (away > FollowMax) motor.MoveTo(FollowTarget!.Position, run: away > FollowMax + 3f, stoppingDistance: (FollowMin + FollowMax) * 0.5f);
         else if (away < FollowMin * 0.75f)
         {
-            var back = Transform.Position - Vector3.Normalize(Flat(FollowTarget!.Position - Transform.Position)) * 1.5f;
+            var back = Transform.Position - VectorMath.Normalize(Flat(FollowTarget!.Position - Transform.Position)) * 1.5f;
             motor.MoveTo(back, run: false, 0.1f);
         }
         else
@@ -383,7 +383,7 @@ public sealed class CharacterBrain : Behaviour
         else if (dist < MinDistance)
         {
             // Keep distance: step back along the line from the target.
-            var away = Transform.Position + Vector3.Normalize(Flat(Transform.Position - tp)) * 3f;
+            var away = Transform.Position + VectorMath.Normalize(Flat(Transform.Position - tp)) * 3f;
             if (NavMesh.SamplePosition(away, out var hit, 1.5f)) motor.MoveTo(hit.Position, run: false, 0.2f);
         }
         else if (Strafe && Role != CharacterRole.Companion)
@@ -391,7 +391,7 @@ public sealed class CharacterBrain : Behaviour
             if (now >= _nextStrafe || _strafing && Flat(_strafePoint - Transform.Position).Length() < 0.4f)
             {
                 _nextStrafe = now + Engine.Random.Range(1.5f, 3f);
-                var side = Vector3.Normalize(new Vector3(tp.Z - Transform.Position.Z, 0, Transform.Position.X - tp.X));
+                var side = VectorMath.Normalize(new Vector3(tp.Z - Transform.Position.Z, 0, Transform.Position.X - tp.X));
                 float step = Engine.Random.Range(-2.5f, 2.5f);
                 _strafing = NavMesh.SamplePosition(Transform.Position + side * step, out var hit, 1f);
                 if (_strafing) _strafePoint = hit.Position;
@@ -477,7 +477,7 @@ public sealed class CharacterBrain : Behaviour
         var to = Flat(target.Transform.Position - Transform.Position);
         float len = to.Length();
         var fwd = Flat(Transform.Forward);
-        bool facing = len < 1e-3f || Vector3.Dot(to / len, Vector3.Normalize(fwd)) > 0.9f;
+        bool facing = len < 1e-3f || Vector3.Dot(to / len, VectorMath.Normalize(fwd)) > 0.9f;
         _motor!.SetShooting(true);
         if (facing && !gun.IsReloading) gun.FireAt(target.AimPosition);
     }

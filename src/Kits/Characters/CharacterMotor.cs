@@ -88,7 +88,7 @@ public sealed class CharacterMotor : Behaviour
         var d = point - Transform.Position;
         d.Y = 0f;
         if (d.LengthSquared() < 1e-4f) return;
-        var want = Rotation.LookRotation(Vector3.Normalize(d), Vector3.UnitY);
+        var want = Rotation.LookRotation(VectorMath.Normalize(d), Vector3.UnitY);
         Transform.Rotation = Rotation.RotateTowards(Transform.Rotation, want, TurnSpeed * Time.DeltaTime);
     }
 

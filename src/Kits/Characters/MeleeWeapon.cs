@@ -62,7 +62,7 @@ public sealed class MeleeWeapon : Behaviour
         _hit.Damage = Damage * (_owner?.DamageScale ?? 1f);
         _hit.SourcePosition = Transform.Position;
         _hit.Point = target.AimPosition;
-        _hit.Direction = Vector3.Normalize(target.AimPosition - (Transform.Position + new Vector3(0, 1.3f, 0)));
+        _hit.Direction = VectorMath.Normalize(target.AimPosition - (Transform.Position + new Vector3(0, 1.3f, 0)));
         _hit.Attacker = _owner;
         _hit.Source = GameObject;
         var col = target.GetComponent<Collider>() ?? target.GetComponentInChildren<Collider>();
