@@ -112,7 +112,7 @@ public sealed class CharacterBrain : Behaviour
     public KitGun? Gun { get { Resolve(); return _gun; } }
 
     /// <summary>True while it lives.</summary>
-    public bool Alive => !_dead && (_motor?.Alive ?? true) && !(_health?.IsDead ?? false);
+    public bool Alive => !_dead && !IsDestroyed && (_motor?.Alive ?? true) && !(_health?.IsDead ?? false);
 
     /// <summary>Its side (from its actor).</summary>
     public Side Side => (_actor ?? GetComponent<Actor>())?.Side ?? Side.Neutral;
@@ -245,7 +245,7 @@ public sealed class CharacterBrain : Behaviour
             CanSeeTarget = false;
             if (Target is not null && !Target.IsTargetable) Target = null;
             // A squad shares what its leader knows.
-            if (Leader is not null && Leader.Brain is { } lb && lb.Alive && lb.Target is not null && now - lb.LastSeenTime < MemorySeconds
+            if (EngineObject.IsAlive(Leader) && Leader.Brain is { } lb && lb.Alive && lb.Target is not null && now - lb.LastSeenTime < MemorySeconds
                 && lb.LastSeenTime > LastSeenTime)
             {
                 Target = lb.Target;
@@ -264,7 +264,7 @@ public sealed class CharacterBrain : Behaviour
     {
         var motor = _motor;
         if (motor is null) return;
-        if (Role == CharacterRole.Companion && FollowTarget is not null && FollowTarget.GameObject.ActiveInHierarchy)
+        if (Role == CharacterRole.Companion && EngineObject.IsAlive(FollowTarget) && FollowTarget.GameObject.ActiveInHierarchy)
         {
             float away = Flat(FollowTarget.Position - Transform.Position).Length();
             if (away > TeleportDistance || motor.Agent is { } ag && !ag.IsOnNavMesh) { Teleport(); return; }
@@ -315,11 +315,11 @@ public sealed class CharacterBrain : Behaviour
                 motor.Stop();
                 return;
             case CharacterRole.Companion:
-                if (FollowTarget is not null) Follow(now, Flat(FollowTarget.Position - Transform.Position).Length());
+                if (EngineObject.IsAlive(FollowTarget)) Follow(now, Flat(FollowTarget.Position - Transform.Position).Length());
                 else motor.Stop();
                 return;
         }
-        if (Leader is not null && Leader.Brain is { } lb && lb.Alive)
+        if (EngineObject.IsAlive(Leader) && Leader.Brain is { } lb && lb.Alive)
         {
             var slot = Leader.Transform.TransformPoint(FormationOffset);
             if (Flat(slot - Transform.Position).Length() > 0.8f) motor.MoveTo(slot, run: Flat(slot - Transform.Position).Length() > 4f, 0.2f);

@@ -133,6 +133,13 @@ public sealed class MovementAndTeamsTests
         var player = arena.Player(new Vector3(0, 0, 12));
         Assert.True(arena.Until(() => followers.TrueForAll(f => ReferenceEquals(f.Target, player.GetComponent<Actor>())), 3f));
         Assert.All(followers, f => Assert.NotEqual(BrainState.Idle, f.State));
+
+        // The level ends and the leader is removed: the squad carries on without it.
+        player.GameObject.SetActive(false);
+        Engine.EngineObject.Destroy(leader);
+        arena.Seconds(8f);
+        Assert.All(followers, f => Assert.True(f.Alive));
+        Assert.False(arena.Host.Logs.HasErrors);
     }
 
     [Fact]
