@@ -39,6 +39,7 @@ public sealed class DailyRewardPanel : Behaviour
     private DailyRewardSchedule? _schedule;
     private bool _hooked;
     private long _shownSeconds = -1;
+    private DateTime _opensAt;
 
     /// <summary>The clock the panel reads (the machine's unless replaced).</summary>
     public IClock Clock { get => _clock; set { _clock = value ?? SystemClock.Instance; _schedule = null; } }
@@ -71,6 +72,8 @@ public sealed class DailyRewardPanel : Behaviour
         int claimedUpTo = open ? day - 1 : LastClaimedDay(day);
         for (int i = 0; i < ClaimedMarks.Length; i++) ClaimedMarks[i]?.SetActive(i + 1 <= claimedUpTo);
         for (int i = 0; i < TodayMarks.Length; i++) TodayMarks[i]?.SetActive(open && i + 1 == day);
+        // Read the store once here; the per-frame countdown only compares the clock with this.
+        _opensAt = _clock.Now + s.TimeUntilNextClaim;
         _shownSeconds = -1;
         UpdateStatus();
     }
@@ -79,15 +82,15 @@ public sealed class DailyRewardPanel : Behaviour
 
     private void UpdateStatus()
     {
-        if (Status is null) return;
-        var left = Schedule.TimeUntilNextClaim;
-        long seconds = (long)Math.Ceiling(left.TotalSeconds);
+        var left = _opensAt - _clock.Now;
+        long seconds = left > TimeSpan.Zero ? (long)Math.Ceiling(left.TotalSeconds) : 0;
         if (seconds == _shownSeconds) return;
         bool reopened = _shownSeconds > 0 && seconds == 0;
         _shownSeconds = seconds;
+        if (reopened) { Refresh(); return; }
+        if (Status is null) return;
         if (seconds == 0) Status.SetTerm("Claim your reward");
-        else Status.SetTerm("Next reward in {0}", TimeSpan.FromSeconds(seconds).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture));
-        if (reopened) Refresh();
+        else Status.SetTerm("Next reward in {0}", string.Create(CultureInfo.InvariantCulture, $"{seconds / 3600:00}:{seconds / 60 % 60:00}:{seconds % 60:00}"));
     }
 
     /// <inheritdoc />

@@ -142,7 +142,7 @@ public sealed class TweenHandle
             case TweenKind.RotateBy:
                 _startRot = ReadRotation();
                 _startVec = new Vector3(0f, 0f, _rect?.LocalRotation ?? 0f);
-                var amount = _p.Vector ?? (src is not null ? src.LocalEulerAngles : Vector3.Zero);
+                var amount = _p.Vector ?? (_p.Rotation is { } byQ ? Engine.Rotation.ToEuler(byQ) : src is not null ? src.LocalEulerAngles : Vector3.Zero);
                 if (_p.X is { } ax) amount.X = ax;
                 if (_p.Y is { } ay) amount.Y = ay;
                 if (_p.Z is { } az) amount.Z = az;
