@@ -10,9 +10,11 @@ switch (name)
     case "frame": FrameBench.Run(args); return 0;
     case "physics": PhysicsBench.Run(); return 0;
     case "nav": NavigationBench.Run(); return 0;
+    case "camera": CameraBench.Run(); return 0;
+    case "player": PlayerBench.Run(rest); return 0;
     case "audio": AudioBench.Run(args); return 0;
     case "render": RenderBench.Run(rest); return Environment.ExitCode;
     default:
-        Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: store, frame, physics, nav, ui, audio, render (got '{name}')");
+        Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: store, frame, physics, nav, camera, player, ui, audio, render (got '{name}')");
         return 2;
 }

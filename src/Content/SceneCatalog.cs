@@ -10,11 +10,12 @@ public static class SceneCatalog
     public const string FirstScene = ProvingGround.Name;
 
     /// <summary>The registered scene names, in build order.</summary>
-    public static IReadOnlyList<string> Names { get; } = [ProvingGround.Name];
+    public static IReadOnlyList<string> Names { get; } = [ProvingGround.Name, Showcase.Name];
 
     /// <summary>Registers the scenes.</summary>
     public static void RegisterAll(EngineContext context)
     {
         context.RegisterScene(ProvingGround.Name, ProvingGround.Build);
+        context.RegisterScene(Showcase.Name, Showcase.Build);
     }
 }

@@ -54,7 +54,7 @@ public sealed class DesktopHost : IDisposable
         }
         try
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error); // the game logs what matters itself; raylib's warnings about fonts and devices are noise to a player
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
             if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
             if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -101,8 +101,10 @@ public sealed class DesktopHost : IDisposable
     public int Run()
     {
         if (!_open) throw new ObjectDisposedException(nameof(DesktopHost));
+        // A second Run goes on with the devices already started.
         foreach (var s in _services)
         {
+            if (_started.Contains(s)) continue;
             s.Start(Context);
             _started.Add(s);
         }

@@ -68,6 +68,33 @@ public sealed class EffectsWindowTests
     }
 
     [Fact]
+    public void AWeaponCameraDrawsTheGunOverTheWorldWithoutClearingIt()
+    {
+        const int weaponLayer = 9;
+        var (frame, _) = WindowRun.Run(scene =>
+        {
+            TestScenes.Lit(scene);
+            TestScenes.Add("Wall", Primitives.Box(new Vector3(20, 20, 0.2f)), new Material("Wall", new Color(0.5f, 0.5f, 0.5f)), new Vector3(0, 2.5f, -3.4f));
+            var gun = TestScenes.Add("Gun", Primitives.Box(new Vector3(0.3f, 0.3f, 1.5f)), new Material("Gun", new Color(1f, 0f, 1f)) { Unlit = true }, new Vector3(0.4f, 2.2f, -3.0f));
+            gun.Layer = weaponLayer;
+            gun.GetComponent<MeshRenderer>()!.ViewModel = true;
+            var main = GameObject.Find("Camera")!;
+            main.GetComponent<Camera>()!.CullingMask = ~(1 << weaponLayer);
+            var weaponCam = new GameObject("WeaponCamera");
+            weaponCam.Transform.SetParent(main.Transform, false);
+            var cam = weaponCam.AddComponent<Camera>();
+            cam.Depth = 1;
+            cam.ClearFlags = CameraClearFlags.DepthOnly;
+            cam.CullingMask = 1 << weaponLayer;
+            cam.FieldOfView = 50;
+        }, 5, "weapon-camera.png");
+        Assert.True(WindowRun.Where(frame, Magenta).Share > 0.01f, "no gun");
+        var wall = frame.GetPixel(40, 40);
+        Assert.InRange(wall.R, 60, 200); // the world camera's wall is still there
+        Assert.False(Magenta(wall));
+    }
+
+    [Fact]
     public void CamerasDrawInDepthOrderIntoTheirViewports()
     {
         var (frame, host) = WindowRun.Run(TestScenes.Lit, 5, "two-cameras.png", ctx =>

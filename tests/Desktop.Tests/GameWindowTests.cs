@@ -48,4 +48,28 @@ public sealed class GameWindowTests
         for (int i = 0; i < a.Rgb.Length; i++) if (Math.Abs(a.Rgb[i] - b.Rgb[i]) > 8) differing++;
         Assert.True(differing < a.Rgb.Length / 1000, $"{differing} channel values differ between the recorded run and its replay");
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void ShowcaseDrawsTheRoomTheCharactersAndTheWidgetPanel(int width, int height)
+    {
+        string shot = Shot($"showcase-{width}x{height}.png");
+        var r = GameProcess.Run(["--scene", "Showcase", "--frames", "150", "--width", $"{width}", "--height", $"{height}", "--screenshot", shot, "--mute", "--data-dir", GameProcess.NewDataDir()]);
+        Assert.True(r.ExitCode == 0, r.Error);
+        var png = PngImage.Load(shot);
+        Assert.Equal((width, height), (png.Width, png.Height));
+        Assert.True(png.DistinctColours() > 200);
+        // The widget panel stands in the top-right corner: dark, with light text on it.
+        int light = 0, dark = 0;
+        for (int y = 20; y < height / 2; y++)
+            for (int x = width - width / 4; x < width - 20; x++)
+            {
+                var (pr, pg, pb) = png.Pixel(x, y);
+                int sum = pr + pg + pb;
+                if (sum > 600) light++; else if (sum < 200) dark++;
+            }
+        Assert.True(dark > light * 2, "the panel's background is dark");
+        Assert.True(light > 200, "the panel has light text");
+    }
 }

@@ -106,6 +106,30 @@ public static class DataAssets
             if (e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out float f) && float.IsFinite(f)) return f;
             throw Expected(where, "a number");
         }
+        if (type == typeof(System.Numerics.Vector2))
+        {
+            var v = ReadNumbers(e, 2, 2, where);
+            return new System.Numerics.Vector2(v[0], v[1]);
+        }
+        if (type == typeof(System.Numerics.Vector3))
+        {
+            var v = ReadNumbers(e, 3, 3, where);
+            return new System.Numerics.Vector3(v[0], v[1], v[2]);
+        }
+        if (type == typeof(AnimationCurve))
+        {
+            // Keys as [time, value] or [time, value, in slope, out slope].
+            if (e.ValueKind != JsonValueKind.Array) throw Expected(where, "a list of keys");
+            var keys = new List<Keyframe>();
+            int index = 0;
+            foreach (var item in e.EnumerateArray())
+            {
+                var k = ReadNumbers(item, 2, 4, where + "[" + index++ + "]");
+                if (k.Length == 3) throw Expected(where + "[" + (index - 1) + "]", "2 or 4 numbers");
+                keys.Add(k.Length == 4 ? new Keyframe(k[0], k[1], k[2], k[3]) : new Keyframe(k[0], k[1]));
+            }
+            return new AnimationCurve([.. keys]);
+        }
         if (type.IsEnum)
         {
             if (e.ValueKind == JsonValueKind.String && Enum.TryParse(type, e.GetString(), ignoreCase: false, out var named)
@@ -147,6 +171,22 @@ public static class DataAssets
         foreach (var item in e.EnumerateArray())
             items.Add(ReadValue(itemType, item, where + "[" + index++ + "]", path));
         return items;
+    }
+
+    private static float[] ReadNumbers(JsonElement e, int min, int max, string where)
+    {
+        string what = min == max ? "a list of " + min + " numbers" : "a list of " + min + " to " + max + " numbers";
+        if (e.ValueKind != JsonValueKind.Array) throw Expected(where, what);
+        int n = e.GetArrayLength();
+        if (n < min || n > max) throw Expected(where, what);
+        var values = new float[n];
+        int i = 0;
+        foreach (var item in e.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out float f) || !float.IsFinite(f)) throw Expected(where, what);
+            values[i++] = f;
+        }
+        return values;
     }
 
     private static void Assign(object target, List<(FieldInfo Field, object? Value)> values)

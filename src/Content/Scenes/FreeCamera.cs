@@ -12,8 +12,13 @@ public sealed class FreeCamera : Behaviour
     /// <summary>Degrees per pixel of mouse movement.</summary>
     public float Sensitivity = 0.12f;
 
+    /// <summary>When above zero, the view sweeps left and right by this many degrees until the player moves it.</summary>
+    public float Sweep;
+
     private float _yaw;
     private float _pitch;
+    private float _sweepCentre;
+    private bool _touched;
 
     /// <inheritdoc />
     protected override void Start()
@@ -21,6 +26,7 @@ public sealed class FreeCamera : Behaviour
         var e = Transform.EulerAngles;
         _yaw = e.Y;
         _pitch = e.X > 180f ? e.X - 360f : e.X;
+        _sweepCentre = _yaw;
         Cursor.LockState = CursorLockMode.Locked;
         Cursor.Visible = false;
     }
@@ -37,11 +43,13 @@ public sealed class FreeCamera : Behaviour
         if (Cursor.LockState == CursorLockMode.Locked)
         {
             var d = Input.MouseDelta;
+            if (d != Vector2.Zero) _touched = true;
             _yaw += d.X * Sensitivity;
             _pitch = Mathf.Clamp(_pitch + d.Y * Sensitivity, -85f, 85f);
         }
         _yaw += Input.GetGamepadAxis(GamepadAxis.RightStickX) * 120f * Time.UnscaledDeltaTime;
         _pitch = Mathf.Clamp(_pitch + Input.GetGamepadAxis(GamepadAxis.RightStickY) * 90f * Time.UnscaledDeltaTime, -85f, 85f);
+        if (Sweep > 0f && !_touched) _yaw = _sweepCentre + MathF.Sin(Time.UnscaledTime * 0.5f) * Sweep;
         Transform.Rotation = Rotation.Euler(_pitch, _yaw, 0f);
 
         var move = Vector3.Zero;

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Gravemark.Content.Building;
 using Gravemark.Engine;
+using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
+using Gravemark.Content.Audio;
+using Korvex.Core.Player;
+using Korvex.Core.Surface;
 
 namespace Gravemark.Content.Scenes;
 
@@ -11,7 +15,7 @@ public static class ProvingGround
     /// <summary>The scene's registered name.</summary>
     public const string Name = "ProvingGround";
 
-    /// <summary>Where the camera (and later the player) starts.</summary>
+    /// <summary>Where the player's eyes start.</summary>
     public static readonly Vector3 Start = new(0f, 1.7f, -20f);
 
     /// <summary>Builds the scene's objects.</summary>
@@ -58,15 +62,54 @@ public static class ProvingGround
         Geometry.Box("Hazard Block", new Vector3(20, 0.75f, -15), new Vector3(3, 1.5f, 3), p.Hazard);
         Geometry.Lamp("Yard Lamp", new Vector3(0, 3.5f, 0), new Color(1f, 0.8f, 0.55f), 1.2f, 14f);
 
-        var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
-        cam.Transform.Position = Start;
-        cam.Transform.Rotation = Rotation.Euler(8f, 15f, 0f);
-        var camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 70f;
-        camera.FarClipPlane = 300f;
-        cam.AddComponent<FreeCamera>();
+        // Ground of other kinds to hear the footsteps change: a dirt patch and a wooden deck by the start.
+        Geometry.Box("Dirt Patch", new Vector3(-6f, 0.01f, -18f), new Vector3(6f, 0.02f, 6f), new Material("Dirt", new Color(0.42f, 0.32f, 0.21f)));
+        Geometry.Box("Wooden Deck", new Vector3(6f, 0.01f, -18f), new Vector3(6f, 0.02f, 6f), p.Wood);
+
+        // A ladder up the platform's near face: rails and rungs to see, a volume to climb in.
+        for (int side = -1; side <= 1; side += 2)
+            Geometry.Prop("Ladder Rail", Primitives.Box(new Vector3(0.06f, 2.6f, 0.06f)), new Vector3(15f + side * 0.35f, 1.3f, 5.95f), p.Metal, isStatic: false);
+        for (int i = 0; i < 8; i++)
+            Geometry.Prop("Ladder Rung", Primitives.Box(new Vector3(0.7f, 0.04f, 0.04f)), new Vector3(15f, 0.3f + i * 0.3f, 5.95f), p.Metal, isStatic: false);
+        var ladder = new GameObject("Ladder");
+        ladder.Transform.Position = new Vector3(15f, 1.25f, 5.7f);
+        var volume = ladder.AddComponent<BoxCollider>();
+        volume.Size = new Vector3(1f, 2.5f, 0.6f);
+        volume.IsTrigger = true;
+        ladder.AddComponent<LadderTrigger>();
+
+        var sounds = SoundLibrary.Create();
+        var kinds = SurfaceTypeList.LoadKinds(sounds);
+        Paint("Floor", kinds, "Concrete");
+        Paint("Platform", kinds, "Concrete");
+        Paint("Stairs", kinds, "Concrete");
+        Paint("Low Wall", kinds, "Concrete");
+        Paint("Ramp", kinds, "Metal");
+        Paint("Hazard Block", kinds, "Metal");
+        Paint("Ladder", kinds, "Metal");
+        Paint("Crate A", kinds, "Wood");
+        Paint("Crate B", kinds, "Wood");
+        Paint("Crate C", kinds, "Wood");
+        Paint("Wooden Deck", kinds, "Wood");
+        Paint("Dirt Patch", kinds, "Dirt");
+
+        ProvingGroundPlayer.Build(new Vector3(Start.X, 0f, Start.Z), sounds);
 
         new GameObject("Debug View").AddComponent<DebugViewToggle>();
         ProvingGroundPhysics.Populate(scene);
+    }
+
+    // The object and its children (a staircase's steps) take the kind: each collider finds its own identifier.
+    private static void Paint(string name, Dictionary<string, SurfaceType> kinds, string kind)
+    {
+        var go = GameObject.Find(name);
+        if (go is null || !kinds.TryGetValue(kind, out var type)) return;
+        PaintTree(go.Transform, type);
+    }
+
+    private static void PaintTree(Transform t, SurfaceType type)
+    {
+        t.GameObject.AddComponent<SurfaceIdentifier>().m_SurfaceList = [new SurfaceData { m_SurfaceType = type }];
+        for (int i = 0; i < t.ChildCount; i++) PaintTree(t.GetChild(i), type);
     }
 }

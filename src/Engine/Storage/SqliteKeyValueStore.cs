@@ -34,13 +34,13 @@ namespace Gravemark.Engine.Storage;
 /// integer, return the caller's default; <see cref="HasKey"/> is true for either kind. A write replaces the value and
 /// its kind.</para>
 /// <para><b>Failures never reach the caller.</b> A null key (or a null string value) is logged as an error and changes
-/// nothing; reads with a null key return the default. A file that is not a database, is corrupt or truncated, holds a
-/// table of the wrong shape, or stays locked beyond the busy timeout at open is moved aside as
+/// nothing; reads with a null key return the default. A file that is not a database, is corrupt or truncated, or holds a
+/// table of the wrong shape is moved aside as
 /// <c>&lt;name&gt;.corrupt-&lt;yyyyMMdd-HHmmss&gt;</c> (local time; with whatever -wal, -shm and -journal files SQLite left
-/// beside it), a fresh store starts and one error line names both paths. A lock that outlasts the timeout means a
-/// stuck program holds the file; moving it aside lets this copy of the game keep saving, and the old file stays
-/// whole for recovery. When no file can be used at all (a read-only or missing folder, a path that is a
-/// folder) the store keeps its values in memory only for the run and logs an error; <see cref="IsPersistent"/> is then
+/// beside it), a fresh store starts and one error line names both paths. A file that stays locked beyond the timeout
+/// at open is held by another program (another copy of the game): it is left alone, and like a file that cannot be used at
+/// all (a read-only or missing folder, a path that is a folder) the store then keeps its values in memory only for the
+/// run and logs an error; <see cref="IsPersistent"/> is then
 /// false. A write that fails later (disk full, another process holding the lock too long) keeps the value in memory
 /// and logs one error until writes succeed again. A store is safe to call from several threads.</para>
 /// </remarks>
@@ -446,7 +446,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         (e.SqliteErrorCode & 0xFF) switch
         {
             raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB or raw.SQLITE_FORMAT => true,
-            raw.SQLITE_BUSY or raw.SQLITE_LOCKED => true, // locked beyond the busy timeout at open
+            // A lock that outlasts the timeout means another copy of the game holds a healthy file: moving it aside
+            // under that copy would make its progress vanish here, so this copy runs on memory instead.
+            raw.SQLITE_BUSY or raw.SQLITE_LOCKED => false,
             _ => false,
         };
 

@@ -64,7 +64,7 @@ public sealed class SqliteStoreFileTests
     }
 
     [Fact]
-    public void AFileLockedBeyondTheTimeoutAtOpenIsMovedAside()
+    public void AFileLockedBeyondTheTimeoutAtOpenIsLeftToItsHolderAndThisCopyRunsOnMemory()
     {
         using var bed = new StoreTestBed();
         using (var first = bed.OpenSqlite()) first.SetInt("TOTAL_COINS", 7);
@@ -76,15 +76,14 @@ public sealed class SqliteStoreFileTests
             command.ExecuteNonQuery();
         }
 
-        bool hadWal = File.Exists(bed.DbPath + "-wal");
-
         var store = bed.OpenSqlite(busyTimeoutMs: 100);
 
-        Assert.NotNull(store.MovedAsidePath);
-        Assert.Equal(hadWal, File.Exists(store.MovedAsidePath + "-wal"));
-        Assert.True(store.IsPersistent);
-        Assert.True(bed.Logs.Contains("moved it to '" + store.MovedAsidePath + "'", LogLevel.Error));
-        Assert.Equal(0, store.GetInt("TOTAL_COINS"));
+        Assert.Null(store.MovedAsidePath);
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(bed.DbPath)!, "*.corrupt-*"));
+        Assert.False(store.IsPersistent);
+        Assert.True(bed.Logs.Contains("kept in memory only", LogLevel.Error));
+        store.SetInt("TOTAL_COINS", 99);
+        Assert.Equal(99, store.GetInt("TOTAL_COINS"));
     }
 
     [Fact]

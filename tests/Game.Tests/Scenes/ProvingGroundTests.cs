@@ -33,22 +33,24 @@ public sealed class ProvingGroundTests
     }
 
     [Fact]
-    public void FreeCameraFliesForwardOnWAndTurnsWithTheMouse()
+    public void ThePlayerWalksForwardOnWAndTurnsWithTheMouse()
     {
         var input = new ScriptedInputDevice();
         using var host = Load(input);
-        host.Step();
-        var cam = Camera.Main!.Transform;
-        var start = cam.Position;
-        var yaw = cam.EulerAngles.Y;
-        input.Hold(KeyCode.W, 1, 60);
+        host.Run(30);
+        var body = GameObject.Find("Player")!.Transform;
+        var start = body.Position;
+        var yaw = body.EulerAngles.Y;
+        input.Hold(KeyCode.W, input.Frame, input.Frame + 60);
         host.Run(61);
-        var moved = cam.Position - start;
-        Assert.True(moved.Length() > 5f);
-        Assert.True(Vector3.Dot(VectorMath.Normalize(moved), cam.Forward) > 0.99f);
+        var moved = body.Position - start;
+        Assert.True(moved.Length() > 2f, "moved " + moved);
+        Assert.True(Vector3.Dot(VectorMath.Normalize(moved), body.Forward) > 0.99f);
+        Assert.Equal(start.Y, body.Position.Y, 1);
         input.MouseMove(100, 0);
-        host.Step();
-        Assert.True(Mathf.DeltaAngle(yaw, cam.EulerAngles.Y) > 5f);
+        host.Run(10);
+        Assert.True(Mathf.DeltaAngle(yaw, body.EulerAngles.Y) > 5f);
+        Assert.False(host.Logs.HasErrors, string.Join("\n", host.Logs.Entries.Select(e => e.Message)));
     }
 }
 

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Gravemark.Content.Assets;
+using Gravemark.Content.Audio;
+using Gravemark.Content.Characters;
+using Gravemark.Engine;
+using Gravemark.Engine.Animation;
+using Gravemark.Engine.Audio;
+using Gravemark.Engine.Physics;
+using Gravemark.Engine.Rendering;
+using Korvex.Core.Animation;
+using Korvex.Core.Input;
+using Korvex.Core.Managers;
+using Korvex.Core.Player;
+
+namespace Gravemark.Content.Scenes;
+
+/// <summary>
+/// The gameplay managers and the player of the ProvingGround: a rigid body with a capsule and the character
+/// controller, which drives the look of the camera below its pivot; the pivot carries the camera animator and its
+/// procedural motion; the legs are a model of their own beside it.
+/// </summary>
+public static class ProvingGroundPlayer
+{
+    /// <summary>Builds the managers and the player standing at <paramref name="feet"/>, facing +z.</summary>
+    public static FirstPersonCharacterController Build(Vector3 feet, SoundLibrary sounds)
+    {
+        var manager = new GameObject("Gameplay Manager").AddComponent<GameplayManager>();
+        manager.m_InputBindings = DataAssets.Load<InputBindings>("InputBindings");
+        manager.m_GameplaySettings = DataAssets.Load<GameplaySettings>("GameplaySettings");
+
+        var mixer = new AudioMixer("Gameplay Mixer");
+        var audio = new GameObject("Audio Manager").AddComponent<AudioManager>();
+        audio.m_SfxMixer = mixer.FindGroup("SFx");
+        audio.m_MusicMixer = mixer.FindGroup("Music");
+        mixer.AddSnapshot("Stunned");
+
+        var body = new GameObject("Player") { Tag = "Player" };
+        body.Transform.Position = feet + new Vector3(0f, 0.9f, 0f);
+        var rigidbody = body.AddComponent<Rigidbody>();
+        rigidbody.Interpolation = RigidbodyInterpolation.Interpolate;
+        body.AddComponent<CapsuleCollider>();
+
+        var pivot = new GameObject("Camera Pivot").Transform;
+        pivot.SetParent(body.Transform, false);
+        var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
+        cam.Transform.SetParent(pivot, false);
+        cam.Transform.LocalPosition = new Vector3(0f, 0.72f, 0f);
+        var camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = manager.FieldOfView;
+        camera.FarClipPlane = 300f;
+        cam.AddComponent<AudioListener>();
+
+        var controller = body.AddComponent<FirstPersonCharacterController>();
+        controller.m_MainCamera = camera;
+        controller.m_BreathSound = sounds.Find(SoundNames.BreathHeavy);
+
+        var animator = pivot.GameObject.AddComponent<CameraAnimator>();
+        animator.m_FPController = controller;
+        var motion = animator.m_MotionAnimation;
+        motion.m_TargetTransform = pivot;
+        motion.m_WalkingMotionData = DataAssets.Load<MotionData>("WalkingMotionData");
+        motion.m_RunningMotionData = DataAssets.Load<MotionData>("RunningMotionData");
+        motion.m_BrokenLegsMotionData = DataAssets.Load<MotionData>("BrokenLegsMotionData");
+
+        // The legs are their own object: the legs animator hides it while climbing, so it must not sit on it.
+        var legsController = new AnimatorController("Legs");
+        foreach (var p in new[] { "Turn", "Running", "Crouch", "Horizontal", "Vertical" })
+            legsController.AddParameter(p, AnimatorControllerParameterType.Float);
+        var idle = legsController.AddState("Idle", HumanoidClips.Idle());
+        var walk = legsController.AddState("Walk", HumanoidClips.Walk());
+        var run = legsController.AddState("Run", HumanoidClips.Run());
+        idle.AddTransition(walk).AddCondition(AnimatorConditionMode.Greater, 0.1f, "Vertical");
+        walk.AddTransition(idle).AddCondition(AnimatorConditionMode.Less, 0.1f, "Vertical");
+        walk.AddTransition(run).AddCondition(AnimatorConditionMode.Greater, 0.5f, "Running");
+        run.AddTransition(walk).AddCondition(AnimatorConditionMode.Less, 0.5f, "Running");
+        legsController.AddState("Flying", HumanoidClips.Idle());
+        // The one-off moves play once and return to standing.
+        AddMove(legsController, "Landing", HumanoidClips.CrouchIdle(), idle);
+        AddMove(legsController, "Jumping", HumanoidClips.Idle(), idle);
+        AddMove(legsController, "Sliding", HumanoidClips.CrouchWalk(), idle);
+        AddMove(legsController, "Vaulting", HumanoidClips.Run(), idle);
+        var legsModel = Humanoid.Build("Legs", HumanoidLook.Prisoner, legsController);
+        legsModel.Transform.SetParent(body.Transform, false);
+        legsModel.Transform.LocalPosition = new Vector3(0f, -0.9f, -0.15f);
+        var legs = body.AddComponent<LegsAnimator>();
+        legs.m_FPController = controller;
+        legs.m_Animator = legsModel.GetComponent<Animator>();
+        return controller;
+    }
+
+    private static void AddMove(AnimatorController controller, string name, AnimationClip clip, AnimatorState back)
+    {
+        var state = controller.AddState(name, clip);
+        var exit = state.AddTransition(back);
+        exit.HasExitTime = true;
+        exit.ExitTime = 0.9f;
+    }
+}
