@@ -65,10 +65,14 @@ internal sealed class AdScreen
         int left = (int)MathF.Ceiling(MathF.Max(0f, duration - elapsed));
         if (left == _shownSeconds) return;
         _shownSeconds = left;
-        string template = L(Format == AdFormat.RewardedVideo ? "Reward in {0}" : "Closes in {0}");
-        _countdown.Value = template.Contains("{0}", StringComparison.Ordinal)
-            ? template.Replace("{0}", left.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
-            : template + " " + left.ToString(CultureInfo.InvariantCulture);
+        string term = Format == AdFormat.RewardedVideo ? "Reward in {0}" : "Closes in {0}";
+        string template = _loc?.Translate(term) ?? term;
+        string seconds = left.ToString(CultureInfo.InvariantCulture);
+        // Fill in the number before shaping, so a right-to-left line puts it in its place.
+        string line = template.Contains("{0}", StringComparison.Ordinal)
+            ? template.Replace("{0}", seconds, StringComparison.Ordinal)
+            : template + " " + seconds;
+        _countdown.Value = _loc?.ForDisplay(line) ?? line;
     }
 
     public void Destroy()
