@@ -47,6 +47,7 @@ public sealed class ScrollCarousel : Behaviour, IBeginDragHandler, IDragHandler,
     private float _snapTime, _lastDragMove;
     private Vector2 _snapFrom, _snapTo;
     private bool _built, _dragging;
+    private Vector2 _builtViewSize;
 
     /// <summary>The centred item's index (0 when empty).</summary>
     public int CurrentIndex => _current;
@@ -106,6 +107,7 @@ public sealed class ScrollCarousel : Behaviour, IBeginDragHandler, IDragHandler,
         if (view.Rect.Width <= 0f || view.Rect.Height <= 0f) EngineContext.Current?.GetSystem<UiSystem>().UpdateLayout();
         bool across = Axis == CarouselAxis.Horizontal;
         float viewSize = across ? view.Rect.Width : view.Rect.Height;
+        _builtViewSize = view.Rect.Size;
         _centres.Clear();
         float pos = 0f;
         for (int i = 0; i < _items.Count; i++)
@@ -141,8 +143,10 @@ public sealed class ScrollCarousel : Behaviour, IBeginDragHandler, IDragHandler,
             content.SizeDelta = new Vector2(view.Rect.Width, length);
         }
         _current = Math.Clamp(_current, 0, Math.Max(0, _items.Count - 1));
+        int pending = _target;
         _target = -1;
         if (_items.Count > 0) content.AnchoredPosition = ContentPositionFor(_current, view);
+        if (pending >= 0 && pending < _items.Count) SnapTo(pending);
     }
 
     /// <summary>Moves to an item: animated on real time, or at once. An index outside the items does nothing (false).</summary>
@@ -175,7 +179,7 @@ public sealed class ScrollCarousel : Behaviour, IBeginDragHandler, IDragHandler,
     public bool Previous() => SnapTo(TargetIndex - 1);
 
     /// <inheritdoc />
-    protected override void Start() => EnsureBuilt();
+    protected override void Start() => Rebuild(); // the first layout has run by now: the view has its size
 
     /// <inheritdoc />
     protected override void Update()
@@ -194,7 +198,13 @@ public sealed class ScrollCarousel : Behaviour, IBeginDragHandler, IDragHandler,
     }
 
     /// <inheritdoc />
-    protected override void LateUpdate() => UpdateCurrent();
+    protected override void LateUpdate()
+    {
+        // A resized view needs new room at the ends to keep centring.
+        var scroll = ScrollView();
+        if (_built && scroll is not null && !_dragging && ViewRect(scroll).Rect.Size != _builtViewSize) Rebuild();
+        UpdateCurrent();
+    }
 
     /// <inheritdoc />
     protected override void OnDisable()

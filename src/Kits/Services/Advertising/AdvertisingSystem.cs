@@ -75,9 +75,12 @@ public sealed class AdvertisingSystem : EngineSystem
         strip.RectTransform.Pivot = new Vector2(0.5f, 0f);
         strip.RectTransform.SizeDelta = new Vector2(0f, 56f);
         strip.RectTransform.AnchoredPosition = Vector2.Zero;
-        var label = UiFactory.Text(strip.Transform, "Label", Label("Advertisement") + " · " + provider.Name, 20);
-        label.RichText = false;
+        var label = UiFactory.Text(strip.Transform, "Label", "", 20);
         label.RectTransform.Stretch();
+        label.GameObject.AddComponent<Localization.LocalizedText>().SetTerm("Advertisement");
+        var by = UiFactory.Text(strip.Transform, "Provider", provider.Name, 14, TextAnchor.MiddleRight, new Vector2(300f, 24f));
+        UiFactory.Place(by.RectTransform, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(300f, 24f));
+        by.RichText = false;
         _banner = canvas.GameObject;
     }
 
@@ -179,6 +182,4 @@ public sealed class AdvertisingSystem : EngineSystem
         _requests.Add(r);
         return r;
     }
-
-    private string Label(string term) => Context.GetSystem<Localization.LocalizationSystem>().Localize(term);
 }

@@ -131,4 +131,30 @@ public sealed class CarouselTests
         Assert.Equal(2, f.Carousel.CurrentIndex);
         Assert.True(f.OffCentre(2) < 0.5f);
     }
+
+    [Fact]
+    public void ACarouselBuiltBeforeItsFirstLayoutOrStretchedOverAResizedScreenStillCentres()
+    {
+        using var kit = new KitFixture();
+        var canvas = new GameObject("Late canvas").AddComponent<Canvas>();
+        var carousel = ScrollCarousel.Create(canvas.Transform, "Wide", new Vector2(0f, 120f));
+        var view = carousel.GetComponent<RectTransform>()!;
+        view.AnchorMin = new Vector2(0f, 0.5f);
+        view.AnchorMax = new Vector2(1f, 0.5f);
+        for (int i = 0; i < 3; i++) carousel.AddItem(UiFactory.Image(canvas.Transform, "Item " + i, Color.White, size: new Vector2(100f, 100f)).RectTransform);
+        carousel.SnapTo(1, animate: false);
+
+        float OffCentre()
+        {
+            kit.Ui.UpdateLayout();
+            return MathF.Abs(carousel.Items[1].ScreenBounds.Center.X - view.ScreenBounds.Center.X);
+        }
+
+        kit.Host.Run(2);
+        Assert.True(OffCentre() < 0.5f, OffCentre().ToString());
+        kit.Host.Context.ScreenWidth = 1100;
+        kit.Host.Run(2);
+        Assert.True(OffCentre() < 0.5f, OffCentre().ToString());
+        Assert.Equal(1, carousel.CurrentIndex);
+    }
 }
