@@ -82,6 +82,9 @@ public static class ProvingGroundPlayer
         var legsModel = Humanoid.Build("Legs", HumanoidLook.Prisoner, legsController);
         legsModel.Transform.SetParent(body.Transform, false);
         legsModel.Transform.LocalPosition = new Vector3(0f, -0.9f, -0.15f);
+        // Only the legs are seen from the player's eyes; the upper body (head and arms hang from the torso) would fill the view.
+        foreach (var part in legsModel.GetComponentsInChildren<Transform>(includeInactive: true))
+            if (part.Name == "Torso") part.GameObject.SetActive(false);
         var legs = body.AddComponent<LegsAnimator>();
         legs.m_FPController = controller;
         legs.m_Animator = legsModel.GetComponent<Animator>();

@@ -149,6 +149,12 @@ public sealed partial class PhysicsWorld : EngineSystem
         c._world = null;
     }
 
+    private static readonly Action<Arbiter> s_takeLowerFriction = static arbiter =>
+    {
+        ref var contact = ref arbiter.Handle.Data;
+        contact.Friction = MathF.Min(arbiter.Body1.Friction, arbiter.Body2.Friction);
+    };
+
     internal void RegisterBody(Rigidbody rb)
     {
         if (rb._world is not null) return;
@@ -161,6 +167,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         body.EnableCcd = rb.CollisionDetectionMode != CollisionDetectionMode.Discrete;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.Tag = rb;
+        body.Friction = rb.Friction;
+        body.BeginCollide += s_takeLowerFriction;
         rb._world = this;
         rb._body = body;
         rb._curPosition = rb._prevPosition = t.Position;

@@ -10,6 +10,7 @@ public sealed class Rigidbody : Component
     [SerializeField] private float _drag;
     [SerializeField] private float _angularDrag = 0.05f;
     [SerializeField] private bool _useGravity = true;
+    [SerializeField] private float _friction = DefaultFriction;
     [SerializeField] private bool _isKinematic;
     [SerializeField] private RigidbodyConstraints _constraints;
     [SerializeField] private CollisionDetectionMode _detection;
@@ -51,6 +52,20 @@ public sealed class Rigidbody : Component
 
     /// <summary>Whether the world's gravity pulls this body.</summary>
     public bool UseGravity { get => _useGravity; set { _useGravity = value; if (_body is not null) _body.AffectedByGravity = value; } }
+
+    /// <summary>Friction of a new body.</summary>
+    public const float DefaultFriction = 0.2f;
+
+    /// <summary>Sliding friction 0..1 of the body's contacts; a contact takes the lower of its two bodies' values, so a frictionless character capsule slides along any floor and walls.</summary>
+    public float Friction
+    {
+        get => _friction;
+        set
+        {
+            _friction = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _friction;
+            if (_body is not null) _body.Friction = _friction;
+        }
+    }
 
     /// <summary>Whether the body is moved only by code (MovePosition, transform writes), pushing others but never pushed.</summary>
     public bool IsKinematic

@@ -47,7 +47,7 @@ public class CameraAnimator : Behaviour
     private Coroutine? m_JumpRoutine;
     private Coroutine? m_LandingRoutine;
     private Coroutine? m_VaultRoutine;
-    private AudioSource? m_PlayerGenericSource;
+    private AudioEmitter? m_PlayerGenericSource;
     private Button? m_RunButton;
     private Button? m_LeanRightButton;
     private Button? m_LeanLeftButton;
@@ -66,8 +66,8 @@ public class CameraAnimator : Behaviour
     /// <summary>Game time before which the breath cannot be held again.</summary>
     public float NextHoldBreathTime => m_NextHoldBreathTime;
 
-    /// <summary>The emitter the breath sounds play on.</summary>
-    public AudioSource? GenericSource => m_PlayerGenericSource;
+    /// <summary>The emitter the breath sounds play on; none without an audio manager.</summary>
+    public AudioEmitter? GenericSource => m_PlayerGenericSource;
 
     /// <summary>Subscribes to the player's events, looks up the buttons and registers the breath emitter.</summary>
     protected override void Start()
@@ -90,7 +90,11 @@ public class CameraAnimator : Behaviour
         m_LeanRightButton = InputManager.FindButton("Lean Right");
         m_LeanLeftButton = InputManager.FindButton("Lean Left");
         m_GameplayManager = GameplayManager.Instance;
-        m_PlayerGenericSource = RegisterGenericEmitter(m_FPController.Transform.Root);
+        var audio = AudioManager.Instance;
+        if (audio != null)
+            m_PlayerGenericSource = audio.RegisterSource(GenericEmitterName, m_FPController.Transform.Root, AudioCategory.SFx, 1f, 3f, 0.3f);
+        else
+            Debug.LogWarning("CameraAnimator: no AudioManager in the scene; the breath sounds are off.");
     }
 
     /// <summary>Movement sway, breathing, holding the breath and leaning for this frame.</summary>
@@ -179,12 +183,7 @@ public class CameraAnimator : Behaviour
 
         if (InputManager.GetButton(m_RunButton) && Time.Now > m_NextHoldBreathTime && aiming && !player.TremorTrauma)
         {
-            if (m_HoldBreathDuration == 0f && source != null && !source.IsPlaying && m_HoldBreath != null)
-            {
-                source.Clip = m_HoldBreath;
-                source.Volume = m_HoldBreathVolume;
-                source.Play();
-            }
+            if (m_HoldBreathDuration == 0f && source is not null && m_HoldBreath != null) source.Play(m_HoldBreath, m_HoldBreathVolume);
             m_HoldBreathDuration += Time.DeltaTime;
             if (m_HoldBreathDuration > clipLength)
             {
@@ -197,7 +196,7 @@ public class CameraAnimator : Behaviour
 
         if (m_HoldBreathDuration > 0f)
         {
-            if (source != null) source.Stop();
+            source?.Stop();
             if (m_HoldBreathDuration > 0.7f * clipLength)
             {
                 m_NextHoldBreathTime = Time.Now + k_HoldBreathCooldown + m_HoldBreathDuration;
@@ -207,9 +206,9 @@ public class CameraAnimator : Behaviour
         m_HoldBreathDuration = 0f;
     }
 
-    private void PlayExhale(AudioSource? source)
+    private void PlayExhale(AudioEmitter? source)
     {
-        if (source != null && m_Exhale != null) source.PlayOneShot(m_Exhale, m_HoldBreathVolume);
+        if (source is not null && m_Exhale != null) source.ForcePlay(m_Exhale, m_HoldBreathVolume);
     }
 
     private void UpdateLean(ICharacterState player)
@@ -256,21 +255,5 @@ public class CameraAnimator : Behaviour
         float amount = m_MotionAnimation.LeanAmount;
         return !Physics.SphereCast(body.Position, amount, body.Right * side, out _, 2f * amount,
             Physics.AllLayers, QueryTriggerInteraction.Ignore);
-    }
-
-    private static AudioSource RegisterGenericEmitter(Transform root)
-    {
-        // The first registration wins: another part of the rig may already have made it.
-        var existing = root.Find(GenericEmitterName);
-        if (existing != null && existing.GetComponent<AudioSource>() is { } found) return found;
-
-        var emitter = existing != null ? existing.GameObject : new GameObject(GenericEmitterName);
-        if (existing == null) emitter.Transform.SetParent(root, false);
-        var source = emitter.AddComponent<AudioSource>();
-        source.PlayOnAwake = false;
-        source.SpatialBlend = 0.3f;
-        source.MinDistance = 1f;
-        source.MaxDistance = 3f;
-        return source;
     }
 }

@@ -307,6 +307,8 @@ public sealed partial class FirstPersonCharacterController : Behaviour, ICharact
         m_RigidBody.CollisionDetectionMode = CollisionDetectionMode.ContinuousDynamic;
         m_RigidBody.FreezeRotation = true;
         m_RigidBody.Mass = m_CharacterWeight * 0.125f;
+        // The body's speed comes from its impulses and drag alone; contact friction would hold it under its target and glue it to walls.
+        m_RigidBody.Friction = 0f;
         m_Capsule.Height = m_CharacterHeight;
         m_Capsule.Radius = m_CharacterShoulderWidth * 0.5f;
         m_Capsule.Center = Vector3.Zero;

@@ -25,6 +25,24 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void AFrictionlessBodySlidesOnWhereAnOrdinaryOneStops()
+    {
+        Rigidbody slick = null!, rough = null!;
+        using var host = Scene(() =>
+        {
+            Floor();
+            slick = Crate(new Vector3(-3, 0.5f, 0), name: "Slick");
+            rough = Crate(new Vector3(3, 0.5f, 0), name: "Rough");
+            slick.Friction = 0f;
+        });
+        host.Run(25, 0.02f); // settle on the floor
+        slick.Velocity = rough.Velocity = new Vector3(0, 0, 4f);
+        host.Run(50, 0.02f);
+        Assert.True(slick.Velocity.Z > 3.8f, $"the frictionless body slowed to {slick.Velocity.Z}");
+        Assert.True(rough.Velocity.Z < 2.5f, $"the ordinary body kept {rough.Velocity.Z}");
+    }
+
+    [Fact]
     public void BodyFallsUnderDefaultGravityAndComesToRestOnTheFloor()
     {
         Rigidbody rb = null!;

@@ -32,6 +32,7 @@ public sealed class CameraAnimatorTests
             var manager = new GameObject("Gameplay Manager").AddComponent<GameplayManager>();
             manager.m_InputBindings = DataAssets.Load<InputBindings>("InputBindings");
             manager.m_GameplaySettings = new GameplaySettings { LeanStyle = leanStyle };
+            new GameObject("Audio Manager").AddComponent<AudioManager>();
             character = new GameObject("Player").AddComponent<FakeCharacter>();
             var capsule = character.GameObject.AddComponent<CapsuleCollider>();
             capsule.Height = 1.8f;
@@ -111,6 +112,7 @@ public sealed class CameraAnimatorTests
         // Past the clip's length the breath goes whatever the button says, and stays gone for 3 s + the time held.
         rig.Play.Step(40);
         Assert.Equal(0f, rig.Animator.HoldBreathDuration);
+        Assert.Equal("Exhale", rig.Animator.GenericSource.Clip!.Name);
         float held = 65 * Dt;
         // Set a few frames ago: the cooldown is 3 s plus the time held, counted from the exhale.
         Assert.InRange(rig.Animator.NextHoldBreathTime - Time.Now, 3f + held - 10 * Dt, 3f + held);
@@ -132,7 +134,10 @@ public sealed class CameraAnimatorTests
         rig.Play.Device.Hold(KeyCode.LeftShift, rig.Play.Next, rig.Play.Next + frames);
         rig.Play.Step(frames + 2);
         Assert.Equal(0f, rig.Animator.HoldBreathDuration);
-        Assert.False(rig.Animator.GenericSource!.Clip!.Name == "Hold Breath" && rig.Animator.GenericSource.Voice is not null);
+        var emitter = rig.Animator.GenericSource!;
+        // Let go early the held breath just stops; held longer it is let out.
+        Assert.Equal(cooldown, emitter.IsPlaying);
+        if (cooldown) Assert.Equal("Exhale", emitter.Clip!.Name);
         Assert.Equal(cooldown, rig.Animator.NextHoldBreathTime > Time.Now);
     }
 

@@ -43,7 +43,7 @@ public sealed class MovementTests
         Assert.True(c.Grounded);
     }
 
-    // Target speeds; the impulses stop at the target and the drag and the floor's friction hold the body a little under it.
+    // Target speeds; the impulses stop at the target, and the frictionless body holds it.
     public static TheoryData<string[], MotionState, float> Gaits => new()
     {
         { ["w"], MotionState.Walking, 4.25f },
@@ -61,7 +61,7 @@ public sealed class MovementTests
         foreach (var k in keys) play.Press(k);
         play.Seconds(2f);
         Assert.Equal(state, play.Controller.State);
-        Assert.InRange(play.Speed, target * 0.75f, target * 1.01f);
+        Assert.InRange(play.Speed, target * 0.9f, target * 1.01f); // running loses a little as stamina drains
         Assert.False(play.Host.Logs.HasErrors, play.Log);
     }
 

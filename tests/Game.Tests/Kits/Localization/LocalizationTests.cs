@@ -1,0 +1,110 @@
+using Gravemark.Engine;
+using Gravemark.Engine.UI;
+using Gravemark.Kits.Localization;
+
+namespace Gravemark.Game.Tests.Kits.Localization;
+
+public sealed class LocalizationTests
+{
+    private static LocalizationSystem Languages(KitFixture kit)
+    {
+        var system = kit.Host.Context.GetSystem<LocalizationSystem>();
+        system.AddTable(new LanguageTable(LocalizationSystem.DefaultLanguage, "en",
+            new Dictionary<string, string> { ["Play"] = "Play", ["Coins"] = "Coins", ["Level {0}"] = "Level {0}", ["Claim"] = "Claim" }));
+        system.AddTable(new LanguageTable("German", "de",
+            new Dictionary<string, string> { ["Play"] = "Spielen", ["Coins"] = "Münzen", ["Level {0}"] = "Stufe {0}", ["Broken"] = "Stufe {1}" }));
+        system.AddTable(new LanguageTable("Arabic", "ar", new Dictionary<string, string> { ["Play"] = "العب" }, "Arabic", rightToLeft: true));
+        return system;
+    }
+
+    private static LocalizedText Label(KitFixture kit, string term, params string[] parameters)
+    {
+        var text = UiFactory.Text(kit.Canvas.Transform, term, "");
+        var loc = text.GameObject.AddComponent<LocalizedText>();
+        loc.SetTerm(term, parameters);
+        return loc;
+    }
+
+    [Fact]
+    public void ALanguageChangeTranslatesEveryTextAtOnceAndTextsEnabledLaterFollow()
+    {
+        using var kit = new KitFixture();
+        var system = Languages(kit);
+        var play = Label(kit, "Play");
+        var level = Label(kit, "Level {0}", "3");
+        var hidden = Label(kit, "Coins");
+        hidden.GameObject.SetActive(false);
+        Assert.Equal("Play", play.Target!.Value);
+
+        Assert.True(system.SetLanguage("German"));
+        Assert.Equal("Spielen", play.Target.Value);
+        Assert.Equal("Stufe 3", level.Target!.Value);
+        hidden.GameObject.SetActive(true);
+        Assert.Equal("Münzen", hidden.Target!.Value);
+
+        new GameObject("Setter").AddComponent<LanguageSetter>().Apply(LocalizationSystem.DefaultLanguage);
+        Assert.Equal("Play", play.Target.Value);
+        Assert.Equal("Level 3", level.Target.Value);
+    }
+
+    [Fact]
+    public void AMissingTermFallsBackToEnglishThenToItsKeyWithOneLogLineEach()
+    {
+        using var kit = new KitFixture();
+        var system = Languages(kit);
+        system.SetLanguage("German");
+        Assert.Equal("Claim", system.Translate("Claim"));
+        Assert.Equal("Claim", system.Translate("Claim"));
+        Assert.Equal("No Such Term", new GameObject("T").AddComponent<TermTranslator>().Translate("No Such Term"));
+        Assert.Equal("", system.Translate(null));
+
+        Assert.Single(kit.Host.Logs.Entries, e => e.Message.Contains("'Claim'"));
+        Assert.Single(kit.Host.Logs.Entries, e => e.Message.Contains("'No Such Term'"));
+    }
+
+    [Fact]
+    public void AnUnknownLanguageFallsBackToEnglishAndABadParameterPlaceDoesNotBreakTheText()
+    {
+        using var kit = new KitFixture();
+        var system = Languages(kit);
+        system.SetLanguage("German");
+        var broken = Label(kit, "Broken", "7");
+        Assert.Equal("Stufe {1}", broken.Target!.Value);
+        Assert.True(kit.Host.Logs.Contains("bad parameter place", LogLevel.Warning));
+
+        Assert.False(system.SetLanguage("Klingon"));
+        Assert.Equal(LocalizationSystem.DefaultLanguage, system.CurrentLanguage);
+        Assert.True(kit.Host.Logs.Contains("'Klingon'", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void ArabicTextsAreShownJoinedAndInVisualOrder()
+    {
+        using var kit = new KitFixture();
+        var system = Languages(kit);
+        var play = Label(kit, "Play");
+        system.SetLanguage("Arabic");
+        // alef, lam (initial), ain (medial), beh (final), drawn right to left.
+        Assert.Equal("\uFE90\uFECC\uFEDF\uFE8D", play.Target!.Value);
+    }
+
+    [Theory]
+    [InlineData("سلام", "\uFEB3\uFEFC\uFEE1")]          // seen initial, lam-alef final, meem alone after the non-joining alef
+    [InlineData("محمد", "\uFEE3\uFEA4\uFEE4\uFEAA")]    // initial, medial, medial, final
+    [InlineData("لا", "\uFEFB")]                          // lam-alef alone
+    [InlineData("دار", "\uFEA9\uFE8D\uFEAD")]            // dal never joins forward, so alef stands alone
+    [InlineData("بِت", "\uFE91\u0650\uFE96")]            // a vowel mark between letters does not break the join
+    [InlineData("ء", "\uFE80")]
+    [InlineData("Level 3", "Level 3")]
+    public void TheShaperGivesEachLetterItsJoinedForm(string text, string shaped) =>
+        Assert.Equal(shaped, ArabicShaper.Shape(text));
+
+    [Theory]
+    [InlineData("سلام", "\uFEE1\uFEFC\uFEB3")]
+    [InlineData("العب 3", "3 \uFE90\uFECC\uFEDF\uFE8D")]
+    [InlineData("مستوى 12 (AK47)", "(AK47) 12 \uFEEF\uFEEE\uFE98\uFEB4\uFEE3")]
+    [InlineData("بِت\nلا", "\uFE96\uFE91\u0650\n\uFEFB")]
+    [InlineData("اختر Level 3", "Level 3 \uFEAE\uFE98\uFEA7\uFE8D")]
+    public void VisualOrderReversesArabicRunsAndKeepsNumbersAndLatinReadable(string text, string visual) =>
+        Assert.Equal(visual, ArabicShaper.ToVisual(text));
+}
