@@ -23,7 +23,7 @@ internal static class VirtualDisplay
         {
             if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
             var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-noreset", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            foreach (var arg in new[] { $":{n}", "-screen", "0", "1280x720x24", "-noreset", "-nolisten", "tcp" }) psi.ArgumentList.Add(arg);
             var p = Process.Start(psi);
             if (p is null) return;
             p.ErrorDataReceived += (_, _) => { };
@@ -34,6 +34,7 @@ internal static class VirtualDisplay
             while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
             if (p.HasExited) continue;
             s_server = p;
+            Watch(p.Id);
             // Both copies of the environment: the managed one for child processes, libc's for the window library in this process.
             Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
             _ = setenv("DISPLAY", $":{n}", 1);
@@ -44,6 +45,16 @@ internal static class VirtualDisplay
 
     [DllImport("libc", CharSet = CharSet.Ansi)]
     private static extern int setenv(string name, string value, int overwrite);
+
+    /// <summary>A detached watchdog ends the server when this test process ends, however it ends (the host can be killed outright).</summary>
+    private static void Watch(int serverPid)
+    {
+        var psi = new ProcessStartInfo("/bin/sh") { UseShellExecute = false };
+        psi.ArgumentList.Add("-c");
+        psi.ArgumentList.Add($"(while kill -0 {Environment.ProcessId} 2>/dev/null; do sleep 1; done; kill {serverPid} 2>/dev/null) >/dev/null 2>&1 </dev/null &");
+        try { Process.Start(psi)?.WaitForExit(2000); }
+        catch (System.ComponentModel.Win32Exception) { }
+    }
 
     private static void Stop()
     {
