@@ -14,7 +14,8 @@ switch (name)
     case "player": PlayerBench.Run(rest); return 0;
     case "audio": AudioBench.Run(args); return 0;
     case "render": RenderBench.Run(rest); return Environment.ExitCode;
+    case "weapons": WeaponsBench.Run(rest); return 0;
     default:
-        Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: store, frame, physics, nav, camera, player, ui, audio, render (got '{name}')");
+        Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: store, frame, physics, nav, camera, player, ui, audio, render, weapons (got '{name}')");
         return 2;
 }
