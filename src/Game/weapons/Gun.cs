@@ -427,8 +427,11 @@ public partial class Gun : Behaviour, IWeapon
             var surf = hit.Collider.GetSurface();
             float damage = d.Damage;
             if (d.m_DamageMode == DamageMode.DecreaseByDistance) damage *= d.m_DamageFalloffCurve.Evaluate(hit.Distance / d.m_Range);
-            if (surf != null && d.m_PenetrateObjects && surf.CanPenetrate(hit.TriangleIndex))
-                Penetrate(hit, dir, surf, d.m_Range - hit.Distance, damage);
+            if (surf != null)
+            {
+                BulletDecalsManager.Instance?.CreateBulletDecal(surf, hit);
+                if (d.m_PenetrateObjects && surf.CanPenetrate(hit.TriangleIndex)) Penetrate(hit, dir, surf, d.m_Range - hit.Distance, damage);
+            }
             Hurt(hit.Collider!, hit.Point, dir, damage, d.m_PenetrationPower);
             tracer = hit.Distance / m_GunEffects.TracerSpeed;
         }
@@ -446,11 +449,25 @@ public partial class Gun : Behaviour, IWeapon
     protected virtual void Penetrate(RaycastHit lastHitInfo, Vector3 direction, SurfaceIdentifier surf, float range, float damage)
     {
         var d = m_GunData!;
+        var decals = BulletDecalsManager.Instance;
         Vector3 start = lastHitInfo.Point + direction * 0.1f;
-        if (!Physics.Raycast(start, direction, out var next, range, d.m_AffectedLayers, QueryTriggerInteraction.Collide)) return;
+        if (!Physics.Raycast(start, direction, out var next, range, d.m_AffectedLayers, QueryTriggerInteraction.Collide))
+        {
+            // Nothing behind: only the exit hole, when the round gets through.
+            Vector3 beyond = lastHitInfo.Point + direction * d.m_PenetrationPower;
+            if (decals != null && Physics.Raycast(beyond, -direction, out var exit, d.m_PenetrationPower, d.m_AffectedLayers, QueryTriggerInteraction.Collide)
+                && exit.Collider == lastHitInfo.Collider)
+                decals.CreateBulletDecal(surf, exit);
+            return;
+        }
         if (!Physics.Raycast(next.Point, -direction, out var back, range, d.m_AffectedLayers, QueryTriggerInteraction.Collide)) return;
         float t = Vector3.Distance(lastHitInfo.Point, back.Point) * surf.Density(lastHitInfo.TriangleIndex);
         if (d.m_PenetrationPower <= t) return;
+        if (decals != null)
+        {
+            if (next.Collider.GetSurface() is { } nextSurface) decals.CreateBulletDecal(nextSurface, next);
+            if (back.Collider == lastHitInfo.Collider) decals.CreateBulletDecal(surf, back);
+        }
         // What is left after the wall: a thin wall lets most of the round through, one near the limit almost none.
         float left = 1f - t / d.m_PenetrationPower;
         Hurt(next.Collider!, back.Point, direction, left * damage, d.m_PenetrationPower - t);

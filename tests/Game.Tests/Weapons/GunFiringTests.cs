@@ -1,6 +1,9 @@
 using System.Numerics;
 using Gravemark.Engine;
 using Gravemark.Engine.Animation;
+using Gravemark.Engine.Rendering;
+using Korvex.Core.Managers;
+using Korvex.Core.Surface;
 using Korvex.Core.Weapons;
 using static Korvex.Core.Weapons.GunData;
 
@@ -175,6 +178,36 @@ public sealed class GunFiringTests
         Assert.Equal(1, g.Gun.ShotsFired);
         if (behind == 0f) Assert.Empty(target!.Hits);
         else Assert.Equal(behind, Assert.Single(target!.Hits).Damage, 2);
+    }
+
+    [Theory]
+    // wall thickness → marks on the wall (entry, exit) and on the board behind
+    [InlineData(0.2f, 2, 1)]
+    [InlineData(2f, 1, 0)]
+    public void MarksGoOnTheEntryTheExitAndWhatTheRoundReaches(float thickness, int wallMarks, int boardMarks)
+    {
+        GameObject? wall = null, board = null;
+        using var g = new GunPlay(Straight(d => d.m_PrimaryFireMode = FireMode.Single), level: _ =>
+        {
+            new GameObject("Bullet Marks").AddComponent<BulletDecalsManager>();
+            var kind = new SurfaceType();
+            kind.m_BulletImpactMaterial.Add(new Material("Mark", Color.Black));
+            wall = GunPlay.AddWall("Wall", new Vector3(0f, 1.67f, 5f + thickness / 2f), new Vector3(3f, 3f, thickness), true);
+            wall.GetComponent<SurfaceIdentifier>()!.m_SurfaceList[0].m_SurfaceType = kind;
+            board = GunPlay.AddWall("Board", new Vector3(0f, 1.67f, 8.5f), new Vector3(2f, 2f, 1f), false);
+            board.GetComponent<SurfaceIdentifier>()!.m_SurfaceList[0].m_SurfaceType = kind;
+        });
+        g.Play.Tap("mouse 0");
+        g.Play.Step(3);
+        Assert.Equal(wallMarks, Marks(wall!));
+        Assert.Equal(boardMarks, Marks(board!));
+
+        static int Marks(GameObject go)
+        {
+            int n = 0;
+            for (int i = 0; i < go.Transform.ChildCount; i++) if (go.Transform.GetChild(i).Name == "BulletMark_Decal") n++;
+            return n;
+        }
     }
 
     [Fact]
