@@ -389,7 +389,8 @@ public partial class Gun : Behaviour, IWeapon
         m_IsShooting = 0.1f;
         m_GunAnimator.Shot(CurrentRounds == 0);
         m_GunEffects.Play();
-        if (!checkActive || GameObject.ActiveInHierarchy) StartCoroutine(m_MotionAnimation.RecoilAnimation(false));
+        // Without weapon recoil the routine would only zero an offset that is already zero; skipping it saves a routine per round.
+        if (m_MotionAnimation.m_WeaponRecoil && (!checkActive || GameObject.ActiveInHierarchy)) StartCoroutine(m_MotionAnimation.RecoilAnimation(false));
         if (m_CameraAnimationsController != null)
             m_CameraAnimationsController.ApplyRecoil(m_MotionAnimation.CameraRecoil, m_MotionAnimation.MinCameraRecoilRotation,
                 m_MotionAnimation.MaxCameraRecoilRotation, m_MotionAnimation.CameraRecoilDuration, m_MotionAnimation.CameraReturnDuration);
