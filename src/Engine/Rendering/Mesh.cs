@@ -12,6 +12,7 @@ public sealed class Mesh : Asset
     private Vector3[] _normals = [];
     private Vector2[] _uv = [];
     private Color[] _colors = [];
+    private Vector4[] _tangents = [];
     private int[][] _subMeshes = [[]];
 
     /// <summary>Bumps whenever the geometry changes, so back ends re-upload it.</summary>
@@ -31,6 +32,9 @@ public sealed class Mesh : Asset
 
     /// <summary>Per-vertex colours (optional).</summary>
     public Color[] Colors { get => _colors; set { _colors = value ?? []; Changed(); } }
+
+    /// <summary>Per-vertex tangents (xyz along +U, w the bitangent sign), or empty when the mesh has none.</summary>
+    public Vector4[] Tangents { get => _tangents; set { _tangents = value ?? []; Changed(); } }
 
     /// <summary>Number of sub-meshes (one material each).</summary>
     public int SubMeshCount
@@ -100,6 +104,40 @@ public sealed class Mesh : Asset
             }
         for (int i = 0; i < n.Length; i++) n[i] = VectorMath.Normalize(n[i]);
         _normals = n;
+        Changed();
+    }
+
+    /// <summary>Computes per-vertex tangents from the positions, normals and texture coordinates.</summary>
+    public void RecalculateTangents()
+    {
+        int count = _vertices.Length;
+        if (_uv.Length != count || _normals.Length != count) { _tangents = []; Changed(); return; }
+        var tan = new Vector3[count];
+        var bit = new Vector3[count];
+        foreach (var tris in _subMeshes)
+            for (int i = 0; i + 2 < tris.Length; i += 3)
+            {
+                int i0 = tris[i], i1 = tris[i + 1], i2 = tris[i + 2];
+                Vector3 e1 = _vertices[i1] - _vertices[i0], e2 = _vertices[i2] - _vertices[i0];
+                Vector2 d1 = _uv[i1] - _uv[i0], d2 = _uv[i2] - _uv[i0];
+                float det = d1.X * d2.Y - d2.X * d1.Y;
+                if (MathF.Abs(det) < 1e-12f) continue;
+                float r = 1f / det;
+                var t = (e1 * d2.Y - e2 * d1.Y) * r;
+                var b = (e2 * d1.X - e1 * d2.X) * r;
+                tan[i0] += t; tan[i1] += t; tan[i2] += t;
+                bit[i0] += b; bit[i1] += b; bit[i2] += b;
+            }
+        var result = new Vector4[count];
+        for (int i = 0; i < count; i++)
+        {
+            var n = _normals[i];
+            var t = VectorMath.Normalize(tan[i] - n * Vector3.Dot(n, tan[i]));
+            if (t == Vector3.Zero) t = VectorMath.Normalize(Vector3.Cross(n, MathF.Abs(n.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX));
+            float w = Vector3.Dot(Vector3.Cross(n, t), bit[i]) < 0f ? -1f : 1f;
+            result[i] = new Vector4(t, w);
+        }
+        _tangents = result;
         Changed();
     }
 

@@ -162,6 +162,7 @@ public static class Primitives
     {
         var mesh = new Mesh(name) { Vertices = v.ToArray(), Normals = n.ToArray(), UV = uv.ToArray() };
         mesh.SetTriangles(tris.ToArray());
+        mesh.RecalculateTangents();
         return mesh;
     }
 }

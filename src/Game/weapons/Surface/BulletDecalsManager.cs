@@ -1,0 +1,175 @@
+using System.Numerics;
+using Gravemark.Engine;
+using Gravemark.Engine.Physics;
+using Gravemark.Engine.Rendering;
+using Korvex.Core.Surface;
+using SurfaceDecal = Korvex.Core.Surface.Decal;
+
+namespace Korvex.Core.Managers;
+
+/// <summary>Turns a gun's hit into a projected bullet mark, an impact effect and an impact sound, keeping the marks bounded.</summary>
+public class BulletDecalsManager : Singleton<BulletDecalsManager>
+{
+    private const int k_MaxEffectsPerTemplate = 16;
+
+    /// <summary>Most marks alive at once.</summary>
+    public int m_MaxDecals = 250;
+
+    /// <summary>A new mark closer than this many half-diagonals to an older one replaces it.</summary>
+    public float m_DecalSeparator = 0.166f;
+
+    /// <summary>Live marks, oldest first.</summary>
+    public List<GameObject> m_DecalList = new();
+
+    /// <summary>Each mark's push distance, in step with the marks.</summary>
+    public List<float> m_PushDistances = new();
+
+    private readonly Dictionary<GameObject, EffectPool> m_Effects = new();
+
+    /// <summary>Mark, effect and sound for one hit on a surface.</summary>
+    public virtual void CreateBulletDecal(SurfaceIdentifier? surface, RaycastHit hitInfo)
+    {
+        if (surface == null) return;
+        var kind = surface.GetSurfaceType(hitInfo.Point, hitInfo.TriangleIndex);
+        if (kind == null) return;
+
+        var normal = VectorMath.Normalize(hitInfo.Normal);
+        if (normal == Vector3.Zero) normal = Vector3.UnitY;
+
+        if (surface.AllowDecals(hitInfo.TriangleIndex) && m_MaxDecals > 0 && kind.GetRandomDecalMaterial() is { } material && hitInfo.Collider != null)
+        {
+            var mark = new GameObject("BulletMark_Decal");
+            var up = MathF.Abs(normal.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+            var facing = Rotation.LookRotation(-normal, up);
+            var roll = Rotation.AngleAxis(Gravemark.Engine.Random.Range(0, 360), Vector3.UnitZ);
+            mark.Transform.SetPositionAndRotation(hitInfo.Point, facing * roll);
+            float scale = kind.GetRandomDecalSize() / 5f;
+            mark.Transform.LocalScale = new Vector3(scale);
+            mark.Transform.SetParent(hitInfo.Collider.Transform, true);
+            float push = RegisterDecal(mark, scale);
+            var decal = mark.AddComponent<SurfaceDecal>();
+            decal.Calculate(new DecalPresets(60f, push + 0.009f, material), hitInfo.Collider.GameObject);
+        }
+
+        if (kind.GetRandomImpactParticle() is { } effect)
+            SpawnEffect(effect, hitInfo.Point, Rotation.FromToRotation(Vector3.UnitY, normal));
+
+        if (kind.GetRandomImpactSound() is { } clip)
+            AudioManager.Instance?.PlayClipAtPoint(clip, hitInfo.Point, 1f, 25f, kind.m_BulletImpactVolume, 1f);
+    }
+
+    /// <summary>Admits a new mark: drops the oldest at the limit, replaces a near-duplicate, and stacks it above overlapping marks; returns its push distance.</summary>
+    public virtual float RegisterDecal(GameObject decal, float scale)
+    {
+        float r = MathF.Sqrt(0.75f * scale * scale);
+        if (m_DecalList.Count >= m_MaxDecals && m_DecalList.Count > 0)
+        {
+            Destroy(m_DecalList[0]);
+            RemoveAt(0);
+        }
+
+        float push = 0f;
+        var at = decal.Transform.Position;
+        for (int i = 0; i < m_DecalList.Count; i++)
+        {
+            var other = m_DecalList[i];
+            if (other == null) { RemoveAt(i--); continue; }
+            float d = Vector3.Distance(other.Transform.Position, at);
+            if (d < r * m_DecalSeparator)
+            {
+                Destroy(other);
+                RemoveAt(i--);
+            }
+            else if (d < 2f * r)
+            {
+                push = MathF.Max(push, m_PushDistances[i]);
+            }
+        }
+
+        push += 0.001f;
+        m_DecalList.Add(decal);
+        m_PushDistances.Add(push);
+        return push;
+    }
+
+    /// <summary>Destroys every mark.</summary>
+    public virtual void RemoveDecals()
+    {
+        for (int i = 0; i < m_DecalList.Count; i++)
+            if (m_DecalList[i] != null) Destroy(m_DecalList[i]);
+        m_DecalList.Clear();
+        m_PushDistances.Clear();
+    }
+
+    /// <summary>Impact-effect objects made so far for a template.</summary>
+    public int EffectInstances(GameObject template) => m_Effects.TryGetValue(template, out var pool) ? pool.Items.Count : 0;
+
+    private void RemoveAt(int i)
+    {
+        m_DecalList.RemoveAt(i);
+        m_PushDistances.RemoveAt(i);
+    }
+
+    // Impact effects are reused once they finish, so steady fire makes no new objects.
+    private void SpawnEffect(GameObject template, Vector3 position, Quaternion rotation)
+    {
+        if (!m_Effects.TryGetValue(template, out var pool)) m_Effects[template] = pool = new EffectPool();
+        GameObject? item = null;
+        for (int i = 0; i < pool.Items.Count; i++)
+        {
+            var candidate = pool.Items[i];
+            if (candidate == null) { pool.Items.RemoveAt(i--); continue; }
+            if (!candidate.ActiveSelf || !IsBusy(candidate)) { item = candidate; break; }
+        }
+        if (item == null && pool.Items.Count >= k_MaxEffectsPerTemplate)
+        {
+            item = pool.Items[pool.Next % pool.Items.Count];
+            pool.Next++;
+        }
+        if (item == null)
+        {
+            item = Instantiate(template, position, rotation);
+            pool.Items.Add(item);
+        }
+        item.Transform.SetPositionAndRotation(position, rotation);
+        item.SetActive(true);
+        var root = item.GetComponent<ParticleSystem>();
+        if (root != null) { root.Stop(true, true); root.Play(true); }
+        else Restart(item.Transform);
+    }
+
+    private static bool IsBusy(GameObject item)
+    {
+        var root = item.GetComponent<ParticleSystem>();
+        if (root != null) return root.IsAlive(true);
+        return AnyAlive(item.Transform);
+    }
+
+    private static bool AnyAlive(Transform t)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            var ps = child.GetComponent<ParticleSystem>();
+            if ((ps != null && ps.IsAlive(false)) || AnyAlive(child)) return true;
+        }
+        return false;
+    }
+
+    private static void Restart(Transform t)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            var ps = child.GetComponent<ParticleSystem>();
+            if (ps != null) { ps.Stop(false, true); ps.Play(false); }
+            Restart(child);
+        }
+    }
+
+    private sealed class EffectPool
+    {
+        public readonly List<GameObject> Items = new();
+        public int Next;
+    }
+}
