@@ -46,6 +46,16 @@ public sealed class GamesServiceTests
         gs.LoadProfiles(["bot2", "local", "stranger"], p => profiles = p);
         kit.Host.Step();
         Assert.Equal(["Ghost", "Ada", null], profiles!.Select(p => p?.UserName));
+
+        // Boards are kept apart: a score on one does not show on another.
+        gs.RegisterBoard("headshots", "Headshots");
+        gs.RegisterBoard("wins", "Wins");
+        gs.PostScore("headshots", 7, userId: "bot2");
+        gs.PostScore("wins", 2);
+        gs.PostScore("wins", 3, userId: "bot1");
+        Assert.Equal([("bot2", 7L)], gs.Window("headshots", 1, 10).Select(r => (r.UserId, r.Value)));
+        Assert.Equal([("bot1", 3L), ("local", 2L)], gs.Window("wins", 1, 10).Select(r => (r.UserId, r.Value)));
+        Assert.Equal(3, gs.Window("kills", 1, 10).Count);
     }
 
     [Fact]
