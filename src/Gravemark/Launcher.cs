@@ -5,6 +5,7 @@ using Gravemark.Engine.Desktop;
 using Gravemark.Engine.Desktop.Audio;
 using Gravemark.Engine.Desktop.UI;
 using Gravemark.Engine.Storage;
+using Gravemark.Kits.Services.CrashReports;
 
 namespace Gravemark;
 
@@ -51,6 +52,9 @@ internal static class Launcher
         Debug.AddSink(log);
         try
         {
+            // A crash of the last run is reported once, with where its report lies; this run is watched the same way.
+            if (CrashReporter.PendingReportMessage(dataDir) is { } lastCrash) Debug.LogWarning(lastCrash);
+            CrashReporter.Install(context);
             var hostOptions = new DesktopHostOptions
             {
                 Width = replay?.ScreenWidth ?? options.Width,
