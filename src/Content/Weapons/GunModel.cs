@@ -41,7 +41,7 @@ public sealed class GunModel
     public bool Scoped { get; }
 
     /// <summary>The local position of the root that puts the sight on the camera's axis at a comfortable eye distance.</summary>
-    public Vector3 AimPosition(float eyeDistance = 0.16f) => new(-Sight.LocalPosition.X, -SightHeight, eyeDistance - Sight.LocalPosition.Z);
+    public Vector3 AimPosition(float eyeDistance = 0.26f) => new(-Sight.LocalPosition.X, -SightHeight, eyeDistance - Sight.LocalPosition.Z);
 
     /// <summary>Wires the gun's aim pose, muzzle flash, shells, tracer and magazine drop to this model.</summary>
     public void Apply(GunAnimator animator, GunEffects effects)

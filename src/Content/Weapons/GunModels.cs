@@ -54,10 +54,11 @@ public static class GunModels
     {
         var root = new GameObject(s.Name).Transform;
         root.SetParent(parent, false);
-        root.LocalPosition = s.Stock == Stock.None ? new Vector3(0.14f, -0.13f, 0.32f) : new Vector3(0.16f, -0.15f, 0.3f);
+        // The back of the action sits a hand's width before the eye, so long guns reach further forward.
+        root.LocalPosition = s.Stock == Stock.None ? new Vector3(0.12f, -0.12f, 0.26f + s.Length * 0.5f) : new Vector3(0.13f, -0.14f, 0.2f + s.Length * 0.5f);
 
         var body = FinishMaterial(s.Name, s.Finish);
-        var dark = new Material(s.Name + " Black", new Color(0.07f, 0.07f, 0.08f)) { MainTexture = ProceduralTextures.Metal(32, new Color(0.09f, 0.09f, 0.1f), 9), Smoothness = 0.5f };
+        var dark = new Material(s.Name + " Black", new Color(0.14f, 0.14f, 0.15f)) { MainTexture = ProceduralTextures.Metal(32, new Color(0.16f, 0.16f, 0.17f), 9), Smoothness = 0.5f };
         var furniture = s.Finish == Finish.Wood
             ? new Material(s.Name + " Wood", new Color(0.45f, 0.25f, 0.12f)) { MainTexture = ProceduralTextures.Stripes(32, new Color(0.42f, 0.23f, 0.1f), new Color(0.5f, 0.3f, 0.15f), 10), Smoothness = 0.35f }
             : body;
@@ -116,10 +117,11 @@ public static class GunModels
             {
                 var glass = new Material(s.Name + " Lens", new Color(0.2f, 0.35f, 0.5f, 0.6f)) { Blend = BlendMode.Transparent, Smoothness = 0.9f };
                 sightHeight = H * 0.5f + 0.04f;
-                Box(root, "Scope Ring Front", new Vector3(0f, H * 0.5f + 0.02f, L * 0.15f), new Vector3(0.012f, 0.04f, 0.012f), dark);
-                Box(root, "Scope Ring Rear", new Vector3(0f, H * 0.5f + 0.02f, -L * 0.2f), new Vector3(0.012f, 0.04f, 0.012f), dark);
-                Cylinder(root, "Scope", new Vector3(0f, sightHeight, -0.02f), 0.018f, 0.26f, dark);
-                Cylinder(root, "Scope Objective", new Vector3(0f, sightHeight, 0.13f), 0.024f, 0.05f, dark);
+                Box(root, "Scope Ring Front", new Vector3(0f, H * 0.5f + 0.011f, L * 0.15f), new Vector3(0.012f, 0.022f, 0.012f), dark);
+                Box(root, "Scope Ring Rear", new Vector3(0f, H * 0.5f + 0.011f, -L * 0.2f), new Vector3(0.012f, 0.022f, 0.012f), dark);
+                // Hollow, so the eye looks through the tube when aimed.
+                HollowTube(root, "Scope", new Vector3(0f, sightHeight, -0.02f), 0.018f, 0.26f, 0.004f, dark);
+                HollowTube(root, "Scope Objective", new Vector3(0f, sightHeight, 0.13f), 0.024f, 0.05f, 0.005f, dark);
                 Cylinder(root, "Scope Lens", new Vector3(0f, sightHeight, 0.156f), 0.02f, 0.002f, glass);
                 sight = Point(root, "Sight", new Vector3(0f, sightHeight, -0.15f), Quaternion.Identity);
                 break;
@@ -128,7 +130,7 @@ public static class GunModels
             {
                 sightHeight = H * 0.5f + 0.03f;
                 Box(root, "Red Dot Base", new Vector3(0f, H * 0.5f + 0.01f, 0f), new Vector3(0.03f, 0.012f, 0.05f), dark);
-                Cylinder(root, "Red Dot Tube", new Vector3(0f, sightHeight, 0f), 0.016f, 0.045f, dark);
+                HollowTube(root, "Red Dot Hood", new Vector3(0f, sightHeight, 0f), 0.016f, 0.045f, 0.003f, dark);
                 var dot = new Material("Red Dot", new Color(1f, 0.1f, 0.1f)) { EmissionColor = new Color(1f, 0.1f, 0.1f), Unlit = true };
                 Box(root, "Reticle", new Vector3(0f, sightHeight, 0.02f), new Vector3(0.002f, 0.002f, 0.001f), dot);
                 sight = Point(root, "Sight", new Vector3(0f, sightHeight, -0.02f), Quaternion.Identity);
@@ -207,12 +209,12 @@ public static class GunModels
     {
         Color tone = f switch
         {
-            Finish.Polymer => new Color(0.13f, 0.13f, 0.14f),
-            Finish.Wood => new Color(0.2f, 0.2f, 0.21f),
+            Finish.Polymer => new Color(0.24f, 0.25f, 0.26f),
+            Finish.Wood => new Color(0.3f, 0.3f, 0.32f),
             Finish.Tan => new Color(0.55f, 0.47f, 0.33f),
             Finish.Alien => new Color(0.25f, 0.55f, 0.45f),
             Finish.Chrome => new Color(0.72f, 0.73f, 0.75f),
-            _ => new Color(0.22f, 0.22f, 0.24f),
+            _ => new Color(0.34f, 0.35f, 0.37f),
         };
         return new Material(name + " Finish", tone)
         {
@@ -296,6 +298,14 @@ public static class GunModels
         go.AddComponent<Rigidbody>().Mass = 0.4f;
         go.SetActive(false);
         return go.GetComponent<Rigidbody>()!;
+    }
+
+    private static void HollowTube(Transform parent, string name, Vector3 center, float half, float length, float wall, Material material)
+    {
+        Box(parent, name + " Top", center + new Vector3(0f, half, 0f), new Vector3(half * 2f + wall, wall, length), material);
+        Box(parent, name + " Bottom", center - new Vector3(0f, half, 0f), new Vector3(half * 2f + wall, wall, length), material);
+        Box(parent, name + " Left", center - new Vector3(half, 0f, 0f), new Vector3(wall, half * 2f, length), material);
+        Box(parent, name + " Right", center + new Vector3(half, 0f, 0f), new Vector3(wall, half * 2f, length), material);
     }
 
     private static Transform Point(Transform parent, string name, Vector3 position, Quaternion rotation)
