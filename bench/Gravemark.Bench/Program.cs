@@ -14,7 +14,14 @@ switch (name)
     case "player": PlayerBench.Run(rest); return 0;
     case "audio": AudioBench.Run(args); return 0;
     case "render": RenderBench.Run(rest); return Environment.ExitCode;
+    case "characters": CharactersBench.Run(rest); return 0;
+    case "weapons": WeaponsBench.Run(rest); return 0;
     default:
-        Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: store, frame, physics, nav, camera, player, ui, audio, render (got '{name}')");
+        Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: {string.Join(", ", Names)} (got '{name}')");
         return 2;
+}
+
+internal static partial class Program
+{
+    private static readonly string[] Names = ["store", "frame", "physics", "nav", "camera", "player", "ui", "audio", "render", "characters", "weapons"];
 }

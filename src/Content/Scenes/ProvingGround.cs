@@ -5,6 +5,7 @@ using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
 using Gravemark.Content.Audio;
 using Korvex.Core.Player;
+using Korvex.Core.Managers;
 using Korvex.Core.Surface;
 
 namespace Gravemark.Content.Scenes;
@@ -93,7 +94,13 @@ public static class ProvingGround
         Paint("Wooden Deck", kinds, "Wood");
         Paint("Dirt Patch", kinds, "Dirt");
 
-        ProvingGroundPlayer.Build(new Vector3(Start.X, 0f, Start.Z), sounds);
+        // The range is played as a campaign level past the first (whose player starts bare-handed), with the AK103 chosen.
+        Korvex.Core.Frontend.MainMenuController.SelectedMode = 0;
+        Korvex.Core.Frontend.MainMenuController.SelectedLevel = 1;
+        Korvex.Core.Frontend.MainMenuController.selectWeapon = 3;
+        var player = ProvingGroundPlayer.Build(new Vector3(Start.X, 0f, Start.Z), sounds);
+        ProvingGroundRange.Populate(scene, player);
+        new GameObject("Bullet Marks").AddComponent<BulletDecalsManager>();
 
         new GameObject("Debug View").AddComponent<DebugViewToggle>();
         ProvingGroundPhysics.Populate(scene);

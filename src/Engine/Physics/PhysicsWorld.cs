@@ -361,14 +361,14 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (c._staticBody is { } sb)
             {
                 var frame = FrameIn(t, t);
-                if (!NearlyEqual(frame, c._shapeFrame)) { Detach(c); Attach(c); continue; }
+                if (!NearlyEqual(frame, c._shapeFrame, t.Position)) { Detach(c); Attach(c); continue; }
                 sb.Position = Conv.ToJitter(t.Position);
                 sb.Orientation = Conv.ToJitter(Quaternion.Normalize(t.Rotation));
             }
             else if (c._attached is { } rb && !ReferenceEquals(t, rb.Transform))
             {
                 var frame = FrameIn(t, rb.Transform);
-                if (!NearlyEqual(frame, c._shapeFrame)) { Detach(c); Attach(c); }
+                if (!NearlyEqual(frame, c._shapeFrame, t.Position)) { Detach(c); Attach(c); }
             }
         }
         for (int i = 0; i < _bodies.Count; i++)
@@ -386,12 +386,16 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
-    private static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b)
+    private static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b, Vector3 at)
     {
         var d = a - b;
-        float s = MathF.Abs(d.M11) + MathF.Abs(d.M12) + MathF.Abs(d.M13) + MathF.Abs(d.M21) + MathF.Abs(d.M22) + MathF.Abs(d.M23) +
-                  MathF.Abs(d.M31) + MathF.Abs(d.M32) + MathF.Abs(d.M33) + MathF.Abs(d.M41) + MathF.Abs(d.M42) + MathF.Abs(d.M43);
-        return s < 1e-5f;
+        float linear = MathF.Abs(d.M11) + MathF.Abs(d.M12) + MathF.Abs(d.M13) + MathF.Abs(d.M21) + MathF.Abs(d.M22) + MathF.Abs(d.M23) +
+                       MathF.Abs(d.M31) + MathF.Abs(d.M32) + MathF.Abs(d.M33);
+        float offset = MathF.Abs(d.M41) + MathF.Abs(d.M42) + MathF.Abs(d.M43);
+        // A frame rebuilt from a moved pose carries rounding that grows with the distance from the origin;
+        // only a real change of the collider's offset or scale should rebuild its shapes.
+        float reach = 1f + MathF.Abs(at.X) + MathF.Abs(at.Y) + MathF.Abs(at.Z);
+        return linear < 1e-5f && offset < 1e-5f * reach;
     }
 
     // ---- stepping ----

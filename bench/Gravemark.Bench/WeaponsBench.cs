@@ -1,0 +1,44 @@
+using Gravemark.Content.Scenes;
+using Gravemark.Engine;
+using Gravemark.Engine.Hosting;
+using Korvex.Core.Frontend;
+using Korvex.Core.Player;
+using Korvex.Core.Weapons;
+
+namespace Gravemark.Bench;
+
+/// <summary>
+/// A full-auto gun firing at the ProvingGround's north wall for ten seconds, with the range and the armed player:
+/// whole headless frames, their median and worst cost and the allocations per frame.
+/// </summary>
+public static class WeaponsBench
+{
+    private const int Warmup = 120;
+    private const int Runs = 600;
+
+    /// <summary>Runs the measurement.</summary>
+    public static void Run(string[] args)
+    {
+        var input = new ScriptedInputDevice();
+        using var host = new HeadlessHost(setup: ctx => ctx.RegisterScene("Range", scene =>
+        {
+            // An arena match: the spare rounds never run out and the store stays out of the frame.
+            MainMenuController.SelectedMode = 2;
+            MainMenuController.SelectedLevel = 1;
+            MainMenuController.selectWeapon = 3;
+            ProvingGround.Build(scene);
+            var player = GameObject.Find("Player")!.GetComponent<FirstPersonCharacterController>()!;
+            ProvingGroundRange.Populate(scene, player);
+        }));
+        host.Context.GetSystem<InputSystem>().Device = input;
+        host.LoadScene("Range");
+        input.Hold("mouse 0", 2, Warmup + Runs + 4);
+        var manager = GameObject.Find("Player")!.GetComponent<WeaponManager>()!;
+        host.Step(1f / 60f);
+        int before = manager.CurrentWeapon is Gun g0 ? g0.ShotsFired : 0;
+        BenchStats.Measure("ProvingGround frame, " + manager.GunName + " firing full-auto at a wall", Warmup, Runs, () => host.Step(1f / 60f), "frame");
+        int shots = manager.CurrentWeapon is Gun g ? g.ShotsFired - before : 0;
+        Console.WriteLine("  rounds fired: " + shots);
+        if (shots == 0) Console.WriteLine("  (warning: the gun did not fire)");
+    }
+}
