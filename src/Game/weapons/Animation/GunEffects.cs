@@ -83,7 +83,13 @@ public sealed class GunEffects
         {
             lastPartcile = lastPartcile + 1 >= m_MuzzleParticle.Length || lastPartcile < 0 ? 0 : lastPartcile + 1;
             var flash = m_MuzzleParticle[lastPartcile];
-            if (flash != null) flash.Play();
+            if (flash != null)
+            {
+                flash.Play();
+                // A flash may carry a light that lights the hands and walls for a frame or two.
+                var light = flash.GetComponent<LightFlash>();
+                if (light != null) light.Flash();
+            }
         }
 
         // Shells follow the flash index; without a flash (or with fewer shells) there is nothing valid to eject.

@@ -1,0 +1,342 @@
+using System.Numerics;
+using Gravemark.Engine;
+using Gravemark.Engine.Physics;
+using Gravemark.Engine.Rendering;
+
+namespace Gravemark.Content.Weapons;
+
+/// <summary>The first-person models of the arsenal, built from primitives with procedural finishes and drawn in the held-weapon pass.</summary>
+public static class GunModels
+{
+    /// <summary>Magazine shapes.</summary>
+    private enum Mag { Box, Curved, Drum, Cylinder, Tube, Pistol }
+
+    /// <summary>Stock shapes.</summary>
+    private enum Stock { None, Fixed, Skeleton, Folded }
+
+    /// <summary>Sight kinds.</summary>
+    private enum Sight { Iron, RedDot, Scope, Carry }
+
+    /// <summary>Finishes.</summary>
+    private enum Finish { Steel, Polymer, Wood, Tan, Alien, Chrome }
+
+    private readonly record struct Spec(string Name, float Length, float Height, float Width, float Barrel, float BarrelRadius,
+        Mag Mag, Stock Stock, Sight Sight, Finish Finish, bool Handguard, bool Bipod = false);
+
+    // In the armory's order: entry 0 the pistol.
+    private static readonly Spec[] s_Specs =
+    [
+        new("M1911", 0.2f, 0.035f, 0.03f, 0.04f, 0.008f, Mag.Pistol, Stock.None, Sight.Iron, Finish.Steel, false),
+        new("G36C", 0.42f, 0.075f, 0.05f, 0.12f, 0.011f, Mag.Box, Stock.Folded, Sight.Carry, Finish.Polymer, true),
+        new("MP5", 0.34f, 0.06f, 0.045f, 0.08f, 0.01f, Mag.Curved, Stock.Skeleton, Sight.Iron, Finish.Steel, true),
+        new("AK103", 0.46f, 0.07f, 0.05f, 0.24f, 0.011f, Mag.Curved, Stock.Fixed, Sight.Iron, Finish.Wood, true),
+        new("Alien gun", 0.44f, 0.1f, 0.07f, 0.1f, 0.022f, Mag.Cylinder, Stock.Fixed, Sight.RedDot, Finish.Alien, false),
+        new("Python", 0.16f, 0.05f, 0.035f, 0.12f, 0.01f, Mag.Cylinder, Stock.None, Sight.Iron, Finish.Chrome, false),
+        new("SPAS-12", 0.4f, 0.075f, 0.05f, 0.32f, 0.014f, Mag.Tube, Stock.Folded, Sight.Iron, Finish.Steel, true),
+        new("M4A1", 0.4f, 0.07f, 0.048f, 0.2f, 0.01f, Mag.Box, Stock.Fixed, Sight.RedDot, Finish.Tan, true),
+        new("AWM", 0.55f, 0.075f, 0.055f, 0.38f, 0.012f, Mag.Box, Stock.Fixed, Sight.Scope, Finish.Tan, false, Bipod: true),
+        new("MG_SPW", 0.55f, 0.09f, 0.06f, 0.3f, 0.014f, Mag.Drum, Stock.Fixed, Sight.Carry, Finish.Polymer, true, Bipod: true),
+        new("Vector", 0.34f, 0.09f, 0.05f, 0.06f, 0.01f, Mag.Box, Stock.Folded, Sight.RedDot, Finish.Polymer, false),
+        new("Desert Eagle", 0.24f, 0.045f, 0.035f, 0.06f, 0.011f, Mag.Pistol, Stock.None, Sight.Iron, Finish.Chrome, false),
+    ];
+
+    /// <summary>The gun names in the armory's order.</summary>
+    public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(s_Specs, s => s.Name);
+
+    /// <summary>Builds the named gun under a parent (its hip pose at the parent's origin plus the usual offset); none for an unknown name.</summary>
+    public static GunModel? Build(string gunName, Transform? parent)
+    {
+        int i = Array.FindIndex(s_Specs, s => s.Name == gunName);
+        return i < 0 ? null : Build(s_Specs[i], parent);
+    }
+
+    private static GunModel Build(Spec s, Transform? parent)
+    {
+        var root = new GameObject(s.Name).Transform;
+        root.SetParent(parent, false);
+        // The back of the action sits a hand's width before the eye, so long guns reach further forward.
+        root.LocalPosition = s.Stock == Stock.None ? new Vector3(0.12f, -0.12f, 0.26f + s.Length * 0.5f) : new Vector3(0.13f, -0.14f, 0.2f + s.Length * 0.5f);
+
+        var body = FinishMaterial(s.Name, s.Finish);
+        var dark = new Material(s.Name + " Black", new Color(0.14f, 0.14f, 0.15f)) { MainTexture = ProceduralTextures.Metal(32, new Color(0.16f, 0.16f, 0.17f), 9), Smoothness = 0.5f };
+        var furniture = s.Finish == Finish.Wood
+            ? new Material(s.Name + " Wood", new Color(0.45f, 0.25f, 0.12f)) { MainTexture = ProceduralTextures.Stripes(32, new Color(0.42f, 0.23f, 0.1f), new Color(0.5f, 0.3f, 0.15f), 10), Smoothness = 0.35f }
+            : body;
+
+        float L = s.Length, H = s.Height, W = s.Width;
+        // Receiver: the back of the action sits at z = −L/2, the front at +L/2.
+        Box(root, "Receiver", new Vector3(0f, 0f, 0f), new Vector3(W, H, L), body);
+        Box(root, "Top Rail", new Vector3(0f, H * 0.5f + 0.004f, 0f), new Vector3(W * 0.5f, 0.008f, L * 0.9f), dark);
+        Box(root, "Grip", new Vector3(0f, -H * 0.5f - 0.04f, -L * 0.3f), new Vector3(W * 0.8f, 0.085f, 0.035f), furniture, new Vector3(-15f, 0f, 0f));
+        Box(root, "Trigger Guard", new Vector3(0f, -H * 0.5f - 0.012f, -L * 0.17f), new Vector3(W * 0.3f, 0.006f, 0.05f), dark);
+
+        float barrelStart = L * 0.5f;
+        if (s.Handguard)
+        {
+            float hg = MathF.Min(s.Barrel * 0.75f, 0.22f);
+            Box(root, "Handguard", new Vector3(0f, -0.004f, barrelStart + hg * 0.5f), new Vector3(W * 0.95f, H * 0.8f, hg), furniture);
+        }
+        var barrel = Cylinder(root, "Barrel", new Vector3(0f, H * 0.18f, barrelStart + s.Barrel * 0.5f), s.BarrelRadius, s.Barrel, dark);
+        float muzzleZ = barrelStart + s.Barrel;
+        if (s.Name == "Python") Box(root, "Barrel Rib", new Vector3(0f, H * 0.18f + s.BarrelRadius, barrelStart + s.Barrel * 0.5f), new Vector3(0.008f, 0.012f, s.Barrel), body);
+        if (s.Mag == Mag.Tube) Cylinder(root, "Magazine Tube", new Vector3(0f, -H * 0.2f, barrelStart + s.Barrel * 0.42f), s.BarrelRadius * 0.9f, s.Barrel * 0.84f, dark);
+        if (s.Finish == Finish.Alien)
+        {
+            var glow = new Material("Alien Glow", new Color(0.4f, 1f, 0.7f)) { EmissionColor = new Color(0.2f, 0.9f, 0.5f), Unlit = true };
+            for (int r = 0; r < 3; r++) Cylinder(root, "Coil " + r, new Vector3(0f, H * 0.18f, barrelStart + 0.02f + r * 0.03f), s.BarrelRadius * 1.6f, 0.01f, glow);
+        }
+        if (s.Bipod)
+            for (int side = -1; side <= 1; side += 2)
+                Box(root, "Bipod Leg", new Vector3(side * 0.015f, -0.05f, muzzleZ - 0.12f), new Vector3(0.006f, 0.09f, 0.006f), dark, new Vector3(20f, 0f, side * 12f));
+
+        var muzzle = Point(root, "Muzzle", new Vector3(0f, H * 0.18f, muzzleZ + 0.005f), Quaternion.Identity);
+
+        var magazine = MagazineFor(root, s, dark, body);
+
+        switch (s.Stock)
+        {
+            case Stock.Fixed:
+                Box(root, "Stock", new Vector3(0f, -H * 0.15f, -L * 0.5f - 0.11f), new Vector3(W * 0.8f, H * 1.1f, 0.22f), furniture, new Vector3(-4f, 0f, 0f));
+                break;
+            case Stock.Skeleton:
+                Box(root, "Stock Upper", new Vector3(0f, H * 0.1f, -L * 0.5f - 0.1f), new Vector3(0.01f, 0.01f, 0.2f), dark);
+                Box(root, "Stock Lower", new Vector3(0f, -H * 0.35f, -L * 0.5f - 0.1f), new Vector3(0.01f, 0.01f, 0.2f), dark);
+                Box(root, "Butt Plate", new Vector3(0f, -H * 0.12f, -L * 0.5f - 0.2f), new Vector3(W * 0.7f, H * 0.9f, 0.012f), dark);
+                break;
+            case Stock.Folded:
+                Box(root, "Folded Stock", new Vector3(W * 0.5f + 0.006f, -H * 0.1f, -L * 0.1f), new Vector3(0.01f, H * 0.6f, L * 0.6f), dark);
+                break;
+        }
+
+        // Sights: the sight line runs above the receiver; its height decides the aim pose.
+        float sightHeight;
+        Transform sight;
+        switch (s.Sight)
+        {
+            case Sight.Scope:
+            {
+                var glass = new Material(s.Name + " Lens", new Color(0.2f, 0.35f, 0.5f, 0.6f)) { Blend = BlendMode.Transparent, Smoothness = 0.9f };
+                sightHeight = H * 0.5f + 0.04f;
+                Box(root, "Scope Ring Front", new Vector3(0f, H * 0.5f + 0.011f, L * 0.15f), new Vector3(0.012f, 0.022f, 0.012f), dark);
+                Box(root, "Scope Ring Rear", new Vector3(0f, H * 0.5f + 0.011f, -L * 0.2f), new Vector3(0.012f, 0.022f, 0.012f), dark);
+                // Hollow, so the eye looks through the tube when aimed.
+                HollowTube(root, "Scope", new Vector3(0f, sightHeight, -0.02f), 0.018f, 0.26f, 0.004f, dark);
+                HollowTube(root, "Scope Objective", new Vector3(0f, sightHeight, 0.13f), 0.024f, 0.05f, 0.005f, dark);
+                Cylinder(root, "Scope Lens", new Vector3(0f, sightHeight, 0.156f), 0.02f, 0.002f, glass);
+                sight = Point(root, "Sight", new Vector3(0f, sightHeight, -0.15f), Quaternion.Identity);
+                break;
+            }
+            case Sight.RedDot:
+            {
+                sightHeight = H * 0.5f + 0.03f;
+                Box(root, "Red Dot Base", new Vector3(0f, H * 0.5f + 0.01f, 0f), new Vector3(0.03f, 0.012f, 0.05f), dark);
+                HollowTube(root, "Red Dot Hood", new Vector3(0f, sightHeight, 0f), 0.016f, 0.045f, 0.003f, dark);
+                var dot = new Material("Red Dot", new Color(1f, 0.1f, 0.1f)) { EmissionColor = new Color(1f, 0.1f, 0.1f), Unlit = true };
+                Box(root, "Reticle", new Vector3(0f, sightHeight, 0.02f), new Vector3(0.002f, 0.002f, 0.001f), dot);
+                sight = Point(root, "Sight", new Vector3(0f, sightHeight, -0.02f), Quaternion.Identity);
+                break;
+            }
+            case Sight.Carry:
+            {
+                sightHeight = H * 0.5f + 0.045f;
+                Box(root, "Carry Handle", new Vector3(0f, H * 0.5f + 0.03f, -L * 0.05f), new Vector3(0.018f, 0.012f, L * 0.6f), body);
+                Box(root, "Handle Front", new Vector3(0f, H * 0.5f + 0.012f, L * 0.22f), new Vector3(0.018f, 0.024f, 0.02f), body);
+                Box(root, "Rear Aperture", new Vector3(0f, sightHeight, -L * 0.3f), new Vector3(0.014f, 0.012f, 0.006f), dark);
+                Box(root, "Front Post", new Vector3(0f, sightHeight - 0.004f, muzzleZ - 0.03f), new Vector3(0.003f, 0.012f, 0.003f), dark);
+                sight = Point(root, "Sight", new Vector3(0f, sightHeight, -L * 0.3f), Quaternion.Identity);
+                break;
+            }
+            default:
+            {
+                sightHeight = H * 0.5f + 0.01f;
+                Box(root, "Rear Sight", new Vector3(0f, sightHeight - 0.004f, -L * 0.4f), new Vector3(0.014f, 0.01f, 0.005f), dark);
+                Box(root, "Front Sight", new Vector3(0f, sightHeight - 0.004f, muzzleZ - 0.01f), new Vector3(0.003f, 0.01f, 0.004f), dark);
+                sight = Point(root, "Sight", new Vector3(0f, sightHeight, -L * 0.4f), Quaternion.Identity);
+                break;
+            }
+        }
+
+        // Shells leave the right side of the receiver, up and back.
+        var eject = Point(root, "Shell Eject", new Vector3(W * 0.5f, H * 0.3f, L * 0.05f), Rotation.Euler(-35f, 70f, 0f));
+        var flash = MuzzleFlash(muzzle);
+        var shell = Shells(eject, s);
+
+        foreach (var r in root.GameObject.GetComponentsInChildren<MeshRenderer>()) { r.ViewModel = true; r.ShadowCasting = ShadowCastingMode.Off; }
+
+        var tracer = Tracer(s.Name);
+        var magTemplate = DroppedMagazine(magazine, s.Name);
+        _ = barrel;
+        return new GunModel(root, muzzle, eject, magazine, sight, flash, shell, tracer, magTemplate, sightHeight, s.Sight == Sight.Scope);
+    }
+
+    private static Transform MagazineFor(Transform root, Spec s, Material dark, Material body)
+    {
+        float H = s.Height, L = s.Length, W = s.Width;
+        var mag = new GameObject("Magazine").Transform;
+        mag.SetParent(root, false);
+        switch (s.Mag)
+        {
+            case Mag.Curved:
+                mag.LocalPosition = new Vector3(0f, -H * 0.5f, L * 0.12f);
+                Box(mag, "Magazine Upper", new Vector3(0f, -0.04f, 0.005f), new Vector3(W * 0.55f, 0.08f, 0.045f), dark, new Vector3(10f, 0f, 0f));
+                Box(mag, "Magazine Lower", new Vector3(0f, -0.11f, 0.028f), new Vector3(W * 0.55f, 0.07f, 0.042f), dark, new Vector3(28f, 0f, 0f));
+                break;
+            case Mag.Drum:
+                mag.LocalPosition = new Vector3(0f, -H * 0.5f - 0.05f, L * 0.05f);
+                Cylinder(mag, "Drum", Vector3.Zero, 0.06f, 0.05f, dark, new Vector3(0f, 0f, 90f));
+                break;
+            case Mag.Cylinder:
+                mag.LocalPosition = new Vector3(0f, s.Name == "Python" ? 0f : -H * 0.35f, s.Name == "Python" ? L * 0.15f : L * 0.1f);
+                Cylinder(mag, "Cylinder", Vector3.Zero, s.Name == "Python" ? 0.022f : 0.03f, s.Name == "Python" ? 0.045f : 0.09f, s.Name == "Python" ? body : dark, new Vector3(90f, 0f, 0f));
+                break;
+            case Mag.Tube:
+                mag.LocalPosition = new Vector3(0f, -H * 0.35f, L * 0.1f);
+                Box(mag, "Loading Gate", Vector3.Zero, new Vector3(W * 0.5f, 0.012f, 0.05f), dark);
+                break;
+            case Mag.Pistol:
+                mag.LocalPosition = new Vector3(0f, -H * 0.5f - 0.045f, -L * 0.3f);
+                Box(mag, "Magazine Base", new Vector3(0f, -0.045f, 0f), new Vector3(W * 0.85f, 0.01f, 0.035f), dark, new Vector3(-15f, 0f, 0f));
+                break;
+            default:
+                mag.LocalPosition = new Vector3(0f, -H * 0.5f, L * 0.1f);
+                Box(mag, "Magazine Body", new Vector3(0f, -0.06f, 0f), new Vector3(W * 0.55f, 0.12f, 0.04f), dark, new Vector3(5f, 0f, 0f));
+                break;
+        }
+        return mag;
+    }
+
+    private static Material FinishMaterial(string name, Finish f)
+    {
+        Color tone = f switch
+        {
+            Finish.Polymer => new Color(0.24f, 0.25f, 0.26f),
+            Finish.Wood => new Color(0.3f, 0.3f, 0.32f),
+            Finish.Tan => new Color(0.55f, 0.47f, 0.33f),
+            Finish.Alien => new Color(0.25f, 0.55f, 0.45f),
+            Finish.Chrome => new Color(0.72f, 0.73f, 0.75f),
+            _ => new Color(0.34f, 0.35f, 0.37f),
+        };
+        return new Material(name + " Finish", tone)
+        {
+            MainTexture = f == Finish.Polymer || f == Finish.Tan ? ProceduralTextures.Noise(32, tone * 0.9f, tone * 1.1f, 6, 2, name.Length) : ProceduralTextures.Metal(32, tone, name.Length),
+            Smoothness = f == Finish.Chrome ? 0.85f : f == Finish.Polymer ? 0.2f : 0.45f,
+            EmissionColor = f == Finish.Alien ? new Color(0.02f, 0.12f, 0.08f) : Color.Black,
+        };
+    }
+
+    private static ParticleSystem MuzzleFlash(Transform muzzle)
+    {
+        var go = new GameObject("Muzzle Flash");
+        go.Transform.SetParent(muzzle, false);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false; ps.Loop = false; ps.Duration = 0.05f; ps.EmissionRate = 0f;
+        ps.Bursts = [new ParticleBurst(0f, 6)];
+        ps.StartLifetime = new FloatRange(0.03f, 0.05f);
+        ps.StartSpeed = new FloatRange(0.5f, 1.5f);
+        ps.StartSize = new FloatRange(0.04f, 0.09f);
+        ps.StartColor = new Color(1f, 0.78f, 0.35f);
+        ps.ShapeAngle = 12f; ps.ShapeRadius = 0.005f;
+        ps.SimulationSpace = ParticleSpace.Local;
+        ps.Material = new Material("Muzzle Flash", new Color(1f, 0.8f, 0.4f)) { Blend = BlendMode.Additive, Unlit = true };
+        var lamp = go.AddComponent<Light>();
+        lamp.Type = LightType.Point;
+        lamp.Color = new Color(1f, 0.75f, 0.4f);
+        lamp.Range = 4f;
+        var light = go.AddComponent<LightFlash>();
+        light.PeakIntensity = 2.5f;
+        light.Duration = 0.05f;
+        return ps;
+    }
+
+    private static ParticleSystem Shells(Transform eject, Spec s)
+    {
+        var go = new GameObject("Shells");
+        go.Transform.SetParent(eject, false);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false; ps.Loop = false; ps.Duration = 0.1f; ps.EmissionRate = 0f;
+        ps.Bursts = [new ParticleBurst(0f, 1)];
+        ps.StartLifetime = 1.2f;
+        ps.StartSize = s.Mag == Mag.Tube ? 0.02f : 0.012f;
+        ps.StartColor = s.Mag == Mag.Tube ? new Color(0.7f, 0.12f, 0.1f) : new Color(0.8f, 0.62f, 0.25f);
+        ps.GravityModifier = 1f;
+        ps.ShapeAngle = 10f;
+        ps.Material = new Material("Brass", ps.StartColor) { Smoothness = 0.7f };
+        return ps;
+    }
+
+    private static Rigidbody Tracer(string gun)
+    {
+        var go = new GameObject(gun + " Tracer Template");
+        var streak = new Material("Tracer", new Color(1f, 0.85f, 0.5f)) { EmissionColor = new Color(1f, 0.7f, 0.3f), Unlit = true, Blend = BlendMode.Additive };
+        var visual = new GameObject("Streak");
+        visual.Transform.SetParent(go.Transform, false);
+        visual.AddComponent<MeshFilter>().Mesh = Primitives.Box(new Vector3(0.012f, 0.012f, 1.2f), name: "Tracer");
+        visual.AddComponent<MeshRenderer>().Material = streak;
+        visual.GetComponent<MeshRenderer>()!.ShadowCasting = ShadowCastingMode.Off;
+        var col = go.AddComponent<SphereCollider>();
+        col.Radius = 0.01f;
+        col.IsTrigger = true;
+        var body = go.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        go.SetActive(false);
+        return body;
+    }
+
+    private static Rigidbody DroppedMagazine(Transform magazine, string gun)
+    {
+        var go = new GameObject(gun + " Magazine Template");
+        foreach (var r in magazine.GameObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            var part = new GameObject(r.GameObject.Name);
+            part.Transform.SetParent(go.Transform, false);
+            part.Transform.LocalPosition = magazine.InverseTransformPoint(r.Transform.Position);
+            part.Transform.LocalRotation = Quaternion.Inverse(magazine.Rotation) * r.Transform.Rotation;
+            part.AddComponent<MeshFilter>().Mesh = r.GetComponent<MeshFilter>()!.Mesh;
+            part.AddComponent<MeshRenderer>().Material = r.Material;
+        }
+        go.AddComponent<BoxCollider>().Size = new Vector3(0.03f, 0.12f, 0.045f);
+        go.AddComponent<Rigidbody>().Mass = 0.4f;
+        go.SetActive(false);
+        return go.GetComponent<Rigidbody>()!;
+    }
+
+    private static void HollowTube(Transform parent, string name, Vector3 center, float half, float length, float wall, Material material)
+    {
+        Box(parent, name + " Top", center + new Vector3(0f, half, 0f), new Vector3(half * 2f + wall, wall, length), material);
+        Box(parent, name + " Bottom", center - new Vector3(0f, half, 0f), new Vector3(half * 2f + wall, wall, length), material);
+        Box(parent, name + " Left", center - new Vector3(half, 0f, 0f), new Vector3(wall, half * 2f, length), material);
+        Box(parent, name + " Right", center + new Vector3(half, 0f, 0f), new Vector3(wall, half * 2f, length), material);
+    }
+
+    private static Transform Point(Transform parent, string name, Vector3 position, Quaternion rotation)
+    {
+        var t = new GameObject(name).Transform;
+        t.SetParent(parent, false);
+        t.LocalPosition = position;
+        t.LocalRotation = rotation;
+        return t;
+    }
+
+    private static GameObject Box(Transform parent, string name, Vector3 position, Vector3 size, Material material, Vector3 euler = default)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalRotation = Rotation.Euler(euler);
+        go.AddComponent<MeshFilter>().Mesh = Primitives.Box(size, name: name);
+        go.AddComponent<MeshRenderer>().Material = material;
+        return go;
+    }
+
+    // Primitive cylinders stand on Y; gun parts lie along Z unless turned otherwise.
+    private static GameObject Cylinder(Transform parent, string name, Vector3 position, float radius, float length, Material material, Vector3? euler = null)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalRotation = Rotation.Euler(euler ?? new Vector3(90f, 0f, 0f));
+        go.AddComponent<MeshFilter>().Mesh = Primitives.Cylinder(radius, length, 16, name);
+        go.AddComponent<MeshRenderer>().Material = material;
+        return go;
+    }
+}
