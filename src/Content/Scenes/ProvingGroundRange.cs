@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravemark.Content.Assets;
 using Gravemark.Content.Audio;
+using Gravemark.Content.Weapons;
 using Gravemark.Content.Building;
 using Gravemark.Engine;
 using Gravemark.Engine.Physics;
@@ -37,6 +38,7 @@ public static class ProvingGroundRange
         ArgumentNullException.ThrowIfNull(player);
         var sounds = SoundLibrary.Create();
         var kinds = SurfaceTypeList.LoadKinds(sounds);
+        ImpactEffects.Apply(kinds);
         var p = new Palette();
 
         float[] distances = [10f, 20f, 35f, 50f];
@@ -84,8 +86,13 @@ public static class ProvingGroundRange
             var data = DataAssets.Load<GunData>(Arsenal[i], GunDirectory);
             var go = new GameObject(data.m_GunName);
             go.Transform.SetParent(holder, false);
-            go.Transform.LocalPosition = new Vector3(0.18f, -0.16f, 0.35f);
-            Model(go.Transform, data);
+            // The arsenal's model sets its own hip pose under the gun; a gun without one gets a plain block model.
+            var model = GunModels.Build(data.m_GunName, go.Transform);
+            if (model is null)
+            {
+                go.Transform.LocalPosition = new Vector3(0.18f, -0.16f, 0.35f);
+                Model(go.Transform, data);
+            }
             var gun = go.AddComponent<Gun>();
             gun.m_GunData = data;
             gun.m_CameraTransformReference = camera;
@@ -102,6 +109,7 @@ public static class ProvingGroundRange
                 : data.m_GunName == "AWM" ? SoundNames.Sniper : data.m_Size < 0.5f ? SoundNames.Pistol : data.m_Size < 0.7f ? SoundNames.Smg : SoundNames.Rifle;
             if (sounds.Find(shot) is { } clip) a.m_FireSoundList.Add(clip);
             a.m_OutOfAmmoSound = sounds.Find(SoundNames.DryFire);
+            model?.Apply(gun.m_GunAnimator, gun.m_GunEffects);
             manager.m_WeaponList.Add(gun);
         }
         return manager;
