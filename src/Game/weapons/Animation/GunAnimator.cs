@@ -549,17 +549,7 @@ public sealed class GunAnimator
         }
     }
 
-    internal static T? PickNoRepeat<T>(List<T> list) where T : class
-    {
-        int n = list.Count;
-        if (n == 0) return null;
-        if (n == 1) return list[0];
-        int i = Gravemark.Engine.Random.Range(1, n);
-        var chosen = list[i];
-        list[i] = list[0];
-        list[0] = chosen;
-        return chosen;
-    }
+    internal static T? PickNoRepeat<T>(List<T> list) where T : class => NoRepeatPick.Pick(list);
 
     private void Step(Vector3 position, Vector3 euler, float speed, float dt)
     {

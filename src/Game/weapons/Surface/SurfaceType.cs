@@ -68,16 +68,5 @@ public sealed class SurfaceType : Asset
         return Gravemark.Engine.Random.Range(m_DecalSize.X, m_DecalSize.Y);
     }
 
-    // Never the same element twice in a row: draw from 1…n−1 and swap the pick to the front.
-    private static T? Pick<T>(List<T> list) where T : class
-    {
-        int n = list.Count;
-        if (n == 0) return null;
-        if (n == 1) return list[0];
-        int i = Gravemark.Engine.Random.Range(1, n);
-        var chosen = list[i];
-        list[i] = list[0];
-        list[0] = chosen;
-        return chosen;
-    }
+    private static T? Pick<T>(List<T> list) where T : class => NoRepeatPick.Pick(list);
 }
