@@ -1,7 +1,6 @@
 using Gravemark.Content.Scenes;
 using Gravemark.Engine;
 using Gravemark.Engine.Hosting;
-using Korvex.Core.Frontend;
 using Korvex.Core.Player;
 using Korvex.Core.Weapons;
 

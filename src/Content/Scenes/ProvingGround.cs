@@ -95,9 +95,9 @@ public static class ProvingGround
         Paint("Dirt Patch", kinds, "Dirt");
 
         // The range is played as a campaign level past the first (whose player starts bare-handed), with the AK103 chosen.
-        Korvex.Core.Frontend.MainMenuController.SelectedMode = 0;
-        Korvex.Core.Frontend.MainMenuController.SelectedLevel = 1;
-        Korvex.Core.Frontend.MainMenuController.selectWeapon = 3;
+        MainMenuController.SelectedMode = 0;
+        MainMenuController.SelectedLevel = 1;
+        MainMenuController.selectWeapon = 3;
         var player = ProvingGroundPlayer.Build(new Vector3(Start.X, 0f, Start.Z), sounds);
         ProvingGroundRange.Populate(scene, player);
         new GameObject("Bullet Marks").AddComponent<BulletDecalsManager>();

@@ -1,5 +1,3 @@
-namespace Korvex.Core.Arena;
-
 /// <summary>One entry of the arena roster: a player or bot and its score.</summary>
 [Serializable]
 public sealed class PlayerInfo

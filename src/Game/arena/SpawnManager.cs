@@ -1,9 +1,8 @@
+using Korvex.Core;
 using Gravemark.Engine;
 
-namespace Korvex.Core.Arena;
-
 /// <summary>The arena's spawner and roster; its presence in a scene means an arena match.</summary>
-public sealed class SpawnManager : Singleton<SpawnManager>
+public sealed partial class SpawnManager : Singleton<SpawnManager>
 {
     /// <summary>The human player's roster entry.</summary>
     public PlayerInfo PlayerInfo = new() { Name = "Player" };

@@ -1,9 +1,7 @@
 using Gravemark.Engine;
 
-namespace Korvex.Core.Frontend;
-
 /// <summary>The main menu; its selection (mode, level, weapon) is what gameplay scenes start from.</summary>
-public sealed class MainMenuController : Behaviour
+public sealed partial class MainMenuController : Behaviour
 {
     /// <summary>Selected mode: 0 and 1 campaign, 2 team deathmatch, 3 grenade match.</summary>
     public static int SelectedMode { get => Selection?.Mode ?? 0; set { if (Selection is { } s) s.Mode = value; } }

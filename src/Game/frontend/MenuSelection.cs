@@ -1,7 +1,5 @@
 using Gravemark.Engine;
 
-namespace Korvex.Core.Frontend;
-
 /// <summary>The menu's selection, kept per game so that parallel games do not share it.</summary>
 public sealed class MenuSelection : EngineSystem
 {

@@ -1,10 +1,9 @@
+using Korvex.Core;
 using Gravemark.Engine;
 using Gravemark.Engine.UI;
 
-namespace Korvex.Core.Missions;
-
 /// <summary>The mission manager of a gameplay scene: the HUD targets and flags the weapons read and write.</summary>
-public sealed class FPS_GameManager : Singleton<FPS_GameManager>
+public sealed partial class FPS_GameManager : Singleton<FPS_GameManager>
 {
     /// <summary>The on-screen aim button, shown for guns that can aim.</summary>
     public GameObject? AimButton;

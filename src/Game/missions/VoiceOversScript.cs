@@ -1,8 +1,7 @@
+using Korvex.Core;
 using Gravemark.Engine;
 using Gravemark.Engine.Audio;
 using Korvex.Core.Managers;
-
-namespace Korvex.Core.Missions;
 
 /// <summary>The player's voice lines.</summary>
 public sealed class VoiceOversScript : Singleton<VoiceOversScript>

@@ -4,8 +4,6 @@ using Gravemark.Engine;
 using Gravemark.Engine.Physics;
 using Gravemark.Engine.Storage;
 using Gravemark.Engine.UI;
-using Korvex.Core.Frontend;
-using Korvex.Core.Missions;
 using Korvex.Core.Player;
 using Korvex.Interfaces;
 using static Korvex.Core.Weapons.GunData;

@@ -4,7 +4,6 @@ using Gravemark.Engine.Audio;
 using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
 using Gravemark.Kits.TouchControls;
-using Korvex.Core.Frontend;
 using Korvex.Core.Input;
 using Korvex.Core.Managers;
 using Korvex.Core.Player;
@@ -14,7 +13,7 @@ using static Korvex.Core.Weapons.GunData;
 namespace Korvex.Core.Weapons;
 
 /// <summary>The player's inventory and hands: carried guns, the weapon in hand, switching, ammunition boxes and ladders.</summary>
-public sealed class WeaponManager : Behaviour
+public sealed partial class WeaponManager : Behaviour
 {
     /// <summary>The player character.</summary>
     public FirstPersonCharacterController? m_FPController;

@@ -4,7 +4,6 @@ using Gravemark.Content.Scenes;
 using Gravemark.Engine;
 using Gravemark.Engine.Hosting;
 using Gravemark.Game.Tests.Player;
-using Korvex.Core.Frontend;
 using Korvex.Core.Player;
 using Korvex.Core.Weapons;
 using static Korvex.Core.Weapons.GunData;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Gravemark.Engine;
 using Gravemark.Engine.Physics;
 using Gravemark.Game.Tests.Player;
-using Korvex.Core.Frontend;
 using Korvex.Core.Player;
 using Korvex.Core.Surface;
 using Korvex.Core.Weapons;

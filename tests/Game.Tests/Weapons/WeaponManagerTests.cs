@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gravemark.Engine;
 using Gravemark.Game.Tests.Player;
-using Korvex.Core.Frontend;
 using Korvex.Core.Player;
 using Korvex.Core.Weapons;
 using static Korvex.Core.Weapons.GunData;
