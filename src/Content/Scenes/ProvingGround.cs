@@ -4,6 +4,7 @@ using Gravemark.Engine;
 using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
 using Gravemark.Content.Audio;
+using Gravemark.Content.Player;
 using Korvex.Core.Player;
 using Korvex.Core.Managers;
 using Korvex.Core.Surface;
@@ -98,7 +99,7 @@ public static class ProvingGround
         MainMenuController.SelectedMode = 0;
         MainMenuController.SelectedLevel = 1;
         MainMenuController.selectWeapon = 3;
-        var player = ProvingGroundPlayer.Build(new Vector3(Start.X, 0f, Start.Z), sounds);
+        var player = PlayerRig.Build(new Vector3(Start.X, 0f, Start.Z), sounds);
         ProvingGroundRange.Populate(scene, player);
         new GameObject("Bullet Marks").AddComponent<BulletDecalsManager>();
 

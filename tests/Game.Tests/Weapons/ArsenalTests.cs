@@ -1,3 +1,4 @@
+using Gravemark.Content.Weapons;
 using System.Numerics;
 using Gravemark.Content.Assets;
 using Gravemark.Content.Scenes;
@@ -17,7 +18,7 @@ public sealed class ArsenalTests
     {
         using var host = new HeadlessHost();
         host.Context.MakeCurrent();
-        var guns = ProvingGroundRange.Arsenal.Select(n => DataAssets.Load<GunData>(n, ProvingGroundRange.GunDirectory)).ToList();
+        var guns = Arsenal.Names.Select(n => DataAssets.Load<GunData>(n, Arsenal.GunDirectory)).ToList();
         Assert.DoesNotContain(host.Logs.Entries, e => e.Level != LogLevel.Info);
         Assert.True(guns.Count >= 12);
         Assert.Equal(["G36C", "AK103", "Alien gun"], new[] { guns[1].m_GunName, guns[3].m_GunName, guns[4].m_GunName });

@@ -12,14 +12,14 @@ using Korvex.Core.Input;
 using Korvex.Core.Managers;
 using Korvex.Core.Player;
 
-namespace Gravemark.Content.Scenes;
+namespace Gravemark.Content.Player;
 
 /// <summary>
-/// The gameplay managers and the player of the ProvingGround: a rigid body with a capsule and the character
+/// The gameplay managers and the player of every gameplay scene: a rigid body with a capsule and the character
 /// controller, which drives the look of the camera below its pivot; the pivot carries the camera animator and its
 /// procedural motion; the legs are a model of their own beside it.
 /// </summary>
-public static class ProvingGroundPlayer
+public static class PlayerRig
 {
     /// <summary>Builds the managers and the player standing at <paramref name="feet"/>, facing +z.</summary>
     public static FirstPersonCharacterController Build(Vector3 feet, SoundLibrary sounds)

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Gravemark.Content.Assets;
+using Gravemark.Content.Audio;
+using Gravemark.Engine;
+using Gravemark.Engine.Rendering;
+using Korvex.Core.Animation;
+using Korvex.Core.Player;
+using Korvex.Core.Weapons;
+
+namespace Gravemark.Content.Weapons;
+
+/// <summary>The game's guns, in the armory's order, and the arming of a player with them.</summary>
+public static class Arsenal
+{
+    /// <summary>The gun data files of the arsenal, in the armory's order (0 the pistol).</summary>
+    public static readonly IReadOnlyList<string> Names =
+        ["Pistol", "G36C", "MP5", "AK103", "AlienGun", "Python", "Spas12", "M4A1", "AWM", "MG_SPW", "Vector", "DesertEagle"];
+    /// <summary>Folder of the gun data files.</summary>
+    public static string GunDirectory => Path.Combine(DataAssets.DefaultDirectory, "Guns");
+
+    /// <summary>The arsenal under the player's camera and a weapon manager over it.</summary>
+    public static WeaponManager Arm(FirstPersonCharacterController player, SoundLibrary sounds)
+    {
+        var camera = player.m_MainCamera != null ? player.m_MainCamera.Transform : player.Transform;
+        var animator = player.GetComponentInChildren<CameraAnimator>();
+        var holder = new GameObject("Weapon Holder").Transform;
+        holder.SetParent(camera, false);
+        var manager = player.GameObject.AddComponent<WeaponManager>();
+        manager.m_FPController = player;
+        manager.m_CameraTransformReference = camera;
+        for (int i = 0; i < Names.Count; i++)
+        {
+            var data = DataAssets.Load<GunData>(Names[i], GunDirectory);
+            var go = new GameObject(data.m_GunName);
+            go.Transform.SetParent(holder, false);
+            // The arsenal's model sets its own hip pose under the gun; a gun without one gets a plain block model.
+            var model = GunModels.Build(data.m_GunName, go.Transform);
+            if (model is null)
+            {
+                go.Transform.LocalPosition = new Vector3(0.18f, -0.16f, 0.35f);
+                Model(go.Transform, data);
+            }
+            var gun = go.AddComponent<Gun>();
+            gun.m_GunData = data;
+            gun.m_CameraTransformReference = camera;
+            gun.m_FPController = player;
+            gun.m_CameraAnimationsController = animator;
+            var a = gun.m_GunAnimator;
+            a.m_AimAnimation = true;
+            a.m_AimingPosition = new Vector3(0f, -0.09f, 0.3f);
+            a.m_ZoomAnimation = data.m_GunName == "AWM";
+            a.m_AimFOV = data.m_GunName == "AWM" ? 20f : 55f;
+            a.m_Melee = true;
+            a.m_Fire = true;
+            string shot = data.m_PrimaryFireMode is GunData.FireMode.ShotgunSingle or GunData.FireMode.ShotgunAuto ? SoundNames.Shotgun
+                : data.m_GunName == "AWM" ? SoundNames.Sniper : data.m_Size < 0.5f ? SoundNames.Pistol : data.m_Size < 0.7f ? SoundNames.Smg : SoundNames.Rifle;
+            if (sounds.Find(shot) is { } clip) a.m_FireSoundList.Add(clip);
+            a.m_OutOfAmmoSound = sounds.Find(SoundNames.DryFire);
+            model?.Apply(gun.m_GunAnimator, gun.m_GunEffects);
+            manager.m_WeaponList.Add(gun);
+        }
+        return manager;
+    }
+
+    // A receiver, barrel, magazine and stock in proportion to the gun's length, so each gun reads differently in hand.
+    private static void Model(Transform gun, GunData data)
+    {
+        var dark = new Material(data.m_GunName + " Finish", data.m_GunName == "Alien gun" ? new Color(0.3f, 0.8f, 0.55f) : new Color(0.16f, 0.16f, 0.17f));
+        float l = data.m_Size;
+        Part(gun, "Receiver", new Vector3(0f, 0f, 0f), new Vector3(0.05f, 0.07f, l * 0.45f), dark);
+        Part(gun, "Barrel", new Vector3(0f, 0.012f, l * 0.4f), new Vector3(0.022f, 0.022f, l * 0.4f), dark);
+        Part(gun, "Magazine", new Vector3(0f, -0.07f, l * 0.05f), new Vector3(0.03f, 0.09f, 0.05f), dark);
+        Part(gun, "Sights", new Vector3(0f, 0.045f, 0f), new Vector3(0.012f, 0.02f, 0.04f), dark);
+        if (l > 0.5f) Part(gun, "Stock", new Vector3(0f, -0.01f, -l * 0.3f), new Vector3(0.04f, 0.06f, l * 0.2f), dark);
+    }
+
+    private static void Part(Transform parent, string name, Vector3 position, Vector3 size, Material material)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = position;
+        go.AddComponent<MeshFilter>().Mesh = Primitives.Box(size, name: name);
+        go.AddComponent<MeshRenderer>().Material = material;
+    }
+
+}
