@@ -42,7 +42,7 @@ public sealed class DrumHealth : Behaviour
                 debris.GameObject.SetActive(true);
                 // The last child of the set is the fire and smoke, not a piece.
                 for (int i = 0; i < debris.ChildCount - 1; i++)
-                    if (debris.GetChild(i).GetComponent<Rigidbody>() is { } rb) rb.AddExplosionForce(BlastForce, Transform.Position, BlastRadius, 1f);
+                    if (debris.GetChild(i).GetComponent<Rigidbody>() is { } rb) rb.AddExplosionForce(BlastForce, Transform.Position, BlastRadius, 1f, ForceMode.Impulse);
             }
             Destroy(parent.GameObject, 5f);
         }
