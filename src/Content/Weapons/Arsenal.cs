@@ -3,6 +3,7 @@ using Gravemark.Content.Assets;
 using Gravemark.Content.Audio;
 using Gravemark.Engine;
 using Gravemark.Engine.Rendering;
+using Gravemark.Kits.Characters;
 using Korvex.Core.Animation;
 using Korvex.Core.Player;
 using Korvex.Core.Weapons;
@@ -15,6 +16,9 @@ public static class Arsenal
     /// <summary>The gun data files of the arsenal, in the armory's order (0 the pistol).</summary>
     public static readonly IReadOnlyList<string> Names =
         ["Pistol", "G36C", "MP5", "AK103", "AlienGun", "Python", "Spas12", "M4A1", "AWM", "MG_SPW", "Vector", "DesertEagle"];
+    /// <summary>What a round can strike: the level and its props (layer 0) and the body parts of kit characters.</summary>
+    public static readonly LayerMask ShotLayers = new(1 | 1 << CharacterKit.BodyLayer);
+
     /// <summary>Folder of the gun data files.</summary>
     public static string GunDirectory => Path.Combine(DataAssets.DefaultDirectory, "Guns");
 
@@ -31,6 +35,7 @@ public static class Arsenal
         for (int i = 0; i < Names.Count; i++)
         {
             var data = DataAssets.Load<GunData>(Names[i], GunDirectory);
+            data.m_AffectedLayers = ShotLayers;
             var go = new GameObject(data.m_GunName);
             go.Transform.SetParent(holder, false);
             // The arsenal's model sets its own hip pose under the gun; a gun without one gets a plain block model.
