@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravemark.Content.Assets;
 using Gravemark.Content.Audio;
 using Gravemark.Engine;
+using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
 using Gravemark.Kits.Characters;
 using Korvex.Core.Animation;
@@ -62,9 +63,27 @@ public static class Arsenal
             if (sounds.Find(shot) is { } clip) a.m_FireSoundList.Add(clip);
             a.m_OutOfAmmoSound = sounds.Find(SoundNames.DryFire);
             model?.Apply(gun.m_GunAnimator, gun.m_GunEffects);
+            data.m_DroppableTemplate = DroppableTemplate(data);
             manager.m_WeaponList.Add(gun);
         }
         return manager;
+    }
+
+    /// <summary>The gun as it lies in the world: a body that falls and settles into a pickup of the same gun data; kept hidden to be copied.</summary>
+    public static GameObject DroppableTemplate(GunData data)
+    {
+        var go = new GameObject(data.m_GunName + " Pickup");
+        var model = GunModels.BuildWorld(data.m_GunName, go.Transform);
+        if (model is null) Model(go.Transform, data);
+        float length = GunModels.OverallLength(data.m_GunName) is > 0f and var l ? l : data.m_Size;
+        var col = go.AddComponent<BoxCollider>();
+        col.Size = new Vector3(0.09f, 0.16f, length);
+        col.Center = new Vector3(0f, -0.03f, 0f);
+        var body = go.AddComponent<Rigidbody>();
+        body.Mass = MathF.Max(0.5f, data.m_Weight);
+        go.AddComponent<GunPickup>().m_GunData = data;
+        go.SetActive(false);
+        return go;
     }
 
     // A receiver, barrel, magazine and stock in proportion to the gun's length, so each gun reads differently in hand.

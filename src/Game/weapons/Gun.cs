@@ -93,6 +93,8 @@ public partial class Gun : Behaviour, IWeapon
     public bool Interacting => Time.Now < m_NextInteractTime;
     /// <summary>None of the above.</summary>
     public bool Idle => !Reloading && !Firing && !MeleeAttacking && !Interacting;
+    /// <summary>Set-up has run, so the ammunition counts are live.</summary>
+    public bool IsSetUp => m_SetUp;
     /// <summary>The gun is drawn and may act.</summary>
     public bool GunActive => m_GunActive;
 
