@@ -63,6 +63,7 @@ public static class Arsenal
             if (sounds.Find(shot) is { } clip) a.m_FireSoundList.Add(clip);
             a.m_OutOfAmmoSound = sounds.Find(SoundNames.DryFire);
             model?.Apply(gun.m_GunAnimator, gun.m_GunEffects);
+            if (model != null) GunClips.Wire(model, gun, data, sounds);
             data.m_DroppableTemplate = DroppableTemplate(data);
             manager.m_WeaponList.Add(gun);
         }

@@ -83,7 +83,12 @@ public static class GunModels
 
         var tracer = Tracer(s.Name);
         var magTemplate = DroppedMagazine(magazine, s.Name);
-        return new GunModel(root, muzzle, eject, magazine, sight, flash, shell, tracer, magTemplate, sightHeight, s.Sight == Sight.Scope);
+        return new GunModel(root, muzzle, eject, magazine, sight, flash, shell, tracer, magTemplate, sightHeight, s.Sight == Sight.Scope)
+        {
+            Revolver = s.Name == "Python",
+            TubeFed = s.Mag == Mag.Tube,
+            Handgun = s.Stock == Stock.None,
+        };
     }
 
     private static Transform Body(Spec s, Transform? parent, out Transform muzzle, out Transform magazine, out Transform sight, out float sightHeight)
