@@ -59,6 +59,7 @@ public static class Arsenal
             model?.Apply(gun.m_GunAnimator, gun.m_GunEffects);
             manager.m_WeaponList.Add(gun);
         }
+        Items.ItemsRig.Attach(player, manager, sounds);
         return manager;
     }
 
