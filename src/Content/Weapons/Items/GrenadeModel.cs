@@ -29,8 +29,10 @@ public static class GrenadeModel
         Shape(root.Transform, withPin: false);
         var body = root.AddComponent<Rigidbody>();
         body.Mass = 0.4f;
-        body.AngularDrag = 0.5f;
-        body.Friction = 0.6f;
+        // A grenade bounces and skids a little, but does not roll on across the level.
+        body.Drag = 1f;
+        body.AngularDrag = 4f;
+        body.Friction = 0.9f;
         body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
         root.AddComponent<SphereCollider>().Radius = Radius;
         var explosive = root.AddComponent<Explosive>();
@@ -70,7 +72,7 @@ public static class GrenadeModel
         animator.Controller = Controller();
 
         // The throw starts ahead of the eye and to the right, clear of the player's body, and leaves slightly upwards for an arc.
-        var throwPoint = ItemParts.Empty(camera, "Grenade Throw Point", new Vector3(0.12f, -0.05f, 0.6f), new Vector3(-10f, 0f, 0f));
+        var throwPoint = ItemParts.Empty(camera, "Grenade Throw Point", new Vector3(0.12f, -0.05f, 0.6f), new Vector3(-15f, 0f, 0f));
 
         var grenade = go.AddComponent<Grenade>();
         grenade.m_Grenade = body;

@@ -49,18 +49,15 @@ public static class Explosion
 
             col.GetComponent<IExplosionDamageable>()?.ExplosionDamage(scaled, position, hitPoint);
 
-            // A kit character is hurt once per blast, through the first of its parts in sight: every part of a
-            // many-part body overlapping the sphere would otherwise kill it wherever it stood.
-            var hitBox = col.GetComponent<HitBox>();
-            var bodyPart = col.GetComponent<BodyPart>();
-            var owner = hitBox != null ? hitBox.Owner : bodyPart != null ? bodyPart.Owner : null;
-            bool first = owner == null || state.Struck.Add(owner);
-            if (first && hitBox != null && scaled > 0f) hitBox.ReceiveDamage(scaled, false);
+            // Tactical hit boxes each take their share (limb boxes ignore it, so at most head and body do).
+            if (col.GetComponent<HitBox>() is { } hitBox && scaled > 0f) hitBox.ReceiveDamage(scaled, false);
 
             if (col.AttachedRigidbody is { IsKinematic: false } rb && !col.CompareTag("Player"))
                 rb.AddForce(dir * (intensity * force), ForceMode.Impulse);
 
-            if (first && bodyPart != null && scaled > 0f)
+            // A cover-shooter body is hurt once per blast, through the first of its parts in sight and by that part's
+            // share: the full damage on every part overlapping the sphere would kill it wherever it stood.
+            if (col.GetComponent<BodyPart>() is { } bodyPart && scaled > 0f && bodyPart.Owner is { } owner && state.Struck.Add(owner))
             {
                 var record = state.Record;
                 record.Reset();
