@@ -84,14 +84,16 @@ public static class PlayerHealthRig
         health.m_BreakLegsSound = Clip("break_legs", 0.5f, BoneCrack);
         health.m_ExplosionNoise = Clip("explosion_ringing", 4.5f, Ringing);
 
-        if (AudioManager.Instance?.SFxMixer is { } sfx)
+        // Built in the same scene load, the audio manager is not published yet: find it among the new objects.
+        var audio = AudioManager.Instance ?? EngineObject.FindObjectOfType<AudioManager>(includeInactive: true);
+        if (audio?.SFxMixer is { } sfx)
         {
             var mixer = sfx.Mixer;
-            health.m_NormalSnapshot = mixer.FindSnapshot("Normal");
-            var stunned = mixer.FindSnapshot("Stunned") ?? mixer.AddSnapshot("Stunned");
-            // Deafened: the world goes dull and distant; the ringing plays through it.
-            stunned.Set(sfx, -9f, 700f);
-            if (mixer.FindGroup("Music") is { } music) stunned.Set(music, -14f, 500f);
+            health.m_NormalSnapshot = mixer.FindSnapshot(GameMixer.Normal);
+            var stunned = mixer.FindSnapshot(GameMixer.Stunned) ?? mixer.AddSnapshot(GameMixer.Stunned);
+            // Deafened: effects ducked and muffled, music a little lower; the ringing plays through it.
+            stunned.Set(sfx, -18f, 700f);
+            if (mixer.FindGroup("Music") is { } music) stunned.Set(music, -8f, 2000f);
             health.m_StunnedSnapshot = stunned;
         }
         health.m_DeadCharacter = s_DeadPlayer.Template;
