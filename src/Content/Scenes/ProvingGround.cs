@@ -103,6 +103,7 @@ public static class ProvingGround
         ProvingGroundRange.Populate(scene, player);
         Gravemark.Content.Weapons.Items.ProvingGroundItems.Populate(scene);
         ProvingGroundDeath.Populate(scene, player);
+        ProvingGroundArena.Populate(scene, player);
         new GameObject("Bullet Marks").AddComponent<BulletDecalsManager>();
 
         new GameObject("Debug View").AddComponent<DebugViewToggle>();
