@@ -10,12 +10,13 @@ public static class SceneCatalog
     public const string FirstScene = ProvingGround.Name;
 
     /// <summary>The registered scene names, in build order.</summary>
-    public static IReadOnlyList<string> Names { get; } = [ProvingGround.Name, Showcase.Name];
+    public static IReadOnlyList<string> Names { get; } = [ProvingGround.Name, Showcase.Name, Hud.HudShowcase.DamageName, Hud.HudShowcase.PauseName];
 
     /// <summary>Registers the scenes.</summary>
     public static void RegisterAll(EngineContext context)
     {
         context.RegisterScene(ProvingGround.Name, ProvingGround.Build);
         context.RegisterScene(Showcase.Name, Showcase.Build);
+        context.RegisterScene(Hud.HudShowcase.DamageName, Hud.HudShowcase.BuildDamage); context.RegisterScene(Hud.HudShowcase.PauseName, Hud.HudShowcase.BuildPause);
     }
 }
