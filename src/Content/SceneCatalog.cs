@@ -11,6 +11,7 @@ public static class SceneCatalog
 
     /// <summary>The registered scene names, in build order.</summary>
     public static IReadOnlyList<string> Names { get; } = [ProvingGround.Name, Showcase.Name, FpsGamePlay.Name, FpsGamePlayStreetEnv.Name];
+    public static IReadOnlyList<string> Names { get; } = [ProvingGround.Name, Showcase.Name, Hud.HudShowcase.DamageName, Hud.HudShowcase.PauseName];
 
     /// <summary>Registers the scenes.</summary>
     public static void RegisterAll(EngineContext context)
@@ -19,5 +20,6 @@ public static class SceneCatalog
         context.RegisterScene(Showcase.Name, Showcase.Build);
         context.RegisterScene(FpsGamePlay.Name, FpsGamePlay.Build);
         context.RegisterScene(FpsGamePlayStreetEnv.Name, FpsGamePlayStreetEnv.Build);
+        context.RegisterScene(Hud.HudShowcase.DamageName, Hud.HudShowcase.BuildDamage); context.RegisterScene(Hud.HudShowcase.PauseName, Hud.HudShowcase.BuildPause);
     }
 }

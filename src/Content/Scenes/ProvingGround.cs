@@ -104,6 +104,7 @@ public static class ProvingGround
         Gravemark.Content.Weapons.Items.ProvingGroundItems.Populate(scene);
         ProvingGroundDeath.Populate(scene, player);
         ProvingGroundArena.Populate(scene, player);
+        Hud.HudBuilder.Build(player);
         new GameObject("Bullet Marks").AddComponent<BulletDecalsManager>();
 
         new GameObject("Debug View").AddComponent<DebugViewToggle>();
