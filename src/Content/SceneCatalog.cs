@@ -10,12 +10,14 @@ public static class SceneCatalog
     public const string FirstScene = ProvingGround.Name;
 
     /// <summary>The registered scene names, in build order.</summary>
-    public static IReadOnlyList<string> Names { get; } = [ProvingGround.Name, Showcase.Name];
+    public static IReadOnlyList<string> Names { get; } = [ProvingGround.Name, Showcase.Name, ArenaTdm.Name, ArenaGrenade.Name];
 
     /// <summary>Registers the scenes.</summary>
     public static void RegisterAll(EngineContext context)
     {
         context.RegisterScene(ProvingGround.Name, ProvingGround.Build);
         context.RegisterScene(Showcase.Name, Showcase.Build);
+        context.RegisterScene(ArenaTdm.Name, ArenaTdm.Build);
+        context.RegisterScene(ArenaGrenade.Name, ArenaGrenade.Build);
     }
 }
