@@ -12,6 +12,7 @@ public static class SceneCatalog
     /// <summary>The registered scene names, in build order.</summary>
     public static IReadOnlyList<string> Names { get; } = [ProvingGround.Name, Showcase.Name, FpsGamePlay.Name, FpsGamePlayStreetEnv.Name];
     public static IReadOnlyList<string> Names { get; } = [ProvingGround.Name, Showcase.Name, Hud.HudShowcase.DamageName, Hud.HudShowcase.PauseName];
+    public static IReadOnlyList<string> Names { get; } = [ProvingGround.Name, Showcase.Name, ArenaTdm.Name, ArenaGrenade.Name];
 
     /// <summary>Registers the scenes.</summary>
     public static void RegisterAll(EngineContext context)
@@ -21,5 +22,7 @@ public static class SceneCatalog
         context.RegisterScene(FpsGamePlay.Name, FpsGamePlay.Build);
         context.RegisterScene(FpsGamePlayStreetEnv.Name, FpsGamePlayStreetEnv.Build);
         context.RegisterScene(Hud.HudShowcase.DamageName, Hud.HudShowcase.BuildDamage); context.RegisterScene(Hud.HudShowcase.PauseName, Hud.HudShowcase.BuildPause);
+        context.RegisterScene(ArenaTdm.Name, ArenaTdm.Build);
+        context.RegisterScene(ArenaGrenade.Name, ArenaGrenade.Build);
     }
 }
