@@ -49,7 +49,7 @@ public static class FpsGamePlay
         m.LevelCompleteSound = sounds.Find(SoundNames.LevelComplete);
         m.LevelFailedSound = sounds.Find(SoundNames.LevelFailed);
         m.BtnClickSound = sounds.Find(SoundNames.UiClick);
-        m.GameObject.AddComponent<CampaignKitHooks>();
+        EnemyKitHooks.Install();
 
         m.Env.Add(PrisonGrounds());
         m.Env.Add(PrisonDocks());
