@@ -33,7 +33,8 @@ public static class ProvingGroundArena
     {
         ArgumentNullException.ThrowIfNull(player);
         var p = new Palette();
-        KitPlayerLink.Attach(player.GameObject);
+        // The player's health rig already makes him the kit's target and takes its hits; a bare rig gets the link.
+        if (player.GetComponent<PlayerActor>() is null) KitPlayerLink.Attach(player.GameObject);
         EnemyKitHooks.Install();
 
         // Low walls to shoot over and a long one the zombies walk around.

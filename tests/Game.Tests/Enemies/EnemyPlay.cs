@@ -20,6 +20,9 @@ internal static class EnemyPlay
         c.BaseLayer.DefaultState = c.AddState("Idle");
         marker.Controller = c;
         m.hitDotAnimator = marker;
+        m.levelEndPopUP = new GameObject("Level End");
+        m.levelEndPopUP.AddComponent<Gravemark.Engine.UI.Text>();
+        m.levelEndPopUP.SetActive(false);
         EnemyKitHooks.Install();
         return m;
     }

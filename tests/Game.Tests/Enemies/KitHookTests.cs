@@ -72,7 +72,7 @@ public sealed class KitHookTests
         for (int i = 0; i < 30 && !girl.GetComponent<CharacterHealth>()!.IsDead; i++) girl.SendMessage("Damage", 20);
         Assert.True(girl.GetComponent<CharacterHealth>()!.IsDead);
         Assert.Equal(fails, m.levelfailed);
-        Assert.Equal(fails ? EnemyKitHooks.CompanionKilledHeading : "", m.FailedHeading);
+        Assert.Equal(fails ? EnemyKitHooks.CompanionKilledHeading : "", m.levelEndPopUP!.ActiveSelf ? m.levelEndPopUP.GetComponent<Gravemark.Engine.UI.Text>()!.Value : "");
         Assert.Equal(0, m.EnemiesCounter);
     }
 

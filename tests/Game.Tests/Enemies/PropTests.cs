@@ -168,6 +168,9 @@ public sealed class PropTests
         EnemyPlay.Manager();
         var level = new GameObject("Level").AddComponent<Level_Info>();
         level.wavenemiesspwaned = 4;
+        level.LevelText = new Conversations();
+        level.LevelText.Conversation.Add(new Conversation_data { Text = "Clear the corner." });
+        level.LevelText.Conversation.Add(new Conversation_data { Text = "Well done." });
         var wave = new GameObject("Wave");
         wave.SetActive(false);
         var step = new GameObject("Step");

@@ -19,10 +19,10 @@ public sealed class ProvingGroundArenaTests
         host.RunSeconds(6f);
         Assert.False(host.Logs.HasErrors, string.Join("\n", host.Logs.Entries.Select(e => e.Message)));
         var player = GameObject.Find("Player")!;
-        var link = player.GetComponent<KitPlayerLink>()!;
+        var health = player.GetComponent<Korvex.Core.Player.HealthController>()!;
         var wave = GameObject.Find(ProvingGroundArena.TriggerName)!.GetComponent<EnemySpwanTrigger>()!.ObjectToActive!;
         var girl = GameObject.Find(EnemyRig.CompanionName)!;
-        Assert.Equal(0, link.Hits);
+        Assert.Equal(1f, health.HealthPercent);
         Assert.False(wave.ActiveSelf);
         Assert.InRange(Vector3.Distance(girl.Transform.Position, player.Transform.Position), 1f, 4.5f);
 
@@ -38,7 +38,7 @@ public sealed class ProvingGroundArenaTests
         Assert.True(wave.ActiveSelf);
         foreach (var a in kit.Actors) if (a.Name.Contains("Zombie", StringComparison.Ordinal)) zombies++;
         Assert.Equal(3, zombies);
-        Assert.True(host.RunUntil(() => link.Hits > 0, 600), "nobody hit the player in the corner");
+        Assert.True(host.RunUntil(() => health.HealthPercent < 1f, 600), "nobody hurt the player in the corner");
         Assert.False(host.Logs.HasErrors, string.Join("\n", host.Logs.Entries.Select(e => e.Message)));
     }
 }
