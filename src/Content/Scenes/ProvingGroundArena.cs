@@ -58,7 +58,7 @@ public static class ProvingGroundArena
     {
         ProvingGround.Build(scene);
         var player = GameObject.Find("Player")!;
-        player.Transform.SetPositionAndRotation(new Vector3(13.5f, 2.55f, 11.5f), Rotation.Euler(0, 38f, 0));
+        player.Transform.SetPositionAndRotation(new Vector3(11.5f, 2.55f, 10.5f), Rotation.Euler(0, 40f, 0));
     }
 
     private static void Drum(Palette p, string name, Vector3 at)
@@ -155,6 +155,9 @@ public static class ProvingGroundArena
 
             var soldier = EnemyRig.Character(CharacterKind.Soldier, "Arena Soldier", new Vector3(26.5f, 0f, 21f), 210f);
             soldier.GetComponent<CharacterBrain>()!.ViewDistance = 26f;
+            // A practice yard: the corner's shooters hit a little softer than a campaign's.
+            foreach (var brain in EngineObject.FindObjectsOfType<CharacterBrain>())
+                if (brain.Side == Side.B) brain.DamageScale = 0.6f;
             foreach (var (at, name) in new[] { (new Vector3(25f, 0f, 18.2f), "East"), (new Vector3(18f, 0f, 19.2f), "West") })
                 new GameObject("Arena Cover Point " + name).AddComponent<CoverPoint>().Transform.Position = at;
 
@@ -179,7 +182,7 @@ public static class ProvingGroundArena
             trigger.AddComponent<EnemySpwanTrigger>().ObjectToActive = wave;
 
             if (Player is not null)
-                EnemyRig.Companion(Player.Position + Player.Right * 2.5f - Player.Forward * 0.5f, Player);
+                EnemyRig.Companion(Player.Position + Player.Right * 2f + Player.Forward * 2f, Player);
         }
 
         private static void Fire(Vector3 at)
