@@ -159,6 +159,13 @@ public sealed class PropTests
         Assert.Single(player.Taken);
         Assert.Equal(12f, player.Taken[0].Amount);
         Assert.Equal(1, thrower.Thrown);
+
+        // Fallen, it throws no more.
+        thrower.attackdelay = 1f;
+        thrower.attacktime = 0f;
+        zombie.GetComponent<CharacterHealth>()!.Kill();
+        arena.Seconds(4f);
+        Assert.Equal(1, thrower.Thrown);
     }
 
     [Fact]
