@@ -72,7 +72,9 @@ public static class ProvingGroundArena
         var paint = new Material(name, new Color(0.75f, 0.12f, 0.08f)) { Smoothness = 0.4f };
         drum.AddComponent<MeshRenderer>().Material = paint;
         drum.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 1.2f, 0.8f);
-        drum.AddComponent<DrumHealth>().health = 30f;
+        var health = drum.AddComponent<DrumHealth>();
+        health.health = 30f;
+        health.blastDamage = 80f;
 
         var debris = new GameObject(name + " Debris");
         debris.Transform.SetParent(set.Transform, false);

@@ -51,6 +51,23 @@ public sealed class PropTests
     }
 
     [Fact]
+    public void ADrumWithABlastHurtsAGuardBesideItButNotOneBehindAWall()
+    {
+        using var arena = new KitArena(1, (new Vector3(0, 1.5f, -3f), new Vector3(6, 3, 0.4f)));
+        var near = arena.Spawn(CharacterKind.Guard, new Vector3(1.5f, 0, 0), Side.B);
+        var covered = arena.Spawn(CharacterKind.Guard, new Vector3(0, 0, -4.2f), Side.B);
+        foreach (var g in new[] { near, covered }) g.GetComponent<CharacterBrain>()!.Enabled = false;
+        var (_, drum, _, _) = Drum("Drum");
+        drum.blastDamage = 80f;
+        drum.Transform.Position = new Vector3(0, 0.6f, 0);
+        arena.Seconds(0.1f);
+        drum.deal(30f);
+        var nearHealth = near.GetComponent<CharacterHealth>()!;
+        Assert.True(nearHealth.Health < nearHealth.MaxHealth, "the guard beside the drum is unhurt");
+        Assert.Equal(100f, covered.GetComponent<CharacterHealth>()!.Health);
+    }
+
+    [Fact]
     public void AnUntaggedDrumOnlyLosesHealth()
     {
         using var arena = new KitArena();

@@ -1,10 +1,12 @@
 using Gravemark.Engine;
 using Gravemark.Engine.Physics;
 using Gravemark.Kits.Characters;
+using Korvex.Core.Items;
 
 /// <summary>
 /// An explosive drum: bullets wear its health down, and below 1 it bursts: its debris set (the parent's second
-/// child) appears and flies apart, the drum vanishes and the whole set goes after 5 s. Everyone near hears the bang.
+/// child) appears and flies apart, the drum vanishes and the whole set goes after 5 s; with a blast damage it also hurts
+/// what stands near. Everyone near hears the bang.
 /// </summary>
 public sealed class DrumHealth : Behaviour
 {
@@ -17,6 +19,9 @@ public sealed class DrumHealth : Behaviour
 
     /// <summary>Health left.</summary>
     public float health = 30f;
+
+    /// <summary>Damage of the burst at its centre to whatever stands within the blast radius (0: the drum only breaks).</summary>
+    public float blastDamage;
 
     /// <summary>True once the drum burst.</summary>
     public bool Exploded { get; private set; }
@@ -46,7 +51,9 @@ public sealed class DrumHealth : Behaviour
             }
             Destroy(parent.GameObject, 5f);
         }
-        CharacterKit.MakeNoise(Transform.Position, BangHeard);
+        var at = Transform.Position;
         GameObject.SetActive(false);
+        if (blastDamage > 0f) Explosion.CalculateExplosionDamage(BlastRadius, BlastForce, blastDamage, at, ignoreCover: false);
+        CharacterKit.MakeNoise(at, BangHeard);
     }
 }
