@@ -81,19 +81,21 @@ public static class CharactersBench
             }
         }
         else
-        for (int i = 0; i < 10; i++)
         {
-            var a = CharacterBuilder.Build(CharacterKind.Bot, "A" + i, new Vector3(-22 + i * 4.5f, 0, -24), Side.A);
-            var kind = i < 4 ? CharacterKind.Guard : i < 7 ? CharacterKind.Soldier : CharacterKind.Zombie;
-            var b = CharacterBuilder.Build(kind, "B" + i, new Vector3(-22 + i * 4.5f, 0, 24), Side.B);
-            b.Transform.Rotation = Rotation.Euler(0, 180, 0);
-            foreach (var go in new[] { a, b })
+            for (int i = 0; i < 10; i++)
             {
-                guns.AddRange(go.GetComponentsInChildren<KitGun>());
-                kitParts.AddRange(go.GetComponentsInChildren<CharacterBrain>());
-                kitParts.AddRange(go.GetComponentsInChildren<CharacterMotor>());
-                kitParts.AddRange(go.GetComponentsInChildren<KitGun>());
-                kitParts.AddRange(go.GetComponentsInChildren<MeleeWeapon>());
+                var a = CharacterBuilder.Build(CharacterKind.Bot, "A" + i, new Vector3(-22 + i * 4.5f, 0, -24), Side.A);
+                var kind = i < 4 ? CharacterKind.Guard : i < 7 ? CharacterKind.Soldier : CharacterKind.Zombie;
+                var b = CharacterBuilder.Build(kind, "B" + i, new Vector3(-22 + i * 4.5f, 0, 24), Side.B);
+                b.Transform.Rotation = Rotation.Euler(0, 180, 0);
+                foreach (var go in new[] { a, b })
+                {
+                    guns.AddRange(go.GetComponentsInChildren<KitGun>());
+                    kitParts.AddRange(go.GetComponentsInChildren<CharacterBrain>());
+                    kitParts.AddRange(go.GetComponentsInChildren<CharacterMotor>());
+                    kitParts.AddRange(go.GetComponentsInChildren<KitGun>());
+                    kitParts.AddRange(go.GetComponentsInChildren<MeleeWeapon>());
+                }
             }
         }
         for (int i = 0; i < 6; i++)
