@@ -157,9 +157,10 @@ public static class ProvingGroundArena
 
             var soldier = EnemyRig.Character(CharacterKind.Soldier, "Arena Soldier", new Vector3(26.5f, 0f, 21f), 210f);
             soldier.GetComponent<CharacterBrain>()!.ViewDistance = 26f;
-            // A practice yard: the corner's shooters hit a little softer than a campaign's.
+            // A practice yard: the corner's shooters hit a little softer than a campaign's, and they hear shots from
+            // within the corner's approaches only, so shooting at the penetration walls does not call them over.
             foreach (var brain in EngineObject.FindObjectsOfType<CharacterBrain>())
-                if (brain.Side == Side.B) brain.DamageScale = 0.6f;
+                if (brain.Side == Side.B) { brain.DamageScale = 0.6f; brain.HearingScale = 0.6f; }
             foreach (var (at, name) in new[] { (new Vector3(25f, 0f, 18.2f), "East"), (new Vector3(18f, 0f, 19.2f), "West") })
                 new GameObject("Arena Cover Point " + name).AddComponent<CoverPoint>().Transform.Position = at;
 

@@ -32,6 +32,15 @@ public sealed class ProvingGroundArenaTests
             if (a.Side == Side.B) { if (a.Name.Contains("Guard", StringComparison.Ordinal) || a.Name.Contains("Leader", StringComparison.Ordinal)) guards++; }
         Assert.Equal(4, guards);
 
+        // Shots at the penetration walls are not heard in the corner.
+        var leader = GameObject.Find("Arena Squad Leader")!.GetComponent<CharacterBrain>()!;
+        for (int i = 0; i < 150; i++)
+        {
+            if (i % 10 == 0) CharacterKit.MakeNoise(new Vector3(20f, 1.6f, -16f), 40f, Side.A);
+            host.Step();
+        }
+        Assert.Equal(BrainState.Idle, leader.State);
+
         // Into the corner: the wave comes in and the squad opens fire.
         player.Transform.Position = new Vector3(16f, 0.1f, 12f);
         host.RunSeconds(0.5f);
