@@ -47,6 +47,8 @@ public sealed class HudShowcaseDirector : Behaviour
     public List<string> m_Tracked = [];
 
     private int m_Frame;
+    private MenuController? m_Menu;
+    private DamageIndicator? m_Indicator;
 
     /// <summary>Puts the props on the radar and arms the player's counters.</summary>
     protected override void Start()
@@ -55,6 +57,8 @@ public sealed class HudShowcaseDirector : Behaviour
             if (GameObject.Find(m_Tracked[i]) is { } prop && m_RadarIcon != null)
                 prop.AddComponent<RadarTarget>().m_Image = m_RadarIcon;
         if (FindObjectOfType<MenuController>() is not { } menu || menu.m_FirstPersonCharacter is not { } player) return;
+        m_Menu = menu;
+        m_Indicator = FindObjectOfType<DamageIndicator>();
         var go = player.GameObject;
         var health = menu.m_HealthController ?? go.GetComponent<HealthController>() ?? go.AddComponent<HealthController>();
         health.m_TotalVitality = 100f;
@@ -64,7 +68,7 @@ public sealed class HudShowcaseDirector : Behaviour
         menu.m_Grenade ??= go.AddComponent<Grenade>();
         menu.m_Adrenaline ??= go.AddComponent<Adrenaline>();
         if (menu.m_Adrenaline is { } a) a.m_Amount = 2;
-        if (FindObjectOfType<DamageIndicator>() is { } indicator) indicator.m_MenuController = menu;
+        if (m_Indicator != null) m_Indicator.m_MenuController = menu;
         if (player.m_MainCamera?.GetComponent<Korvex.PostProcessing.BloodSplashEffect>() is { } blood) blood.m_BloodAmount = 0.6f;
     }
 
@@ -72,9 +76,10 @@ public sealed class HudShowcaseDirector : Behaviour
     protected override void Update()
     {
         m_Frame++;
-        if (FindObjectOfType<MenuController>() is not { } menu || menu.m_FirstPersonCharacter is not { } player) return;
+        if (m_Menu == null || m_Menu.m_FirstPersonCharacter is not { } player) { Enabled = false; return; }
+        var menu = m_Menu;
         var p = player.Transform.Position;
-        if (m_Frame == 20 && FindObjectOfType<DamageIndicator>() is { } indicator)
+        if (m_Frame == 20 && m_Indicator is { } indicator)
         {
             indicator.m_Duration = 3600;
             indicator.AddIndicator(p + new Vector3(-10f, 0f, 0f));
@@ -82,5 +87,7 @@ public sealed class HudShowcaseDirector : Behaviour
             indicator.AddIndicator(p + new Vector3(8f, 0f, 8f));
         }
         if (m_Pause && m_Frame == 40) menu.Pause();
+        // Staged once; the director stays out of the frames after it.
+        if (m_Frame >= 40) Enabled = false;
     }
 }
