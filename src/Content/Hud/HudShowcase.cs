@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravemark.Content.Scenes;
 using Gravemark.Engine;
 using Gravemark.Engine.UI;
+using Gravemark.Kits.Characters;
 using Korvex.Core.Items;
 using Korvex.Core.Player;
 using Korvex.UI;
@@ -32,7 +33,14 @@ public static class HudShowcase
         var director = new GameObject("HUD Showcase").AddComponent<HudShowcaseDirector>();
         director.m_Pause = pause;
         director.m_RadarIcon = HudBuilder.RadarIcon(new Color(1f, 0.2f, 0.15f));
-        director.m_Tracked = ["Red Drum", "Blue Drum", "Yellow Ball", "Green Post", "Hazard Block", "Pillar 1", "Pillar 4"];
+        director.m_Tracked = ["Red Drum", "Blue Drum", "Yellow Ball", "Green Post", "Hazard Block", "Pillar 1", "Guard"];
+        // A guard in the sights, standing still, so the crosshair and the enemy bar show a target.
+        var guard = CharacterBuilder.Build(CharacterKind.Guard, "Guard", ProvingGround.Start with { Y = 0f, Z = ProvingGround.Start.Z + 9f }, Side.B);
+        guard.Tag = "Enemy";
+        guard.Transform.Rotation = Rotation.Euler(0f, 180f, 0f);
+        if (guard.GetComponent<AiName>() is { } name) name.DisplayName = "PRISON GUARD";
+        if (guard.GetComponent<CharacterBrain>() is { } brain) brain.Enabled = false;
+        if (guard.GetComponent<CharacterHealth>() is { } health) health.Health = health.MaxHealth * 0.7f;
     }
 }
 
