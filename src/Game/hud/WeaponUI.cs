@@ -139,6 +139,8 @@ public sealed class WeaponUI : Behaviour
     public void toggle_autoShot()
     {
         autoshot = !autoshot;
+        // Switched off over an enemy, the gun must stop at once rather than when the crosshair leaves it.
+        if (!autoshot && FPS_GameManager.instance is { } manager) manager.AutoShotEnemyDetect = false;
         ShowToggles();
         Click();
     }

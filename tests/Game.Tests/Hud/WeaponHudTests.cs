@@ -78,6 +78,22 @@ public sealed class WeaponHudTests
     }
 
     [Fact]
+    public void SwitchingAutoShootOffOverAnEnemyStopsTheFireAtOnce()
+    {
+        using var play = new HudPlay(extra: _ => Place(Looked.Enemy));
+        play.Step(2);
+        Assert.True(play.Manager!.AutoShotEnemyDetect);
+        play.Ui.toggle_autoShot();
+        Assert.False(play.Manager.AutoShotEnemyDetect);
+        play.Step(2);
+        Assert.False(play.Manager.AutoShotEnemyDetect);
+        Assert.True(play.Ui.AutoShot_offBtn!.ActiveSelf);
+        play.Ui.toggle_autoShot();
+        play.Step(1);
+        Assert.True(play.Manager.AutoShotEnemyDetect);
+    }
+
+    [Fact]
     public void TheCrosshairSpreadsAsAccuracyFalls()
     {
         using var play = new HudPlay();
