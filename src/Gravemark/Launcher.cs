@@ -111,6 +111,9 @@ internal static class Launcher
                 host.AddRenderer(ui);
                 ui.Attach(context);
 
+                var selection = context.GetSystem<MenuSelection>();
+                selection.Mode = options.Mode ?? selection.Mode;
+                selection.Level = options.Level ?? selection.Level;
                 context.LoadScene(scene);
                 host.Run();
                 context.Shutdown();

@@ -58,6 +58,18 @@ public sealed class HudShowcaseDirector : Behaviour
     private MenuController? m_Menu;
     private DamageIndicator? m_Indicator;
 
+    private HealthController? _hurt;
+
+    /// <summary>A hit from ahead on the first body part, so the health bar, blood and bleeding show.</summary>
+    public void Hurt()
+    {
+        if (_hurt is not { m_BodyParts.Count: > 0 } health) return;
+        var part = health.m_BodyParts[0];
+        var at = health.Transform.Position;
+        part.Damage(36f, at + health.Transform.Forward * 6f, at);
+        part.ApplyBleedEffect(36f);
+    }
+
     /// <summary>Puts the props on the radar and arms the player's counters.</summary>
     protected override void Start()
     {
@@ -69,9 +81,8 @@ public sealed class HudShowcaseDirector : Behaviour
         m_Indicator = FindObjectOfType<DamageIndicator>();
         var go = player.GameObject;
         var health = menu.m_HealthController ?? go.GetComponent<HealthController>() ?? go.AddComponent<HealthController>();
-        health.m_TotalVitality = 100f;
-        health.m_CurrentVitality = 64f;
-        health.Bleeding = true;
+        _hurt = health;
+        Invoke(nameof(Hurt), 0.1f); // once the health has summed its body parts
         menu.m_HealthController = health;
         menu.m_Grenade ??= go.AddComponent<Grenade>();
         menu.m_Adrenaline ??= go.AddComponent<Adrenaline>();
