@@ -43,8 +43,9 @@ public static class HudBuilder
         menu.m_FirstPersonCharacter = player;
         menu.m_WeaponManager = weapons;
         menu.m_HealthController = player.GetComponentInChildren<HealthController>(true);
-        menu.m_Grenade = player.GetComponentInChildren<Grenade>(true);
-        menu.m_Adrenaline = player.GetComponentInChildren<Adrenaline>(true);
+        // The weapon manager's own items first: those are the ones the player throws and injects.
+        menu.m_Grenade = weapons?.m_FragGrenade ?? player.GetComponentInChildren<Grenade>(true);
+        menu.m_Adrenaline = weapons?.m_Adrenaline ?? player.GetComponentInChildren<Adrenaline>(true);
 
         var hud = Canvas("HUD Canvas", 10, root.Transform);
         menu.m_HUDCanvas = hud.GameObject;

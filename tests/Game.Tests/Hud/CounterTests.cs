@@ -8,11 +8,11 @@ public sealed class CounterTests
     [InlineData(0, 1, true, true)]
     public void AnEmptyGrenadeItemStillShowsItsCountButAnEmptyAdrenalineItemHides(int grenades, int shots, bool grenadeShown, bool adrenalineShown)
     {
-        using var play = new HudPlay(extra: p =>
-        {
-            p.Player.GameObject.AddComponent<Korvex.Core.Items.Grenade>().m_Amount = grenades;
-            p.Player.GameObject.AddComponent<Korvex.Core.Items.Adrenaline>().m_Amount = shots;
-        });
+        using var play = new HudPlay();
+        Assert.Same(play.Weapons.m_FragGrenade, play.Menu.Grenade);
+        Assert.Same(play.Weapons.m_Adrenaline, play.Menu.Adrenaline);
+        play.Menu.Grenade!.m_Amount = grenades;
+        play.Menu.Adrenaline!.m_Amount = shots;
         play.Step(2);
         Assert.Equal(grenadeShown, play.Ui.m_GrenadeUI!.ActiveSelf);
         Assert.Equal(adrenalineShown, play.Ui.m_AdrenalineUI!.ActiveSelf);
@@ -24,6 +24,8 @@ public sealed class CounterTests
     public void WithoutTheItemsBothCountersStayHidden()
     {
         using var play = new HudPlay();
+        play.Menu.m_Grenade = null;
+        play.Menu.m_Adrenaline = null;
         play.Step(2);
         Assert.False(play.Ui.m_GrenadeUI!.ActiveSelf);
         Assert.False(play.Ui.m_AdrenalineUI!.ActiveSelf);

@@ -49,6 +49,11 @@ internal sealed class HudPlay : IDisposable
 
     public int Builds => m_Builds;
 
+    /// <summary>A canvas for extra widgets the scene's other managers own.</summary>
+    public Transform Menu_Root => m_ExtraCanvas ??= Gravemark.Engine.UI.UiFactory.Canvas("Extra Canvas", new Vector2(1280f, 720f)).Transform;
+
+    private Transform? m_ExtraCanvas;
+
     public FirstPersonCharacterController Player { get; private set; } = null!;
 
     public WeaponManager Weapons { get; private set; } = null!;

@@ -1,5 +1,6 @@
 using Gravemark.Engine;
 using Gravemark.Engine.Audio;
+using Gravemark.Engine.UI;
 using Korvex.Core.Managers;
 using Korvex.UI;
 
@@ -106,14 +107,25 @@ public sealed class MenuTests
     [InlineData(3, false)]
     public void DeathFailsACampaignLevelOnceWithYouAreDeadAndLeavesTheArenasToTheirOwnFlow(int mode, bool fails)
     {
-        using var play = new HudPlay(mode: mode);
+        Text? heading = null;
+        using var play = new HudPlay(mode: mode, extra: p =>
+        {
+            // The mission manager's level-end pop-up: its first text is the heading.
+            var popUp = UiFactory.Image(p.Menu_Root, "Level End Pop Up", Color.Black);
+            heading = UiFactory.Text(popUp.Transform, "Heading", "");
+            popUp.GameObject.SetActive(false);
+            p.Manager!.levelEndPopUP = popUp.GameObject;
+        });
         Time.TimeScale = 0.5f;
         GameplayManager.Instance!.IsDead = true;
         play.Step(5);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(fails, play.Manager!.levelfailed);
-        Assert.Equal(fails ? "YOU ARE DEAD" : "", play.Manager.FailedHeading);
-        Assert.Equal(fails ? 1 : 0, play.Host.Logs.Entries.Count(e => e.Message == "Level failed: YOU ARE DEAD"));
+        Assert.Equal(fails, play.Manager.levelEndPopUP!.ActiveSelf);
+        Assert.Equal(fails ? "YOU ARE DEAD" : "", heading!.Value);
+        heading.Value = "";
+        play.Step(5);
+        Assert.Equal("", heading.Value);
         Assert.False(play.Menu.m_DeathScreenCanvas!.ActiveSelf);
     }
 

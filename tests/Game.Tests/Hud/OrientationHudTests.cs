@@ -122,8 +122,9 @@ public sealed class OrientationHudTests
     [Fact]
     public void HitsRaiseArrowsUpToOneOverTheLimitAndTheyFadeOutAfterTheirDuration()
     {
-        HealthController? health = null;
-        using var play = new HudPlay(extra: p => health = p.Player.GameObject.AddComponent<HealthController>());
+        using var play = new HudPlay();
+        var health = play.Menu.HealthController;
+        Assert.Same(play.Player.GetComponent<HealthController>(), health);
         var indicator = play.Menu.GetComponentInChildren<DamageIndicator>()!;
         for (int i = 0; i < 7; i++) health!.DamageEffect(play.AtBearing(i * 40f, 5f));
         Assert.Equal(indicator.m_MaxIndicators + 1, indicator.m_IndicatorList.Count);

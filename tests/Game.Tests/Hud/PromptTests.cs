@@ -25,7 +25,8 @@ public sealed class PromptTests
     [InlineData(Thing.PlainBox, null)]
     public void ThePromptSaysWhatThePlayerCanDoWithTheTarget(Thing thing, string? prompt)
     {
-        using var play = new HudPlay(extra: p => p.Player.GameObject.AddComponent<Korvex.Core.Items.Adrenaline>().m_Amount = 1);
+        using var play = new HudPlay();
+        play.Menu.Adrenaline!.m_Amount = 1;
         var go = new GameObject("Target");
         switch (thing)
         {
