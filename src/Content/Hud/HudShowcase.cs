@@ -35,7 +35,7 @@ public static class HudShowcase
         director.m_RadarIcon = HudBuilder.RadarIcon(new Color(1f, 0.2f, 0.15f));
         director.m_Tracked = ["Red Drum", "Blue Drum", "Yellow Ball", "Green Post", "Hazard Block", "Pillar 1", "Guard"];
         // A guard in the sights, standing still, so the crosshair and the enemy bar show a target.
-        var guard = CharacterBuilder.Build(CharacterKind.Guard, "Guard", ProvingGround.Start with { Y = 0f, Z = ProvingGround.Start.Z + 9f }, Side.B);
+        var guard = CharacterBuilder.Build(CharacterKind.Guard, "Guard", ProvingGround.Start with { Y = 0f, Z = ProvingGround.Start.Z + 9f }, Side.Neutral);
         guard.Tag = "Enemy";
         guard.Transform.Rotation = Rotation.Euler(0f, 180f, 0f);
         if (guard.GetComponent<AiName>() is { } name) name.DisplayName = "PRISON GUARD";
