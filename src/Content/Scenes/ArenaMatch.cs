@@ -42,8 +42,7 @@ public static class ArenaMatch
         var level = new ArenaLevel(new Palette(), kinds);
         Sky();
         map(level);
-        NavMesh.Bake(new NavMeshBuildSettings { AgentRadius = 0.4f, AgentHeight = 1.8f, StepHeight = 0.3f, CellSize = 0.5f,
-            LayerMask = ~(1 << LayerMask.IgnoreRaycast | 1 << CharacterKit.BodyLayer) });
+        new GameObject("Navigation").AddComponent<NavigationBaker>();
 
         var templates = new GameObject("Bot Templates");
         templates.SetActive(false);
@@ -145,6 +144,14 @@ public static class ArenaMatch
         ps.Bursts = [new ParticleBurst(0f, 14)];
         return go;
     }
+}
+
+/// <summary>Bakes the walkable surface once the map's colliders are in the world (they join it as the scene wakes).</summary>
+internal sealed class NavigationBaker : Behaviour
+{
+    protected override void Awake() =>
+        NavMesh.Bake(new NavMeshBuildSettings { AgentRadius = 0.4f, AgentHeight = 1.8f, StepHeight = 0.3f, CellSize = 0.5f,
+            LayerMask = ~(1 << LayerMask.IgnoreRaycast | 1 << CharacterKit.BodyLayer) });
 }
 
 /// <summary>The map being built: materials, surface kinds, solid pieces, and the spawn points it marks.</summary>

@@ -103,6 +103,9 @@ public sealed class tdmAI : Behaviour, ICharacterDeathListener, ICharacterHealth
             }
             else
             {
+                // The lethal hit's shooter: the kit tells the death before it tells who hit, so the last recorded
+                // killer may be the one before.
+                if (healthScript?.LastAttacker is { } attacker && attacker.GetComponent<tdmAI>() is { currentInfo: { } shooter }) otherInfo = shooter;
                 if (otherInfo is null || otherInfo.playerName.Length == 0) otherInfo = DrawKiller(roster);
                 feed.Killer = otherInfo?.playerName ?? "";
                 if (isEnemy) { roster.AddKillForPlayer(otherInfo); roster.AddDeathForEnemy(currentInfo); }
