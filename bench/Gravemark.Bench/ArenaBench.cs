@@ -3,6 +3,7 @@ using Gravemark.Content;
 using Gravemark.Content.Scenes;
 using Gravemark.Engine;
 using Gravemark.Engine.Desktop;
+using Gravemark.Engine.Desktop.UI;
 using Gravemark.Engine.Hosting;
 
 namespace Gravemark.Bench;
@@ -20,11 +21,14 @@ internal static class ArenaBench
     {
         float minutes = ArenaTdm.MatchMinutes;
         bool window = false;
+        string? shots = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--minutes" && i + 1 < args.Length) minutes = float.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
             if (args[i] == "--window") window = true;
+            if (args[i] == "--shots" && i + 1 < args.Length) shots = args[++i];
         }
+        if (shots is not null) { ArenaShots.Take(shots); return; }
         Headless(minutes);
         if (window) Windowed();
     }
@@ -76,9 +80,12 @@ internal static class ArenaBench
         long last = 0, allocStart = 0, allocEnd = 0;
         using (host)
         {
+            var ui = new RaylibUiRenderer();
+            host!.AddRenderer(ui);
+            ui.Attach(context);
             ArenaRoster.EnsureForArena(TeamA);
             context.LoadScene(ArenaTdm.Name);
-            host!.FrameStarting += _ =>
+            host.FrameStarting += _ =>
             {
                 long now = Stopwatch.GetTimestamp();
                 int f = host.FramesRun - warmup;

@@ -34,7 +34,7 @@ public static class ArenaMatch
         context.GetSystem<CharacterKit>().GameMode = mode;
         var feed = context.GetSystem<KillFeedSystem>();
         feed.GunNames = Arsenal.Names;
-        ArenaRoster.EnsureForArena(teamA);
+        var roster = ArenaRoster.EnsureForArena(teamA);
 
         var sounds = SoundLibrary.Create();
         var kinds = SurfaceTypeList.LoadKinds(sounds);
@@ -51,7 +51,8 @@ public static class ArenaMatch
 
         var feet = level.PlayerSpawns.Count > 0 ? level.PlayerSpawns[0] : Vector3.Zero;
         var player = PlayerRig.Build(feet, sounds);
-        Arsenal.Arm(player, sounds);
+        // The player's guns credit the bots they hit to the player's roster entry.
+        foreach (var gun in Arsenal.Arm(player, sounds).m_WeaponList) if (gun is Korvex.Core.Weapons.Gun g) g.killerINfo = roster.myInfo;
         new GameObject("Bullet Marks").AddComponent<BulletDecalsManager>();
         var body = player.GameObject;
         body.AddComponent<KillNotificationCallBack>();
@@ -122,7 +123,6 @@ public static class ArenaMatch
         ai.isEnemy = side == Side.B;
         ai.weaponId = side == Side.B ? 3 : 7;
         ai.weaponName = side == Side.B ? "AK103" : "M4A1";
-        foreach (var part in bot.GetComponentsInChildren<BodyPart>(includeInactive: true)) part.GameObject.AddComponent<BotHitReceiver>();
         ai.deathParticle = DeathBurst(holder);
         return bot;
     }
@@ -179,5 +179,5 @@ public sealed class ArenaLevel(Palette palette, Dictionary<string, SurfaceType> 
     /// <summary>A thin coloured pad on the floor that marks a team's spawn area (walkable, shootable as the floor).</summary>
     public void Pad(string name, Vector3 centre, Vector2 size, Color color) =>
         Solid(name, centre + new Vector3(0f, 0.01f, 0f), new Vector3(size.X, 0.02f, size.Y),
-            new Material(name, color), "Concrete");
+            new Material(name, color) { MainTexture = Palette.Floor.MainTexture, TextureScale = Palette.Floor.TextureScale }, "Concrete");
 }

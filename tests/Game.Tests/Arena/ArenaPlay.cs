@@ -6,6 +6,8 @@ using Gravemark.Engine.Storage;
 using Gravemark.Kits.Characters;
 using Gravemark.Kits.KillFeed;
 using Korvex.Core.Managers;
+using Korvex.Core.Player;
+using BodyPart = Korvex.Core.Player.BodyPart;
 
 namespace Gravemark.Game.Tests.Arena;
 
@@ -59,14 +61,12 @@ internal sealed class ArenaPlay : IDisposable
 
     public bool Until(Func<bool> condition, float seconds) => Host.RunUntil(condition, (int)MathF.Ceiling(seconds / FrameTime));
 
-    /// <summary>What the player's health controller does at the player's death in an arena.</summary>
+    /// <summary>A lethal hit on the player's head; the health controller takes it from there at the next frame.</summary>
     public void KillPlayer()
     {
-        GameplayManager.Instance!.IsDead = true;
-        Spawn.CountDown_Start();
-        Notifications.OnDeath();
-        Notifications.OnRespawn();
-        Player.SetActive(false);
+        var head = Player.GetComponentsInChildren<DamageHandler>().First(h => h.m_BodyPart == BodyPart.Head);
+        head.Damage(100000f);
+        Host.Step();
     }
 
     /// <summary>A lethal hit on a bot, by the player or by nobody in particular.</summary>

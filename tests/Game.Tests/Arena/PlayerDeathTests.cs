@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gravemark.Engine;
 using Gravemark.Kits.Characters;
 using Korvex.Core.Managers;
 
@@ -31,6 +32,12 @@ public sealed class PlayerDeathTests
         Assert.False(play.Spawn.CountDownPannel.ActiveSelf);
         var at = play.Player.Transform.Position;
         Assert.Contains(play.Spawn.PlayerSpawningPos, p => Vector3.Distance(p.Position, at) < 1.5f);
+        // Whole again: the next frames do not find a dead part and kill him a second time.
+        play.Seconds(1f);
+        Assert.True(play.Player.ActiveSelf);
+        Assert.False(GameplayManager.Instance!.IsDead);
+        Assert.Equal(1, me.playerDeaths);
+        Assert.Null(EngineObject.FindObjectOfType<Korvex.Core.Player.DeadBodyFall>());
     }
 
     [Fact]
