@@ -49,6 +49,8 @@ internal static class ArenaShots
                     var cam = new GameObject("Spectator") { Tag = "MainCamera" };
                     cam.Transform.Position = eye;
                     cam.Transform.Rotation = Rotation.LookRotation(Vector3.Normalize(look - eye));
+                    // The name plates follow the main camera: the spectator's alone.
+                    if (FPS_GameManager.instance?.FPS_Player?.GetComponentInChildren<Camera>() is { } own) { own.Tag = "Untagged"; own.Depth = -5f; }
                     var c = cam.AddComponent<Camera>();
                     c.Depth = 10f;
                     c.FarClipPlane = 300f;

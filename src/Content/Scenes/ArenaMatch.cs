@@ -24,8 +24,9 @@ public static class ArenaMatch
     /// <summary>Length of a match in minutes unless a scene says otherwise.</summary>
     public const float DefaultMatchMinutes = 3f;
 
-    /// <summary>Builds the match around a map; <paramref name="matchMinutes"/> sets the clock.</summary>
-    public static SpawnManager Build(int mode, string title, Action<ArenaLevel> map, float matchMinutes = DefaultMatchMinutes, int teamA = ArenaRoster.TeamASize)
+    /// <summary>Builds the match around a map; <paramref name="matchMinutes"/> sets the clock; the grenade match throws without end.</summary>
+    public static SpawnManager Build(int mode, string title, Action<ArenaLevel> map, float matchMinutes = DefaultMatchMinutes,
+        bool infiniteGrenades = false, int teamA = ArenaRoster.TeamASize)
     {
         // The scene is its mode: loaded from the menu this is already so; loaded on its own it must be so too,
         // or the guns would keep campaign ammunition.
@@ -52,7 +53,9 @@ public static class ArenaMatch
         var feet = level.PlayerSpawns.Count > 0 ? level.PlayerSpawns[0] : Vector3.Zero;
         var player = PlayerRig.Build(feet, sounds);
         // The player's guns credit the bots they hit to the player's roster entry.
-        foreach (var gun in Arsenal.Arm(player, sounds).m_WeaponList) if (gun is Korvex.Core.Weapons.Gun g) g.killerINfo = roster.myInfo;
+        var weapons = Arsenal.Arm(player, sounds);
+        foreach (var gun in weapons.m_WeaponList) if (gun is Korvex.Core.Weapons.Gun g) g.killerINfo = roster.myInfo;
+        if (weapons.m_FragGrenade != null) weapons.m_FragGrenade.m_InfiniteGrenades = infiniteGrenades;
         new GameObject("Bullet Marks").AddComponent<BulletDecalsManager>();
         var body = player.GameObject;
         body.AddComponent<KillNotificationCallBack>();
