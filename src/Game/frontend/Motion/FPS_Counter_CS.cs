@@ -25,7 +25,12 @@ public sealed class FPS_Counter_CS : Behaviour
     }
 
     /// <inheritdoc />
-    protected override void Start() => thisText ??= GetComponent<Text>();
+    protected override void Start()
+    {
+        thisText ??= GetComponent<Text>();
+        // Counted from when the counter appears, not from the start of the program.
+        previousTime = Time.RealtimeSinceStartup;
+    }
 
     /// <inheritdoc />
     protected override void Update()

@@ -11,8 +11,23 @@ public sealed class SlideSprites : Behaviour
     /// <summary>The object shown.</summary>
     public int counter;
 
+    private bool _started;
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        _started = true;
+        Begin();
+    }
+
     /// <inheritdoc />
     protected override void OnEnable()
+    {
+        // The first enabling comes before the scene has set the list; Start begins that time.
+        if (_started) Begin();
+    }
+
+    private void Begin()
     {
         if (ButtonToSlide.Length > 0) StartCoroutine(Cycle());
     }
