@@ -435,8 +435,14 @@ public sealed class MainMenuUi
         play.GameObject.SetActive(false);
         _menu.LevelNextBTn = play.GameObject;
 
-        // The arena's team panel goes here when the arena modes are built.
-        _menu.TDM_Panel = null;
+        // The arena modes open the arena's team panel over the modes; it draws the teams from the same flags.
+        var arena = Scenes.ArenaPanelUi.Build(_root, _menu);
+        if (arena.Roster is { } roster)
+        {
+            roster.FlagSprites.Clear();
+            foreach (var f in _menu.FlagSprites) if (f is not null) roster.FlagSprites.Add(f);
+        }
+        if (arena.Transform.Find("Back") is { } back) back.GetComponent<Button>()?.OnClick.AddListener(_menu.ArenaPanelClosed);
     }
 
     private static Sprite[] ModePictures()
@@ -682,7 +688,7 @@ public sealed class MainMenuUi
         var pic = _s.Icon(root.Transform, "Loading Picture", _s.Disc, Center, new Vector2(0f, 60f), new Vector2(640f, 320f));
         pic.PreserveAspect = false;
         loading.LoadingImage = pic;
-        loading.loaidngSprites = ModePictures();
+        loading.loaidngSprites = [.. ModePictures()];
         _s.Label(root.Transform, "Loading Text", "Loading...", 30, Center, new Vector2(0f, -150f), new Vector2(500f, 44f), color: MenuStyle.Gold, bold: true);
         var bar = UiFactory.Slider(root.Transform, "Loading Bar", 0f, 1f, 0f, new Vector2(640f, 18f));
         UiFactory.Place(bar.RectTransform, Center, new Vector2(0f, -200f), new Vector2(640f, 18f));

@@ -265,15 +265,17 @@ public sealed partial class MainMenuController : IDailyRewardHandler
         {
             // The arena modes have no level list: their panel picks the teams and starts the match.
             if (Val == 3 && !IsGrenadeUnlocked()) return;
-            if (TDM_Panel == null)
+            var arena = TDM_Panel != null ? TDM_Panel.GetComponent<ArenaPanel>() : null;
+            if (arena is null)
             {
                 MenuPanels.Show(ComingSoon);
                 MenuPanels.HideAfter(ComingSoon, 2f);
                 return;
             }
+            // The arena panel shows itself, draws the teams and counts itself into the back button's depth.
             MenuPanels.Hide(ModeSelection);
-            MenuPanels.Show(TDM_Panel);
-            backBtnCounter++;
+            if (Val == 2) arena.TeamDeathmatch_click();
+            else arena.GrenadeMatch_click();
             return;
         }
         if (ModeSelected != Val) Expand(Val);
@@ -368,6 +370,14 @@ public sealed partial class MainMenuController : IDailyRewardHandler
     public static string LevelName(int mode, int level) =>
         string.Create(CultureInfo.InvariantCulture, $"{mode + 1}-{level + 1}");
 
+    /// <summary>The arena panel was left: one step back to the mode selection.</summary>
+    public void ArenaPanelClosed()
+    {
+        if (backBtnCounter == 3) backBtnCounter--;
+        MenuPanels.Show(ModeSelection);
+        RefreshGrenadeLock();
+    }
+
     /// <summary>A level button: selects that level.</summary>
     public void LevelBtn_Click(int Val)
     {
@@ -406,10 +416,10 @@ public sealed partial class MainMenuController : IDailyRewardHandler
         }
         else if (backBtnCounter == 3 && MenuPanels.IsOpen(TDM_Panel))
         {
-            MenuPanels.Hide(TDM_Panel);
-            backBtnCounter--;
-            MenuPanels.Show(ModeSelection);
-            TDM_Panel!.BroadcastMessage("GameStartBack", null, SendMessageOptions.DontRequireReceiver);
+            // The panel's own back stops the roster's routines and closes it; the depth and the modes are ours.
+            if (TDM_Panel!.GetComponent<ArenaPanel>() is { } arena) arena.Back_click();
+            else MenuPanels.Hide(TDM_Panel);
+            ArenaPanelClosed();
         }
         else if (backBtnCounter == 3)
         {

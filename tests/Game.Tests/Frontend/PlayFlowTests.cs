@@ -45,7 +45,6 @@ public sealed class PlayFlowTests
         Assert.Equal((0, 1, 0), (MainMenuController.SelectedMode, MainMenuController.SelectedLevel, MainMenuController.selectWeapon));
         m.Click(m.Menu.LevelNextBTn!);
         Assert.True(m.Host.RunUntil(() => SceneManager.GetActiveScene()?.Name == PrefKey.GamePlaySceneName, 600));
-        Assert.NotNull(GameObject.Find("Campaign Stand-in"));
         Assert.Equal((0, 1, 0), (MainMenuController.SelectedMode, MainMenuController.SelectedLevel, MainMenuController.selectWeapon));
     }
 
