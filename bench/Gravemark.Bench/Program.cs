@@ -25,6 +25,5 @@ switch (name)
 
 internal static partial class Program
 {
-    private static readonly string[] Names = ["store", "frame", "physics", "nav", "camera", "player", "ui", "audio", "render", "characters", "weapons", "hud"];
-    private static readonly string[] Names = ["store", "frame", "physics", "nav", "camera", "player", "ui", "audio", "render", "characters", "weapons", "arena"];
+    private static readonly string[] Names = ["store", "frame", "physics", "nav", "camera", "player", "ui", "audio", "render", "characters", "weapons", "hud", "arena"];
 }
