@@ -95,8 +95,9 @@ public sealed class MenuController : Behaviour
             DeathScreen();
             return;
         }
-        if (TouchInput.GetKeyDown("h") && m_HUDCanvas != null) m_HUDCanvas.SetActive(!m_HUDCanvas.ActiveSelf);
-        if (TouchInput.GetKeyDown("j"))
+        // The two view keys give way to a game action bound to the same key (H injects adrenaline by default).
+        if (TouchInput.GetKeyDown("h") && m_HUDCanvas != null && !KeyIsBound("h")) m_HUDCanvas.SetActive(!m_HUDCanvas.ActiveSelf);
+        if (TouchInput.GetKeyDown("j") && !KeyIsBound("j"))
         {
             float s = Time.TimeScale;
             if (MathF.Abs(s - 1f) <= 0.01f) Time.TimeScale = 0.5f;
@@ -109,6 +110,19 @@ public sealed class MenuController : Behaviour
             else Pause();
         }
     }
+
+    /// <summary>True when an input button of the bindings uses <paramref name="key"/>; asked only on a key press.</summary>
+    public static bool KeyIsBound(string key)
+    {
+        var buttons = GameplayManager.Instance?.Bindings?.Buttons;
+        if (buttons == null) return false;
+        for (int i = 0; i < buttons.Count; i++)
+            foreach (var part in buttons[i].Key.Split(s_KeySeparators, StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+                if (string.Equals(part, key, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    private static readonly string[] s_KeySeparators = [" / ", ","];
 
     /// <summary>Back to play: time runs, the HUD shows, menus and UI input hide, audio plays.</summary>
     public void Resume()

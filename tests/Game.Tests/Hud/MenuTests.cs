@@ -74,7 +74,17 @@ public sealed class MenuTests
         Assert.Equal(0f, Time.TimeScale);
         play.Tap("h");
         play.Step(2);
-        Assert.True(play.Menu.m_HUDCanvas!.ActiveSelf, "H shows the HUD even while paused");
+        Assert.False(play.Menu.m_HUDCanvas!.ActiveSelf, "H is the adrenaline key by default and leaves the HUD alone");
+
+        // With the adrenaline moved to another key, H toggles the HUD, while paused too.
+        Korvex.Core.Input.InputManager.EditButton(Korvex.Core.Input.InputManager.FindButton("Adrenaline"), "y");
+        play.Tap("h");
+        play.Step(2);
+        Assert.True(play.Menu.m_HUDCanvas.ActiveSelf, "H shows the HUD while paused");
+        play.Menu.Resume();
+        play.Tap("h");
+        play.Step(2);
+        Assert.False(play.Menu.m_HUDCanvas.ActiveSelf, "H hides the HUD in play");
     }
 
     [Fact]
