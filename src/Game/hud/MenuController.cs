@@ -43,6 +43,8 @@ public sealed class MenuController : Behaviour
     public Adrenaline? m_Adrenaline;
     /// <summary>First control selected when the pause menu opens, for keyboard and gamepad.</summary>
     public GameObject? m_PauseFirstSelected;
+    /// <summary>The "Pause" button opens and closes this menu; off where another screen owns the key.</summary>
+    public bool m_PauseOnKey = true;
 
     private readonly List<string> m_Quoutes =
     [
@@ -104,7 +106,7 @@ public sealed class MenuController : Behaviour
             else if (MathF.Abs(s - 0.5f) <= 0.01f) Time.TimeScale = 1f;
         }
         // The button is read straight from the keys: the input layer reads nothing at time scale 0, and the same key resumes.
-        if (!m_Restarting && m_PauseButton != null && TouchInput.GetKeyDown(m_PauseButton.Key))
+        if (m_PauseOnKey && !m_Restarting && m_PauseButton != null && TouchInput.GetKeyDown(m_PauseButton.Key))
         {
             if (IsPaused) Resume();
             else Pause();
@@ -146,8 +148,8 @@ public sealed class MenuController : Behaviour
         SetActive(m_EventSystem, true);
         AudioListener.Pause = true;
         TouchInput.MouseCaptured = false;
-        if (m_PauseFirstSelected != null && m_EventSystem != null && m_EventSystem.GetComponent<EventSystem>() is { } events)
-            events.SetSelectedGameObject(m_PauseFirstSelected);
+        var events = m_EventSystem != null ? m_EventSystem.GetComponent<EventSystem>() : EventSystem.Current;
+        if (m_PauseFirstSelected != null && events != null) events.SetSelectedGameObject(m_PauseFirstSelected);
     }
 
     /// <summary>While dead: time runs, and a campaign level fails (the mission manager acts once).</summary>

@@ -47,6 +47,17 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void ThePauseKeyIsLeftAloneWhereAnotherScreenOwnsIt()
+    {
+        using var play = new HudPlay();
+        play.Menu.m_PauseOnKey = false;
+        play.Tap("escape");
+        play.Step(2);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(play.Menu.IsPaused);
+    }
+
+    [Fact]
     public void TheResumeButtonOfThePauseMenuResumesWhenSubmittedFromTheKeyboard()
     {
         using var play = new HudPlay();
