@@ -121,6 +121,21 @@ public sealed class MenuTests
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    [Fact]
+    public void HomeFromPauseRunsTimeAgainAndLoadsTheMainMenuBehindTheFade()
+    {
+        using var play = new HudPlay();
+        play.Menu.Pause();
+        play.Step(1);
+        play.Menu.Home();
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(AudioListener.Pause);
+        Assert.True(play.Menu.m_PauseBlackScreen!.Show);
+        play.Seconds(1.2f);
+        Assert.Equal(1, play.MainMenuLoads);
+        Assert.Equal(MenuController.MainMenuScene, SceneManager.GetActiveScene()!.Name);
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, true)]
