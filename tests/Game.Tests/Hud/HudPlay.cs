@@ -26,20 +26,20 @@ internal sealed class HudPlay : IDisposable
         {
             ctx.RegisterScene(MenuController.MainMenuScene, _ => MainMenuLoads++);
             ctx.RegisterScene(SceneName, scene =>
-        {
-            m_Builds++;
-            MainMenuController.SelectedMode = mode;
-            MainMenuController.SelectedLevel = level;
-            MainMenuController.selectWeapon = weapon;
-            PlayerPlay.Solid("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f));
-            Manager = missionManager ? new GameObject("Mission Manager").AddComponent<FPS_GameManager>() : null;
-            var sounds = SoundLibrary.Create();
-            Player = PlayerRig.Build(Vector3.Zero, sounds);
-            Weapons = Arsenal.Arm(Player, sounds);
-            extra?.Invoke(this);
-            Menu = HudBuilder.Build(Player, Weapons, Manager);
-            Ui = Menu.m_HUDCanvas!.GetComponent<WeaponUI>()!;
-        });
+            {
+                m_Builds++;
+                MainMenuController.SelectedMode = mode;
+                MainMenuController.SelectedLevel = level;
+                MainMenuController.selectWeapon = weapon;
+                PlayerPlay.Solid("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f));
+                Manager = missionManager ? new GameObject("Mission Manager").AddComponent<FPS_GameManager>() : null;
+                var sounds = SoundLibrary.Create();
+                Player = PlayerRig.Build(Vector3.Zero, sounds);
+                Weapons = Arsenal.Arm(Player, sounds);
+                extra?.Invoke(this);
+                Menu = HudBuilder.Build(Player, Weapons, Manager);
+                Ui = Menu.m_HUDCanvas!.GetComponent<WeaponUI>()!;
+            });
         }) { FrameTime = 1f / 60f };
         Host.Context.MakeCurrent();
         Host.Context.GetSystem<InputSystem>().Device = Device;
