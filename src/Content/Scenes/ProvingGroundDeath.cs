@@ -6,12 +6,13 @@ using Gravemark.Engine.UI;
 using Gravemark.Content.Building;
 using Korvex.Core.Player;
 using Korvex.Interfaces;
+using Korvex.UI;
 
 namespace Gravemark.Content.Scenes;
 
 /// <summary>
 /// The yard's death state: a burning patch of floor to get hurt on, and when the player dies a "YOU ARE DEAD" screen
-/// whose key loads the yard afresh.
+/// whose key loads the yard afresh (unless the HUD's death menu is there to do it).
 /// </summary>
 public static class ProvingGroundDeath
 {
@@ -65,6 +66,12 @@ public static class ProvingGroundDeath
 
         protected override void Start()
         {
+            // The HUD's death menu, where the yard has one, is the real one: this screen then stays out of its way.
+            if (EngineObject.FindObjectOfType<MenuController>(includeInactive: true) is { m_DeathScreenCanvas: not null })
+            {
+                Enabled = false;
+                return;
+            }
             if (m_Health == null) return;
             m_Health.DeathEvent += OnDeath;
             m_Subscribed = true;
