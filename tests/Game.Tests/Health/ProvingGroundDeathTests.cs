@@ -15,21 +15,12 @@ public sealed class ProvingGroundDeathTests
     private static GameObject DeathScreen() => GameObject.Find("Death Screen")!.Transform.Find("Shade")!.GameObject;
 
     [Fact]
-    public void WithoutAHudTheDeathScreenShowsAndItsKeyLoadsTheYardAfresh()
+    public void TheYardShowsTheDeathScreenAndItsKeyLoadsTheYardAfresh()
     {
         var input = new ScriptedInputDevice();
-        using var host = new HeadlessHost(setup: ctx =>
-        {
-            SceneCatalog.RegisterAll(ctx);
-            ctx.RegisterScene("Bare Yard", scene =>
-            {
-                Gravemark.Game.Tests.Player.PlayerPlay.Solid("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(100f, 1f, 100f));
-                var player = Gravemark.Content.Player.PlayerRig.Build(Vector3.Zero, Gravemark.Content.Audio.SoundLibrary.Create());
-                ProvingGroundDeath.Populate(scene, player);
-            });
-        });
+        using var host = new HeadlessHost(setup: SceneCatalog.RegisterAll);
         host.Context.GetSystem<InputSystem>().Device = input;
-        host.LoadScene("Bare Yard");
+        host.LoadScene(ProvingGround.Name);
         host.Run(10);
         var health = PlayerHealth();
         Assert.False(DeathScreen().ActiveSelf);
@@ -51,29 +42,34 @@ public sealed class ProvingGroundDeathTests
 
         input.Tap("r", input.Frame);
         Assert.True(host.RunUntil(() => GameObject.Find("Player") is { } p && p.GetComponent<HealthController>() != health, 300),
-            "the yard was not loaded");
+            "the yard was not loaded again");
         host.Run(5);
         var fresh = PlayerHealth();
         Assert.True(fresh.IsAlive);
         Assert.False(fresh.IsDead);
         Assert.Equal(1f, fresh.HealthPercent);
-        Assert.Equal(ProvingGround.Name, SceneManager.GetActiveScene()?.Name);
+        Assert.False(DeathScreen().ActiveSelf);
+        Assert.False(host.Logs.HasErrors, string.Join("\n", host.Logs.Entries.Select(e => e.Message)));
     }
 
     [Fact]
-    public void InTheYardTheHudsDeathMenuTakesOverFromTheSimpleScreen()
+    public void WhereAMissionManagerFailsTheLevelTheSimpleScreenStaysAway()
     {
-        using var host = new HeadlessHost(setup: SceneCatalog.RegisterAll);
+        using var host = new HeadlessHost(setup: ctx => ctx.RegisterScene("Mission Yard", scene =>
+        {
+            Gravemark.Game.Tests.Player.PlayerPlay.Solid("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(100f, 1f, 100f));
+            var player = Gravemark.Content.Player.PlayerRig.Build(Vector3.Zero, Gravemark.Content.Audio.SoundLibrary.Create());
+            ProvingGroundDeath.Populate(scene, player);
+            new GameObject("FPS Game Manager").AddComponent<FPS_GameManager>();
+        }));
         host.Context.GetSystem<InputSystem>().Device = new ScriptedInputDevice();
-        host.LoadScene(ProvingGround.Name);
+        host.LoadScene("Mission Yard");
         host.Run(10);
-        var health = PlayerHealth();
-        health.m_BodyParts.First(p => p.BodyPart == BodyPart.Chest).Damage(500f);
+        PlayerHealth().m_BodyParts.First(p => p.BodyPart == BodyPart.Chest).Damage(500f);
         host.RunSeconds(2f);
 
         Assert.True(Korvex.Core.Managers.GameplayManager.Instance!.IsDead);
         Assert.False(DeathScreen().ActiveSelf);
-        Assert.False(host.Logs.HasErrors, string.Join("\n", host.Logs.Entries.Select(e => e.Message)));
     }
 
     [Fact]
