@@ -70,6 +70,8 @@ public static class ProvingGroundRange
         for (int i = 0; i < benchGuns.Length; i++)
             PlaceGun(manager, benchGuns[i], new Vector3(LaneX + 5f + i * 1f, 0.95f, FiringLineZ + 2f), 60);
         PlaceGun(manager, 9, new Vector3(LaneX + 9f, 0.2f, FiringLineZ + 3f), 100);
+        // One on the ground on the way from the start, to walk into.
+        PlaceGun(manager, 10, new Vector3(ProvingGround.Start.X - 1.3f, 0.15f, ProvingGround.Start.Z + 3.5f), 60);
         for (int i = 0; i < 2; i++) AmmoPickup(new Vector3(LaneX + 4f + i * 4.5f, 0.15f, FiringLineZ + 3.2f), 60, p);
         return manager;
     }
