@@ -428,7 +428,8 @@ public partial class Gun : Behaviour, IWeapon
             assist.DODamage(d.Damage);
             return;
         }
-        Vector3 dir = cam.TransformDirection(m_NextShootDirection);
+        // Unit length, so the spread does not scale the impulse, the tracer's speed or the hit's direction.
+        Vector3 dir = VectorMath.Normalize(cam.TransformDirection(m_NextShootDirection));
         Vector3 origin = cam.Position;
         float tracer = m_GunEffects.TracerDuration;
         if (Physics.Raycast(origin, dir, out var hit, d.m_Range, d.m_AffectedLayers, QueryTriggerInteraction.Collide))
