@@ -52,6 +52,9 @@ public sealed class GunClipsTests
             Assert.Contains(c.Parameters, p => p.Name == "Speed" && p.Type == AnimatorControllerParameterType.Float);
             Assert.Equal(animator.GetClipLength("Reload"), gun.m_GunAnimator.ReloadAnimationLength, 4);
         }
+        // Each gun has its own report: no two fire sounds of the arsenal are the same length.
+        var reports = manager.m_WeaponList.Select(g => g!.m_GunAnimator.m_FireSoundList.Single().Frames).ToList();
+        Assert.Equal(reports.Count, reports.Distinct().Count());
     }
 
     [Theory]
