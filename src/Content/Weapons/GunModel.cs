@@ -54,7 +54,8 @@ public sealed class GunModel
     {
         animator.m_AimAnimation = true;
         // The gun animator poses the gun's object, under which the model keeps its hip offset.
-        animator.m_AimingPosition = AimPosition() - Root.LocalPosition;
+        // A handgun is aimed at arm's length, a long gun with the cheek on the stock.
+        animator.m_AimingPosition = AimPosition(Handgun ? 0.34f : 0.16f) - Root.LocalPosition;
         animator.m_AimingRotation = Vector3.Zero;
         animator.m_ZoomAnimation = true;
         animator.m_AimFOV = Scoped ? 22f : 55f;
