@@ -68,6 +68,7 @@ public static class Arsenal
             data.m_DroppableTemplate = DroppableTemplate(data);
             manager.m_WeaponList.Add(gun);
         }
+        Items.ItemsRig.Attach(player, manager, sounds);
         return manager;
     }
 

@@ -4,6 +4,7 @@ using Gravemark.Engine;
 using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
 using Gravemark.Kits.Characters;
+using BodyPart = Gravemark.Kits.Characters.BodyPart;
 using Korvex.Core.Animation;
 using Korvex.Core.Input;
 using Korvex.Core.Managers;
@@ -494,7 +495,7 @@ public partial class Gun : Behaviour, IWeapon
             go.SendMessage("OnHit", r, SendMessageOptions.DontRequireReceiver);
             if (killerINfo != null && SpawnManager.instance is { } spawn)
             {
-                killerINfo = spawn.PlayerInfo;
+                killerINfo = spawn.playerStatsHolder?.myInfo ?? killerINfo;
                 var bot = owner != null ? owner.GetComponentInParent<tdmAI>(true) : go.GetComponentInParent<tdmAI>(true);
                 if (bot != null) bot.otherInfo = killerINfo;
             }

@@ -70,6 +70,7 @@ public sealed partial class WeaponManager : Behaviour
             if (CurrentGun is { } g)
                 return g.Idle ? WeaponState.Idle : g.Firing ? WeaponState.Firing : g.Reloading ? WeaponState.Reloading
                     : g.MeleeAttacking ? WeaponState.MeleeAttacking : g.Interacting ? WeaponState.Interacting : WeaponState.Idle;
+            if (m_CurrentWeapon is Arms a) return ArmsState(a);
             return WeaponState.Idle;
         }
     }
@@ -123,6 +124,7 @@ public sealed partial class WeaponManager : Behaviour
         m_Camera = m_CameraTransformReference != null ? m_CameraTransformReference.GetComponent<Camera>() : null;
         if (m_DefaultWeapon != null) m_DefaultWeapon.GameObject.SetActive(false);
         for (int i = 0; i < m_WeaponList.Count; i++) if (m_WeaponList[i] is { } g && g != null) g.GameObject.SetActive(false);
+        StartItems();
 
         int mode = MainMenuController.SelectedMode, level = MainMenuController.SelectedLevel, chosen = MainMenuController.selectWeapon;
         bool bare = (level == 0 && mode == 0) || mode == 3;
@@ -169,6 +171,7 @@ public sealed partial class WeaponManager : Behaviour
     {
         TakeGunPickup();
         TakeAmmoBox();
+        TakeAdrenalinePack();
         UseActionable();
         var c = m_FPController;
         if (c == null || !c.Controllable) return;
@@ -183,6 +186,7 @@ public sealed partial class WeaponManager : Behaviour
             }
             else OnEnterLadder();
         }
+        UseItems();
     }
 
     private void NumberKeys()
@@ -353,6 +357,7 @@ public sealed partial class WeaponManager : Behaviour
         if (hide > 0f) yield return new WaitForSeconds(hide);
         weapon.Viewmodel.SetActive(false);
         for (int i = 0; i < m_EquippedWeaponsList.Count; i++) if (m_EquippedWeaponsList[i] is { } g && g != null) g.Refill();
+        RefillItems();
         PlayPickup();
         yield return new WaitForSeconds(1f);
         weapon.Viewmodel.SetActive(true);

@@ -101,15 +101,16 @@ public sealed class GunTargetsTests
         SpawnManager spawn = null!;
         using var g = new GunPlay(Straight(), level: _ =>
         {
+            new GameObject("Roster").AddComponent<TDMPlayersHandlerScript>();
             spawn = new GameObject("Spawn Manager").AddComponent<SpawnManager>();
             bot = Enemy(hitBox, bot: true);
-        }, configure: gun => gun.killerINfo = new PlayerInfo { Name = "scene entry" });
+        }, configure: gun => gun.killerINfo = new PlayerInfo(7, "scene entry"));
         g.Play.Tap("mouse 0");
         g.Play.Step(3);
         var record = bot.GetComponent<tdmAI>()!;
         Assert.NotNull(record.otherInfo);
         // A hit box hands on the gun's own entry; a body part first takes the roster's player entry.
-        Assert.Same(hitBox ? g.Gun.killerINfo : spawn.PlayerInfo, record.otherInfo);
+        Assert.Same(hitBox ? g.Gun.killerINfo : spawn.playerStatsHolder!.myInfo, record.otherInfo);
     }
 
     [Fact]
@@ -128,6 +129,7 @@ public sealed class GunTargetsTests
         var aim = FPS_GameManager.instance!.aimAssist!;
         aim.fpsplayer = g.Play.Body;
         aim.target = locked.Transform.GetChild(0);
+        aim.targethealth = locked;
         aim.locked = true;
         g.Play.Tap("mouse 0");
         g.Play.Step(3);

@@ -146,9 +146,12 @@ public sealed class PickupTests
         r.Walk(1.2f);
         r.Play.Seconds(0.5f);
         Assert.Equal("", r.Manager.GunName);
-        var ads = r.Play.Host.Context.GetSystem<AdvertisingSystem>();
-        Assert.Equal(AdFormat.RewardedVideo, ads.Showing);
         Assert.NotNull(FPS_GameManager.instance!.rewardactiontmp);
+        var ads = r.Play.Host.Context.GetSystem<AdvertisingSystem>();
+        FPS_GameManager.instance.watchvideoCustom(); // the offer's "watch" button
+        Assert.Equal(AdFormat.RewardedVideo, ads.Showing);
+        r.Play.Seconds(0.5f);
+        Assert.Equal("", r.Manager.GunName);
 
         FPS_GameManager.instance.rewardactiontmp!();
         r.Play.Until(() => r.Manager.GunName == "MP5", 3f, "the MP5 in hand");
