@@ -62,8 +62,17 @@ public sealed class PickupTests
     [Fact]
     public void WalkingIntoAGunWithAFreeSlotTakesItAndItsWeight()
     {
-        GameObject pickup = null!;
-        using var r = new Range(mode: 0, level: 0, chosen: 0, place: m => pickup = Place(m, Mp5, new Vector3(0f, 0.3f, 2.2f)));
+        GameObject pickup = null!, door = null!, note = null!;
+        using var r = new Range(mode: 0, level: 0, chosen: 0, place: m =>
+        {
+            pickup = Place(m, Mp5, new Vector3(0f, 0.3f, 2.2f));
+            door = new GameObject("Door");
+            note = new GameObject("Note");
+            note.SetActive(false);
+            var p = pickup.GetComponent<GunPickup>()!;
+            p.ItemsToDisable = [door];
+            p.ItemToActive = [note];
+        });
         Assert.Equal("", r.Manager.GunName);
         r.Settle(pickup);
         r.Walk(1.2f);
@@ -71,6 +80,8 @@ public sealed class PickupTests
         Assert.True(pickup == null);
         Assert.True(r.Manager.IsEquipped(r.Gun(Mp5)));
         Assert.Equal(r.Gun(Mp5).Weight, r.Play.Controller.Weight, 3);
+        Assert.False(door.ActiveSelf);
+        Assert.True(note.ActiveSelf);
     }
 
     [Fact]
