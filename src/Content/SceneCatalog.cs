@@ -10,12 +10,13 @@ public static class SceneCatalog
     public const string FirstScene = ProvingGround.Name;
 
     /// <summary>The registered scene names, in build order.</summary>
-    public static IReadOnlyList<string> Names { get; } = [ProvingGround.Name, Showcase.Name];
+    public static IReadOnlyList<string> Names { get; } = [ProvingGround.Name, Showcase.Name, Weapons.Items.ItemsYard.Name];
 
     /// <summary>Registers the scenes.</summary>
     public static void RegisterAll(EngineContext context)
     {
         context.RegisterScene(ProvingGround.Name, ProvingGround.Build);
         context.RegisterScene(Showcase.Name, Showcase.Build);
+        context.RegisterScene(Weapons.Items.ItemsYard.Name, Weapons.Items.ItemsYard.Build);
     }
 }
