@@ -45,6 +45,9 @@ public static class ItemsYard
         var sounds = SoundLibrary.Create();
         var player = PlayerRig.Build(new Vector3(0f, 0f, 0f), sounds);
         var manager = Arsenal.Arm(player, sounds);
+        // A place to try the items: they never run out here, and the store is left alone.
+        if (manager.m_FragGrenade != null) manager.m_FragGrenade.m_InfiniteGrenades = true;
+        if (manager.m_Adrenaline != null) manager.m_Adrenaline.m_InfiniteShots = true;
 
         var wood = new Material("Yard Crate", new Color(0.55f, 0.4f, 0.22f)) { MainTexture = ProceduralTextures.Stripes(32, new Color(0.52f, 0.37f, 0.2f), new Color(0.6f, 0.45f, 0.26f), 5) };
         for (int i = 0; i < 6; i++)
