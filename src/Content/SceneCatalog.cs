@@ -10,13 +10,20 @@ public static class SceneCatalog
     public const string FirstScene = ProvingGround.Name;
 
     /// <summary>The registered scene names, in build order.</summary>
-    public static IReadOnlyList<string> Names { get; } = [ProvingGround.Name, Showcase.Name, Weapons.Items.ItemsYard.Name];
+    public static IReadOnlyList<string> Names { get; } =
+        [ProvingGround.Name, Showcase.Name, FpsGamePlay.Name, FpsGamePlayStreetEnv.Name, Hud.HudShowcase.DamageName, Hud.HudShowcase.PauseName, ArenaTdm.Name, ArenaGrenade.Name, Weapons.Items.ItemsYard.Name];
 
     /// <summary>Registers the scenes.</summary>
     public static void RegisterAll(EngineContext context)
     {
         context.RegisterScene(ProvingGround.Name, ProvingGround.Build);
         context.RegisterScene(Showcase.Name, Showcase.Build);
+        context.RegisterScene(FpsGamePlay.Name, FpsGamePlay.Build);
+        context.RegisterScene(FpsGamePlayStreetEnv.Name, FpsGamePlayStreetEnv.Build);
+        context.RegisterScene(Hud.HudShowcase.DamageName, Hud.HudShowcase.BuildDamage);
+        context.RegisterScene(Hud.HudShowcase.PauseName, Hud.HudShowcase.BuildPause);
+        context.RegisterScene(ArenaTdm.Name, ArenaTdm.Build);
+        context.RegisterScene(ArenaGrenade.Name, ArenaGrenade.Build);
         context.RegisterScene(Weapons.Items.ItemsYard.Name, Weapons.Items.ItemsYard.Build);
     }
 }

@@ -16,6 +16,8 @@ internal sealed class Options
     public string? Record { get; private set; }
     public string? Replay { get; private set; }
     public bool Help { get; private set; }
+    public int? Mode { get; private set; }
+    public int? Level { get; private set; }
 
     public const string Usage = """
         Gravemark — a first-person shooter.
@@ -29,6 +31,8 @@ internal sealed class Options
           --data-dir DIR       folder for the store, the log and screenshots
                                (default $XDG_DATA_HOME/gravemark or ~/.local/share/gravemark)
           --scene NAME         start in a scene instead of the first one
+          --mode N             campaign mode a gameplay scene starts in (0 Prison, 1 Zombie)
+          --level N            level of that mode, from 0
           --frames N           quit after N frames
           --screenshot FILE    save the last frame as a PNG
           --mute               no sound
@@ -77,6 +81,17 @@ internal sealed class Options
                         case "--record": o.Record = v; break;
                         default: o.Replay = v; break;
                     }
+                    break;
+                }
+                case "--mode" or "--level":
+                {
+                    var v = Value();
+                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || (a == "--mode" ? n > 3 : n > 999))
+                    {
+                        error = $"{a} needs a whole number{(a == "--mode" ? " from 0 to 3" : "")}{(v is null ? "" : $", not '{v}'")}.";
+                        return null;
+                    }
+                    if (a == "--mode") o.Mode = n; else o.Level = n;
                     break;
                 }
                 default:

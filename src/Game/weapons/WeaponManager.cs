@@ -162,6 +162,7 @@ public sealed partial class WeaponManager : Behaviour
     /// <summary>One frame: boxes and usable objects, then switching input.</summary>
     protected override void Update()
     {
+        TakeGunPickup();
         TakeAmmoBox();
         TakeAdrenalinePack();
         UseActionable();
@@ -384,7 +385,7 @@ public sealed partial class WeaponManager : Behaviour
 
     private void PlayPickup() => m_PlayerBodySource?.ForcePlay(m_ItemPickupSound, m_ItemPickupVolume);
 
-    /// <summary>Every 0.1 s: the nearest box or usable object in front of the player within reach and in sight.</summary>
+    /// <summary>Every 0.1 s: the nearest pickup, box or usable object in front of the player within reach and in sight.</summary>
     public void Search()
     {
         if (m_CameraTransformReference == null || m_FPController == null) return;
@@ -402,9 +403,12 @@ public sealed partial class WeaponManager : Behaviour
             if (Physics.Linecast(cam.Position, m_Hits[i].Point, out var line, Physics.AllLayers, QueryTriggerInteraction.Collide)
                 && line.Collider != null && line.Collider.GameObject != go && line.Collider.Transform.Root != root)
                 continue;
-            if (!go.CompareTag(m_AdrenalinePackTag) && !go.CompareTag(m_AmmoTag) && go.GetComponent<IActionable>() == null) continue;
+            if (!go.CompareTag(m_AdrenalinePackTag) && !go.CompareTag(m_AmmoTag) && go.GetComponent<IActionable>() == null
+                && go.GetComponent<GunPickup>() == null) continue;
             if (m_Hits[i].Distance <= bestDistance) { bestDistance = m_Hits[i].Distance; best = go; }
         }
+        // A pickup the player stands in stays the target even when the player looks away from it.
+        if (best == null && Target != null && Target.GetComponent<GunPickup>() is { PlayerInside: true } inside && inside.Enabled) best = Target;
         Target = best;
     }
 }

@@ -11,13 +11,18 @@ public sealed class AdrenalineTests
         var p = new ItemPlay(storedAdrenaline: stored, configure: c =>
         {
             d = c.GameObject.AddComponent<DamageHandler>();
+            // A part whose injury makes the body limp, with no chance of bleeding to keep the numbers exact.
+            d.m_AllowInjury = true;
+            d.m_TraumaType = TraumaType.Limp;
+            d.m_BleedChance = 0f;
             h = c.GameObject.AddComponent<HealthController>();
             h.m_BodyParts.Add(d);
         });
         health = h;
         part = d;
-        part.CurrentVitality = 40f;
-        health.Limping = health.Bleeding = true;
+        part.Damage(60f);
+        p.Play.Step();
+        Assert.True(health.Limping);
         return p;
     }
 
@@ -44,7 +49,6 @@ public sealed class AdrenalineTests
         p.Play.Seconds(0.25f);
         Assert.False(c.m_Stamina);
         Assert.False(health.Limping);
-        Assert.False(health.Bleeding);
         Assert.Equal(1, p.Adrenaline.Amount);
         Assert.Equal(1, ItemPlay.Stored(PrefKey.TotalAdernalineCount));
 

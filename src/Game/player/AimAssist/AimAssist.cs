@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravemark.Engine;
 using Gravemark.Engine.Physics;
 using Gravemark.Kits.Characters;
+using BodyPart = Gravemark.Kits.Characters.BodyPart;
 using Gravemark.Kits.TouchControls;
 using Korvex.Core.Player;
 

@@ -1,0 +1,133 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Gravemark.Content.Levels;
+
+/// <summary>A campaign level as authored: its text map and what happens on it.</summary>
+public sealed class LevelDescription
+{
+    /// <summary>The level's title.</summary>
+    public string Title { get; set; } = "";
+
+    /// <summary>The campaign mode: 0 Prison Mode, 1 Zombie Mode.</summary>
+    public int Mode { get; set; }
+
+    /// <summary>Place in the mode's play order.</summary>
+    public int Index { get; set; }
+
+    /// <summary>The map, one string a row, north at the top; see <see cref="LevelMap"/> for the characters.</summary>
+    public List<string> Map { get; set; } = [];
+
+    /// <summary>Height of the walls in metres.</summary>
+    public float WallHeight { get; set; } = 4f;
+
+    /// <summary>Wall material: "brick", "concrete", "block".</summary>
+    public string Walls { get; set; } = "concrete";
+
+    /// <summary>Floor material: "concrete", "asphalt", "tiles", "dirt".</summary>
+    public string Floor { get; set; } = "concrete";
+
+    /// <summary>The level has a ceiling over its walls' tiles (an indoor block).</summary>
+    public bool Roofed { get; set; }
+
+    /// <summary>The companion takes part.</summary>
+    public bool Companion { get; set; }
+
+    /// <summary>The level opens with a camera flight to the map's 'V'.</summary>
+    public bool IntroFlight { get; set; }
+
+    /// <summary>The first wave's first four enemies are larger still.</summary>
+    public bool Enlarge { get; set; }
+
+    /// <summary>Lines of the objective screen.</summary>
+    public List<string> ObjectiveScreen { get; set; } = [];
+
+    /// <summary>The counts the level requires.</summary>
+    public ObjectiveCounts Objectives { get; set; } = new();
+
+    /// <summary>The waves in order.</summary>
+    public List<WaveDescription> Waves { get; set; } = [];
+
+    /// <summary>Conversation lines, played one after another.</summary>
+    public List<LineDescription> Conversation { get; set; } = [];
+
+    /// <summary>The intro cut scene (level 0 of a mode), or none.</summary>
+    public IntroDescription? Intro { get; set; }
+
+    private static readonly JsonSerializerOptions s_options = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    /// <summary>Reads a description from JSON text; a malformed one throws with the reason.</summary>
+    public static LevelDescription Parse(string json) =>
+        JsonSerializer.Deserialize<LevelDescription>(json, s_options) ?? throw new InvalidDataException("The level description is empty.");
+}
+
+/// <summary>The counts a level requires.</summary>
+public sealed class ObjectiveCounts
+{
+    /// <summary>Enemies to kill.</summary>
+    public int Kill { get; set; }
+
+    /// <summary>Bombs to plant (the map's 'B' spots).</summary>
+    public int Plant { get; set; }
+
+    /// <summary>Things to pick up (the map's 'K' items).</summary>
+    public int Pick { get; set; }
+
+    /// <summary>Things to blow up (the map's 'X' chains).</summary>
+    public int Explode { get; set; }
+}
+
+/// <summary>One wave: the map letter of its trigger (or none), the bound on the living and its enemies.</summary>
+public sealed class WaveDescription
+{
+    /// <summary>Letter of the trigger volume that starts the wave, or empty for a wave that follows at once.</summary>
+    public string Trigger { get; set; } = "";
+
+    /// <summary>Most enemies of the wave alive at once.</summary>
+    public int Max { get; set; } = 2;
+
+    /// <summary>The wave's enemies in spawn order.</summary>
+    public List<EnemyDescription> Enemies { get; set; } = [];
+}
+
+/// <summary>One enemy of a wave.</summary>
+public sealed class EnemyDescription
+{
+    /// <summary>Name shown above it.</summary>
+    public string Name { get; set; } = "";
+
+    /// <summary>Its kind: "Guard", "Soldier", "Zombie".</summary>
+    public string Kind { get; set; } = "Guard";
+
+    /// <summary>The map digit of its spawn point.</summary>
+    public string At { get; set; } = "1";
+}
+
+/// <summary>A conversation line.</summary>
+public sealed class LineDescription
+{
+    /// <summary>The speaker.</summary>
+    public Conversation_Character_id Speaker { get; set; }
+
+    /// <summary>The line.</summary>
+    public string Text { get; set; } = "";
+}
+
+/// <summary>An intro cut scene: a slow pan across the level while its lines are typed.</summary>
+public sealed class IntroDescription
+{
+    /// <summary>Seconds it lasts.</summary>
+    public float Seconds { get; set; } = 8f;
+
+    /// <summary>Seconds between lines.</summary>
+    public float LineDelay { get; set; } = 3f;
+
+    /// <summary>The lines.</summary>
+    public List<LineDescription> Lines { get; set; } = [];
+}

@@ -1,0 +1,14 @@
+using Gravemark.Engine;
+using Gravemark.Engine.Navigation;
+
+namespace Gravemark.Content.Levels;
+
+/// <summary>Bakes the navigation of a level when the level comes in (levels sit inactive until then).</summary>
+public sealed class LevelNavigation : Behaviour
+{
+    /// <summary>The level's extent.</summary>
+    public Bounds Area;
+
+    /// <summary>Bakes over the level.</summary>
+    protected override void Awake() => NavMesh.Bake(new NavMeshBuildSettings { AgentRadius = 0.4f, CellSize = 0.25f }, Area);
+}

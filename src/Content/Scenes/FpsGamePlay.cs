@@ -1,0 +1,213 @@
+using System.Numerics;
+using Gravemark.Content.Audio;
+using Gravemark.Content.Building;
+using Gravemark.Content.Levels;
+using Gravemark.Content.Player;
+using Gravemark.Content.Weapons;
+using Gravemark.Engine;
+using Gravemark.Engine.Audio;
+using Gravemark.Engine.Physics;
+using Gravemark.Engine.Rendering;
+using Gravemark.Engine.UI;
+using Gravemark.Kits.Characters;
+using Korvex.Core.Managers;
+
+namespace Gravemark.Content.Scenes;
+
+/// <summary>
+/// The campaign scene: every level of both campaign modes (inactive until the mission manager brings in the selected
+/// one), the two prison surroundings, the skies, the armed player, the companion, the cameras and the screens.
+/// </summary>
+public static class FpsGamePlay
+{
+    /// <summary>The scene's registered name.</summary>
+    public const string Name = "FpsGamePlay";
+
+    /// <summary>Ammunition drops kept for reuse.</summary>
+    public const int AmmoPoolSize = 4;
+
+    /// <summary>Builds the scene's objects.</summary>
+    public static void Build(Scene scene)
+    {
+        var sounds = SoundLibrary.Create();
+        var voices = VoiceLines.Create();
+        Geometry.Sun(new Vector3(42f, -30f, 0f), new Color(1f, 0.93f, 0.82f), 1.1f);
+
+        var m = new GameObject("FPS Game Manager").AddComponent<FPS_GameManager>();
+        m.skyboxes =
+        [
+            new SkyboxMaterial { Name = "Prison Overcast", Top = new Color(0.32f, 0.38f, 0.48f), Horizon = new Color(0.7f, 0.7f, 0.68f), Ground = new Color(0.3f, 0.29f, 0.27f), Fog = new Color(0.62f, 0.64f, 0.66f), FogStart = 30f, FogEnd = 150f, Ambient = new Color(0.38f, 0.39f, 0.42f) },
+            new SkyboxMaterial { Name = "Street Haze", Top = new Color(0.22f, 0.24f, 0.2f), Horizon = new Color(0.55f, 0.52f, 0.38f), Ground = new Color(0.2f, 0.19f, 0.16f), Fog = new Color(0.46f, 0.45f, 0.36f), FogStart = 18f, FogEnd = 110f, Ambient = new Color(0.34f, 0.33f, 0.3f) },
+        ];
+        m.BgAudiosource = m.GameObject.AddComponent<AudioSource>();
+        m.BgAudiosource.PlayOnAwake = false;
+        m.BgAudiosource.Volume = 0.45f;
+        m.SoundAudioSource = m.GameObject.AddComponent<AudioSource>();
+        m.SoundAudioSource.PlayOnAwake = false;
+        m.PrisonBg = sounds.Find(SoundNames.MusicPrison);
+        m.ZombieBg = sounds.Find(SoundNames.MusicZombie);
+        m.LevelCompleteSound = sounds.Find(SoundNames.LevelComplete);
+        m.LevelFailedSound = sounds.Find(SoundNames.LevelFailed);
+        m.BtnClickSound = sounds.Find(SoundNames.UiClick);
+        EnemyKitHooks.Install();
+
+        m.Env.Add(PrisonGrounds());
+        m.Env.Add(PrisonDocks());
+
+        var controller = PlayerRig.Build(Vector3.Zero, sounds);
+        m.PlayerWeaponManager = Arsenal.Arm(controller, sounds);
+        m.FPS_Player = controller.GameObject;
+        var actor = controller.GameObject.AddComponent<PlayerActor>();
+        actor.AimPoint = controller.m_MainCamera?.Transform;
+        actor.AliveCheck = () => !(GameplayManager.Instance?.IsDead ?? false);
+        new GameObject("Bullet Marks").AddComponent<BulletDecalsManager>();
+
+        var girl = CharacterBuilder.Build(CharacterKind.Companion, "Angelina", Vector3.Zero, Side.A);
+        girl.SetActive(false);
+        m.CompanionGirl = girl;
+
+        var ui = new GameObject("UI Camera");
+        ui.Transform.Position = new Vector3(0f, 30f, -60f);
+        ui.Transform.LookAt(new Vector3(0f, 4f, 0f));
+        var uiCam = ui.AddComponent<Camera>();
+        uiCam.Depth = 10f;
+        ui.SetActive(false);
+        m.UIcam = ui;
+        var cinematic = new GameObject("Cinematic Camera");
+        var shotCam = cinematic.AddComponent<Camera>();
+        shotCam.Depth = 6f;
+        shotCam.FieldOfView = 50f;
+        cinematic.AddComponent<CameraShotAnim>();
+        cinematic.SetActive(false);
+        m.AnimCamera = cinematic;
+
+        var pool = new GameObject("Ammo Pool");
+        var ammoLook = new Material("Ammo Box", new Color(0.3f, 0.4f, 0.22f)) { EmissionColor = new Color(0.05f, 0.08f, 0.02f) };
+        for (int i = 0; i < AmmoPoolSize; i++)
+        {
+            var box = Geometry.Prop($"Ammo Pack {i + 1}", Primitives.Box(new Vector3(0.5f, 0.3f, 0.3f)), Vector3.Zero, ammoLook, isStatic: false);
+            box.Tag = "Ammo";
+            box.Transform.SetParent(pool.Transform, false);
+            var trigger = box.AddComponent<BoxCollider>();
+            trigger.IsTrigger = true;
+            trigger.Size = new Vector3(1f, 1f, 1f);
+            box.SetActive(false);
+            m.AmmoPickUpsArr.Add(box);
+        }
+
+        var voice = new GameObject("Voice Overs").AddComponent<VoiceOversScript>();
+        voice.PlayerAudioSource = voice.GameObject.AddComponent<AudioSource>();
+        voice.PlayerAudioSource.PlayOnAwake = false;
+        voice.PlayerRandomClip = [voices["voice_got_him"], voices["voice_target_down"], voices["voice_clear"], voices["voice_next"]];
+        voice.PlayerReloadClip = [voices["voice_reloading"]];
+        voice.PlayerDeathClip = [voices["voice_going_down"]];
+        voice.PlayerLowHealthClip = [voices["voice_hurt"]];
+        voice.EnemySpawnClip = [voices["voice_contact"]];
+
+        FpsGamePlayHud.Build(m, sounds.Find(SoundNames.UiHover));
+        EnemyBar(m);
+        Levels(m);
+    }
+
+    private static void Levels(FPS_GameManager m)
+    {
+        var templates = new GameObject("Enemy Templates");
+        var kinds = new Dictionary<string, GameObject>(StringComparer.Ordinal);
+        foreach (var kind in new[] { CharacterKind.Guard, CharacterKind.Soldier, CharacterKind.Zombie })
+        {
+            var t = CharacterBuilder.Build(kind, kind.ToString(), Vector3.Zero, Side.B);
+            t.Transform.SetParent(templates.Transform, false);
+            kinds[kind.ToString()] = t;
+        }
+        templates.SetActive(false);
+
+        var builder = new LevelBuilder(new LevelLook(), kinds);
+        var prison = new GameObject("Prison Levels").Transform;
+        var zombie = new GameObject("Zombie Levels").Transform;
+        foreach (var d in LevelCatalog.Load())
+        {
+            var level = builder.Build(d, d.Mode == 1 ? zombie : prison, out var intro);
+            for (int i = 0; i < level.Level_ojectives.Count; i++)
+                level.Level_ojectives[i].Object = FpsGamePlayHud.ObjectiveRow(m, i);
+            (d.Mode == 1 ? m.Zombie_Levels : m.Levels).Add(level);
+            if (intro?.GetComponent<Cut_SceneScript>() is { } cut)
+            {
+                cut.FunctionCal.Add(m.GameStartAfterCutscene);
+                (d.Mode == 1 ? m.ZombieCutScenes : m.CutScenes).Add(intro);
+            }
+        }
+    }
+
+    private static void EnemyBar(FPS_GameManager m)
+    {
+        var bar = new GameObject("Enemy Health").AddComponent<EnemyHealthScript>();
+        var root = UiFactory.Image(m.Fps_canvas!.Transform, "Enemy Health Bar", new Color(0f, 0f, 0f, 0.55f), size: new Vector2(300f, 40f));
+        UiFactory.Place(root.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -74f), new Vector2(300f, 40f));
+        var name = UiFactory.Text(root.Transform, "Name", "", 16);
+        UiFactory.Place(name.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -2f), new Vector2(290f, 18f));
+        var drain = UiFactory.Image(root.Transform, "Drain", new Color(0.95f, 0.85f, 0.3f), size: new Vector2(284f, 10f));
+        UiFactory.Place(drain.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(284f, 10f));
+        drain.Type = ImageType.Filled;
+        drain.FillMethod = FillMethod.Horizontal;
+        var fill = UiFactory.Image(root.Transform, "Fill", new Color(0.85f, 0.15f, 0.12f), size: new Vector2(284f, 10f));
+        UiFactory.Place(fill.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(284f, 10f));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        bar.HealthParent = root.GameObject;
+        bar.HealthImage = fill;
+        bar.HealthSlider = drain;
+        bar.EnemyName = name;
+        root.GameObject.SetActive(false);
+    }
+
+    // Surroundings of the first prison levels: open grounds inside a high perimeter wall with watchtowers.
+    private static GameObject PrisonGrounds()
+    {
+        var p = new Palette();
+        var env = new GameObject("Prison Grounds");
+        var t = env.Transform;
+        var grass = new Material("Grounds Grass") { MainTexture = ProceduralTextures.Noise(256, new Color(0.27f, 0.33f, 0.2f), new Color(0.38f, 0.42f, 0.27f), cells: 24), TextureScale = new Vector2(0.1f) };
+        Solid("Grounds", new Vector3(0f, -0.35f, 0f), new Vector3(200f, 0.5f, 200f), grass, t);
+        foreach (var (pos, size) in new[]
+        {
+            (new Vector3(0f, 4f, 60f), new Vector3(122f, 8f, 2f)), (new Vector3(0f, 4f, -60f), new Vector3(122f, 8f, 2f)),
+            (new Vector3(60f, 4f, 0f), new Vector3(2f, 8f, 122f)), (new Vector3(-60f, 4f, 0f), new Vector3(2f, 8f, 122f)),
+        })
+            Solid("Perimeter Wall", pos, size, p.Concrete, t);
+        foreach (var (x, z) in new[] { (58f, 58f), (-58f, 58f), (58f, -58f), (-58f, -58f) })
+        {
+            Geometry.Box("Tower Leg", new Vector3(x, 5f, z), new Vector3(1.2f, 10f, 1.2f), p.Metal, parent: t);
+            Geometry.Box("Tower Cabin", new Vector3(x, 11f, z), new Vector3(4f, 2.5f, 4f), p.DarkConcrete, parent: t);
+            Geometry.Box("Tower Roof", new Vector3(x, 12.6f, z), new Vector3(4.6f, 0.4f, 4.6f), p.Metal, parent: t);
+            Geometry.Lamp("Floodlight", new Vector3(x * 0.95f, 12f, z * 0.95f), new Color(1f, 0.95f, 0.8f), 1.4f, 40f).Transform.SetParent(t, true);
+        }
+        for (int i = 0; i < 6; i++)
+            Geometry.Box("Cell Block Wing", new Vector3(-40f + i * 16f, 6f, 45f), new Vector3(12f, 12f, 10f), p.DarkConcrete, parent: t);
+        return env;
+    }
+
+    // Surroundings of the later prison levels: the island's loading docks, water on three sides.
+    private static GameObject PrisonDocks()
+    {
+        var p = new Palette();
+        var env = new GameObject("Prison Docks");
+        var t = env.Transform;
+        var water = new Material("Harbour Water", new Color(0.12f, 0.22f, 0.28f)) { Smoothness = 0.9f };
+        Geometry.Box("Water", new Vector3(0f, -1.2f, 0f), new Vector3(260f, 0.2f, 260f), water, parent: t);
+        Solid("Quay", new Vector3(0f, -0.35f, 0f), new Vector3(90f, 0.5f, 90f), p.Concrete, t);
+        for (int i = 0; i < 3; i++)
+        {
+            float x = -30f + i * 30f;
+            Geometry.Box("Crane Tower", new Vector3(x, 9f, 50f), new Vector3(1.5f, 18f, 1.5f), p.Yellow, parent: t);
+            Geometry.Box("Crane Arm", new Vector3(x, 18f, 42f), new Vector3(1f, 1f, 20f), p.Yellow, parent: t);
+        }
+        env.SetActive(false);
+        return env;
+    }
+
+    private static void Solid(string name, Vector3 position, Vector3 size, Material material, Transform parent)
+    {
+        var go = Geometry.Box(name, position, size, material, parent: parent);
+        go.AddComponent<BoxCollider>().Size = size;
+    }
+}

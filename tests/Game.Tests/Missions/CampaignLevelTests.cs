@@ -1,0 +1,28 @@
+using Gravemark.Engine;
+using Gravemark.Engine.Storage;
+
+namespace Gravemark.Game.Tests.Missions;
+
+public sealed class CampaignLevelTests
+{
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    [InlineData(1, 1)]
+    public void ALevelStartsFromItsObjectiveScreenAndPlacesThePlayer(int mode, int level)
+    {
+        using var play = new CampaignPlay(mode, level);
+        var m = play.Manager;
+        Assert.Same(mode == 1 ? m.Zombie_Levels[level] : m.Levels[level], m.CurrentLevelScript);
+        Assert.False(m.FPS_Player!.ActiveSelf);
+        play.StartLevel();
+        Assert.False(m.ObjectiveScreen!.ActiveSelf);
+        Assert.True(m.FPS_Player.ActiveInHierarchy);
+        var start = play.Level.PlayerPosition!.Position;
+        Assert.True(System.Numerics.Vector3.Distance(start, m.FPS_Player.Transform.Position) < 0.5f);
+        Assert.Equal(play.Level.IsCompanionActive, m.CompanionGirl!.ActiveSelf);
+        Assert.Equal(1, play.Level.LevelTextCounter);
+        Assert.False(play.Host.Logs.HasErrors, play.Log);
+    }
+}

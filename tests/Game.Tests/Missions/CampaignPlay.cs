@@ -1,0 +1,84 @@
+using Gravemark.Content;
+using Gravemark.Content.Scenes;
+using Gravemark.Engine;
+using Gravemark.Engine.Hosting;
+using Gravemark.Kits.Characters;
+
+namespace Gravemark.Game.Tests.Missions;
+
+/// <summary>A headless game in the campaign scene at a chosen mode and level, with helpers to play it.</summary>
+internal sealed class CampaignPlay : IDisposable
+{
+    public const float FrameTime = 1f / 30f;
+
+    public CampaignPlay(int mode, int level, Action<EngineContext>? before = null)
+    {
+        Host = new HeadlessHost(setup: ctx =>
+        {
+            SceneCatalog.RegisterAll(ctx);
+            ctx.RegisterScene("MainMenu", _ => new GameObject("Main Menu Stand-in"));
+        }) { FrameTime = FrameTime };
+        Host.Context.MakeCurrent();
+        Host.Context.DataPath = Path.Combine(Path.GetTempPath(), "gravemark-missions-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Host.Context.DataPath);
+        Host.Context.GetSystem<InputSystem>().Device = Input;
+        MainMenuController.SelectedMode = mode;
+        MainMenuController.SelectedLevel = level;
+        before?.Invoke(Host.Context);
+        Host.LoadScene(FpsGamePlay.Name);
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public ScriptedInputDevice Input { get; } = new();
+
+    public FPS_GameManager Manager => FPS_GameManager.instance ?? throw new InvalidOperationException("No mission manager.\n" + Log);
+
+    public Level_Info Level => Manager.CurrentLevelScript!;
+
+    public string Log => string.Join("\n", Host.Logs.Entries.Select(e => e.Level + ": " + e.Message));
+
+    public void Seconds(float seconds) => Host.RunSeconds(seconds);
+
+    public void Until(Func<bool> condition, float seconds, string what)
+    {
+        if (!Host.RunUntil(condition, (int)(seconds / FrameTime)))
+            Assert.Fail(what + " did not happen within " + seconds + " s.\n" + Log);
+    }
+
+    /// <summary>Runs through an intro, if any, and presses the objective screen's start button.</summary>
+    public void StartLevel()
+    {
+        if (Manager.currentCutScene is { } cut || Manager.CutSceneSkipBtn?.ActiveSelf == true)
+        {
+            Host.Step();
+            Manager.SkipBtnClick();
+        }
+        Until(() => Manager.ObjectiveScreen!.ActiveInHierarchy, 5f, "The objective screen");
+        Manager.GameStartBtnClick();
+        Host.Step();
+    }
+
+    /// <summary>The living enemies spawned by the waves.</summary>
+    public List<CharacterHealth> LivingEnemies() =>
+        EngineObject.FindObjectsOfType<CharacterHealth>().Where(h => h.CompareTag("Enemy") && !h.IsDead && h.Transform.Parent is null).ToList();
+
+    /// <summary>Walks the player into a wave trigger by placing it there for a few physics steps.</summary>
+    public void EnterWaveTrigger(int wave)
+    {
+        var trigger = Level.WaveTriggers[wave]!;
+        Assert.True(trigger.ActiveInHierarchy, $"wave {wave}'s trigger is armed");
+        Manager.FPS_Player!.Transform.Position = trigger.Transform.Position;
+        Until(() => !trigger.ActiveSelf, 2f, $"wave {wave}'s trigger firing");
+    }
+
+    /// <summary>Kills an enemy as the player would, with a lethal hit.</summary>
+    public static void Kill(CharacterHealth enemy, bool headShot = false) => enemy.ApplyDamage(10_000f, headShot, byPlayer: true);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(Host.Context.DataPath, true); } catch (IOException) { }
+    }
+}
