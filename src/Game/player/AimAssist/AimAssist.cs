@@ -32,11 +32,13 @@ public sealed class AimAssist : Behaviour
     private FirstPersonCharacterController? m_Controller;
     private readonly HitRecord m_Record = new();
 
-    /// <summary>Finds the volume's trigger and the player's look.</summary>
+    /// <summary>Finds the volume's trigger and the player's look, and makes itself known to the mission manager.</summary>
     protected override void Start()
     {
         boxclo ??= GetComponent<Collider>();
         if (fpsplayer != null) m_Controller = fpsplayer.GetComponent<FirstPersonCharacterController>();
+        // The scene's mission manager may have been made after the player; the gun finds the assist through it.
+        if (FPS_GameManager.instance is { } game && game.aimAssist == null) game.aimAssist = this;
     }
 
     /// <summary>Locks on to a qualifying part while the view is still.</summary>
