@@ -13,6 +13,9 @@ public sealed class ExplosionState : EngineSystem
     /// <summary>The hit record of the last line-of-sight test of any blast.</summary>
     public RaycastHit HitInfo;
 
+    /// <summary>The sound of the last explosive that went off, lent to the drums it sets off.</summary>
+    public Gravemark.Engine.Audio.AudioClip? LastSound;
+
     internal readonly Collider[] Colliders = new Collider[MaxColliders];
     internal readonly HashSet<CharacterHealth> Struck = new(32);
     internal readonly HitRecord Record = new();
