@@ -58,7 +58,7 @@ public static class ItemsRig
         assist.cam = camera;
         assist.fpsplayer = player.Transform;
         assist.boxclo = box;
-        assist.firebutton = TouchInput.FindButton("Fire Button");
+        assist.firebutton = TouchInput.FindButton(AimAssist.FireButtonName);
         go.SetActive(false);
         return assist;
     }
