@@ -15,8 +15,8 @@ public static class ItemsYard
     /// <summary>The scene's registered name.</summary>
     public const string Name = "ItemsYard";
 
-    /// <summary>Where the demonstration grenades go off.</summary>
-    public static readonly Vector3 BlastPit = new(0.8f, 0.1f, 9f);
+    /// <summary>Where the demonstration grenades go off: past a grenade's reach from the start, so the visitor is not hurt.</summary>
+    public static readonly Vector3 BlastPit = new(0.8f, 0.1f, 17.5f);
 
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(Scene scene)
@@ -36,7 +36,7 @@ public static class ItemsYard
         Solid(Geometry.Box("Back Wall", new Vector3(0f, 2f, 28f), new Vector3(30f, 4f, 1f), p.Brick), new Vector3(30f, 4f, 1f));
         Solid(Geometry.Box("Left Wall", new Vector3(-15f, 2f, 10f), new Vector3(1f, 4f, 36f), p.Concrete), new Vector3(1f, 4f, 36f));
         Solid(Geometry.Box("Right Wall", new Vector3(15f, 2f, 10f), new Vector3(1f, 4f, 36f), p.Concrete), new Vector3(1f, 4f, 36f));
-        Solid(Geometry.Box("Blast Wall", new Vector3(-4f, 1f, 12f), new Vector3(3f, 2f, 0.4f), p.DarkConcrete), new Vector3(3f, 2f, 0.4f));
+        Solid(Geometry.Box("Blast Wall", new Vector3(-4f, 1f, 14f), new Vector3(3f, 2f, 0.4f), p.DarkConcrete), new Vector3(3f, 2f, 0.4f));
 
         // The yard is a first campaign level, so the player starts with bare hands.
         MainMenuController.SelectedMode = 0;
