@@ -107,7 +107,9 @@ public sealed class BlastTests
     {
         var box = KitArena.Box(name, at + new Vector3(0f, 0.6f, 0f), new Vector3(0.8f, 1.2f, 0.8f));
         box.GameObject.Tag = "Drum";
-        return box.GameObject.AddComponent<DrumHealth>();
+        var drum = box.GameObject.AddComponent<DrumHealth>();
+        drum.blastDamage = 150f;
+        return drum;
     }
 
     [Fact]
@@ -119,18 +121,20 @@ public sealed class BlastTests
         var last = Drum("Last Drum", new Vector3(3f, 0f, 7f));
         // Beyond the first blast's and the next drum's reach, within the last drum's.
         var bystander = Crate("Bystander", new Vector3(3f, 0.6f, 10.5f)).Target;
+        // A drum that only breaks sets nothing off.
+        var quiet = Drum("Quiet Drum", new Vector3(3f, 0f, -3.5f));
+        quiet.blastDamage = 0f;
+        var beside = Crate("Beside Quiet", new Vector3(3f, 0.6f, -6.5f)).Target;
         arena.Host.Step();
         // A small blast that reaches only the first drum.
         Explosion.CalculateExplosionDamage(4f, 35f, 120f, new Vector3(3f, 0.3f, -2f), ignoreCover: false);
         Assert.True(near.Exploded);
-        Assert.False(next.Exploded);
-        Assert.False(last.Exploded);
-        Assert.True(arena.Until(() => next.Exploded, 0.5f), "the next drum did not go off");
-        Assert.True(arena.Until(() => last.Exploded, 0.5f), "the last drum did not go off");
-        Assert.Empty(bystander.Blasts);
-        arena.Seconds(0.3f);
+        Assert.True(next.Exploded);
+        Assert.True(last.Exploded);
         var hit = Assert.Single(bystander.Blasts);
         Assert.Equal(last.Transform.Position.Z, hit.From.Z, 2);
+        Assert.True(quiet.Exploded);
+        Assert.Empty(beside.Blasts);
     }
 
     [Fact]

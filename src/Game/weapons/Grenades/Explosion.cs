@@ -23,6 +23,27 @@ public static class Explosion
     {
         if (!(radius > 0f)) return;
         var state = State;
+        // A blast set off by a blast (a drum it bursts) shares the buffers of the one in progress: it waits its turn.
+        if (state.Busy)
+        {
+            state.Pending.Enqueue(new ExplosionState.PendingBlast(radius, force, damage, position, ignoreCover));
+            return;
+        }
+        state.Busy = true;
+        try
+        {
+            Blast(state, radius, force, damage, position, ignoreCover);
+            while (state.Pending.TryDequeue(out var next)) Blast(state, next.Radius, next.Force, next.Damage, next.Position, next.IgnoreCover);
+        }
+        finally
+        {
+            state.Busy = false;
+            state.Pending.Clear();
+        }
+    }
+
+    private static void Blast(ExplosionState state, float radius, float force, float damage, Vector3 position, bool ignoreCover)
+    {
         var found = state.Colliders;
         int n = Physics.OverlapSphereNonAlloc(position, radius, found, Physics.AllLayers, QueryTriggerInteraction.UseGlobal);
         state.Struck.Clear();
@@ -49,12 +70,8 @@ public static class Explosion
 
             col.GetComponent<IExplosionDamageable>()?.ExplosionDamage(scaled, position, hitPoint);
 
-            // A drum the blast bursts goes off in turn, a moment later, so drums set each other off down a line.
-            if (col.CompareTag("Drum") && col.GetComponent<DrumHealth>() is { Exploded: false } drum && scaled > 0f)
-            {
-                drum.deal(scaled);
-                if (drum.Exploded) Chain(drum.Transform.Position, state.LastSound);
-            }
+            // A drum takes the blast like a round; one that bursts with a blast of its own sets it off after this one.
+            if (col.CompareTag("Drum") && col.GetComponent<DrumHealth>() is { Exploded: false } drum && scaled > 0f) drum.deal(scaled);
 
             // Tactical hit boxes each take their share (limb boxes ignore it, so at most head and body do).
             if (col.GetComponent<HitBox>() is { } hitBox && scaled > 0f) hitBox.ReceiveDamage(scaled, false);
@@ -81,29 +98,6 @@ public static class Explosion
             }
         }
         state.Struck.Clear();
-    }
-
-    /// <summary>Radius of a drum's own blast.</summary>
-    public const float DrumRadius = 6f;
-    /// <summary>Damage at the centre of a drum's blast.</summary>
-    public const float DrumDamage = 90f;
-    /// <summary>Impulse at the centre of a drum's blast.</summary>
-    public const float DrumForce = 25f;
-    /// <summary>Seconds from a drum bursting to its blast.</summary>
-    public const float ChainDelay = 0.15f;
-
-    // The drum's own fire and debris come from the drum; its blast is an explosive of its own, not a call from
-    // inside this loop, whose buffers it would overwrite.
-    private static void Chain(Vector3 position, Gravemark.Engine.Audio.AudioClip? sound)
-    {
-        var go = new GameObject("Drum Blast");
-        go.Transform.Position = position;
-        var blast = go.AddComponent<Explosive>();
-        blast.m_ExplosionRadius = DrumRadius;
-        blast.m_Damage = DrumDamage;
-        blast.m_ExplosionForce = DrumForce;
-        blast.m_TimeToExplode = ChainDelay;
-        blast.m_ExplosionSound = sound;
     }
 
     /// <summary>Whether one of five lines from the blast to the target's bounds reaches the target first.</summary>

@@ -60,7 +60,6 @@ public sealed class Explosive : Behaviour
             var effect = Instantiate(m_ExplosionParticle, position, System.Numerics.Quaternion.Identity);
             effect.SetActive(true);
         }
-        if (m_ExplosionSound != null) EngineContext.Require.GetSystem<ExplosionState>().LastSound = m_ExplosionSound;
         Items.Explosion.CalculateExplosionDamage(m_ExplosionRadius, m_ExplosionForce, m_Damage, position, m_IgnoreCover);
         AudioManager.Instance?.PlayClipAtPoint(m_ExplosionSound, position, 20f, 100f, m_ExplosionVolume, 1f);
         CharacterKit.MakeNoise(position, m_ExplosionRadius * NoiseRadii);
