@@ -153,18 +153,10 @@ public sealed class MainMenuUi
         _menu.MainMenuPanel = panel;
         var t = panel.Transform;
 
-        var title = _s.Value(t, "Title", "GRAVEMARK", 76, TopLeft, new Vector2(40f, -110f), new Vector2(640f, 90f), TextAnchor.MiddleLeft, MenuStyle.Gold, true);
+        var title = _s.Value(t, "Title", "GRAVEMARK", 76, TopLeft, new Vector2(40f, -100f), new Vector2(640f, 120f), TextAnchor.MiddleLeft, MenuStyle.Gold, true);
         title.Effect = TextEffect.Outline;
         title.EffectColor = new Color(0.2f, 0.08f, 0f, 0.9f);
         title.EffectDistance = new Vector2(2f, -2f);
-        var shine = title.GameObject.AddComponent<UiMotionController>();
-        shine._type = UiMotionKind.ScaleTo;
-        shine._transformType = UiMotionSource.vector3;
-        shine._vec3 = new Vector3(1.03f, 1.03f, 1f);
-        shine.speed_time = 1.6f;
-        shine.ignoretimescale = true;
-        shine.easetype = Kits.Tween.EaseType.EaseInOutSine;
-        shine.looptypes = Kits.Tween.LoopType.PingPong;
 
         float y = 90f;
         Button? first = null;
@@ -187,7 +179,17 @@ public sealed class MainMenuUi
         pulse.AttentionAmount = 0.04f;
 
         // Free offers, each paid by a watched video.
-        _s.Label(t, "Free Title", "Free", 22, Right, new Vector2(-40f, 150f), new Vector2(220f, 30f), color: MenuStyle.Gold, bold: true);
+        var free = _s.Label(t, "Free Title", "Free", 22, Right, new Vector2(-40f, 150f), new Vector2(220f, 30f), color: MenuStyle.Gold, bold: true);
+        var bob = free.GameObject.AddComponent<UiMotionController>();
+        bob._type = UiMotionKind.MoveTo;
+        bob._transformType = UiMotionSource.val;
+        bob._xyz = "y";
+        bob._val = 156f;
+        bob.islocal = true;
+        bob.speed_time = 0.9f;
+        bob.ignoretimescale = true;
+        bob.easetype = Kits.Tween.EaseType.EaseInOutSine;
+        bob.looptypes = Kits.Tween.LoopType.PingPong;
         var grenade = _s.Disc;
         float oy = 110f;
         foreach (var (name, amount, icon, tint, action) in new (string, string, Sprite, Color, Action)[]
@@ -468,7 +470,7 @@ public sealed class MainMenuUi
         var claimed = new GameObject?[7];
         var today = new GameObject?[7];
         string[] amounts = ["G36C", "50", "2000", "AK103", "2000 + 50", "Alien", "2X"];
-        Sprite[] icons = [_s.Padlock, _s.Gem, _s.Coin, _s.Padlock, _s.Coin, _s.Padlock, _s.Disc];
+        Sprite[] icons = [_s.GunIcon, _s.Gem, _s.Coin, _s.GunIcon, _s.Coin, _s.GunIcon, _s.Disc];
         for (int d = 0; d < 7; d++)
         {
             var card = _s.Panel(body, "Day " + (d + 1), Center, new Vector2(-396f + d * 132f, 30f), new Vector2(120f, 190f), MenuStyle.CardColor);

@@ -766,5 +766,7 @@ public sealed partial class MainMenuController : IDailyRewardHandler
     protected override void OnDestroy()
     {
         if (ReferenceEquals(FrontEndInstances.Current?.MainMenu, this)) Instance = null;
+        // The banner belongs to the menu; left up it would cover the bottom of a match's HUD.
+        EngineContext.Current?.TryGetSystem<AdvertisingSystem>()?.HideBanner();
     }
 }
