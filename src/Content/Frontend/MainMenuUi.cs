@@ -174,6 +174,7 @@ public sealed class MainMenuUi
         }
 
         PlayButton = _s.Button(t, "Play Button", "Play", BottomRight, new Vector2(-40f, BottomMargin + 6f), new Vector2(330f, 100f), _menu.MainMenuNext_BtnClick, MenuStyle.Gold, 46);
+        _menu.PlayButton = PlayButton.GameObject;
         var pulse = PlayButton.GameObject.AddComponent<UiAnimation>();
         pulse.Attention = AttentionEffect.Pulse;
         pulse.AttentionAmount = 0.04f;

@@ -128,6 +128,8 @@ public sealed partial class MainMenuController : IDailyRewardHandler
     public Text? RewardMessageText;
     /// <summary>Per day 1…7, its picture in the reward pop-up.</summary>
     public GameObject?[] RewardPictures = [];
+    /// <summary>The main panel's play button, where the keyboard and the pad start.</summary>
+    public GameObject? PlayButton;
     /// <summary>Coins on the first run.</summary>
     public int startingCoins = 2000;
     /// <summary>Diamonds on the first run.</summary>
@@ -164,7 +166,11 @@ public sealed partial class MainMenuController : IDailyRewardHandler
     protected override void Start()
     {
         SetOwned(0);
-        if (PlayerPrefs.HasKey(PrefKey.PlayerName)) RefreshPlayer();
+        if (PlayerPrefs.HasKey(PrefKey.PlayerName))
+        {
+            RefreshPlayer();
+            Focus(PlayButton);
+        }
         else
         {
             languagesetbool = true;
@@ -237,7 +243,14 @@ public sealed partial class MainMenuController : IDailyRewardHandler
         MenuPanels.Show(ModeSelection);
         MenuPanels.Hide(WeaponSelection);
         backBtnCounter++;
+        if (ModeBtns.Length > 0) Focus(ModeBtns[0]?.GameObject);
         EngineContext.Require.GetSystem<AdvertisingSystem>().ShowInterstitial();
+    }
+
+    /// <summary>Gives the keyboard and the pad a control to start from.</summary>
+    public static void Focus(GameObject? control)
+    {
+        if (control != null) EventSystem.Current?.SetSelectedGameObject(control);
     }
 
     /// <summary>Starts the campaign level chosen.</summary>
@@ -399,6 +412,7 @@ public sealed partial class MainMenuController : IDailyRewardHandler
     {
         BtnClickSound();
         bool daily = MenuPanels.IsOpen(DailyReward), armory = MenuPanels.IsOpen(PlayerArmoryPanel), board = MenuPanels.IsOpen(PlayerLeaderBoard);
+        if (daily || armory || board) Focus(backBtnCounter <= 0 ? PlayButton : null);
         if (daily)
         {
             MenuPanels.Hide(DailyReward);
@@ -446,6 +460,7 @@ public sealed partial class MainMenuController : IDailyRewardHandler
             backBtnCounter--;
             MenuPanels.Show(MainMenuPanel);
             MenuPanels.Hide(WeaponSelection);
+            Focus(PlayButton);
         }
     }
 
@@ -460,6 +475,7 @@ public sealed partial class MainMenuController : IDailyRewardHandler
         BtnClickSound();
         exitBtnShow(false);
         MenuPanels.Show(DailyReward);
+        Focus(DailyRewardKit?.ClaimButton?.GameObject);
     }
 
     /// <summary>Opens the armory.</summary>

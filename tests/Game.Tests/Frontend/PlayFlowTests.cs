@@ -90,3 +90,25 @@ public sealed class PlayFlowTests
         Assert.Equal(m.Store.GetInt(PrefKey.TotalCoins, -1).ToString(), m.Menu.CoinsText!.Value);
     }
 }
+
+public sealed class KeyboardTests
+{
+    [Fact]
+    public void TheKeyboardAndPadWalkTheMenuFromThePlayButton()
+    {
+        using var m = new MenuFixture(seed: s => s.SetString(PrefKey.PlayerName, "Rook"));
+        var ui = m.Host.Context.GetSystem<UiSystem>();
+        Assert.Same(m.Menu.PlayButton, ui.Selected);
+        m.Input.PressKeys(UiKeys.Submit);
+        m.Seconds(0.5f);
+        Assert.True(m.Menu.WeaponSelection!.ActiveSelf);
+        var ws = WeaponSelection.instance!;
+        Assert.Same(ws.WeaponBtns[0]!.GameObject, ui.Selected);
+        m.Input.PressKeys(UiKeys.Right);
+        m.Host.Step();
+        Assert.Same(ws.WeaponBtns[1]!.GameObject, ui.Selected);
+        m.Input.PressKeys(UiKeys.Submit);
+        m.Host.Step();
+        Assert.Equal(1, ws.CurrentIndex);
+    }
+}
