@@ -346,7 +346,7 @@ public sealed class MainMenuUi
         turner.minx = -8; turner.maxx = 8; turner.miny = -8; turner.maxy = 8;
         shower.cameraCustomController = turner;
         var touch = UiFactory.Canvas("Inspect Canvas", new Vector2(1280f, 720f), 0.5f, 5);
-        _s.Button(touch.Transform, "Inspect Done", "Back", BottomLeft, new Vector2(20f, 20f), new Vector2(150f, 52f), shower.ZoomOut);
+        _s.Button(touch.Transform, "Inspect Done", "Back", BottomLeft, new Vector2(20f, BottomMargin), new Vector2(150f, 52f), shower.ZoomOut);
         touch.GameObject.SetActive(false);
         shower.TouchCanvas = touch.GameObject;
         _s.Button(st, "Inspect Button", "Zoom", Bottom, new Vector2(0f, 20f), new Vector2(350f, 52f), shower.ZoomIn, MenuStyle.CardColor);
