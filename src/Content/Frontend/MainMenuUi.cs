@@ -412,9 +412,12 @@ public sealed class MainMenuUi
         MenuStyle.Animate(levels.GameObject, SlideSide.Bottom);
         _menu.LevelsPanel = levels.GameObject;
         _s.Label(levels.Transform, "Title", "Choose a level", 24, TopLeft, new Vector2(24f, -10f), new Vector2(400f, 34f), TextAnchor.MiddleLeft, MenuStyle.Muted);
-        int count = Math.Max(1, _settings.LevelButtons);
+        var perMode = LevelsPerMode();
+        _menu.LevelCounts = perMode;
+        // Room for a longer campaign than the shipped one; a mode shows only its own levels.
+        int count = Math.Max(1, Math.Max(perMode.Length > 0 ? perMode.Max() : 0, _settings.LevelButtons));
         var levelButtons = new Button[count];
-        int perRow = (count + 1) / 2;
+        int perRow = Math.Min(count, 5);
         for (int i = 0; i < count; i++)
         {
             int level = i;
@@ -446,6 +449,21 @@ public sealed class MainMenuUi
             foreach (var f in _menu.FlagSprites) if (f is not null) roster.FlagSprites.Add(f);
         }
         if (arena.Transform.Find("Back") is { } back) back.GetComponent<Button>()?.OnClick.AddListener(_menu.ArenaPanelClosed);
+    }
+
+    private int[] LevelsPerMode()
+    {
+        try
+        {
+            var counts = new int[2];
+            foreach (var level in Levels.LevelCatalog.Load()) if (level.Mode is 0 or 1) counts[level.Mode]++;
+            return counts[0] + counts[1] > 0 ? counts : [];
+        }
+        catch (InvalidDataException e)
+        {
+            Debug.LogWarning("Main menu: the level list could not be read (" + e.Message + "); showing every level button.");
+            return [];
+        }
     }
 
     private static Sprite[] ModePictures()

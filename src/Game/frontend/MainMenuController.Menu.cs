@@ -134,6 +134,8 @@ public sealed partial class MainMenuController : IDailyRewardHandler
     public int startingCoins = 2000;
     /// <summary>Diamonds on the first run.</summary>
     public int StartingDiamonds = 20;
+    /// <summary>Levels of each campaign mode; buttons past a mode's count are not shown for it (none given: all shown).</summary>
+    public int[] LevelCounts = [];
     /// <summary>Games-service boards behind the leaderboard overlay's tabs.</summary>
     public string[] LeaderboardIds = [];
 
@@ -356,10 +358,12 @@ public sealed partial class MainMenuController : IDailyRewardHandler
     public void updateLevels()
     {
         int mode = SelectedMode;
+        int shown = mode >= 0 && mode < LevelCounts.Length ? Math.Clamp(LevelCounts[mode], 1, LevelBtns.Length) : LevelBtns.Length;
         for (int i = 0; i < LevelBtns.Length; i++)
         {
             var b = LevelBtns[i];
             if (b == null) continue;
+            b.GameObject.SetActive(i < shown);
             MenuPanels.Child(b, 2, true);
             b.Interactable = false;
             MenuPanels.Child(b, 0, false);
@@ -367,7 +371,7 @@ public sealed partial class MainMenuController : IDailyRewardHandler
             if (b.GetComponentInChildren<Text>(true) is { } t) t.Value = LevelName(mode, i);
         }
         if (LevelBtns.Length == 0) return;
-        int unlocked = Math.Clamp(PlayerPrefs.GetInt(PrefKey.LevelsCompleted + mode.ToString(CultureInfo.InvariantCulture), 0), 0, LevelBtns.Length - 1);
+        int unlocked = Math.Clamp(PlayerPrefs.GetInt(PrefKey.LevelsCompleted + mode.ToString(CultureInfo.InvariantCulture), 0), 0, shown - 1);
         for (int i = 0; i <= unlocked; i++)
         {
             var b = LevelBtns[i];

@@ -14,6 +14,8 @@ public sealed class PlayFlowTests
         var store = new MemoryKeyValueStore();
         using (var m = new MenuFixture(store, s => { Returning(s); s.SetInt(PrefKey.LevelsCompleted + "1", 2); }))
         {
+            // A longer campaign than the shipped one, so locked levels follow the open ones.
+            m.Menu.LevelCounts = [5, 5];
             m.OpenLevels(1);
             var levels = m.Menu.LevelBtns;
             Assert.Equal(["2-1", "2-2", "2-3"], levels.Take(3).Select(b => b.GetComponentInChildren<Text>()!.Value));
@@ -30,6 +32,7 @@ public sealed class PlayFlowTests
         // Completing level 2-3 moves the frontier: on the next visit 2-4 is open and preselected.
         store.SetInt(PrefKey.LevelsCompleted + "1", 3);
         using var again = new MenuFixture(store);
+        again.Menu.LevelCounts = [5, 5];
         again.OpenLevels(1);
         Assert.True(again.Menu.LevelBtns[3].Interactable);
         Assert.False(again.Menu.LevelBtns[3].Transform.GetChild(2).GameObject.ActiveSelf);
@@ -37,9 +40,21 @@ public sealed class PlayFlowTests
     }
 
     [Fact]
+    public void TheListShowsTheShippedLevelsOfTheModeAndNeverPreselectsPastThem()
+    {
+        using var m = new MenuFixture(seed: s => { Returning(s); s.SetInt(PrefKey.LevelsCompleted + "0", 7); });
+        int shipped = m.Menu.LevelCounts[0];
+        Assert.True(shipped >= 2);
+        m.OpenLevels(0);
+        Assert.Equal(shipped, m.Menu.LevelBtns.Count(b => b.GameObject.ActiveSelf));
+        Assert.Equal(shipped - 1, MainMenuController.SelectedLevel);
+        Assert.All(m.Menu.LevelBtns.Take(shipped), b => Assert.True(b.Interactable));
+    }
+
+    [Fact]
     public void PlaySetsTheSelectionAndLoadsTheCampaignBehindTheLoadingScreen()
     {
-        using var m = new MenuFixture(seed: s => { Returning(s); s.SetInt(PrefKey.LevelsCompleted + "0", 2); });
+        using var m = new MenuFixture(seed: s => { Returning(s); s.SetInt(PrefKey.LevelsCompleted + "0", 1); });
         m.OpenLevels(0);
         m.Click(m.Menu.LevelBtns[1]);
         Assert.Equal((0, 1, 0), (MainMenuController.SelectedMode, MainMenuController.SelectedLevel, MainMenuController.selectWeapon));
