@@ -72,6 +72,7 @@ public sealed class MainMenuUi
         ui.BuildWeaponSelection(display, menuCamera);
         ui.BuildModeSelection();
         ui.BuildTopBar();
+        ui.BuildArenaPanel();
         ui.BuildDailyReward();
         ui.BuildArmory();
         ui.BuildLeaderboard();
@@ -441,13 +442,18 @@ public sealed class MainMenuUi
         play.GameObject.SetActive(false);
         _menu.LevelNextBTn = play.GameObject;
 
-        // The arena modes open the arena's team panel over the modes; it draws the teams from the same flags.
+    }
+
+    private void BuildArenaPanel()
+    {
+        // The arena modes open the arena's team panel over the modes and the bar; it draws the teams from the same flags.
         var arena = Scenes.ArenaPanelUi.Build(_root, _menu);
         if (arena.Roster is { } roster)
         {
             roster.FlagSprites.Clear();
             foreach (var f in _menu.FlagSprites) if (f is not null) roster.FlagSprites.Add(f);
         }
+        // Its own back button closes it; the menu then steps back to the modes.
         if (arena.Transform.Find("Back") is { } back) back.GetComponent<Button>()?.OnClick.AddListener(_menu.ArenaPanelClosed);
     }
 

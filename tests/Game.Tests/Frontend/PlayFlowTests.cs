@@ -127,3 +127,30 @@ public sealed class KeyboardTests
         Assert.Equal(1, ws.CurrentIndex);
     }
 }
+
+public sealed class ArenaEntryTests
+{
+    [Fact]
+    public void TeamDeathmatchOpensTheArenaPanelAndItsBackReturnsToTheModes()
+    {
+        using var m = new MenuFixture(seed: s => s.SetString(PrefKey.PlayerName, "Rook"));
+        m.OpenWeapons();
+        m.Click(WeaponSelection.instance!.NextBTn!);
+        m.CloseAd();
+        m.Seconds(0.5f);
+        m.Click(m.Menu.ModeBtns[2]);
+        m.Seconds(0.5f);
+        Assert.True(m.Menu.TDM_Panel!.ActiveSelf);
+        Assert.Equal(3, m.Menu.backBtnCounter);
+        m.Click(m.Menu.TDM_Panel.Transform.Find("Back")!);
+        m.Seconds(0.5f);
+        Assert.False(m.Menu.TDM_Panel.ActiveSelf);
+        Assert.True(m.Menu.ModeSelection!.ActiveSelf);
+        Assert.Equal(2, m.Menu.backBtnCounter);
+        // The grenade match stays behind its lock until bought.
+        Assert.True(m.Menu.GrenadeLocked!.ActiveSelf);
+        m.Seconds(1.5f);
+        m.Click(m.Menu.ModeBtns[3]);
+        Assert.False(m.Menu.TDM_Panel.ActiveSelf);
+    }
+}
