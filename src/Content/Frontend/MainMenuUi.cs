@@ -452,6 +452,9 @@ public sealed class MainMenuUi
         {
             roster.FlagSprites.Clear();
             foreach (var f in _menu.FlagSprites) if (f is not null) roster.FlagSprites.Add(f);
+            // The bots take their flags when the roster is enabled: once more, from this list.
+            roster.GameObject.SetActive(false);
+            roster.GameObject.SetActive(true);
         }
         // Its own back button closes it; the menu then steps back to the modes.
         if (arena.Transform.Find("Back") is { } back) back.GetComponent<Button>()?.OnClick.AddListener(_menu.ArenaPanelClosed);
