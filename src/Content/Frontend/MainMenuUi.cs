@@ -584,15 +584,10 @@ public sealed class MainMenuUi
 
     private void BuildLeaderboard()
     {
-        var (root, body) = Overlay(_root, "Leaderboard", new Vector2(560f, 420f), "Leaderboard", close: _menu.Back_BtnClick);
-        _menu.PlayerLeaderBoard = root;
-        string[] terms = ["Score", "Kills", "Victory"];
-        for (int i = 0; i < 3; i++)
-        {
-            int board = i;
-            _s.Button(body, "Board " + i, terms[i], Top, new Vector2(0f, -90f - i * 70f), new Vector2(420f, 58f), () => _menu.ShowLeaderBoardOrig(board), MenuStyle.CardColor);
-        }
-        _s.Button(body, "Achievements", "Achievements", Top, new Vector2(0f, -300f), new Vector2(420f, 58f), _menu.ShowAchievements, MenuStyle.Gold);
+        // The boards shown in the menu's own panel; the service's achievement list opens from it.
+        var panel = Services.LeaderboardPanelBuilder.Build(_root, close: _menu.Back_BtnClick, achievements: _menu.ShowAchievements);
+        MenuStyle.Animate(panel.GameObject);
+        _menu.PlayerLeaderBoard = panel.GameObject;
     }
 
     private void BuildSettings()
