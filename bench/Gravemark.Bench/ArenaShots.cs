@@ -63,8 +63,8 @@ internal static class ArenaShots
                 {
                     bool ready = overview is not null ? f > 480
                         : fight ? f > 600 && spawn.KillfeedPanel!.GetComponent<KillFeedPanel>()!.Count >= 2
-                        : spawn.GameCompletePanel!.ActiveSelf;
-                    if (ready) { captureAt = f + 20; }
+                        : spawn.GameCompletePanel!.ActiveSelf && !context.GetSystem<Gravemark.Kits.Services.Advertising.AdvertisingSystem>().IsShowing;
+                    if (ready) { captureAt = f + (fight ? 1 : 10); }
                 }
                 if (f == captureAt) Application.Quit();
             };

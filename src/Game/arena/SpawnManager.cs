@@ -450,8 +450,8 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>, IKillFeedRec
 
         if (playerStatsHolder is { } roster)
         {
-            FillRows(BattleCompleteTeamA_Data, roster.TeamAPlayers);
-            FillRows(BattleCompleteTeamB_Data, roster.TeamBPlayers);
+            FillRows(BattleCompleteTeamA_Data, roster.TeamAPlayers, roster.myInfo);
+            FillRows(BattleCompleteTeamB_Data, roster.TeamBPlayers, roster.myInfo);
         }
         if (CompleteEnemyScoreText is not null) CompleteEnemyScoreText.Value = EnemiesScore.ToString();
         if (CompletePlayerScoreText is not null) CompletePlayerScoreText.Value = PlayerScore.ToString();
@@ -462,7 +462,7 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>, IKillFeedRec
 
     private void ShowGameComplete() => GameCompletePanel?.SetActive(true);
 
-    private static void FillRows(List<GameObject> rows, List<PlayerInfo> team)
+    private static void FillRows(List<GameObject> rows, List<PlayerInfo> team, PlayerInfo me)
     {
         for (int i = 0; i < team.Count && i < rows.Count; i++)
         {
@@ -470,8 +470,9 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>, IKillFeedRec
             if (row == null) continue;
             var t = row.Transform;
             var info = team[i];
-            if (t.ChildCount > 0 && t.GetChild(0).GetComponent<Image>() is { } flag) flag.Sprite = info.countryFlag;
-            SetChildText(t, 1, info.playerName);
+            if (t.ChildCount > 0 && t.GetChild(0).GetComponent<Image>() is { } flag) { flag.Sprite = info.countryFlag; flag.Enabled = info.countryFlag is not null; }
+            // A player who never chose a name still finds his own row.
+            SetChildText(t, 1, info.playerName.Length > 0 || info.playerID != me.playerID ? info.playerName : "YOU");
             SetChildText(t, 2, info.playerKills.ToString());
             SetChildText(t, 3, info.playerDeaths.ToString());
             SetChildText(t, 4, (info.playerKills * PointsPerKill).ToString());
