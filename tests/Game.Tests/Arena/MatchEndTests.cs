@@ -34,7 +34,8 @@ public sealed class MatchEndTests
         {
             var row = play.Spawn.BattleCompleteTeamA_Data[i];
             Assert.True(row.ActiveSelf);
-            Assert.Equal(roster.TeamAPlayers[i].playerName, Cell(row, 1));
+            // The player set no name: his own row reads YOU.
+            Assert.Equal(i == 0 ? "YOU" : roster.TeamAPlayers[i].playerName, Cell(row, 1));
             Assert.Equal((roster.TeamAPlayers[i].playerKills * 10).ToString(), Cell(row, 4));
         }
         for (int i = 0; i < roster.TeamBPlayers.Count; i++)
