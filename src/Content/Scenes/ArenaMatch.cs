@@ -78,7 +78,7 @@ public static class ArenaMatch
         spawn.BgMusice!.Clip = sounds.Find(SoundNames.MusicPrison);
         spawn.BgMusice.Loop = true;
         spawn.BgMusice.Volume = 0.35f;
-        spawn.BgMusice.PlayOnAwake = true;
+        spawn.BgMusice.Play();
         var timer = spawnObject.AddComponent<Timer>();
         // The clock reads minutes and the seconds of the running minute: a whole last minute of 60 s below the rest.
         timer.durationInMinutes = MathF.Max(0f, MathF.Ceiling(matchMinutes) - 1f);
