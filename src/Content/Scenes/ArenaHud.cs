@@ -33,11 +33,8 @@ public static class ArenaHud
         play.Stretch();
         spawn.PlayerCanvas.Add(play.GameObject);
         ScoreBar(play.Transform, spawn);
-        var cross = UiFactory.Text(play.Transform, "Crosshair", "+", 30, TextAnchor.MiddleCenter, new Vector2(40f, 40f));
-        cross.Color = new Color(1f, 1f, 1f, 0.85f);
-        cross.Effect = TextEffect.Shadow;
         var pause = UiFactory.Button(play.Transform, "Pause Button", "II", 22, new Vector2(52f, 44f));
-        UiFactory.Place(pause.RectTransform, new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(52f, 44f));
+        UiFactory.Place(pause.RectTransform, new Vector2(0f, 1f), new Vector2(24f, -212f), new Vector2(52f, 44f));
         pause.OnClick.AddListener(spawn.OnPauseClick);
         var crouch = UiFactory.Button(play.Transform, "Crouch Button", "CROUCH", 16, new Vector2(110f, 40f));
         UiFactory.Place(crouch.RectTransform, new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(110f, 40f));
@@ -77,7 +74,8 @@ public static class ArenaHud
     private static void ScoreBar(Transform parent, SpawnManager spawn)
     {
         var bar = UiFactory.Image(parent, "Score Bar", Panel, size: new Vector2(420f, 64f));
-        UiFactory.Place(bar.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(420f, 64f));
+        // Under the compass of the in-game HUD.
+        UiFactory.Place(bar.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -78f), new Vector2(420f, 64f));
         bar.RaycastTarget = false;
         var t = bar.Transform;
         Label(t, "Team A", "BLUE", 14, new Vector2(-150f, 16f), new Vector2(100f, 18f), TeamA);

@@ -74,7 +74,9 @@ public static class ArenaMatch
         spawn.spawnPositionsEnemy.AddRange(Points("Enemy Spawn", level.EnemySpawns, 180f));
         spawn.AITemplateFriend.Add(friend);
         spawn.AITemplateEnemy.Add(enemy);
+        var hud = Hud.HudBuilder.Build(player, weapons, manager);
         ArenaHud.Build(spawn, sounds, title);
+        if (hud.m_HUDCanvas != null) spawn.PlayerCanvas.Add(hud.m_HUDCanvas);
         spawn.BgMusice!.Clip = sounds.Find(SoundNames.MusicPrison);
         spawn.BgMusice.Loop = true;
         spawn.BgMusice.Volume = 0.35f;

@@ -199,7 +199,8 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>, IKillFeedRec
     protected override void Start()
     {
         EngineContext.Current?.GetSystem<AdvertisingSystem>().ShowInterstitial();
-        _pauseKey = InputManager.FindButton("Pause");
+        // With the in-game HUD's pause menu in the scene the pause key is its own; the arena's panel stays on its button.
+        if (FindObjectOfType<Korvex.UI.MenuController>() is null) _pauseKey = InputManager.FindButton("Pause");
         var player = Player;
         if (player is not null)
         {
