@@ -43,8 +43,9 @@ public static class HudBuilder
         menu.m_FirstPersonCharacter = player;
         menu.m_WeaponManager = weapons;
         menu.m_HealthController = player.GetComponentInChildren<HealthController>(true);
-        menu.m_Grenade = player.GetComponentInChildren<Grenade>(true);
-        menu.m_Adrenaline = player.GetComponentInChildren<Adrenaline>(true);
+        // The weapon manager's own items first: those are the ones the player throws and injects.
+        menu.m_Grenade = weapons?.m_FragGrenade ?? player.GetComponentInChildren<Grenade>(true);
+        menu.m_Adrenaline = weapons?.m_Adrenaline ?? player.GetComponentInChildren<Adrenaline>(true);
 
         var hud = Canvas("HUD Canvas", 10, root.Transform);
         menu.m_HUDCanvas = hud.GameObject;
@@ -212,9 +213,9 @@ public static class HudBuilder
         glow.RectTransform.Stretch();
         glow.GameObject.SetActive(false);
         ui.HealthGlow = glow.GameObject;
-        ui.m_Health = Bar(panel.Transform, "Health", Color.White, new Vector2(0f, 0.5f), new Vector2(62f, 10f), new Vector2(170f, 12f), out _);
+        ui.m_Health = Bar(panel.Transform, "Health", Color.White, new Vector2(0f, 0.5f), new Vector2(62f, 10f), new Vector2(150f, 12f), out _);
         ui.m_Health_text = Label(panel.Transform, "Health Value", "100", 30, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-12f, 8f), new Vector2(64f, 40f), bold: true);
-        ui.m_Stamina = Bar(panel.Transform, "Stamina", StaminaColor, new Vector2(0f, 0.5f), new Vector2(62f, -12f), new Vector2(170f, 5f), out _);
+        ui.m_Stamina = Bar(panel.Transform, "Stamina", StaminaColor, new Vector2(0f, 0.5f), new Vector2(62f, -12f), new Vector2(150f, 5f), out _);
         Label(panel.Transform, "Health Caption", "HEALTH", 11, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(62f, 26f), new Vector2(120f, 14f)).Color = Soft;
     }
 
@@ -436,7 +437,7 @@ public static class HudBuilder
             buttons[i].Navigation = nav;
         }
         panel.RectTransform.SizeDelta = new Vector2(380f, 130f + buttons.Count * 60f);
-        Label(panel.Transform, "Hint", "ESC  RESUME", 12, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(300f, 18f)).Color = Soft;
+        Label(panel.Transform, "Hint", "ESC  RESUME", 14, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(300f, 18f)).Color = Soft;
         events.FirstSelected = resume.GameObject;
         menu.m_PauseFirstSelected = resume.GameObject;
         menu.m_PauseCanvas = canvas.GameObject;
