@@ -19,6 +19,34 @@ internal static class ArenaShots
         Shoot(ArenaGrenade.Name, Path.Combine(dir, "arena-grenade.png"), 90f, overview: new Vector3(-22f, 13f, -26f), look: new Vector3(0f, 0f, 2f));
         Shoot(ArenaTdm.Name, Path.Combine(dir, "arena-fight.png"), 90f, fight: true);
         Shoot(ArenaTdm.Name, Path.Combine(dir, "arena-result.png"), 16f, result: true);
+        Panel(Path.Combine(dir, "arena-panel.png"));
+    }
+
+    // The main menu's arena panel, six seconds after team deathmatch was chosen: both teams shown.
+    private static void Panel(string path)
+    {
+        var context = new EngineContext(5);
+        context.MakeCurrent();
+        SceneCatalog.RegisterAll(context);
+        var options = new DesktopHostOptions { Width = 1280, Height = 720, VSync = false, MaxFrames = 3000, ScreenshotPath = path };
+        if (!DesktopHost.TryCreate(options, context, out var host, out var error)) { Console.Error.WriteLine(error); return; }
+        using (host)
+        {
+            var ui = new RaylibUiRenderer();
+            host!.AddRenderer(ui);
+            ui.Attach(context);
+            context.LoadScene("MainMenu");
+            float opened = -1f;
+            host.FrameStarting += _ =>
+            {
+                var panel = EngineObject.FindObjectOfType<ArenaPanel>(includeInactive: true);
+                if (panel is null) return;
+                if (opened < 0f && host.FramesRun > 30) { panel.TeamDeathmatch_click(); opened = Time.Now; }
+                if (opened >= 0f && Time.Now - opened > 6.2f) Application.Quit();
+            };
+            host.Run();
+        }
+        Console.WriteLine((File.Exists(path) ? "saved " : "MISSING ") + path);
     }
 
     private static void Shoot(string scene, string path, float clock, Vector3? overview = null, Vector3 look = default, bool fight = false, bool result = false)

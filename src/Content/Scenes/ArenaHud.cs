@@ -36,10 +36,10 @@ public static class ArenaHud
         var pause = UiFactory.Button(play.Transform, "Pause Button", "II", 22, new Vector2(52f, 44f));
         UiFactory.Place(pause.RectTransform, new Vector2(0f, 1f), new Vector2(24f, -212f), new Vector2(52f, 44f));
         pause.OnClick.AddListener(spawn.OnPauseClick);
-        var crouch = UiFactory.Button(play.Transform, "Crouch Button", "CROUCH", 16, new Vector2(110f, 40f));
-        UiFactory.Place(crouch.RectTransform, new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(110f, 40f));
-        var stand = UiFactory.Button(play.Transform, "Stand Button", "STAND", 16, new Vector2(110f, 40f));
-        UiFactory.Place(stand.RectTransform, new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(110f, 40f));
+        var crouch = UiFactory.Button(play.Transform, "Crouch Button", "CROUCH", 16, new Vector2(110f, 36f));
+        UiFactory.Place(crouch.RectTransform, new Vector2(1f, 0.5f), new Vector2(-24f, -150f), new Vector2(110f, 36f));
+        var stand = UiFactory.Button(play.Transform, "Stand Button", "STAND", 16, new Vector2(110f, 36f));
+        UiFactory.Place(stand.RectTransform, new Vector2(1f, 0.5f), new Vector2(-24f, -150f), new Vector2(110f, 36f));
         stand.GameObject.SetActive(false);
         spawn.CrouchButton = crouch.GameObject;
         spawn.standButton = stand.GameObject;

@@ -49,6 +49,9 @@ public static class ArenaMatch
         templates.SetActive(false);
         var friend = BotTemplate("Friendly Bot", Side.A, templates.Transform);
         var enemy = BotTemplate("Enemy Bot", Side.B, templates.Transform);
+        // Both teams on the HUD's radar, each in its colour.
+        friend.AddComponent<Korvex.UI.RadarTarget>().m_Image = Hud.HudBuilder.RadarIcon(new Color(0.35f, 0.7f, 1f));
+        enemy.AddComponent<Korvex.UI.RadarTarget>().m_Image = Hud.HudBuilder.RadarIcon(new Color(1f, 0.25f, 0.2f));
 
         var feet = level.PlayerSpawns.Count > 0 ? level.PlayerSpawns[0] : Vector3.Zero;
         var player = PlayerRig.Build(feet, sounds);
