@@ -29,10 +29,8 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>, IKillFeedRec
     public const int CoinsPerPoint = 100;
     /// <summary>Store key of the team deathmatch victories.</summary>
     public const string WinCountKey = "TDMWinCound";
-    /// <summary>Store key (and achievement) of the fifth victory.</summary>
+    /// <summary>Store key of the fifth victory's achievement (1 once the service took it).</summary>
     public const string MvpAchievement = "MVP_achie";
-    /// <summary>The victories leaderboard.</summary>
-    public const string WinsBoard = "Wins";
     /// <summary>Heading of a respawn countdown.</summary>
     public const string RespawnHeading = "Player Respawning...";
 
@@ -432,9 +430,9 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>, IKillFeedRec
                 int wins = PlayerPrefs.GetInt(WinCountKey, 0) + 1;
                 PlayerPrefs.SetInt(WinCountKey, wins);
                 var games = ctx?.GetSystem<GamesServiceSystem>();
-                games?.PostScore(WinsBoard, wins);
+                games?.PostScore(GameServiceIds.WinsBoard, wins);
                 if (PlayerPrefs.GetInt(MvpAchievement, 0) == 0 && wins > 4)
-                    games?.ReportAchievement(MvpAchievement, 100, ok => { if (ok) PlayerPrefs.SetInt(MvpAchievement, 1); });
+                    games?.ReportAchievement(GameServiceIds.MvpAchievement, 100, ok => { if (ok) PlayerPrefs.SetInt(MvpAchievement, 1); });
             }
             else analytics?.ProgressionComplete("Grenade Mode Completed");
             ctx?.GetSystem<AdvertisingSystem>().ShowInterstitial();

@@ -73,8 +73,7 @@ public sealed class MatchEndTests
     {
         using var play = new ArenaPlay(clockSeconds: 60f);
         var games = play.Host.Context.GetSystem<GamesServiceSystem>();
-        games.RegisterBoard(SpawnManager.WinsBoard, "Wins");
-        games.RegisterAchievement(SpawnManager.MvpAchievement, "MVP");
+        GameServiceIds.Declare(games);
         games.SignIn();
         PlayerPrefs.SetInt(SpawnManager.WinCountKey, 4);
         play.Seconds(1f);
@@ -84,7 +83,8 @@ public sealed class MatchEndTests
         play.Host.Step();
         Assert.Equal(5, play.Store(SpawnManager.WinCountKey));
         Assert.Equal(1, play.Store(SpawnManager.MvpAchievement));
-        Assert.True(games.IsUnlocked(SpawnManager.MvpAchievement));
+        Assert.True(games.IsUnlocked(GameServiceIds.MvpAchievement));
+        Assert.Equal(5, games.Window(GameServiceIds.WinsBoard, 1, 1)[0].Value);
     }
 
     [Fact]
