@@ -28,7 +28,7 @@ internal static class ArenaBench
             if (args[i] == "--window") window = true;
             if (args[i] == "--shots" && i + 1 < args.Length) shots = args[++i];
         }
-        if (shots is not null) { ArenaShots.Take(shots); return; }
+        if (shots is not null) { ArenaShots.Take(shots, args.Length > 0 && !args[^1].StartsWith('-') && args[^1] != shots ? args[^1] : null); return; }
         Headless(minutes);
         if (window) Windowed();
     }

@@ -12,14 +12,15 @@ namespace Gravemark.Bench;
 /// <summary>Pictures of the arenas in a 1280×720 window: both maps from above, a fight with the kill feed, the result table.</summary>
 internal static class ArenaShots
 {
-    public static void Take(string dir)
+    /// <summary>Takes the pictures into <paramref name="dir"/>; <paramref name="only"/> names one (tdm, grenade, fight, result, panel).</summary>
+    public static void Take(string dir, string? only = null)
     {
         Directory.CreateDirectory(dir);
-        Shoot(ArenaTdm.Name, Path.Combine(dir, "arena-tdm.png"), 90f, overview: new Vector3(-30f, 16f, -36f), look: new Vector3(0f, 0f, 4f));
-        Shoot(ArenaGrenade.Name, Path.Combine(dir, "arena-grenade.png"), 90f, overview: new Vector3(-22f, 13f, -26f), look: new Vector3(0f, 0f, 2f));
-        Shoot(ArenaTdm.Name, Path.Combine(dir, "arena-fight.png"), 90f, fight: true);
-        Shoot(ArenaTdm.Name, Path.Combine(dir, "arena-result.png"), 16f, result: true);
-        Panel(Path.Combine(dir, "arena-panel.png"));
+        if (only is null or "tdm") Shoot(ArenaTdm.Name, Path.Combine(dir, "arena-tdm.png"), 90f, overview: new Vector3(-30f, 16f, -36f), look: new Vector3(0f, 0f, 4f));
+        if (only is null or "grenade") Shoot(ArenaGrenade.Name, Path.Combine(dir, "arena-grenade.png"), 90f, overview: new Vector3(-22f, 13f, -26f), look: new Vector3(0f, 0f, 2f));
+        if (only is null or "fight") Shoot(ArenaTdm.Name, Path.Combine(dir, "arena-fight.png"), 90f, fight: true);
+        if (only is null or "result") Shoot(ArenaTdm.Name, Path.Combine(dir, "arena-result.png"), 16f, result: true);
+        if (only is null or "panel") Panel(Path.Combine(dir, "arena-panel.png"));
     }
 
     // The main menu's arena panel, six seconds after team deathmatch was chosen: both teams shown.
@@ -35,6 +36,8 @@ internal static class ArenaShots
             var ui = new RaylibUiRenderer();
             host!.AddRenderer(ui);
             ui.Attach(context);
+            // Past the first run, so the name pop-up does not cover the panel.
+            Gravemark.Engine.Storage.PlayerPrefs.SetString("PLAYER_NAME", "Ace");
             context.LoadScene("MainMenu");
             float opened = -1f;
             host.FrameStarting += _ =>

@@ -22,7 +22,8 @@ public static class ArenaHud
     /// <summary>Builds the screens and fills the manager's screen, sound and template fields.</summary>
     public static void Build(SpawnManager spawn, SoundLibrary sounds, string modeTitle)
     {
-        var canvas = UiFactory.Canvas("Arena HUD", new Vector2(1280f, 720f), 0.5f, sortOrder: 10).Transform;
+        // Over the in-game HUD, so the countdown, pause and result screens cover it.
+        var canvas = UiFactory.Canvas("Arena HUD", new Vector2(1280f, 720f), 0.5f, sortOrder: 20).Transform;
         if (EngineObject.FindObjectOfType<EventSystem>() is null) UiFactory.EventSystem();
 
         var labels = UiObject.Create("Bot Labels", canvas);

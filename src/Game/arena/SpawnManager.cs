@@ -409,11 +409,9 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>, IKillFeedRec
         // Pending spawns and a running respawn countdown end with the match.
         StopAllCoroutines();
         _countdownRunning = false;
-        if (CountDownPannel is not null && CountDownPannel.ActiveSelf)
-        {
-            CountDownPannel.SetActive(false);
-            foreach (var o in PlayerCanvas) o?.SetActive(true);
-        }
+        CountDownPannel?.SetActive(false);
+        // The result screens take the whole screen: the play HUD goes with the match.
+        foreach (var o in PlayerCanvas) o?.SetActive(false);
         foreach (var bot in FindObjectsOfType<AiName>()) Destroy(bot.GameObject);
 
         var ctx = EngineContext.Current;

@@ -27,6 +27,7 @@ public sealed class MatchEndTests
         Assert.False(play.Spawn.GameCompletePanel!.ActiveSelf);
         play.Seconds(3.5f);
         Assert.True(play.Spawn.GameCompletePanel.ActiveSelf);
+        Assert.All(play.Spawn.PlayerCanvas, hud => Assert.False(hud.ActiveSelf));
         Assert.Empty(EngineObject.FindObjectsOfType<AiName>());
 
         var roster = play.Roster;
