@@ -18,6 +18,7 @@ switch (name)
     case "weapons": WeaponsBench.Run(rest); return 0;
     case "hud": HudBench.Run(rest); return 0;
     case "arena": ArenaBench.Run(rest); return 0;
+    case "health": HealthBench.Run(rest); return 0;
     default:
         Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: {string.Join(", ", Names)} (got '{name}')");
         return 2;
@@ -25,5 +26,5 @@ switch (name)
 
 internal static partial class Program
 {
-    private static readonly string[] Names = ["store", "frame", "physics", "nav", "camera", "player", "ui", "audio", "render", "characters", "weapons", "hud", "arena"];
+    private static readonly string[] Names = ["store", "frame", "physics", "nav", "camera", "player", "ui", "audio", "render", "characters", "weapons", "hud", "arena", "health"];
 }

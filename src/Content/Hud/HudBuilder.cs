@@ -31,8 +31,9 @@ public static class HudBuilder
     /// <summary>
     /// Builds the HUD for <paramref name="player"/>; the weapon manager, health, grenades and adrenaline are found on the
     /// player when not given. A mission manager, when given, gets the HUD's ammunition labels, notices and aim button.
+    /// With <paramref name="pauseOnKey"/> false the "Pause" key is left to another screen (the mission manager's summary).
     /// </summary>
-    public static MenuController Build(FirstPersonCharacterController player, WeaponManager? weapons = null, FPS_GameManager? manager = null)
+    public static MenuController Build(FirstPersonCharacterController player, WeaponManager? weapons = null, FPS_GameManager? manager = null, bool pauseOnKey = true)
     {
         ArgumentNullException.ThrowIfNull(player);
         weapons ??= player.GetComponentInChildren<WeaponManager>(true);
@@ -40,6 +41,7 @@ public static class HudBuilder
 
         var root = new GameObject("HUD");
         var menu = root.AddComponent<MenuController>();
+        menu.m_PauseOnKey = pauseOnKey;
         menu.m_FirstPersonCharacter = player;
         menu.m_WeaponManager = weapons;
         menu.m_HealthController = player.GetComponentInChildren<HealthController>(true);
@@ -61,9 +63,14 @@ public static class HudBuilder
         Damage(hud.Transform, menu, art);
         Toggles(hud.Transform, ui, art, manager);
 
-        var events = UiFactory.EventSystem("HUD Event System");
-        events.Transform.SetParent(root.Transform, false);
-        menu.m_EventSystem = events.GameObject;
+        // A scene whose other screens already take UI input keeps its event system; the HUD switches only its own.
+        var events = EngineObject.FindObjectOfType<EventSystem>(includeInactive: true);
+        if (events == null)
+        {
+            events = UiFactory.EventSystem("HUD Event System");
+            events.Transform.SetParent(root.Transform, false);
+            menu.m_EventSystem = events.GameObject;
+        }
         PauseMenu(root.Transform, menu, art, events);
         DeathScreen(root.Transform, menu);
         Fades(root.Transform, menu);
@@ -438,7 +445,7 @@ public static class HudBuilder
         }
         panel.RectTransform.SizeDelta = new Vector2(380f, 130f + buttons.Count * 60f);
         Label(panel.Transform, "Hint", "ESC  RESUME", 14, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(300f, 18f)).Color = Soft;
-        events.FirstSelected = resume.GameObject;
+        if (menu.m_EventSystem != null) events.FirstSelected = resume.GameObject;
         menu.m_PauseFirstSelected = resume.GameObject;
         menu.m_PauseCanvas = canvas.GameObject;
     }

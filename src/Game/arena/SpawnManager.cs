@@ -390,16 +390,9 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>, IKillFeedRec
     }
 
     // Every body part back to its full vitality (not the flat 1000 of a single whole-body handler: with one handler
-    // per part that would make the player all but unkillable after the first respawn), and the dead body removed.
-    private static void RestorePlayerHealth(GameObject player)
-    {
-        foreach (var part in player.GetComponentsInChildren<DamageHandler>(includeInactive: true))
-        {
-            part.CurrentVitality = part.Vitality;
-            part.Bleeding = false;
-        }
-        if (player.GetComponent<HealthController>() is { } health && health.DeadObect != null) Destroy(health.DeadObect);
-    }
+    // per part that would make the player all but unkillable after the first respawn), the body's limp, tremor and
+    // bleeding cured, and the dead body removed.
+    private static void RestorePlayerHealth(GameObject player) => player.GetComponent<HealthController>()?.Revive();
 
     /// <summary>The match clock ran out: ends the match and shows the result.</summary>
     public void TimeOver()

@@ -102,6 +102,8 @@ public sealed class WeaponUI : Behaviour
     private int m_LastIconId = int.MinValue;
     private bool m_LastUnlimited;
     private bool m_FirePulse;
+    private CharacterHealth? m_ShownHealth;
+    private float m_ShownFraction = -1f, m_NextShow;
 
     /// <summary>Colour of the crosshair arms now: white, the enemy colour or the friend colour.</summary>
     public Color CrosshairColor => m_ArmsColor;
@@ -231,7 +233,7 @@ public sealed class WeaponUI : Behaviour
     private static bool IsKitBodyPart(GameObject go) => go.GetComponent<BodyPart>() != null || go.GetComponent<HitBox>() != null;
 
     // A drum or a prop without the kit's health shows nothing rather than failing.
-    private static void ShowTargetHealth(GameObject go)
+    private void ShowTargetHealth(GameObject go)
     {
         var bar = EnemyHealthScript.instance;
         if (bar == null) return;
@@ -239,7 +241,14 @@ public sealed class WeaponUI : Behaviour
         if (health == null || health.MaxHealth <= 0f) return;
         var name = health.GetComponent<AiName>();
         if (name == null) return;
-        bar.Show_health(name.DisplayName, health.Health / health.MaxHealth);
+        float fraction = health.Health / health.MaxHealth;
+        // The bar restarts its 2 s hide timer on every call, a routine each time: it is told again only when what it
+        // shows changes, and twice a second to keep it up while the crosshair rests on the same target.
+        if (ReferenceEquals(health, m_ShownHealth) && fraction == m_ShownFraction && bar.show && Time.Now < m_NextShow) return;
+        m_ShownHealth = health;
+        m_ShownFraction = fraction;
+        m_NextShow = Time.Now + 0.5f;
+        bar.Show_health(name.DisplayName, fraction);
     }
 
     private void Neutral()

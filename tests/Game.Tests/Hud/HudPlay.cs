@@ -22,21 +22,25 @@ internal sealed class HudPlay : IDisposable
 
     public HudPlay(int mode = 0, int level = 1, int weapon = 3, Action<HudPlay>? extra = null, bool missionManager = true)
     {
-        Host = new HeadlessHost(setup: ctx => ctx.RegisterScene(SceneName, scene =>
+        Host = new HeadlessHost(setup: ctx =>
         {
-            m_Builds++;
-            MainMenuController.SelectedMode = mode;
-            MainMenuController.SelectedLevel = level;
-            MainMenuController.selectWeapon = weapon;
-            PlayerPlay.Solid("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f));
-            Manager = missionManager ? new GameObject("Mission Manager").AddComponent<FPS_GameManager>() : null;
-            var sounds = SoundLibrary.Create();
-            Player = PlayerRig.Build(Vector3.Zero, sounds);
-            Weapons = Arsenal.Arm(Player, sounds);
-            extra?.Invoke(this);
-            Menu = HudBuilder.Build(Player, Weapons, Manager);
-            Ui = Menu.m_HUDCanvas!.GetComponent<WeaponUI>()!;
-        })) { FrameTime = 1f / 60f };
+            ctx.RegisterScene(MenuController.MainMenuScene, _ => MainMenuLoads++);
+            ctx.RegisterScene(SceneName, scene =>
+            {
+                m_Builds++;
+                MainMenuController.SelectedMode = mode;
+                MainMenuController.SelectedLevel = level;
+                MainMenuController.selectWeapon = weapon;
+                PlayerPlay.Solid("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f));
+                Manager = missionManager ? new GameObject("Mission Manager").AddComponent<FPS_GameManager>() : null;
+                var sounds = SoundLibrary.Create();
+                Player = PlayerRig.Build(Vector3.Zero, sounds);
+                Weapons = Arsenal.Arm(Player, sounds);
+                extra?.Invoke(this);
+                Menu = HudBuilder.Build(Player, Weapons, Manager);
+                Ui = Menu.m_HUDCanvas!.GetComponent<WeaponUI>()!;
+            });
+        }) { FrameTime = 1f / 60f };
         Host.Context.MakeCurrent();
         Host.Context.GetSystem<InputSystem>().Device = Device;
         Host.LoadScene(SceneName);
@@ -48,6 +52,9 @@ internal sealed class HudPlay : IDisposable
     public ScriptedInputDevice Device { get; } = new();
 
     public int Builds => m_Builds;
+
+    /// <summary>Times the stand-in main menu was loaded.</summary>
+    public int MainMenuLoads { get; private set; }
 
     /// <summary>A canvas for extra widgets the scene's other managers own.</summary>
     public Transform Menu_Root => m_ExtraCanvas ??= Gravemark.Engine.UI.UiFactory.Canvas("Extra Canvas", new Vector2(1280f, 720f)).Transform;

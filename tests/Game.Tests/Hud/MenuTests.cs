@@ -47,6 +47,17 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void ThePauseKeyIsLeftAloneWhereAnotherScreenOwnsIt()
+    {
+        using var play = new HudPlay();
+        play.Menu.m_PauseOnKey = false;
+        play.Tap("escape");
+        play.Step(2);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(play.Menu.IsPaused);
+    }
+
+    [Fact]
     public void TheResumeButtonOfThePauseMenuResumesWhenSubmittedFromTheKeyboard()
     {
         using var play = new HudPlay();
@@ -74,7 +85,17 @@ public sealed class MenuTests
         Assert.Equal(0f, Time.TimeScale);
         play.Tap("h");
         play.Step(2);
-        Assert.True(play.Menu.m_HUDCanvas!.ActiveSelf, "H shows the HUD even while paused");
+        Assert.False(play.Menu.m_HUDCanvas!.ActiveSelf, "H is the adrenaline key by default and leaves the HUD alone");
+
+        // With the adrenaline moved to another key, H toggles the HUD, while paused too.
+        Korvex.Core.Input.InputManager.EditButton(Korvex.Core.Input.InputManager.FindButton("Adrenaline"), "y");
+        play.Tap("h");
+        play.Step(2);
+        Assert.True(play.Menu.m_HUDCanvas.ActiveSelf, "H shows the HUD while paused");
+        play.Menu.Resume();
+        play.Tap("h");
+        play.Step(2);
+        Assert.False(play.Menu.m_HUDCanvas.ActiveSelf, "H hides the HUD in play");
     }
 
     [Fact]
@@ -98,6 +119,21 @@ public sealed class MenuTests
         Assert.Equal(2, play.Builds);
         Assert.False(play.Menu.IsRestarting);
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void HomeFromPauseRunsTimeAgainAndLoadsTheMainMenuBehindTheFade()
+    {
+        using var play = new HudPlay();
+        play.Menu.Pause();
+        play.Step(1);
+        play.Menu.Home();
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(AudioListener.Pause);
+        Assert.True(play.Menu.m_PauseBlackScreen!.Show);
+        play.Seconds(1.2f);
+        Assert.Equal(1, play.MainMenuLoads);
+        Assert.Equal(MenuController.MainMenuScene, SceneManager.GetActiveScene()!.Name);
     }
 
     [Theory]
