@@ -80,6 +80,22 @@ public sealed class LevelBuilder
         for (int i = 0; i < d.ObjectiveScreen.Count; i++)
             level.Level_ojectives.Add(new ObjectieText { Text = d.ObjectiveScreen[i] });
 
+        var overview = new GameObject("Overview Camera");
+        overview.Transform.SetParent(t, false);
+        float depth = map.Height * LevelMap.Tile;
+        // Under a ceiling the view is from the start along the level; in the open it is from above its south edge.
+        if (d.Roofed)
+        {
+            overview.Transform.LocalPosition = level.PlayerPosition.LocalPosition + new Vector3(0f, 1.4f, 0f);
+            overview.Transform.LocalRotation = level.PlayerPosition.LocalRotation;
+        }
+        else
+        {
+            overview.Transform.LocalPosition = new Vector3(0f, depth * 0.75f + 6f, -depth * 0.85f);
+            overview.Transform.LookAt(new Vector3(0f, 0f, -depth * 0.05f));
+        }
+        overview.AddComponent<Camera>().Depth = -1f;
+        overview.AddComponent<OverviewCamera>();
         root.AddComponent<LevelNavigation>().Area = new Bounds(Vector3.Zero, new Vector3(map.Width * LevelMap.Tile + 4f, 12f, map.Height * LevelMap.Tile + 4f));
         intro = d.Intro is { } i2 ? Intro(d, i2, map, container) : null;
         root.SetActive(false);
