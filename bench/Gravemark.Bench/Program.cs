@@ -16,6 +16,7 @@ switch (name)
     case "render": RenderBench.Run(rest); return Environment.ExitCode;
     case "characters": CharactersBench.Run(rest); return 0;
     case "weapons": WeaponsBench.Run(rest); return 0;
+    case "campaign": CampaignBench.Run(rest); return 0;
     default:
         Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: {string.Join(", ", Names)} (got '{name}')");
         return 2;
@@ -23,5 +24,5 @@ switch (name)
 
 internal static partial class Program
 {
-    private static readonly string[] Names = ["store", "frame", "physics", "nav", "camera", "player", "ui", "audio", "render", "characters", "weapons"];
+    private static readonly string[] Names = ["store", "frame", "physics", "nav", "camera", "player", "ui", "audio", "render", "characters", "weapons", "campaign"];
 }

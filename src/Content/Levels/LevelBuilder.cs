@@ -36,7 +36,7 @@ public sealed class LevelBuilder
         BuildWalls(map, d, t);
         BuildProps(map, t);
 
-        level.PlayerPosition = Marker("Player Start", map, map.Single('P'), t, FacingFrom(map, map.Single('P')));
+        level.PlayerPosition = Marker("Player Start", map, map.Single('P'), t, d.Facing.Length > 0 ? Facing(d.Facing) : FacingFrom(map, map.Single('P')));
         var g = map.Find('G');
         level.IsCompanionActive = d.Companion && g.Count > 0;
         if (g.Count > 0) level.CompanionPosition = Marker("Companion Start", map, g[0], t, FacingFrom(map, g[0]));
@@ -128,6 +128,11 @@ public sealed class LevelBuilder
         }
         if (d.Roofed)
         {
+            // Ceiling lamps over every fourth open tile of every third row, so the block is lit but not flat.
+            for (int y = 1; y < map.Height; y += 3)
+                for (int x = 1; x < map.Width; x += 4)
+                    if (LevelMap.IsWalkable(map[x, y]))
+                        Geometry.Lamp("Ceiling Lamp", map.Centre(x, y) + new Vector3(0f, d.WallHeight - 0.4f, 0f), new Color(1f, 0.92f, 0.75f), 1.1f, 9f).Transform.SetParent(parent, true);
             var c = map.Centre(0, 0);
             var e = map.Centre(map.Width - 1, map.Height - 1);
             var roof = Geometry.Box("Ceiling", (c + e) * 0.5f + new Vector3(0f, d.WallHeight + 0.1f, 0f),
@@ -388,6 +393,15 @@ public sealed class LevelBuilder
         go.Transform.LocalRotation = rotation;
         return go.Transform;
     }
+
+    private static Quaternion Facing(string way) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, way switch
+    {
+        "north" => 0f,
+        "east" => MathF.PI * 0.5f,
+        "south" => MathF.PI,
+        "west" => -MathF.PI * 0.5f,
+        _ => throw new InvalidDataException($"Facing '{way}' is not north, south, east or west."),
+    });
 
     // Starts face the longest open run from them, so the player begins looking into the level, not at a wall.
     private static Quaternion FacingFrom(LevelMap map, (int X, int Y) at)

@@ -51,8 +51,10 @@ public static class FpsGamePlay
         m.BtnClickSound = sounds.Find(SoundNames.UiClick);
         m.GameObject.AddComponent<CampaignKitHooks>();
 
+        // Both wait inactive: a Prison level brings in its own, a Zombie level has the streets instead.
         m.Env.Add(PrisonGrounds());
         m.Env.Add(PrisonDocks());
+        foreach (var env in m.Env) env.SetActive(false);
 
         var controller = PlayerRig.Build(Vector3.Zero, sounds);
         m.PlayerWeaponManager = Arsenal.Arm(controller, sounds);
@@ -201,7 +203,6 @@ public static class FpsGamePlay
             Geometry.Box("Crane Tower", new Vector3(x, 9f, 50f), new Vector3(1.5f, 18f, 1.5f), p.Yellow, parent: t);
             Geometry.Box("Crane Arm", new Vector3(x, 18f, 42f), new Vector3(1f, 1f, 20f), p.Yellow, parent: t);
         }
-        env.SetActive(false);
         return env;
     }
 

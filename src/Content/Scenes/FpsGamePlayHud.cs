@@ -43,10 +43,10 @@ public static class FpsGamePlayHud
         cross.Effect = TextEffect.Shadow;
 
         m.AmmoCount = UiFactory.Text(h, "Ammo Count", "", 34, TextAnchor.MiddleRight);
-        UiFactory.Place(m.AmmoCount.RectTransform, new Vector2(1f, 0f), new Vector2(-110f, 24f), new Vector2(120f, 44f));
+        UiFactory.Place(m.AmmoCount.RectTransform, new Vector2(1f, 0f), new Vector2(-110f, 70f), new Vector2(120f, 44f));
         m.AmmoCount.Effect = TextEffect.Shadow;
         m.MagCount = UiFactory.Text(h, "Mag Count", "", 22, TextAnchor.MiddleLeft);
-        UiFactory.Place(m.MagCount.RectTransform, new Vector2(1f, 0f), new Vector2(-20f, 26f), new Vector2(86f, 36f));
+        UiFactory.Place(m.MagCount.RectTransform, new Vector2(1f, 0f), new Vector2(-20f, 72f), new Vector2(86f, 36f));
         m.MagCount.Effect = TextEffect.Shadow;
 
         var pause = UiFactory.Button(h, "Pause Button", "II", 22, new Vector2(56f, 48f));
@@ -304,7 +304,8 @@ public static class FpsGamePlayHud
                 float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(n / 2f));
                 var c = d < n * 0.36f ? colour : d < n * 0.48f ? new Color(0.1f, 0.1f, 0.12f) : Color.Clear;
                 // A head and shoulders in the disc, so it reads as a person.
-                if (d < n * 0.36f && (Vector2.Distance(new Vector2(x, y), new Vector2(n / 2f, n * 0.6f)) < n * 0.12f || (y < n * 0.42f && MathF.Abs(x - n / 2f) < n * 0.2f && y > n * 0.2f)))
+                // Rows run from the top of the picture down.
+                if (d < n * 0.36f && (Vector2.Distance(new Vector2(x, y), new Vector2(n / 2f, n * 0.4f)) < n * 0.12f || (y > n * 0.58f && MathF.Abs(x - n / 2f) < n * 0.2f && y < n * 0.8f)))
                     c = new Color(0.95f, 0.93f, 0.9f);
                 tex.SetPixel(x, y, c);
             }
