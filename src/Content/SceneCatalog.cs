@@ -10,7 +10,8 @@ public static class SceneCatalog
     public const string FirstScene = ProvingGround.Name;
 
     /// <summary>The registered scene names, in build order.</summary>
-    public static IReadOnlyList<string> Names { get; } = [ProvingGround.Name, Showcase.Name, FpsGamePlay.Name, FpsGamePlayStreetEnv.Name];
+    public static IReadOnlyList<string> Names { get; } =
+        [ProvingGround.Name, Showcase.Name, FpsGamePlay.Name, FpsGamePlayStreetEnv.Name, Hud.HudShowcase.DamageName, Hud.HudShowcase.PauseName, ArenaTdm.Name, ArenaGrenade.Name];
 
     /// <summary>Registers the scenes.</summary>
     public static void RegisterAll(EngineContext context)
@@ -19,5 +20,9 @@ public static class SceneCatalog
         context.RegisterScene(Showcase.Name, Showcase.Build);
         context.RegisterScene(FpsGamePlay.Name, FpsGamePlay.Build);
         context.RegisterScene(FpsGamePlayStreetEnv.Name, FpsGamePlayStreetEnv.Build);
+        context.RegisterScene(Hud.HudShowcase.DamageName, Hud.HudShowcase.BuildDamage);
+        context.RegisterScene(Hud.HudShowcase.PauseName, Hud.HudShowcase.BuildPause);
+        context.RegisterScene(ArenaTdm.Name, ArenaTdm.Build);
+        context.RegisterScene(ArenaGrenade.Name, ArenaGrenade.Build);
     }
 }

@@ -139,6 +139,9 @@ public sealed unsafe partial class RaylibRenderer
         if (_targetA.Id != 0) { Raylib.UnloadRenderTexture(_targetA); Raylib.UnloadRenderTexture(_targetB); }
         _targetA = Raylib.LoadRenderTexture(w, h);
         _targetB = Raylib.LoadRenderTexture(w, h);
+        // A pass that samples at the frame's edge (lens bending) must see the edge, not the opposite side.
+        Raylib.SetTextureWrap(_targetA.Texture, TextureWrap.Clamp);
+        Raylib.SetTextureWrap(_targetB.Texture, TextureWrap.Clamp);
         _targetW = w; _targetH = h;
     }
 

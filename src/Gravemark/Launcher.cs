@@ -6,6 +6,7 @@ using Gravemark.Engine.Desktop.Audio;
 using Gravemark.Engine.Desktop.UI;
 using Gravemark.Engine.Storage;
 using Gravemark.Kits.Services.CrashReports;
+using Gravemark.Kits.Services.Notifications;
 
 namespace Gravemark;
 
@@ -53,7 +54,8 @@ internal static class Launcher
         try
         {
             // A crash of the last run is reported once, with where its report lies; this run is watched the same way.
-            if (CrashReporter.PendingReportMessage(dataDir) is { } lastCrash) Debug.LogWarning(lastCrash);
+            string? lastCrashMessage = CrashReporter.PendingReportMessage(dataDir);
+            if (lastCrashMessage is not null) Debug.LogWarning(lastCrashMessage);
             CrashReporter.Install(context);
             var hostOptions = new DesktopHostOptions
             {
@@ -72,6 +74,9 @@ internal static class Launcher
             {
                 context.Store = new SqliteKeyValueStore(Path.Combine(dataDir, SqliteKeyValueStore.DefaultFileName));
                 context.GetSystem<StoreSystem>();
+                // Notifications come due at start too (a reminder set last run); the last crash is told on screen, not only in the log.
+                var notifications = context.GetSystem<NotificationSystem>();
+                if (lastCrashMessage is not null) notifications.Schedule("crash-report", "Gravemark closed unexpectedly last time", lastCrashMessage, TimeSpan.Zero);
                 context.UrlOpener = UrlOpener.Open;
 
                 var input = context.GetSystem<InputSystem>();

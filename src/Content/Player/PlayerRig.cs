@@ -88,6 +88,7 @@ public static class PlayerRig
         var legs = body.AddComponent<LegsAnimator>();
         legs.m_FPController = controller;
         legs.m_Animator = legsModel.GetComponent<Animator>();
+        PlayerHealthRig.Attach(controller, sounds);
         return controller;
     }
 

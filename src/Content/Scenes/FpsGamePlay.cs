@@ -49,7 +49,7 @@ public static class FpsGamePlay
         m.LevelCompleteSound = sounds.Find(SoundNames.LevelComplete);
         m.LevelFailedSound = sounds.Find(SoundNames.LevelFailed);
         m.BtnClickSound = sounds.Find(SoundNames.UiClick);
-        m.GameObject.AddComponent<CampaignKitHooks>();
+        EnemyKitHooks.Install();
 
         // Both wait inactive: a Prison level brings in its own, a Zombie level has the streets instead.
         m.Env.Add(PrisonGrounds());

@@ -101,6 +101,10 @@ public static class ProvingGround
         MainMenuController.selectWeapon = 3;
         var player = PlayerRig.Build(new Vector3(Start.X, 0f, Start.Z), sounds);
         ProvingGroundRange.Populate(scene, player);
+        Gravemark.Content.Weapons.Items.ProvingGroundItems.Populate(scene);
+        ProvingGroundDeath.Populate(scene, player);
+        ProvingGroundArena.Populate(scene, player);
+        Hud.HudBuilder.Build(player);
         new GameObject("Bullet Marks").AddComponent<BulletDecalsManager>();
 
         new GameObject("Debug View").AddComponent<DebugViewToggle>();

@@ -61,7 +61,41 @@ public static class ProvingGroundRange
         var box = Solid("Ammo Box", new Vector3(LaneX + 3f, 0.35f, FiringLineZ + 1f), new Vector3(0.9f, 0.7f, 0.6f), p.Green);
         box.Tag = "Ammo";
 
-        return Arsenal.Arm(player, sounds);
+        var manager = Arsenal.Arm(player, sounds);
+
+        // A bench by the firing line with guns to take or swap, and loose ammunition on the ground beside it.
+        var bench = Solid("Gun Bench", new Vector3(LaneX + 6f, 0.4f, FiringLineZ + 2f), new Vector3(3.2f, 0.8f, 0.9f), p.Wood);
+        Paint(bench, kinds, "Wood", penetrable: true, density: 1f);
+        int[] benchGuns = [2, 6, 8];
+        for (int i = 0; i < benchGuns.Length; i++)
+            PlaceGun(manager, benchGuns[i], new Vector3(LaneX + 5f + i * 1f, 0.95f, FiringLineZ + 2f), 60);
+        PlaceGun(manager, 9, new Vector3(LaneX + 9f, 0.2f, FiringLineZ + 3f), 100);
+        for (int i = 0; i < 2; i++) AmmoPickup(new Vector3(LaneX + 4f + i * 4.5f, 0.15f, FiringLineZ + 3.2f), 60, p);
+        return manager;
+    }
+
+    /// <summary>A copy of gun <paramref name="index"/>'s droppable template lying at a place, across the bench.</summary>
+    public static GameObject? PlaceGun(WeaponManager manager, int index, Vector3 position, int mags)
+    {
+        if (index < 0 || index >= manager.m_WeaponList.Count || manager.m_WeaponList[index]?.m_GunData?.m_DroppableTemplate is not { } template) return null;
+        var go = EngineObject.Instantiate(template, position, Rotation.Euler(0f, 90f, 0f));
+        go.Name = template.Name;
+        go.GetComponent<GunPickup>()!.mags = mags;
+        go.SetActive(true);
+        return go;
+    }
+
+    /// <summary>A box of rounds that the player takes by walking into it.</summary>
+    public static GameObject AmmoPickup(Vector3 position, int mags, Palette p)
+    {
+        var go = Geometry.Box("Ammo Pickup", position, new Vector3(0.35f, 0.3f, 0.25f), p.Green);
+        var band = Geometry.Box("Band", position + new Vector3(0f, 0.06f, 0f), new Vector3(0.36f, 0.05f, 0.26f), p.Yellow);
+        band.Transform.SetParent(go.Transform, true);
+        var zone = go.AddComponent<BoxCollider>();
+        zone.Size = new Vector3(0.8f, 1f, 0.8f);
+        zone.IsTrigger = true;
+        go.AddComponent<AmmoPickUP>().mags = mags;
+        return go;
     }
 
     private static GameObject Solid(string name, Vector3 position, Vector3 size, Material material)

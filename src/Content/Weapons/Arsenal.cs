@@ -2,7 +2,9 @@ using System.Numerics;
 using Gravemark.Content.Assets;
 using Gravemark.Content.Audio;
 using Gravemark.Engine;
+using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
+using Gravemark.Kits.Characters;
 using Korvex.Core.Animation;
 using Korvex.Core.Player;
 using Korvex.Core.Weapons;
@@ -15,6 +17,9 @@ public static class Arsenal
     /// <summary>The gun data files of the arsenal, in the armory's order (0 the pistol).</summary>
     public static readonly IReadOnlyList<string> Names =
         ["Pistol", "G36C", "MP5", "AK103", "AlienGun", "Python", "Spas12", "M4A1", "AWM", "MG_SPW", "Vector", "DesertEagle"];
+    /// <summary>What a round can strike: the level and its props (layer 0) and the body parts of kit characters.</summary>
+    public static readonly LayerMask ShotLayers = new(1 | 1 << CharacterKit.BodyLayer);
+
     /// <summary>Folder of the gun data files.</summary>
     public static string GunDirectory => Path.Combine(DataAssets.DefaultDirectory, "Guns");
 
@@ -31,6 +36,7 @@ public static class Arsenal
         for (int i = 0; i < Names.Count; i++)
         {
             var data = DataAssets.Load<GunData>(Names[i], GunDirectory);
+            data.m_AffectedLayers = ShotLayers;
             var go = new GameObject(data.m_GunName);
             go.Transform.SetParent(holder, false);
             // The arsenal's model sets its own hip pose under the gun; a gun without one gets a plain block model.
@@ -57,9 +63,29 @@ public static class Arsenal
             if (sounds.Find(shot) is { } clip) a.m_FireSoundList.Add(clip);
             a.m_OutOfAmmoSound = sounds.Find(SoundNames.DryFire);
             model?.Apply(gun.m_GunAnimator, gun.m_GunEffects);
+            if (model != null) GunClips.Wire(model, gun, data, sounds);
+            data.m_DroppableTemplate = DroppableTemplate(data);
             manager.m_WeaponList.Add(gun);
         }
+        Items.ItemsRig.Attach(player, manager, sounds);
         return manager;
+    }
+
+    /// <summary>The gun as it lies in the world: a body that falls and settles into a pickup of the same gun data; kept hidden to be copied.</summary>
+    public static GameObject DroppableTemplate(GunData data)
+    {
+        var go = new GameObject(data.m_GunName + " Pickup");
+        var model = GunModels.BuildWorld(data.m_GunName, go.Transform);
+        if (model is null) Model(go.Transform, data);
+        float length = GunModels.OverallLength(data.m_GunName) is > 0f and var l ? l : data.m_Size;
+        var col = go.AddComponent<BoxCollider>();
+        col.Size = new Vector3(0.09f, 0.16f, length);
+        col.Center = new Vector3(0f, -0.03f, 0f);
+        var body = go.AddComponent<Rigidbody>();
+        body.Mass = MathF.Max(0.5f, data.m_Weight);
+        go.AddComponent<GunPickup>().m_GunData = data;
+        go.SetActive(false);
+        return go;
     }
 
     // A receiver, barrel, magazine and stock in proportion to the gun's length, so each gun reads differently in hand.

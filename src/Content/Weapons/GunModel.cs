@@ -39,6 +39,12 @@ public sealed class GunModel
     public float SightHeight { get; }
     /// <summary>Whether the gun aims through a magnifying scope.</summary>
     public bool Scoped { get; }
+    /// <summary>A revolver: its cylinder swings out to reload.</summary>
+    public bool Revolver { get; init; }
+    /// <summary>Fed through a loading gate, round by round.</summary>
+    public bool TubeFed { get; init; }
+    /// <summary>A handgun (no stock).</summary>
+    public bool Handgun { get; init; }
 
     /// <summary>The local position of the root that puts the sight on the camera's axis at a comfortable eye distance.</summary>
     public Vector3 AimPosition(float eyeDistance = 0.26f) => new(-Sight.LocalPosition.X, -SightHeight, eyeDistance - Sight.LocalPosition.Z);

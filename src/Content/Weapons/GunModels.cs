@@ -50,7 +50,48 @@ public static class GunModels
         return i < 0 ? null : Build(s_Specs[i], parent);
     }
 
+    /// <summary>The named gun as it lies in the world (no held-weapon pass, no effects), its centre at the parent's origin; none for an unknown name.</summary>
+    public static Transform? BuildWorld(string gunName, Transform parent)
+    {
+        int i = Array.FindIndex(s_Specs, s => s.Name == gunName);
+        if (i < 0) return null;
+        var s = s_Specs[i];
+        var root = Body(s, parent, out _, out _, out _, out _);
+        float front = s.Length * 0.5f + s.Barrel, back = -s.Length * 0.5f - (s.Stock is Stock.Fixed or Stock.Skeleton ? 0.22f : 0f);
+        root.LocalPosition = new Vector3(0f, 0f, -(front + back) * 0.5f);
+        return root;
+    }
+
+    /// <summary>Length of the named gun from butt to muzzle, 0 for an unknown name.</summary>
+    public static float OverallLength(string gunName)
+    {
+        int i = Array.FindIndex(s_Specs, s => s.Name == gunName);
+        if (i < 0) return 0f;
+        var s = s_Specs[i];
+        return s.Length + s.Barrel + (s.Stock is Stock.Fixed or Stock.Skeleton ? 0.22f : 0f);
+    }
+
     private static GunModel Build(Spec s, Transform? parent)
+    {
+        var root = Body(s, parent, out var muzzle, out var magazine, out var sight, out float sightHeight);
+        // Shells leave the right side of the receiver, up and back.
+        var eject = Point(root, "Shell Eject", new Vector3(s.Width * 0.5f, s.Height * 0.3f, s.Length * 0.05f), Rotation.Euler(-35f, 70f, 0f));
+        var flash = MuzzleFlash(muzzle);
+        var shell = Shells(eject, s);
+
+        foreach (var r in root.GameObject.GetComponentsInChildren<MeshRenderer>()) { r.ViewModel = true; r.ShadowCasting = ShadowCastingMode.Off; }
+
+        var tracer = Tracer(s.Name);
+        var magTemplate = DroppedMagazine(magazine, s.Name);
+        return new GunModel(root, muzzle, eject, magazine, sight, flash, shell, tracer, magTemplate, sightHeight, s.Sight == Sight.Scope)
+        {
+            Revolver = s.Name == "Python",
+            TubeFed = s.Mag == Mag.Tube,
+            Handgun = s.Stock == Stock.None,
+        };
+    }
+
+    private static Transform Body(Spec s, Transform? parent, out Transform muzzle, out Transform magazine, out Transform sight, out float sightHeight)
     {
         var root = new GameObject(s.Name).Transform;
         root.SetParent(parent, false);
@@ -89,9 +130,9 @@ public static class GunModels
             for (int side = -1; side <= 1; side += 2)
                 Box(root, "Bipod Leg", new Vector3(side * 0.015f, -0.05f, muzzleZ - 0.12f), new Vector3(0.006f, 0.09f, 0.006f), dark, new Vector3(20f, 0f, side * 12f));
 
-        var muzzle = Point(root, "Muzzle", new Vector3(0f, H * 0.18f, muzzleZ + 0.005f), Quaternion.Identity);
+        muzzle = Point(root, "Muzzle", new Vector3(0f, H * 0.18f, muzzleZ + 0.005f), Quaternion.Identity);
 
-        var magazine = MagazineFor(root, s, dark, body);
+        magazine = MagazineFor(root, s, dark, body);
 
         switch (s.Stock)
         {
@@ -109,8 +150,6 @@ public static class GunModels
         }
 
         // Sights: the sight line runs above the receiver; its height decides the aim pose.
-        float sightHeight;
-        Transform sight;
         switch (s.Sight)
         {
             case Sight.Scope:
@@ -156,17 +195,8 @@ public static class GunModels
             }
         }
 
-        // Shells leave the right side of the receiver, up and back.
-        var eject = Point(root, "Shell Eject", new Vector3(W * 0.5f, H * 0.3f, L * 0.05f), Rotation.Euler(-35f, 70f, 0f));
-        var flash = MuzzleFlash(muzzle);
-        var shell = Shells(eject, s);
-
-        foreach (var r in root.GameObject.GetComponentsInChildren<MeshRenderer>()) { r.ViewModel = true; r.ShadowCasting = ShadowCastingMode.Off; }
-
-        var tracer = Tracer(s.Name);
-        var magTemplate = DroppedMagazine(magazine, s.Name);
         _ = barrel;
-        return new GunModel(root, muzzle, eject, magazine, sight, flash, shell, tracer, magTemplate, sightHeight, s.Sight == Sight.Scope);
+        return root;
     }
 
     private static Transform MagazineFor(Transform root, Spec s, Material dark, Material body)

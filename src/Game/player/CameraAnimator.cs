@@ -23,6 +23,9 @@ public class CameraAnimator : Behaviour
     /// <summary>The player.</summary>
     public ICharacterState? m_FPController;
 
+    /// <summary>The player's health: its hits jolt the camera and its close blasts shake it.</summary>
+    public HealthController? m_HealthController;
+
     /// <summary>When the breathing sway plays.</summary>
     public BreathAnimationMode m_BreathAnimationMode = BreathAnimationMode.EnableWhenAim;
 
@@ -84,6 +87,11 @@ public class CameraAnimator : Behaviour
         m_FPController.LandingEvent += CameraLanding;
         m_FPController.VaultEvent += Vault;
         m_FPController.GettingUpEvent += Vault;
+        if (m_HealthController != null)
+        {
+            m_HealthController.HitEvent += Hit;
+            m_HealthController.ExplosionEvent += GrenadeExplosion;
+        }
         m_Subscribed = true;
 
         m_RunButton = InputManager.FindButton("Run");
@@ -165,6 +173,11 @@ public class CameraAnimator : Behaviour
         m_FPController.LandingEvent -= CameraLanding;
         m_FPController.VaultEvent -= Vault;
         m_FPController.GettingUpEvent -= Vault;
+        if (m_HealthController != null)
+        {
+            m_HealthController.HitEvent -= Hit;
+            m_HealthController.ExplosionEvent -= GrenadeExplosion;
+        }
         m_Subscribed = false;
     }
 

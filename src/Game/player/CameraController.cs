@@ -146,6 +146,22 @@ public sealed class CameraController
         m_CharacterReference.LocalRotation = Rotation.Slerp(m_CharacterReference.LocalRotation, m_CharacterTargetRot, t);
     }
 
+    /// <summary>Turns the body (yaw) and the camera (pitch, within its limits) a step towards a world position by moving the look targets.</summary>
+    public void AimAt(Vector3 position)
+    {
+        if (m_CharacterReference == null || m_CameraReference == null) return;
+        LookAt(position);
+        Vector3 d = position - m_CameraReference.Position;
+        float flat = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+        if (flat < 1e-6f && MathF.Abs(d.Y) < 1e-6f) return;
+        // Negative angles look up, as the look step's own pitch does.
+        float angle = Mathf.Clamp(-MathF.Atan2(d.Y, flat) * Mathf.Rad2Deg, -m_MaxPitch, -m_MinPitch);
+        var aim = Rotation.Normalize(new Quaternion(MathF.Tan(0.5f * Mathf.Deg2Rad * angle), 0f, 0f, 1f));
+        float t = Time.DeltaTime * 10f;
+        m_CameraTargetRot = Rotation.Slerp(m_CameraTargetRot, aim, t);
+        m_CameraReference.LocalRotation = Rotation.Slerp(m_CameraReference.LocalRotation, m_CameraTargetRot, t);
+    }
+
     /// <summary>The angle about x of a pitch rotation, in degrees; drift into the other axes is ignored.</summary>
     private static float PitchAngle(Quaternion q) =>
         q.W != 0f ? 2f * Mathf.Rad2Deg * MathF.Atan(q.X / q.W) : (q.X >= 0f ? 180f : -180f);

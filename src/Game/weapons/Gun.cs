@@ -3,6 +3,8 @@ using System.Numerics;
 using Gravemark.Engine;
 using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
+using Gravemark.Kits.Characters;
+using BodyPart = Gravemark.Kits.Characters.BodyPart;
 using Korvex.Core.Animation;
 using Korvex.Core.Input;
 using Korvex.Core.Managers;
@@ -92,6 +94,8 @@ public partial class Gun : Behaviour, IWeapon
     public bool Interacting => Time.Now < m_NextInteractTime;
     /// <summary>None of the above.</summary>
     public bool Idle => !Reloading && !Firing && !MeleeAttacking && !Interacting;
+    /// <summary>Set-up has run, so the ammunition counts are live.</summary>
+    public bool IsSetUp => m_SetUp;
     /// <summary>The gun is drawn and may act.</summary>
     public bool GunActive => m_GunActive;
 
@@ -418,12 +422,20 @@ public partial class Gun : Behaviour, IWeapon
         var d = m_GunData!;
         ShotsFired++;
         var cam = m_CameraTransformReference!;
+        CharacterKit.MakeNoise(cam.Position, k_ShotNoiseRadius, Side.A);
+        // A locked aim assist takes the round whole: no ray, no tracer, no force.
+        if (FPS_GameManager.instance is { aimAssist: { locked: true } assist } && assist != null)
+        {
+            assist.DODamage(d.Damage);
+            return;
+        }
         Vector3 dir = cam.TransformDirection(m_NextShootDirection);
         Vector3 origin = cam.Position;
         float tracer = m_GunEffects.TracerDuration;
         if (Physics.Raycast(origin, dir, out var hit, d.m_Range, d.m_AffectedLayers, QueryTriggerInteraction.Collide))
         {
-            var surf = hit.Collider.GetSurface();
+            var col = hit.Collider!;
+            var surf = col.GetSurface();
             float damage = d.Damage;
             if (d.m_DamageMode == DamageMode.DecreaseByDistance) damage *= d.m_DamageFalloffCurve.Evaluate(hit.Distance / d.m_Range);
             if (surf != null)
@@ -431,10 +443,56 @@ public partial class Gun : Behaviour, IWeapon
                 BulletDecalsManager.Instance?.CreateBulletDecal(surf, hit);
                 if (d.m_PenetrateObjects && surf.CanPenetrate(hit.TriangleIndex)) Penetrate(hit, dir, surf, d.m_Range - hit.Distance, damage);
             }
-            Hurt(hit.Collider!, hit.Point, dir, damage, d.m_PenetrationPower);
+            StrikeCharacter(col, hit.Point, dir, damage, drums: true);
+            Hurt(col, hit.Point, dir, damage, d.m_PenetrationPower);
             tracer = hit.Distance / m_GunEffects.TracerSpeed;
         }
         if (tracer > 0.05f) m_GunEffects.CreateTracer(Transform, dir, tracer);
+    }
+
+    /// <summary>How far kit characters hear a shot.</summary>
+    public const float k_ShotNoiseRadius = 40f;
+
+    private readonly HitRecord m_HitRecord = new();
+
+    // Enemies and drums have their own damage rules, first match only; one record is reused so a shot allocates nothing.
+    private void StrikeCharacter(Collider col, Vector3 point, Vector3 dir, float damage, bool drums)
+    {
+        var go = col.GameObject;
+        var box = go.GetComponent<HitBox>();
+        var part = box == null ? go.GetComponent<BodyPart>() : null;
+        // Kit characters carry the tag on their root, not on every part collider.
+        var owner = box != null ? box.Owner : part != null ? part.Owner : null;
+        if (go.CompareTag("Enemy") || (owner != null && owner.CompareTag("Enemy")))
+        {
+            var unit = dir.LengthSquared() > 0f ? Vector3.Normalize(dir) : Vector3.UnitZ;
+            var r = m_HitRecord;
+            r.Reset();
+            r.Damage = damage;
+            r.Point = point;
+            r.Normal = -unit;
+            r.Direction = unit;
+            r.SourcePosition = m_CameraTransformReference!.Position;
+            r.Collider = col;
+            r.Source = m_FPController != null ? m_FPController.GameObject : Transform.Root.GameObject;
+            r.ByPlayer = true;
+            if (box != null)
+            {
+                // The kit's hit box takes the shot's direction through the record; it has no use for a force.
+                box.ReceiveHit(r);
+                if (killerINfo != null && owner != null && owner.GetComponentInParent<tdmAI>(true) is { } bot) bot.otherInfo = killerINfo;
+                return;
+            }
+            go.SendMessage("OnHit", r, SendMessageOptions.DontRequireReceiver);
+            if (killerINfo != null && SpawnManager.instance is { } spawn)
+            {
+                killerINfo = spawn.playerStatsHolder?.myInfo ?? killerINfo;
+                var bot = owner != null ? owner.GetComponentInParent<tdmAI>(true) : go.GetComponentInParent<tdmAI>(true);
+                if (bot != null) bot.otherInfo = killerINfo;
+            }
+            return;
+        }
+        if (drums && go.CompareTag("Drum")) go.GetComponent<DrumHealth>()?.deal(10f);
     }
 
     private void Hurt(Collider col, Vector3 point, Vector3 dir, float damage, float penetration)

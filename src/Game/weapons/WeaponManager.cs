@@ -70,6 +70,7 @@ public sealed partial class WeaponManager : Behaviour
             if (CurrentGun is { } g)
                 return g.Idle ? WeaponState.Idle : g.Firing ? WeaponState.Firing : g.Reloading ? WeaponState.Reloading
                     : g.MeleeAttacking ? WeaponState.MeleeAttacking : g.Interacting ? WeaponState.Interacting : WeaponState.Idle;
+            if (m_CurrentWeapon is Arms a) return ArmsState(a);
             return WeaponState.Idle;
         }
     }
@@ -123,6 +124,7 @@ public sealed partial class WeaponManager : Behaviour
         m_Camera = m_CameraTransformReference != null ? m_CameraTransformReference.GetComponent<Camera>() : null;
         if (m_DefaultWeapon != null) m_DefaultWeapon.GameObject.SetActive(false);
         for (int i = 0; i < m_WeaponList.Count; i++) if (m_WeaponList[i] is { } g && g != null) g.GameObject.SetActive(false);
+        StartItems();
 
         int mode = MainMenuController.SelectedMode, level = MainMenuController.SelectedLevel, chosen = MainMenuController.selectWeapon;
         bool bare = (level == 0 && mode == 0) || mode == 3;
@@ -160,7 +162,9 @@ public sealed partial class WeaponManager : Behaviour
     /// <summary>One frame: boxes and usable objects, then switching input.</summary>
     protected override void Update()
     {
+        TakeGunPickup();
         TakeAmmoBox();
+        TakeAdrenalinePack();
         UseActionable();
         var c = m_FPController;
         if (c == null || !c.Controllable) return;
@@ -175,6 +179,7 @@ public sealed partial class WeaponManager : Behaviour
             }
             else OnEnterLadder();
         }
+        UseItems();
     }
 
     private void NumberKeys()
@@ -345,6 +350,7 @@ public sealed partial class WeaponManager : Behaviour
         if (hide > 0f) yield return new WaitForSeconds(hide);
         weapon.Viewmodel.SetActive(false);
         for (int i = 0; i < m_EquippedWeaponsList.Count; i++) if (m_EquippedWeaponsList[i] is { } g && g != null) g.Refill();
+        RefillItems();
         PlayPickup();
         yield return new WaitForSeconds(1f);
         weapon.Viewmodel.SetActive(true);
@@ -379,7 +385,7 @@ public sealed partial class WeaponManager : Behaviour
 
     private void PlayPickup() => m_PlayerBodySource?.ForcePlay(m_ItemPickupSound, m_ItemPickupVolume);
 
-    /// <summary>Every 0.1 s: the nearest box or usable object in front of the player within reach and in sight.</summary>
+    /// <summary>Every 0.1 s: the nearest pickup, box or usable object in front of the player within reach and in sight.</summary>
     public void Search()
     {
         if (m_CameraTransformReference == null || m_FPController == null) return;
@@ -397,9 +403,12 @@ public sealed partial class WeaponManager : Behaviour
             if (Physics.Linecast(cam.Position, m_Hits[i].Point, out var line, Physics.AllLayers, QueryTriggerInteraction.Collide)
                 && line.Collider != null && line.Collider.GameObject != go && line.Collider.Transform.Root != root)
                 continue;
-            if (!go.CompareTag(m_AdrenalinePackTag) && !go.CompareTag(m_AmmoTag) && go.GetComponent<IActionable>() == null) continue;
+            if (!go.CompareTag(m_AdrenalinePackTag) && !go.CompareTag(m_AmmoTag) && go.GetComponent<IActionable>() == null
+                && go.GetComponent<GunPickup>() == null) continue;
             if (m_Hits[i].Distance <= bestDistance) { bestDistance = m_Hits[i].Distance; best = go; }
         }
+        // A pickup the player stands in stays the target even when the player looks away from it.
+        if (best == null && Target != null && Target.GetComponent<GunPickup>() is { PlayerInside: true } inside && inside.Enabled) best = Target;
         Target = best;
     }
 }

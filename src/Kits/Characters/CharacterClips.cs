@@ -92,13 +92,75 @@ public static class CharacterClips
         Go(aim, idle, 0.15f, ("shoot", IfNot, 0f));
         Go(aim, walk, 0.2f, ("Speed", Greater, 0.5f));
         Go(aim, crouch, 0.2f, ("Crouch", If, 0f));
-        foreach (var s in new[] { reload, hit, melee })
+        var backToIdle = new List<AnimatorState> { reload, hit, melee };
+        if (zombie)
+        {
+            // Played by name by a thrower zombie; the throw leaves the hand at the event "throwit".
+            foreach (var (state, overarm) in new[] { ("SpecialAttack1", true), ("SpecialAttack2", false) })
+            {
+                var throwing = Throw(c, state, overarm);
+                Go(throwing, death, 0.1f, ("dead", AnimatorConditionMode.If, 0f));
+                backToIdle.Add(throwing);
+            }
+        }
+        foreach (var s in backToIdle)
         {
             var t = s.AddTransition(idle);
             t.HasExitTime = true;
             t.ExitTime = 0.95f;
             t.Duration = 0.2f;
         }
+        return c;
+    }
+
+    private static AnimatorState Throw(AnimatorController c, string name, bool overarm)
+    {
+        var clip = Pose(name, 1f, false, (float t, ref Body b) =>
+        {
+            float wind = Window(t, 0f, 0.3f, 0.35f, 0.45f), release = Window(t, 0.4f, 0.5f, 0.6f, 1f);
+            b.Torso = new Vector3(-10f * wind + 25f * release, 20f * wind - 15f * release, 0);
+            b.ArmR = overarm ? new Vector3(-150f * wind - 60f * release, 0, 10f) : new Vector3(40f * wind - 80f * release, 0, 30f * wind);
+            b.ForearmR = -50f * wind;
+            b.HipL.X = -15f * release; b.KneeL = 4f + 20f * release;
+        });
+        clip.AddEvent(0.45f, "throwit");
+        return c.AddState(name, clip);
+    }
+
+    /// <summary>
+    /// The robot's controller, driven by its own script: bools "run" and "shoot"; while shooting it fires the left
+    /// and right hand guns and stamps (events "ShootHandGunLeft", "ShootHandGunRight", "Attack"). Also "dead".
+    /// </summary>
+    public static AnimatorController CreateRobotController()
+    {
+        var c = new AnimatorController("KitRobot");
+        c.AddParameter("run", AnimatorControllerParameterType.Bool);
+        c.AddParameter("shoot", AnimatorControllerParameterType.Bool);
+        c.AddParameter("dead", AnimatorControllerParameterType.Trigger);
+        var idle = c.AddState("Idle", Pose("RobotIdle", 3f, true, (float t, ref Body b) => { b.Torso.X = 4f + Wave(t, 3f); b.ArmL.X = b.ArmR.X = -20f; }));
+        var run = c.AddState("Run", Stride("RobotRun", 0.9f, 30f, 50f, 18f, 8f));
+        var shootClip = Pose("RobotShoot", 1.6f, true, (float t, ref Body b) =>
+        {
+            float kickL = MathF.Exp(-MathF.Max(0f, t - 0.25f) / 0.08f) * (t >= 0.25f ? 1f : 0f);
+            float kickR = MathF.Exp(-MathF.Max(0f, t - 0.75f) / 0.08f) * (t >= 0.75f ? 1f : 0f);
+            float stamp = Window(t, 1.1f, 1.25f, 1.3f, 1.45f);
+            b.ArmL = new Vector3(-88f + 10f * kickL, 0, -6f); b.ArmR = new Vector3(-88f + 10f * kickR, 0, 6f);
+            b.ForearmL = b.ForearmR = -4f;
+            b.HipR.X = -40f * stamp; b.KneeR = 4f + 50f * stamp; b.Torso.X = 6f * stamp;
+        });
+        shootClip.AddEvent(0.25f, "ShootHandGunLeft");
+        shootClip.AddEvent(0.75f, "ShootHandGunRight");
+        shootClip.AddEvent(1.3f, "Attack");
+        var shoot = c.AddState("Shoot", shootClip);
+        var death = c.AddState("Death", Pose("RobotDeath", 1f, false, (float t, ref Body b) => { float f = Ease(t); b.KneeL = b.KneeR = 80f * f; b.PelvisY = Lerp(PelvisHeight, 0.45f, f); b.Torso.X = 30f * f; }));
+        c.BaseLayer.DefaultState = idle;
+        const AnimatorConditionMode If = AnimatorConditionMode.If, IfNot = AnimatorConditionMode.IfNot;
+        Go(idle, run, 0.2f, ("run", If, 0f));
+        Go(idle, shoot, 0.15f, ("shoot", If, 0f));
+        Go(run, idle, 0.2f, ("run", IfNot, 0f));
+        Go(shoot, idle, 0.15f, ("shoot", IfNot, 0f));
+        Go(shoot, run, 0.2f, ("run", If, 0f));
+        foreach (var from in new[] { idle, run, shoot }) Go(from, death, 0.1f, ("dead", If, 0f));
         return c;
     }
 

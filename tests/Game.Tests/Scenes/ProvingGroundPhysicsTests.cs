@@ -35,7 +35,7 @@ public sealed class ProvingGroundPhysicsTests
         var agentStart = agent.Transform.Position;
         Assert.True(host.Context.GetSystem<NavigationWorld>().IsBaked);
         Assert.True(agent.HasPath);
-        Assert.Equal(3, EngineObject.FindObjectsOfType<NavMeshAgent>().Count);
+        Assert.Equal(3, EngineObject.FindObjectsOfType<NavMeshAgent>().Count(a => a.Name.StartsWith("Agent ", StringComparison.Ordinal)));
         Assert.Equal(6, EngineObject.FindObjectsOfType<Rigidbody>().Count(b => b.Name.StartsWith("Falling Crate", StringComparison.Ordinal)));
 
         host.Run(360);

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Gravemark.Content.Audio;
+using Gravemark.Content.Building;
+using Gravemark.Content.Player;
+using Gravemark.Content.Weapons;
+using Gravemark.Engine;
+using Gravemark.Engine.Navigation;
+using Gravemark.Engine.Physics;
+using Gravemark.Engine.Rendering;
+using Gravemark.Kits.Characters;
+using Gravemark.Kits.KillFeed;
+using Korvex.Core.Managers;
+using Korvex.Core.Surface;
+
+namespace Gravemark.Content.Scenes;
+
+/// <summary>
+/// What every arena scene holds besides its map: the roster, the lit sky, navigation, the bot templates of both
+/// teams, the armed player with its kill notifications, the mission manager, the spawn manager with its screens,
+/// and the match clock.
+/// </summary>
+public static class ArenaMatch
+{
+    /// <summary>Length of a match in minutes unless a scene says otherwise.</summary>
+    public const float DefaultMatchMinutes = 3f;
+
+    /// <summary>Builds the match around a map; <paramref name="matchMinutes"/> sets the clock.</summary>
+    public static SpawnManager Build(int mode, string title, Action<ArenaLevel> map, float matchMinutes = DefaultMatchMinutes, int teamA = ArenaRoster.TeamASize)
+    {
+        // The scene is its mode: loaded from the menu this is already so; loaded on its own it must be so too,
+        // or the guns would keep campaign ammunition.
+        MainMenuController.SelectedMode = mode;
+        var context = EngineContext.Require;
+        context.GetSystem<CharacterKit>().GameMode = mode;
+        var feed = context.GetSystem<KillFeedSystem>();
+        feed.GunNames = Arsenal.Names;
+        ArenaRoster.EnsureForArena(teamA);
+
+        var sounds = SoundLibrary.Create();
+        var kinds = SurfaceTypeList.LoadKinds(sounds);
+        ImpactEffects.Apply(kinds);
+        var level = new ArenaLevel(new Palette(), kinds);
+        Sky();
+        map(level);
+        NavMesh.Bake(new NavMeshBuildSettings { AgentRadius = 0.4f, AgentHeight = 1.8f, StepHeight = 0.3f, CellSize = 0.5f,
+            LayerMask = ~(1 << LayerMask.IgnoreRaycast | 1 << CharacterKit.BodyLayer) });
+
+        var templates = new GameObject("Bot Templates");
+        templates.SetActive(false);
+        var friend = BotTemplate("Friendly Bot", Side.A, templates.Transform);
+        var enemy = BotTemplate("Enemy Bot", Side.B, templates.Transform);
+
+        var feet = level.PlayerSpawns.Count > 0 ? level.PlayerSpawns[0] : Vector3.Zero;
+        var player = PlayerRig.Build(feet, sounds);
+        Arsenal.Arm(player, sounds);
+        new GameObject("Bullet Marks").AddComponent<BulletDecalsManager>();
+        var body = player.GameObject;
+        body.AddComponent<KillNotificationCallBack>();
+        if (body.GetComponent<PlayerActor>() is null)
+            body.AddComponent<PlayerActor>().AliveCheck = () => !(GameplayManager.Instance?.IsDead ?? false);
+
+        // The mission manager first: its set-up hides the player before the spawn manager's places it.
+        var manager = new GameObject("FPS Game Manager").AddComponent<FPS_GameManager>();
+        manager.FPS_Player = body;
+
+        var spawnObject = new GameObject("Spawn Manager");
+        spawnObject.SetActive(false);
+        var spawn = spawnObject.AddComponent<SpawnManager>();
+        spawn.PlayerSpawningPos.AddRange(Points("Player Spawn", level.PlayerSpawns, 0f));
+        spawn.spawnPositionsFriend.AddRange(Points("Friend Spawn", level.FriendSpawns, 0f));
+        spawn.spawnPositionsEnemy.AddRange(Points("Enemy Spawn", level.EnemySpawns, 180f));
+        spawn.AITemplateFriend.Add(friend);
+        spawn.AITemplateEnemy.Add(enemy);
+        ArenaHud.Build(spawn, sounds, title);
+        spawn.BgMusice!.Clip = sounds.Find(SoundNames.MusicPrison);
+        spawn.BgMusice.Loop = true;
+        spawn.BgMusice.Volume = 0.35f;
+        spawn.BgMusice.PlayOnAwake = true;
+        var timer = spawnObject.AddComponent<Timer>();
+        // The clock reads minutes and the seconds of the running minute: a whole last minute of 60 s below the rest.
+        timer.durationInMinutes = MathF.Max(0f, MathF.Ceiling(matchMinutes) - 1f);
+        timer.SecRemaining = MathF.Max(1f, MathF.Round((matchMinutes - timer.durationInMinutes) * 60f));
+        spawnObject.SetActive(true);
+        return spawn;
+    }
+
+    private static void Sky()
+    {
+        var settings = RenderSettings.Current;
+        settings.AmbientColor = new Color(0.38f, 0.39f, 0.45f);
+        settings.Fog = true;
+        settings.FogColor = new Color(0.62f, 0.66f, 0.72f);
+        settings.FogStart = 35f;
+        settings.FogEnd = 170f;
+        settings.SkyTopColor = new Color(0.2f, 0.36f, 0.66f);
+        settings.SkyHorizonColor = new Color(0.7f, 0.72f, 0.78f);
+        settings.SkyGroundColor = new Color(0.3f, 0.29f, 0.27f);
+        Geometry.Sun(new Vector3(48f, -30f, 0f), new Color(1f, 0.94f, 0.84f), 1.15f);
+    }
+
+    private static List<Transform> Points(string name, List<Vector3> feet, float yaw)
+    {
+        var list = new List<Transform>(feet.Count);
+        var root = new GameObject(name + "s").Transform;
+        for (int i = 0; i < feet.Count; i++)
+        {
+            var t = new GameObject(name + " " + (i + 1)).Transform;
+            t.SetParent(root, false);
+            // The player's body stands with its centre 0.9 m over its feet; bots stand on their feet.
+            t.Position = feet[i] + (name.StartsWith("Player", StringComparison.Ordinal) ? new Vector3(0f, 0.9f, 0f) : Vector3.Zero);
+            t.Rotation = Rotation.Euler(0f, yaw, 0f);
+            list.Add(t);
+        }
+        return list;
+    }
+
+    /// <summary>A bot template of a team: a kit bot with the arena's bot record and hit receivers for the player's weapons.</summary>
+    public static GameObject BotTemplate(string name, Side side, Transform holder)
+    {
+        var bot = CharacterBuilder.Build(CharacterKind.Bot, name, Vector3.Zero, side);
+        bot.Transform.SetParent(holder, false);
+        var ai = bot.AddComponent<tdmAI>();
+        ai.isEnemy = side == Side.B;
+        ai.weaponId = side == Side.B ? 3 : 7;
+        ai.weaponName = side == Side.B ? "AK103" : "M4A1";
+        foreach (var part in bot.GetComponentsInChildren<BodyPart>(includeInactive: true)) part.GameObject.AddComponent<BotHitReceiver>();
+        ai.deathParticle = DeathBurst(holder);
+        return bot;
+    }
+
+    private static GameObject DeathBurst(Transform holder)
+    {
+        var existing = holder.Find("Death Burst");
+        if (existing is not null) return existing.GameObject;
+        var go = new GameObject("Death Burst");
+        go.Transform.SetParent(holder, false);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.Duration = 0.4f;
+        ps.Loop = false;
+        ps.StartLifetime = new FloatRange(0.5f, 0.9f);
+        ps.StartSpeed = new FloatRange(0.6f, 1.6f);
+        ps.StartSize = new FloatRange(0.25f, 0.5f);
+        ps.StartColor = new Color(0.55f, 0.52f, 0.48f, 0.7f);
+        ps.EmissionRate = 0f;
+        ps.Bursts = [new ParticleBurst(0f, 14)];
+        return go;
+    }
+}
+
+/// <summary>The map being built: materials, surface kinds, solid pieces, and the spawn points it marks.</summary>
+public sealed class ArenaLevel(Palette palette, Dictionary<string, SurfaceType> kinds)
+{
+    /// <summary>The shared materials.</summary>
+    public Palette Palette { get; } = palette;
+    /// <summary>Feet positions of the player's spawn points.</summary>
+    public List<Vector3> PlayerSpawns { get; } = new();
+    /// <summary>Feet positions of friendly bot spawn points.</summary>
+    public List<Vector3> FriendSpawns { get; } = new();
+    /// <summary>Feet positions of enemy bot spawn points.</summary>
+    public List<Vector3> EnemySpawns { get; } = new();
+
+    /// <summary>A solid, shootable box of a surface kind ("Concrete", "Metal", "Wood", "Dirt", "Glass").</summary>
+    public GameObject Solid(string name, Vector3 centre, Vector3 size, Material material, string kind, Quaternion? rotation = null)
+    {
+        var go = Geometry.Box(name, centre, size, material, rotation);
+        go.AddComponent<BoxCollider>().Size = size;
+        kinds.TryGetValue(kind, out var type);
+        go.AddComponent<SurfaceIdentifier>().m_SurfaceList = [new SurfaceData { m_SurfaceType = type }];
+        return go;
+    }
+
+    /// <summary>A thin coloured pad on the floor that marks a team's spawn area (walkable, shootable as the floor).</summary>
+    public void Pad(string name, Vector3 centre, Vector2 size, Color color) =>
+        Solid(name, centre + new Vector3(0f, 0.01f, 0f), new Vector3(size.X, 0.02f, size.Y),
+            new Material(name, color), "Concrete");
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Gravemark.Engine;
+using Gravemark.Engine.Rendering;
+
+namespace Gravemark.Content.Weapons.Items;
+
+/// <summary>Shared pieces of the first-person item models: parts, skin, sleeves and forearms with fists.</summary>
+internal static class ItemParts
+{
+    public static Material Skin() => new("Hand Skin", new Color(0.82f, 0.62f, 0.5f)) { Smoothness = 0.25f };
+
+    public static Material Sleeve() =>
+        new("Sleeve", new Color(0.3f, 0.33f, 0.28f)) { MainTexture = ProceduralTextures.Noise(32, new Color(0.28f, 0.31f, 0.26f), new Color(0.34f, 0.37f, 0.31f), 5), Smoothness = 0.1f };
+
+    public static Transform Empty(Transform parent, string name, Vector3 position, Vector3 euler = default)
+    {
+        var t = new GameObject(name).Transform;
+        t.SetParent(parent, false);
+        t.LocalPosition = position;
+        t.LocalRotation = Rotation.Euler(euler.X, euler.Y, euler.Z);
+        return t;
+    }
+
+    public static GameObject Part(Transform parent, string name, Mesh mesh, Vector3 position, Material material, Vector3 euler = default, Vector3? scale = null)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalRotation = Rotation.Euler(euler.X, euler.Y, euler.Z);
+        if (scale is { } s) go.Transform.LocalScale = s;
+        go.AddComponent<MeshFilter>().Mesh = mesh;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Material = material;
+        r.ViewModel = true;
+        r.ShadowCasting = ShadowCastingMode.Off;
+        return go;
+    }
+
+    /// <summary>A forearm along +z from the arm's origin with a clenched fist at its end; the fist's centre is at z = 0.36.</summary>
+    public static void Forearm(Transform arm, Material skin, Material sleeve, bool left, bool open = false)
+    {
+        Part(arm, "Sleeve", Primitives.Box(new Vector3(0.085f, 0.085f, 0.2f), name: "Sleeve"), new Vector3(0f, 0f, 0.1f), sleeve);
+        Part(arm, "Wrist", Primitives.Box(new Vector3(0.062f, 0.06f, 0.12f), name: "Wrist"), new Vector3(0f, 0f, 0.25f), skin);
+        float side = left ? 1f : -1f;
+        if (open)
+        {
+            Part(arm, "Palm", Primitives.Box(new Vector3(0.08f, 0.03f, 0.09f), name: "Palm"), new Vector3(0f, 0f, 0.35f), skin);
+            Part(arm, "Thumb", Primitives.Box(new Vector3(0.022f, 0.022f, 0.05f), name: "Thumb"), new Vector3(side * 0.045f, 0.01f, 0.33f), skin, new Vector3(0f, side * 25f, 0f));
+            return;
+        }
+        Part(arm, "Fist", Primitives.Box(new Vector3(0.085f, 0.075f, 0.085f), name: "Fist"), new Vector3(0f, 0f, 0.35f), skin);
+        // Four knuckles in a row and a thumb across the front read as a clenched hand.
+        for (int k = 0; k < 4; k++)
+            Part(arm, "Knuckle " + k, Primitives.Box(new Vector3(0.019f, 0.022f, 0.022f), name: "Knuckle"), new Vector3(-0.03f + k * 0.02f, 0.028f, 0.39f), skin);
+        Part(arm, "Thumb", Primitives.Box(new Vector3(0.05f, 0.02f, 0.022f), name: "Thumb"), new Vector3(side * 0.012f, -0.03f, 0.39f), skin, new Vector3(0f, 0f, side * 8f));
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Gravemark.Content.Audio;
+using Gravemark.Engine;
+using Gravemark.Engine.Physics;
+using Gravemark.Kits.TouchControls;
+using Korvex.Core.Items;
+using Korvex.Core.Player;
+using Korvex.Core.Weapons;
+
+namespace Gravemark.Content.Weapons.Items;
+
+/// <summary>Gives an armed player the bare arms, the frag grenade, the adrenaline syringe and the aim-assist volume.</summary>
+public static class ItemsRig
+{
+    /// <summary>Builds the items under the player's weapon holder and hands them to the weapon manager.</summary>
+    public static void Attach(FirstPersonCharacterController player, WeaponManager manager, SoundLibrary sounds)
+    {
+        var camera = player.m_MainCamera != null ? player.m_MainCamera.Transform : player.Transform;
+        var holder = camera.Find("Weapon Holder");
+        if (holder == null)
+        {
+            holder = new GameObject("Weapon Holder").Transform;
+            holder.SetParent(camera, false);
+        }
+
+        manager.m_DefaultWeapon = ArmsModel.Build(holder, player, camera, sounds);
+
+        var body = GrenadeModel.Body(sounds).Template.GetComponent<Rigidbody>();
+        manager.m_FragGrenade = GrenadeModel.BuildItem(holder, camera, body!, sounds);
+
+        var adrenaline = AdrenalineModel.Build(holder, ItemSounds.MakeInject());
+        adrenaline.m_HealthController = player.GetComponent<HealthController>();
+        manager.m_Adrenaline = adrenaline;
+
+        var assist = AimAssistVolume(player, camera);
+        if (FPS_GameManager.instance is { } game) game.aimAssist = assist;
+    }
+
+    /// <summary>The aim-assist volume: a long box ahead of the player at eye height, off until the HUD's auto-aim switch turns it on.</summary>
+    public static AimAssist AimAssistVolume(FirstPersonCharacterController player, Transform camera)
+    {
+        // Tagged as the player and on the ignore-raycast layer: blasts do not push the player through it and
+        // punches and searches do not stop on it.
+        var go = new GameObject("Aim Assist") { Tag = "Player", Layer = LayerMask.IgnoreRaycast };
+        go.Transform.SetParent(player.Transform, false);
+        go.Transform.LocalPosition = new Vector3(0f, camera.LocalPosition.Y + (camera.Parent != player.Transform && camera.Parent != null ? camera.Parent.LocalPosition.Y : 0f), 9f);
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.2f, 1.6f, 16f);
+        box.IsTrigger = true;
+        var assist = go.AddComponent<AimAssist>();
+        assist.cam = camera;
+        assist.fpsplayer = player.Transform;
+        assist.boxclo = box;
+        assist.firebutton = TouchInput.FindButton("Fire Button");
+        go.SetActive(false);
+        return assist;
+    }
+}

@@ -1,0 +1,88 @@
+using Gravemark.Engine;
+using Gravemark.Kits.Characters;
+using Gravemark.Kits.KillFeed;
+using Random = Gravemark.Engine.Random;
+
+/// <summary>The player's kill notifications in an arena: records the last bot that shot the player and books and announces the player's deaths.</summary>
+public sealed class KillNotificationCallBack : Behaviour, IKitHitListener
+{
+    /// <summary>The arena roster.</summary>
+    public TDMPlayersHandlerScript? playerStatsHolder;
+    /// <summary>The player's roster name.</summary>
+    public string playerName = "";
+    /// <summary>The player's roster id.</summary>
+    public int playerId;
+    /// <summary>The player's weapon id in the kill feed.</summary>
+    public int WeaponId;
+    /// <summary>Name of the last recorded shooter.</summary>
+    public string KillerName = "";
+    /// <summary>Id of the last recorded shooter.</summary>
+    public int KillerId;
+
+    /// <inheritdoc/>
+    protected override void Start()
+    {
+        playerStatsHolder = SpawnManager.instance?.playerStatsHolder;
+        if (playerStatsHolder is null) return;
+        foreach (var p in playerStatsHolder.TeamAPlayers)
+        {
+            if (p.playerName != playerStatsHolder.ownPlayerName) continue;
+            playerName = p.playerName;
+            playerId = p.playerID;
+            WeaponId = p.botGunID;
+            p.playerKills = 0;
+            p.playerDeaths = 0;
+        }
+    }
+
+    /// <summary>Records the last shooter.</summary>
+    public void KilledBy(string killerName, int Id)
+    {
+        KillerName = killerName ?? "";
+        KillerId = Id;
+    }
+
+    /// <inheritdoc/>
+    public void OnHitByCharacter(CharacterBrain attacker, HitRecord hit)
+    {
+        if (attacker != null && attacker.GetComponent<tdmAI>() is { currentInfo: { } info }) KilledBy(info.playerName, info.playerID);
+    }
+
+    /// <summary>The player died: team B scores, the kill is announced and booked.</summary>
+    public void OnDeath()
+    {
+        SpawnManager.instance?.AddEnemieKills();
+        var roster = playerStatsHolder;
+        var feed = new KillFeed();
+        if (KillerName.Length == 0)
+        {
+            // The last team-B entry is never drawn.
+            var teamB = roster?.TeamBPlayers;
+            if (teamB is { Count: > 1 })
+            {
+                var drawn = teamB[Random.Range(0, teamB.Count - 1)];
+                feed.Killer = drawn.playerName;
+                KillerId = drawn.playerID;
+            }
+        }
+        else feed.Killer = KillerName;
+        feed.Killed = playerName;
+        feed.Message = "Enemy Down!";
+        feed.TimeToShow = 3f;
+        feed.HeadShot = false;
+        feed.GunID = WeaponId;
+        var kit = EngineContext.Current?.GetSystem<KillFeedSystem>();
+        kit?.ReceiveWeaponKillEvent(feed);
+        kit?.FireLocalKillEvent(new KillInfo { Killer = KillerName, Killed = roster?.ownPlayerName ?? "", byHeadShot = false, KillMethod = "SMG" });
+        if (roster is null) return;
+        foreach (var p in roster.TeamAPlayers) if (p.playerID == playerId) p.playerDeaths++;
+        foreach (var p in roster.TeamBPlayers) if (p.playerID == KillerId) p.playerKills++;
+    }
+
+    /// <summary>The player's slot is alive again (the visible respawn follows the countdown).</summary>
+    public void OnRespawn()
+    {
+        if (playerStatsHolder is null) return;
+        foreach (var p in playerStatsHolder.TeamAPlayers) if (p.playerID == playerId) p.isDead = false;
+    }
+}

@@ -1,0 +1,52 @@
+using Gravemark.Engine;
+using Gravemark.Engine.Physics;
+using Gravemark.Kits.Characters;
+
+/// <summary>
+/// An explosive drum: bullets wear its health down, and below 1 it bursts: its debris set (the parent's second
+/// child) appears and flies apart, the drum vanishes and the whole set goes after 5 s. Everyone near hears the bang.
+/// </summary>
+public sealed class DrumHealth : Behaviour
+{
+    /// <summary>Impulse given to each piece of debris.</summary>
+    public const float BlastForce = 10f;
+    /// <summary>Reach of the blast's impulse.</summary>
+    public const float BlastRadius = 5f;
+    /// <summary>How far kit characters hear the bang.</summary>
+    public const float BangHeard = 40f;
+
+    /// <summary>Health left.</summary>
+    public float health = 30f;
+
+    /// <summary>True once the drum burst.</summary>
+    public bool Exploded { get; private set; }
+
+    /// <summary>Takes damage; below 1 the drum bursts.</summary>
+    public void deal(float damage)
+    {
+        health -= damage;
+        if (health < 1f) dead();
+    }
+
+    /// <summary>Bursts into the debris set; only a drum tagged "Drum" does.</summary>
+    public void dead()
+    {
+        if (Exploded || !CompareTag("Drum")) return;
+        Exploded = true;
+        var parent = Transform.Parent;
+        if (parent is not null)
+        {
+            if (parent.ChildCount > 1)
+            {
+                var debris = parent.GetChild(1);
+                debris.GameObject.SetActive(true);
+                // The last child of the set is the fire and smoke, not a piece.
+                for (int i = 0; i < debris.ChildCount - 1; i++)
+                    if (debris.GetChild(i).GetComponent<Rigidbody>() is { } rb) rb.AddExplosionForce(BlastForce, Transform.Position, BlastRadius, 1f);
+            }
+            Destroy(parent.GameObject, 5f);
+        }
+        CharacterKit.MakeNoise(Transform.Position, BangHeard);
+        GameObject.SetActive(false);
+    }
+}

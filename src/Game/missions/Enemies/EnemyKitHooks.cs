@@ -1,0 +1,77 @@
+using Gravemark.Engine;
+using Gravemark.Kits.Characters;
+
+/// <summary>
+/// The game's side of the character kit's hooks, per game: hit marker and head-shot bonus, the enemy health bar,
+/// kill appreciation, kill counting and the companion's death. Keeps the kit's game mode in step with the menu.
+/// </summary>
+public sealed class EnemyKitHooks : EngineSystem
+{
+    /// <summary>The heading of the failed level when the companion dies.</summary>
+    public const string CompanionKilledHeading = "Angelina has been killed";
+
+    private static readonly int s_hit = Gravemark.Engine.Animation.Animator.StringToHash("hit");
+    private CharacterKit? _kit;
+
+    /// <summary>Makes sure the hooks are in place in the running game (gameplay scenes and enemy scripts call it).</summary>
+    public static EnemyKitHooks? Install() => EngineContext.Current?.GetSystem<EnemyKitHooks>();
+
+    /// <summary>Kills counted by this game (after the kit's death hook), for checks and the kill feed.</summary>
+    public int KillsCounted { get; private set; }
+
+    /// <inheritdoc/>
+    protected override void OnCreated()
+    {
+        _kit = Context.GetSystem<CharacterKit>();
+        _kit.GameMode = MainMenuController.SelectedMode;
+        _kit.HitLanded += OnHitLanded;
+        _kit.HealthLost += OnHealthLost;
+        _kit.LethalHit += OnLethalHit;
+        _kit.CharacterDied += OnDied;
+        _kit.HealthHidden += OnHealthHidden;
+    }
+
+    // The menu's mode can change between scenes; the kit decides appreciation by it.
+    /// <inheritdoc/>
+    protected override void OnFrameStart()
+    {
+        if (_kit is not null) _kit.GameMode = MainMenuController.SelectedMode;
+    }
+
+    private static bool Campaign => MainMenuController.SelectedMode is 0 or 1;
+
+    private static void OnHitLanded(CharacterHealth health, HitRecord hit)
+    {
+        // The tactical hit boxes are the ones the game scores: a head box adds a head hit, every box lights the marker.
+        if (!health.Tactical) return;
+        var m = FPS_GameManager.instance;
+        if (m is null) return;
+        if (hit.HeadShot) m.headShotBonus += 1;
+        if (EngineObject.IsAlive(m.hitDotAnimator)) m.hitDotAnimator.SetTrigger(s_hit);
+    }
+
+    private static void OnHealthLost(CharacterHealth health, float damage, float remaining) =>
+        EnemyHealthScript.instance?.HealthChange(health.DisplayName, damage, remaining);
+
+    private static void OnLethalHit(CharacterHealth health, bool headShot) => FPS_GameManager.instance?.appretiate(headShot);
+
+    private void OnDied(CharacterHealth health)
+    {
+        if (health.CompareTag("Companion"))
+        {
+            if (Campaign) FPS_GameManager.instance?.LevelFailed(CompanionKilledHeading);
+            return;
+        }
+        if (Campaign) CountKill(health.GameObject);
+        EnemyHealthScript.instance?.Hide_health();
+    }
+
+    private static void OnHealthHidden(CharacterHealth health) => EnemyHealthScript.instance?.Hide_health();
+
+    /// <summary>Counts one kill with the mission manager (the generic death hook and an explodable robot's own death).</summary>
+    internal void CountKill(GameObject enemy)
+    {
+        KillsCounted++;
+        FPS_GameManager.instance?.EnemieseKill(enemy);
+    }
+}

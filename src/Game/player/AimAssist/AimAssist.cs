@@ -1,0 +1,114 @@
+using System.Numerics;
+using Gravemark.Engine;
+using Gravemark.Engine.Physics;
+using Gravemark.Kits.Characters;
+using BodyPart = Gravemark.Kits.Characters.BodyPart;
+using Gravemark.Kits.TouchControls;
+using Korvex.Core.Player;
+
+/// <summary>
+/// The automatic aim: a trigger volume in front of the player locks on to an enemy part that enters it while the
+/// view is still, turns the player's look towards it, and while locked takes the gun's shots to that part.
+/// </summary>
+public sealed class AimAssist : Behaviour
+{
+    /// <summary>A target is locked.</summary>
+    public bool locked;
+    /// <summary>The camera transform.</summary>
+    public Transform? cam;
+    /// <summary>The player transform.</summary>
+    public Transform? fpsplayer;
+    /// <summary>The locked part, or null.</summary>
+    public Transform? target;
+    /// <summary>The on-screen fire button.</summary>
+    public IVirtualButton? firebutton;
+    /// <summary>The volume's own trigger.</summary>
+    public Collider? boxclo;
+    /// <summary>Health of the locked character.</summary>
+    public CharacterHealth? targethealth;
+    /// <summary>A target farther than this from the player has left and is dropped (the volume is off while locked, so no exit tells it).</summary>
+    public float releaseDistance = 30f;
+
+    private FirstPersonCharacterController? m_Controller;
+    private readonly HitRecord m_Record = new();
+
+    /// <summary>Finds the volume's trigger and the player's look.</summary>
+    protected override void Start()
+    {
+        boxclo ??= GetComponent<Collider>();
+        if (fpsplayer != null) m_Controller = fpsplayer.GetComponent<FirstPersonCharacterController>();
+    }
+
+    /// <summary>Locks on to a qualifying part while the view is still.</summary>
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (locked || TouchInput.GetAxis("Mouse X") != 0f || TouchInput.GetAxis("Mouse Y") != 0f || other.CompareTag("Companion")) return;
+        var health = Health(other);
+        if (health == null || health.IsDead) return;
+        Debug.Log(other.Name);
+        target = other.Transform;
+        targethealth = health;
+        locked = true;
+        if (firebutton != null) firebutton.TouchSharing = false;
+    }
+
+    /// <summary>Follows the lock through the player's look, or restores the volume and the button.</summary>
+    protected override void Update()
+    {
+        if (locked && target != null)
+        {
+            if (boxclo != null) boxclo.Enabled = false;
+            if (m_Controller != null) m_Controller.m_CameraController.AimAt(target.Position);
+            if (targethealth == null || targethealth.Health <= 0f || Gone(target)) { target = null; targethealth = null; }
+        }
+        else if (firebutton != null && !firebutton.TouchSharing) firebutton.TouchSharing = true;
+        else if (boxclo != null && !boxclo.Enabled) boxclo.Enabled = true;
+
+        if (TouchInput.GetAxis("Mouse X") != 0f || TouchInput.GetAxis("Mouse Y") != 0f || target == null)
+        {
+            locked = false;
+            target = null;
+            targethealth = null;
+        }
+    }
+
+    /// <summary>Switched off while locked, the fire button must not stay exclusive.</summary>
+    protected override void OnDisable()
+    {
+        locked = false;
+        target = null;
+        targethealth = null;
+        if (firebutton != null) firebutton.TouchSharing = true;
+        if (boxclo != null) boxclo.Enabled = true;
+    }
+
+    /// <summary>One shot's damage to the locked part, as a hit from the player.</summary>
+    public void DODamage(float damage)
+    {
+        if (target == null || fpsplayer == null) return;
+        var r = m_Record;
+        r.Reset();
+        r.Point = target.Position;
+        // From the player to the part: the hit reaction pushes away from the shooter.
+        r.Direction = Vector3.Normalize(target.Position - fpsplayer.Position);
+        if (!float.IsFinite(r.Direction.X)) r.Direction = Vector3.Zero;
+        r.Normal = -r.Direction;
+        r.SourcePosition = fpsplayer.Position;
+        r.Damage = damage;
+        r.Source = fpsplayer.GameObject;
+        r.ByPlayer = true;
+        if (target.GetComponent<BodyPart>() is { } part) part.OnHit(r);
+        else if (target.GetComponent<HitBox>() is { } box) box.ReceiveHit(r);
+    }
+
+    private bool Gone(Transform t) =>
+        !t.GameObject.ActiveInHierarchy || fpsplayer != null && Vector3.Distance(t.Position, fpsplayer.Position) > releaseDistance;
+
+    // Cover-shooter parts and the tactical head and body boxes lock; limb boxes ignore hits, so they do not.
+    private static CharacterHealth? Health(Collider other)
+    {
+        if (other.GetComponent<BodyPart>() is { } part) return part.Owner;
+        if (other.GetComponent<HitBox>() is { PartIndex: <= HitBox.Body } box) return box.Owner;
+        return null;
+    }
+}

@@ -1,0 +1,49 @@
+using Gravemark.Kits.Services.GamesService;
+
+/// <summary>The games-service identifiers of the three boards and six achievements, and their declaration with the service.</summary>
+public static class GameServiceIds
+{
+    /// <summary>Board of the lifetime headshot count.</summary>
+    public const string HeadshotsBoard = "board.headshots";
+
+    /// <summary>Board of the lifetime campaign kills.</summary>
+    public const string KillsBoard = "board.kills";
+
+    /// <summary>Board of team deathmatch victories.</summary>
+    public const string WinsBoard = "board.wins";
+
+    /// <summary>Thirty zombies killed.</summary>
+    public const string VirusDestoryer = "achievement.virus_destroyer";
+
+    /// <summary>Ten kills with the pistol.</summary>
+    public const string ShotMaster = "achievement.shot_master";
+
+    /// <summary>Twenty kills with the gun at index 11.</summary>
+    public const string GunShooter = "achievement.gun_shooter";
+
+    /// <summary>Twenty headshots.</summary>
+    public const string HeadOpener = "achievement.head_opener";
+
+    /// <summary>The last Prison Mode level completed.</summary>
+    public const string CommandoLead = "achievement.commando_lead";
+
+    /// <summary>Five team deathmatch victories.</summary>
+    public const string MvpAchievement = "achievement.mvp";
+
+    /// <summary>The boards in the order of the leaderboard panel's tabs.</summary>
+    public static readonly string[] Boards = [HeadshotsBoard, KillsBoard, WinsBoard];
+
+    /// <summary>Declares the boards and achievements with the service (idempotent).</summary>
+    public static void Declare(GamesServiceSystem service)
+    {
+        service.RegisterBoard(HeadshotsBoard, "Headshots");
+        service.RegisterBoard(KillsBoard, "Kills");
+        service.RegisterBoard(WinsBoard, "Wins");
+        service.RegisterAchievement(VirusDestoryer, "Virus Destroyer");
+        service.RegisterAchievement(ShotMaster, "Shot Master");
+        service.RegisterAchievement(GunShooter, "Gun Shooter");
+        service.RegisterAchievement(HeadOpener, "Head Opener");
+        service.RegisterAchievement(CommandoLead, "Commando Lead");
+        service.RegisterAchievement(MvpAchievement, "MVP");
+    }
+}

@@ -1,0 +1,43 @@
+using System.Globalization;
+using Gravemark.Engine;
+using Gravemark.Engine.Rendering;
+using Korvex.Core.Input;
+
+namespace Korvex.Core;
+
+/// <summary>Saves a screenshot file in the data folder whenever "Prt Sc" is pressed.</summary>
+public sealed class Screenshot : Behaviour
+{
+    /// <summary>Capture resolution multiplier.</summary>
+    public int m_SuperSampling = 1;
+
+    private Button? m_PrtSc;
+
+    /// <summary>Clock of the file names (tests set it).</summary>
+    public Func<DateTime> Clock { get; set; } = () => DateTime.Now;
+
+    /// <inheritdoc/>
+    protected override void Start() => m_PrtSc = InputManager.FindButton("Prt Sc");
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        if (m_PrtSc is { } button && InputManager.GetButtonDown(button)) DoSomething();
+    }
+
+    /// <summary>Saves a screenshot now; two in the same second share a name and the later replaces the earlier.</summary>
+    public void DoSomething()
+    {
+        string path = Path.Combine("Screenshots", "Screenshot_" + Clock().ToString("dd-MM-yyyy-HH-mm-ss", CultureInfo.InvariantCulture) + ".png");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(Application.PersistentDataPath, "Screenshots"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Screenshot: could not create the screenshot folder: {e.Message}");
+            return;
+        }
+        ScreenCapture.CaptureScreenshot(path, Math.Max(1, m_SuperSampling));
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Gravemark.Engine;
+using Gravemark.Engine.Physics;
+using Gravemark.Kits.Characters;
+using Korvex.Interfaces;
+
+namespace Korvex.Core.Items;
+
+/// <summary>The blast computation shared by every explosive: who is in the radius, who is in sight, and what each one takes.</summary>
+public static class Explosion
+{
+    private static ExplosionState State => EngineContext.Require.GetSystem<ExplosionState>();
+
+    /// <summary>The hit record of the last line-of-sight test of any blast in this game.</summary>
+    public static RaycastHit hitInfo
+    {
+        get => State.HitInfo;
+        set => State.HitInfo = value;
+    }
+
+    /// <summary>Deafens, damages and pushes everything within <paramref name="radius"/> of <paramref name="position"/>.</summary>
+    public static void CalculateExplosionDamage(float radius, float force, float damage, Vector3 position, bool ignoreCover)
+    {
+        if (!(radius > 0f)) return;
+        var state = State;
+        var found = state.Colliders;
+        int n = Physics.OverlapSphereNonAlloc(position, radius, found, Physics.AllLayers, QueryTriggerInteraction.UseGlobal);
+        state.Struck.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            var col = found[i];
+            found[i] = null!;
+            if (col == null || col.GameObject.IsStatic || col.CompareTag("Companion")) continue;
+
+            Vector3 offset = col.Transform.Position - position;
+            float distance = offset.Length();
+            // A target right at the centre has no direction; it is pushed up rather than by a NaN.
+            Vector3 dir = distance > 1e-5f ? offset / distance : Vector3.UnitY;
+            // Measured to the origin, so a collider reaching in from beyond the radius would get a negative share (a heal
+            // and a pull): the share stays within 0…1.
+            float intensity = Mathf.Clamp01((radius - distance) / radius);
+
+            col.GetComponent<IStunnable>()?.DeafnessEffect(intensity);
+
+            if (!TargetInSight(position, col, ignoreCover)) continue;
+            // With cover ignored no line was cast; the target's own centre stands in for the hit point.
+            Vector3 hitPoint = ignoreCover ? col.Bounds.Center : state.HitInfo.Point;
+            float scaled = intensity * damage;
+
+            col.GetComponent<IExplosionDamageable>()?.ExplosionDamage(scaled, position, hitPoint);
+
+            // Tactical hit boxes each take their share (limb boxes ignore it, so at most head and body do).
+            if (col.GetComponent<HitBox>() is { } hitBox && scaled > 0f) hitBox.ReceiveDamage(scaled, false);
+
+            if (col.AttachedRigidbody is { IsKinematic: false } rb && !col.CompareTag("Player"))
+                rb.AddForce(dir * (intensity * force), ForceMode.Impulse);
+
+            // A cover-shooter body is hurt once per blast, through the first of its parts in sight and by that part's
+            // share: the full damage on every part overlapping the sphere would kill it wherever it stood.
+            if (col.GetComponent<BodyPart>() is { } bodyPart && scaled > 0f && bodyPart.Owner is { } owner && state.Struck.Add(owner))
+            {
+                var record = state.Record;
+                record.Reset();
+                record.Point = hitPoint;
+                record.Normal = -dir;
+                record.Direction = dir;
+                record.SourcePosition = position;
+                record.Damage = scaled;
+                record.Collider = col;
+                record.ByPlayer = false;
+                bodyPart.OnHit(record);
+            }
+        }
+        state.Struck.Clear();
+    }
+
+    /// <summary>Whether one of five lines from the blast to the target's bounds reaches the target first.</summary>
+    public static bool TargetInSight(Vector3 position, Collider target, bool ignoreCover)
+    {
+        if (ignoreCover) return true;
+        var state = State;
+        var b = target.Bounds;
+        Vector3 c = b.Center;
+        float h = b.Extents.Y, w = b.Extents.X;
+        for (int i = 0; i < 5; i++)
+        {
+            Vector3 point = i switch
+            {
+                0 => c,
+                1 => c + Vector3.UnitY * h,
+                2 => c - Vector3.UnitY * h,
+                3 => c + Vector3.UnitX * w,
+                _ => c - Vector3.UnitX * w,
+            };
+            // A line that hits nothing leaves an empty record, so no earlier target's hit is read as this one's.
+            Physics.Linecast(position, point, out state.HitInfo, Physics.DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal);
+            if (state.HitInfo.Collider == target) return true;
+        }
+        return false;
+    }
+}

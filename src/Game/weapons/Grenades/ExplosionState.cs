@@ -1,0 +1,19 @@
+using Gravemark.Engine;
+using Gravemark.Engine.Physics;
+using Gravemark.Kits.Characters;
+
+namespace Korvex.Core.Items;
+
+/// <summary>The blasts' shared state of one game: the last line-of-sight record and the scratch lists of a blast.</summary>
+public sealed class ExplosionState : EngineSystem
+{
+    /// <summary>Most colliders one blast looks at.</summary>
+    public const int MaxColliders = 128;
+
+    /// <summary>The hit record of the last line-of-sight test of any blast.</summary>
+    public RaycastHit HitInfo;
+
+    internal readonly Collider[] Colliders = new Collider[MaxColliders];
+    internal readonly HashSet<CharacterHealth> Struck = new(32);
+    internal readonly HitRecord Record = new();
+}
