@@ -76,8 +76,11 @@ internal sealed class CampaignPlay : IDisposable
     /// <summary>Kills an enemy as the player's bullet would: a lethal hit on its head or body hit box.</summary>
     public static void Kill(CharacterHealth enemy, bool headShot = false)
     {
-        var box = enemy.GetComponentsInChildren<HitBox>().First(b => b.PartIndex == (headShot ? HitBox.Head : HitBox.Body));
-        Assert.True(box.ReceiveHit(new HitRecord { Damage = 10_000f, ByPlayer = true }));
+        var hit = new HitRecord { Damage = 10_000f, ByPlayer = true };
+        if (enemy.Tactical)
+            Assert.True(enemy.GetComponentsInChildren<HitBox>().First(b => b.PartIndex == (headShot ? HitBox.Head : HitBox.Body)).ReceiveHit(hit));
+        else enemy.GetComponentsInChildren<BodyPart>().First(b => b.IsHead == headShot).OnHit(hit);
+        Assert.True(enemy.IsDead);
     }
 
     /// <summary>Kills the living enemies one after another until the manager has counted a number of kills.</summary>

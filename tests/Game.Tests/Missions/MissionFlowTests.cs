@@ -244,4 +244,42 @@ public sealed class MissionFlowTests
             Assert.True(m.ObjectiveScreen!.ActiveInHierarchy);
         }
     }
+
+    [Theory]
+    [InlineData(0, "Bomb Spot")]
+    [InlineData(1, "Fuel Depot Trigger")]
+    public void TheSecondLevelsScriptedObjectiveHidesThePlayerOnceCountsAndCompletesTheLevel(int mode, string spot)
+    {
+        using var play = new CampaignPlay(mode, 1);
+        play.StartLevel();
+        var m = play.Manager;
+        play.KillUntil(play.Level.Objective.EnemiesTokill);
+        Assert.False(m.levelCompleted);
+        var trigger = GameObject.Find(spot)!;
+        m.FPS_Player!.Transform.Position = trigger.Transform.Position;
+        play.Until(() => !m.FPS_Player.ActiveSelf, 2f, "the scripted moment taking the screen");
+        // Walking in again while it runs starts nothing more.
+        m.FPS_Player.Transform.Position = trigger.Transform.Position;
+        play.Until(() => m.levelCompleted, 15f, "the objective completing the level");
+        Assert.Equal(1, mode == 0 ? m.PlantThingsCounter : m.ExplodeThingsCounter);
+        Assert.Equal(2000, m.piggyBonus);
+        Assert.False(m.FPS_Player.ActiveSelf, "the ended level keeps the player behind its screens");
+        play.Until(() => m.PauseScreen!.ActiveSelf, 4f, "the summary");
+        // The unlock moves only from its frontier (level 0 here), so finishing level 1 first leaves it.
+        Assert.Equal(0, PlayerPrefs.GetInt(PrefKey.LevelsCompleted + mode));
+    }
+
+    [Theory]
+    [InlineData(0, 0, "Prison Grounds")]
+    [InlineData(1, 0, null)]
+    public void EachModeBringsInItsOwnSurroundingsAndSky(int mode, int level, string? env)
+    {
+        using var play = new CampaignPlay(mode, level);
+        play.Host.Step();
+        var m = play.Manager;
+        Assert.Equal(env is not null, m.Env.Any(e => e.ActiveSelf));
+        if (env is not null) Assert.True(GameObject.Find(env)!.ActiveSelf);
+        Assert.Equal(mode == 1, SceneManager.GetSceneByName("StreetEnv") is not null);
+        Assert.Equal(m.skyboxes[mode].Top, Gravemark.Engine.Rendering.RenderSettings.Current.SkyTopColor);
+    }
 }
