@@ -220,4 +220,34 @@ public sealed class MissionPartsTests
         host.RunSeconds(ads.RewardedVideoSeconds + 0.5f);
         Assert.Equal(1, rewards);
     }
+
+    [Fact]
+    public void ZombieKillsPostTheKillsBoardAndReportTheirAchievementUntilTheServiceTakesIt()
+    {
+        FPS_GameManager m = null!;
+        GameObject enemy = null!;
+        using var host = Scene(() =>
+        {
+            MainMenuController.SelectedMode = 1;
+            m = new GameObject("Manager").AddComponent<FPS_GameManager>();
+            enemy = new GameObject("Zombie");
+        });
+        var service = host.Context.GetSystem<Gravemark.Kits.Services.GamesService.GamesServiceSystem>();
+        GameServiceIds.Declare(service);
+        service.SignIn();
+        host.Step();
+        Gravemark.Engine.Storage.PlayerPrefs.SetInt("ZombieKillCount", 28);
+        service.FailAchievementReports = true;
+        m.EnemieseKill(enemy);
+        m.EnemieseKill(enemy);
+        host.Step();
+        Assert.Equal(30, Gravemark.Engine.Storage.PlayerPrefs.GetInt("ZombieKillCount"));
+        Assert.Equal(0, Gravemark.Engine.Storage.PlayerPrefs.GetInt("VirusDestoryer"));
+        service.FailAchievementReports = false;
+        m.EnemieseKill(enemy);
+        host.Step();
+        Assert.Equal(1, Gravemark.Engine.Storage.PlayerPrefs.GetInt("VirusDestoryer"));
+        Assert.True(service.IsUnlocked(GameServiceIds.VirusDestoryer));
+        Assert.Equal(3, service.Window(GameServiceIds.KillsBoard, 1, 1)[0].Value);
+    }
 }
