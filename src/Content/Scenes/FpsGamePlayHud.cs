@@ -88,7 +88,7 @@ public static class FpsGamePlayHud
         BuildEndPopUp(m, s);
         BuildSummary(m, s);
         BuildVideoOffer(m, s);
-        BuildLoading(m);
+        m.loading = LoadingScreen().GameObject;
         var input = new GameObject("Screen Input").AddComponent<CampaignScreenInput>();
         input.EventSystem = hudMenu.m_EventSystem;
         input.Screens = [m.ObjectiveScreen, m.PauseScreen, m.WatchVideoPanel, m.CutSceneSkipBtn];
@@ -255,7 +255,8 @@ public static class FpsGamePlayHud
         none.GameObject.SetActive(false);
     }
 
-    private static void BuildLoading(FPS_GameManager m)
+    /// <summary>The loading screen on its own canvas above everything, inactive until a load shows it; any scene can place it.</summary>
+    public static Loading LoadingScreen()
     {
         var canvas = UiFactory.Canvas("Loading Canvas", Reference, 0.5f, sortOrder: 50);
         var back = UiFactory.Image(canvas.Transform, "Loading", new Color(0.04f, 0.04f, 0.05f));
@@ -277,8 +278,8 @@ public static class FpsGamePlayHud
             Backdrop(new Color(0.1f, 0.14f, 0.3f), new Color(0.28f, 0.3f, 0.5f)),
             Backdrop(new Color(0.3f, 0.16f, 0.08f), new Color(0.5f, 0.32f, 0.14f)),
         ];
-        m.loading = back.GameObject;
         back.GameObject.SetActive(false);
+        return loading;
     }
 
     // A speaker badge: a coloured disc on a dark ring.
