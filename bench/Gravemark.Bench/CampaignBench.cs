@@ -37,6 +37,8 @@ public static class CampaignBench
         m.GameStartBtnClick();
         host.Step(dt);
         double loadMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        // The player stands the fire, so the run measures the fight and not the death screen.
+        StandTheFire(m);
 
         // The busiest wave is the one with the highest bound on the living; earlier waves are cleared on the way.
         var level = m.CurrentLevelScript!;
@@ -72,5 +74,14 @@ public static class CampaignBench
         Console.WriteLine($"{name}: load to first playable frame {loadMs:0} ms; wave {busiest} with {living} living enemies: " +
             $"median {samples[frames / 2]:0.00} ms, worst {samples[^1]:0.00} ms per frame; allocated {alloc / (double)frames:0.#} bytes per frame ({frames} frames)" +
             (m.LevelEnded ? " (the level ended during the run)" : ""));
+    }
+
+    private static void StandTheFire(FPS_GameManager m)
+    {
+        foreach (var part in m.FPS_Player!.GetComponentsInChildren<Korvex.Core.Player.DamageHandler>(true))
+        {
+            part.m_Vitality = 1e9f;
+            part.CurrentVitality = 1e9f;
+        }
     }
 }
