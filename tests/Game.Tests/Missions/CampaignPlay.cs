@@ -13,11 +13,7 @@ internal sealed class CampaignPlay : IDisposable
 
     public CampaignPlay(int mode, int level, Action<EngineContext>? before = null)
     {
-        Host = new HeadlessHost(setup: ctx =>
-        {
-            SceneCatalog.RegisterAll(ctx);
-            ctx.RegisterScene("MainMenu", _ => new GameObject("Main Menu Stand-in"));
-        }) { FrameTime = FrameTime };
+        Host = new HeadlessHost(setup: SceneCatalog.RegisterAll) { FrameTime = FrameTime };
         Host.Context.MakeCurrent();
         Host.Context.DataPath = Path.Combine(Path.GetTempPath(), "gravemark-missions-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Host.Context.DataPath);
