@@ -292,7 +292,7 @@ public sealed class LevelBuilder
         bomb.SetActive(false);
         var plant = go.AddComponent<BombPlantTrigger>();
         plant.placedBomb = bomb;
-        plant.BombObj.Add(EventCamera("Plant Camera", centre + new Vector3(1.8f, 1.6f, -1.8f), centre, parent));
+        plant.BombObj.Add(EventCamera("Plant Camera", centre + new Vector3(2.6f, 2.6f, -2.6f), centre, parent));
     }
 
     private void Depot(LevelMap map, (int X, int Y) at, Transform parent)
