@@ -28,6 +28,5 @@ switch (name)
 
 internal static partial class Program
 {
-    private static readonly string[] Names = ["store", "frame", "physics", "nav", "camera", "player", "ui", "audio", "render", "characters", "weapons", "hud", "arena", "health", "menu"];
-    private static readonly string[] Names = ["store", "frame", "physics", "nav", "camera", "player", "ui", "audio", "render", "characters", "weapons", "hud", "arena", "health", "campaign"];
+    private static readonly string[] Names = ["store", "frame", "physics", "nav", "camera", "player", "ui", "audio", "render", "characters", "weapons", "hud", "arena", "health", "menu", "campaign"];
 }
