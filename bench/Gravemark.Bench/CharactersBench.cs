@@ -19,8 +19,16 @@ public static class CharactersBench
     public static void Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 1500;
-        var (withKit, allocWith, shots, hits) = Measure(frames, kitOn: true);
-        var (withoutKit, allocWithout, _, _) = Measure(frames, kitOn: false);
+        Console.WriteLine("== twenty kit characters in two lines across the yard (the corner's own characters idle)");
+        Scenario(frames, corner: false);
+        Console.WriteLine("== the arena corner's fight with the player in it, topped up to twenty kit characters");
+        Scenario(frames, corner: true);
+    }
+
+    private static void Scenario(int frames, bool corner)
+    {
+        var (withKit, allocWith, shots, hits) = Measure(frames, kitOn: true, corner);
+        var (withoutKit, allocWithout, _, _) = Measure(frames, kitOn: false, corner);
         Report("whole frame, 20 kit characters fighting", withKit, allocWith, frames);
         Report("same frame, kit behaviours off", withoutKit, allocWithout, frames);
         Array.Sort(withKit);
@@ -40,26 +48,54 @@ public static class CharactersBench
             $"allocated {alloc / (double)frames:0.#} bytes per frame ({frames} frames)");
     }
 
-    private static (double[] Samples, long Alloc, int Shots, int Hits) Measure(int frames, bool kitOn)
+    private static (double[] Samples, long Alloc, int Shots, int Hits) Measure(int frames, bool kitOn, bool corner)
     {
         using var host = new HeadlessHost(7, SceneCatalog.RegisterAll);
         host.LoadScene(ProvingGround.Name);
         host.Run(3, 1f / 60f);
         var guns = new List<KitGun>();
         var kitParts = new List<Behaviour>();
-        for (int i = 0; i < 10; i++)
+        if (corner)
         {
-            var a = CharacterBuilder.Build(CharacterKind.Bot, "A" + i, new Vector3(-22 + i * 4.5f, 0, -24), Side.A);
-            var kind = i < 4 ? CharacterKind.Guard : i < 7 ? CharacterKind.Soldier : CharacterKind.Zombie;
-            var b = CharacterBuilder.Build(kind, "B" + i, new Vector3(-22 + i * 4.5f, 0, 24), Side.B);
-            b.Transform.Rotation = Rotation.Euler(0, 180, 0);
-            foreach (var go in new[] { a, b })
+            // The player walks into the corner: the wave comes in; bots of both sides make up twenty characters.
+            GameObject.Find("Player")!.Transform.Position = new Vector3(14f, 0.1f, 12f);
+            host.Run(3, 1f / 60f);
+            int have = 0;
+            foreach (var brain in EngineObject.FindObjectsOfType<CharacterBrain>()) have++;
+            for (int i = 0; have < 20; i++, have++)
             {
+                var side = i % 2 == 0 ? Side.A : Side.B;
+                CharacterBuilder.Build(CharacterKind.Bot, "Bot " + i, new Vector3(10f + i * 1.5f, 0, side == Side.A ? 4f : 29f), side);
+            }
+            host.Step(1f / 60f);
+            foreach (var brain in EngineObject.FindObjectsOfType<CharacterBrain>())
+            {
+                var go = brain.GameObject;
                 guns.AddRange(go.GetComponentsInChildren<KitGun>());
                 kitParts.AddRange(go.GetComponentsInChildren<CharacterBrain>());
                 kitParts.AddRange(go.GetComponentsInChildren<CharacterMotor>());
                 kitParts.AddRange(go.GetComponentsInChildren<KitGun>());
                 kitParts.AddRange(go.GetComponentsInChildren<MeleeWeapon>());
+                kitParts.AddRange(go.GetComponentsInChildren<RobotEnemyAI>());
+                kitParts.AddRange(go.GetComponentsInChildren<ZombieSpecialAttackScript>());
+            }
+        }
+        else
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                var a = CharacterBuilder.Build(CharacterKind.Bot, "A" + i, new Vector3(-22 + i * 4.5f, 0, -24), Side.A);
+                var kind = i < 4 ? CharacterKind.Guard : i < 7 ? CharacterKind.Soldier : CharacterKind.Zombie;
+                var b = CharacterBuilder.Build(kind, "B" + i, new Vector3(-22 + i * 4.5f, 0, 24), Side.B);
+                b.Transform.Rotation = Rotation.Euler(0, 180, 0);
+                foreach (var go in new[] { a, b })
+                {
+                    guns.AddRange(go.GetComponentsInChildren<KitGun>());
+                    kitParts.AddRange(go.GetComponentsInChildren<CharacterBrain>());
+                    kitParts.AddRange(go.GetComponentsInChildren<CharacterMotor>());
+                    kitParts.AddRange(go.GetComponentsInChildren<KitGun>());
+                    kitParts.AddRange(go.GetComponentsInChildren<MeleeWeapon>());
+                }
             }
         }
         for (int i = 0; i < 6; i++)

@@ -16,6 +16,9 @@ switch (name)
     case "render": RenderBench.Run(rest); return Environment.ExitCode;
     case "characters": CharactersBench.Run(rest); return 0;
     case "weapons": WeaponsBench.Run(rest); return 0;
+    case "hud": HudBench.Run(rest); return 0;
+    case "arena": ArenaBench.Run(rest); return 0;
+    case "health": HealthBench.Run(rest); return 0;
     case "campaign": CampaignBench.Run(rest); return 0;
     default:
         Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: {string.Join(", ", Names)} (got '{name}')");
@@ -24,5 +27,5 @@ switch (name)
 
 internal static partial class Program
 {
-    private static readonly string[] Names = ["store", "frame", "physics", "nav", "camera", "player", "ui", "audio", "render", "characters", "weapons", "campaign"];
+    private static readonly string[] Names = ["store", "frame", "physics", "nav", "camera", "player", "ui", "audio", "render", "characters", "weapons", "hud", "arena", "health", "campaign"];
 }

@@ -8,11 +8,12 @@ namespace Gravemark.Bench;
 
 /// <summary>
 /// A full-auto gun firing at the ProvingGround's north wall for ten seconds, with the range and the armed player:
-/// whole headless frames, their median and worst cost and the allocations per frame.
+/// whole headless frames, their median and worst cost and the allocations per frame. The first ten seconds of fire are
+/// the warm-up: the effect, tracer and magazine pools reach the size steady fire needs.
 /// </summary>
 public static class WeaponsBench
 {
-    private const int Warmup = 120;
+    private const int Warmup = 600;
     private const int Runs = 600;
 
     /// <summary>Runs the measurement.</summary>
@@ -21,13 +22,12 @@ public static class WeaponsBench
         var input = new ScriptedInputDevice();
         using var host = new HeadlessHost(setup: ctx => ctx.RegisterScene("Range", scene =>
         {
-            // An arena match: the spare rounds never run out and the store stays out of the frame.
+            // The yard already holds the range and the armed player; played as an arena match, the spare rounds never run
+            // out and the store stays out of the frame (the weapons read the selection when they start).
+            ProvingGround.Build(scene);
             MainMenuController.SelectedMode = 2;
             MainMenuController.SelectedLevel = 1;
             MainMenuController.selectWeapon = 3;
-            ProvingGround.Build(scene);
-            var player = GameObject.Find("Player")!.GetComponent<FirstPersonCharacterController>()!;
-            ProvingGroundRange.Populate(scene, player);
         }));
         host.Context.GetSystem<InputSystem>().Device = input;
         host.LoadScene("Range");

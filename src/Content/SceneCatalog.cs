@@ -7,15 +7,17 @@ namespace Gravemark.Content;
 public static class SceneCatalog
 {
     /// <summary>The scene the executable starts in when none is named.</summary>
-    public const string FirstScene = ProvingGround.Name;
+    public const string FirstScene = Splash.Name;
 
     /// <summary>The registered scene names, in build order.</summary>
     public static IReadOnlyList<string> Names { get; } =
-        [ProvingGround.Name, Showcase.Name, FpsGamePlay.Name, FpsGamePlayStreetEnv.Name, Hud.HudShowcase.DamageName, Hud.HudShowcase.PauseName, ArenaTdm.Name, ArenaGrenade.Name];
+        [Splash.Name, MainMenu.Name, ProvingGround.Name, Showcase.Name, FpsGamePlay.Name, FpsGamePlayStreetEnv.Name, Hud.HudShowcase.DamageName, Hud.HudShowcase.PauseName, ArenaTdm.Name, ArenaGrenade.Name, ProvingGroundArena.ViewName];
 
     /// <summary>Registers the scenes.</summary>
     public static void RegisterAll(EngineContext context)
     {
+        context.RegisterScene(Splash.Name, Splash.Build);
+        context.RegisterScene(MainMenu.Name, MainMenu.Build);
         context.RegisterScene(ProvingGround.Name, ProvingGround.Build);
         context.RegisterScene(Showcase.Name, Showcase.Build);
         context.RegisterScene(FpsGamePlay.Name, FpsGamePlay.Build);
@@ -24,5 +26,6 @@ public static class SceneCatalog
         context.RegisterScene(Hud.HudShowcase.PauseName, Hud.HudShowcase.BuildPause);
         context.RegisterScene(ArenaTdm.Name, ArenaTdm.Build);
         context.RegisterScene(ArenaGrenade.Name, ArenaGrenade.Build);
+        context.RegisterScene(ProvingGroundArena.ViewName, ProvingGroundArena.BuildView);
     }
 }

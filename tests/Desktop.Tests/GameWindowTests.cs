@@ -26,7 +26,7 @@ public sealed class GameWindowTests
     {
         var dir = GameProcess.NewDataDir();
         File.WriteAllText(Path.Combine(dir, "gravemark.db"), "this is not a database, it was damaged");
-        var r = GameProcess.Run(["--frames", "10", "--mute", "--data-dir", dir]);
+        var r = GameProcess.Run(["--scene", "ProvingGround", "--frames", "10", "--mute", "--data-dir", dir]);
         Assert.True(r.ExitCode == 0, r.Error);
         Assert.Single(Directory.GetFiles(dir, "gravemark.db.corrupt-*"));
         var log = File.ReadAllText(Path.Combine(dir, "gravemark.log"));
@@ -38,9 +38,9 @@ public sealed class GameWindowTests
     {
         var dir = GameProcess.NewDataDir();
         string recording = Path.Combine(dir, "run.rec"), first = Shot("record.png"), second = Shot("replay.png");
-        var rec = GameProcess.Run(["--frames", "90", "--record", recording, "--screenshot", first, "--mute", "--data-dir", dir]);
+        var rec = GameProcess.Run(["--scene", "ProvingGround", "--frames", "90", "--record", recording, "--screenshot", first, "--mute", "--data-dir", dir]);
         Assert.True(rec.ExitCode == 0, rec.Error);
-        var rep = GameProcess.Run(["--frames", "90", "--replay", recording, "--screenshot", second, "--mute", "--data-dir", GameProcess.NewDataDir()]);
+        var rep = GameProcess.Run(["--scene", "ProvingGround", "--frames", "90", "--replay", recording, "--screenshot", second, "--mute", "--data-dir", GameProcess.NewDataDir()]);
         Assert.True(rep.ExitCode == 0, rep.Error);
         var a = PngImage.Load(first);
         var b = PngImage.Load(second);

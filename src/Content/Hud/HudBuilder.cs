@@ -31,8 +31,9 @@ public static class HudBuilder
     /// <summary>
     /// Builds the HUD for <paramref name="player"/>; the weapon manager, health, grenades and adrenaline are found on the
     /// player when not given. A mission manager, when given, gets the HUD's ammunition labels, notices and aim button.
+    /// With <paramref name="pauseOnKey"/> false the "Pause" key is left to another screen (the mission manager's summary).
     /// </summary>
-    public static MenuController Build(FirstPersonCharacterController player, WeaponManager? weapons = null, FPS_GameManager? manager = null)
+    public static MenuController Build(FirstPersonCharacterController player, WeaponManager? weapons = null, FPS_GameManager? manager = null, bool pauseOnKey = true)
     {
         ArgumentNullException.ThrowIfNull(player);
         weapons ??= player.GetComponentInChildren<WeaponManager>(true);
@@ -40,11 +41,13 @@ public static class HudBuilder
 
         var root = new GameObject("HUD");
         var menu = root.AddComponent<MenuController>();
+        menu.m_PauseOnKey = pauseOnKey;
         menu.m_FirstPersonCharacter = player;
         menu.m_WeaponManager = weapons;
         menu.m_HealthController = player.GetComponentInChildren<HealthController>(true);
-        menu.m_Grenade = player.GetComponentInChildren<Grenade>(true);
-        menu.m_Adrenaline = player.GetComponentInChildren<Adrenaline>(true);
+        // The weapon manager's own items first: those are the ones the player throws and injects.
+        menu.m_Grenade = weapons?.m_FragGrenade ?? player.GetComponentInChildren<Grenade>(true);
+        menu.m_Adrenaline = weapons?.m_Adrenaline ?? player.GetComponentInChildren<Adrenaline>(true);
 
         var hud = Canvas("HUD Canvas", 10, root.Transform);
         menu.m_HUDCanvas = hud.GameObject;
@@ -60,9 +63,14 @@ public static class HudBuilder
         Damage(hud.Transform, menu, art);
         Toggles(hud.Transform, ui, art, manager);
 
-        var events = UiFactory.EventSystem("HUD Event System");
-        events.Transform.SetParent(root.Transform, false);
-        menu.m_EventSystem = events.GameObject;
+        // A scene whose other screens already take UI input keeps its event system; the HUD switches only its own.
+        var events = EngineObject.FindObjectOfType<EventSystem>(includeInactive: true);
+        if (events == null)
+        {
+            events = UiFactory.EventSystem("HUD Event System");
+            events.Transform.SetParent(root.Transform, false);
+            menu.m_EventSystem = events.GameObject;
+        }
         PauseMenu(root.Transform, menu, art, events);
         DeathScreen(root.Transform, menu);
         Fades(root.Transform, menu);
@@ -212,9 +220,9 @@ public static class HudBuilder
         glow.RectTransform.Stretch();
         glow.GameObject.SetActive(false);
         ui.HealthGlow = glow.GameObject;
-        ui.m_Health = Bar(panel.Transform, "Health", Color.White, new Vector2(0f, 0.5f), new Vector2(62f, 10f), new Vector2(170f, 12f), out _);
+        ui.m_Health = Bar(panel.Transform, "Health", Color.White, new Vector2(0f, 0.5f), new Vector2(62f, 10f), new Vector2(150f, 12f), out _);
         ui.m_Health_text = Label(panel.Transform, "Health Value", "100", 30, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-12f, 8f), new Vector2(64f, 40f), bold: true);
-        ui.m_Stamina = Bar(panel.Transform, "Stamina", StaminaColor, new Vector2(0f, 0.5f), new Vector2(62f, -12f), new Vector2(170f, 5f), out _);
+        ui.m_Stamina = Bar(panel.Transform, "Stamina", StaminaColor, new Vector2(0f, 0.5f), new Vector2(62f, -12f), new Vector2(150f, 5f), out _);
         Label(panel.Transform, "Health Caption", "HEALTH", 11, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(62f, 26f), new Vector2(120f, 14f)).Color = Soft;
     }
 
@@ -436,8 +444,8 @@ public static class HudBuilder
             buttons[i].Navigation = nav;
         }
         panel.RectTransform.SizeDelta = new Vector2(380f, 130f + buttons.Count * 60f);
-        Label(panel.Transform, "Hint", "ESC  RESUME", 12, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(300f, 18f)).Color = Soft;
-        events.FirstSelected = resume.GameObject;
+        Label(panel.Transform, "Hint", "ESC  RESUME", 14, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(300f, 18f)).Color = Soft;
+        if (menu.m_EventSystem != null) events.FirstSelected = resume.GameObject;
         menu.m_PauseFirstSelected = resume.GameObject;
         menu.m_PauseCanvas = canvas.GameObject;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravemark.Content.Scenes;
 using Gravemark.Engine;
 using Gravemark.Engine.UI;
+using Gravemark.Kits.Characters;
 using Korvex.Core.Items;
 using Korvex.Core.Player;
 using Korvex.UI;
@@ -32,7 +33,14 @@ public static class HudShowcase
         var director = new GameObject("HUD Showcase").AddComponent<HudShowcaseDirector>();
         director.m_Pause = pause;
         director.m_RadarIcon = HudBuilder.RadarIcon(new Color(1f, 0.2f, 0.15f));
-        director.m_Tracked = ["Red Drum", "Blue Drum", "Yellow Ball", "Green Post", "Hazard Block", "Pillar 1", "Pillar 4"];
+        director.m_Tracked = ["Red Drum", "Blue Drum", "Yellow Ball", "Green Post", "Hazard Block", "Pillar 1", "Guard"];
+        // A guard in the sights, standing still, so the crosshair and the enemy bar show a target.
+        var guard = CharacterBuilder.Build(CharacterKind.Guard, "Guard", ProvingGround.Start with { Y = 0f, Z = ProvingGround.Start.Z + 9f }, Side.Neutral);
+        guard.Tag = "Enemy";
+        guard.Transform.Rotation = Rotation.Euler(0f, 180f, 0f);
+        if (guard.GetComponent<AiName>() is { } name) name.DisplayName = "PRISON GUARD";
+        if (guard.GetComponent<CharacterBrain>() is { } brain) brain.Enabled = false;
+        if (guard.GetComponent<CharacterHealth>() is { } health) health.Health = health.MaxHealth * 0.7f;
     }
 }
 
@@ -47,6 +55,8 @@ public sealed class HudShowcaseDirector : Behaviour
     public List<string> m_Tracked = [];
 
     private int m_Frame;
+    private MenuController? m_Menu;
+    private DamageIndicator? m_Indicator;
 
     private HealthController? _hurt;
 
@@ -67,6 +77,8 @@ public sealed class HudShowcaseDirector : Behaviour
             if (GameObject.Find(m_Tracked[i]) is { } prop && m_RadarIcon != null)
                 prop.AddComponent<RadarTarget>().m_Image = m_RadarIcon;
         if (FindObjectOfType<MenuController>() is not { } menu || menu.m_FirstPersonCharacter is not { } player) return;
+        m_Menu = menu;
+        m_Indicator = FindObjectOfType<DamageIndicator>();
         var go = player.GameObject;
         var health = menu.m_HealthController ?? go.GetComponent<HealthController>() ?? go.AddComponent<HealthController>();
         _hurt = health;
@@ -75,7 +87,7 @@ public sealed class HudShowcaseDirector : Behaviour
         menu.m_Grenade ??= go.AddComponent<Grenade>();
         menu.m_Adrenaline ??= go.AddComponent<Adrenaline>();
         if (menu.m_Adrenaline is { } a) a.m_Amount = 2;
-        if (FindObjectOfType<DamageIndicator>() is { } indicator) indicator.m_MenuController = menu;
+        if (m_Indicator != null) m_Indicator.m_MenuController = menu;
         if (player.m_MainCamera?.GetComponent<Korvex.PostProcessing.BloodSplashEffect>() is { } blood) blood.m_BloodAmount = 0.6f;
     }
 
@@ -83,9 +95,10 @@ public sealed class HudShowcaseDirector : Behaviour
     protected override void Update()
     {
         m_Frame++;
-        if (FindObjectOfType<MenuController>() is not { } menu || menu.m_FirstPersonCharacter is not { } player) return;
+        if (m_Menu == null || m_Menu.m_FirstPersonCharacter is not { } player) { Enabled = false; return; }
+        var menu = m_Menu;
         var p = player.Transform.Position;
-        if (m_Frame == 20 && FindObjectOfType<DamageIndicator>() is { } indicator)
+        if (m_Frame == 20 && m_Indicator is { } indicator)
         {
             indicator.m_Duration = 3600;
             indicator.AddIndicator(p + new Vector3(-10f, 0f, 0f));
@@ -93,5 +106,7 @@ public sealed class HudShowcaseDirector : Behaviour
             indicator.AddIndicator(p + new Vector3(8f, 0f, 8f));
         }
         if (m_Pause && m_Frame == 40) menu.Pause();
+        // Staged once; the director stays out of the frames after it.
+        if (m_Frame >= 40) Enabled = false;
     }
 }

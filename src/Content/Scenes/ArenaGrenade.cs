@@ -18,7 +18,7 @@ public static class ArenaGrenade
     public const float MatchMinutes = ArenaMatch.DefaultMatchMinutes;
 
     /// <summary>Builds the scene's objects.</summary>
-    public static void Build(Scene scene) => ArenaMatch.Build(3, "GRENADE MATCH", Map, MatchMinutes);
+    public static void Build(Scene scene) => ArenaMatch.Build(3, "GRENADE MATCH", Map, MatchMinutes, infiniteGrenades: true);
 
     /// <summary>Lays out the map and its spawn points.</summary>
     public static void Map(ArenaLevel l)
@@ -32,8 +32,8 @@ public static class ArenaGrenade
         l.Solid("Wall East", new Vector3(28.5f, 2.5f, 0f), new Vector3(1f, 5f, 44f), p.Concrete, "Concrete");
         l.Solid("Wall West", new Vector3(-28.5f, 2.5f, 0f), new Vector3(1f, 5f, 44f), p.Concrete, "Concrete");
 
-        var blue = new Color(0.16f, 0.27f, 0.5f);
-        var red = new Color(0.5f, 0.15f, 0.12f);
+        var blue = new Color(0.55f, 0.68f, 1f);
+        var red = new Color(1f, 0.6f, 0.55f);
         for (int side = -1; side <= 1; side += 2)
         {
             float z = side * 18.5f;

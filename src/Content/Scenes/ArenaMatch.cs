@@ -24,8 +24,9 @@ public static class ArenaMatch
     /// <summary>Length of a match in minutes unless a scene says otherwise.</summary>
     public const float DefaultMatchMinutes = 3f;
 
-    /// <summary>Builds the match around a map; <paramref name="matchMinutes"/> sets the clock.</summary>
-    public static SpawnManager Build(int mode, string title, Action<ArenaLevel> map, float matchMinutes = DefaultMatchMinutes, int teamA = ArenaRoster.TeamASize)
+    /// <summary>Builds the match around a map; <paramref name="matchMinutes"/> sets the clock; the grenade match throws without end.</summary>
+    public static SpawnManager Build(int mode, string title, Action<ArenaLevel> map, float matchMinutes = DefaultMatchMinutes,
+        bool infiniteGrenades = false, int teamA = ArenaRoster.TeamASize)
     {
         // The scene is its mode: loaded from the menu this is already so; loaded on its own it must be so too,
         // or the guns would keep campaign ammunition.
@@ -34,7 +35,7 @@ public static class ArenaMatch
         context.GetSystem<CharacterKit>().GameMode = mode;
         var feed = context.GetSystem<KillFeedSystem>();
         feed.GunNames = Arsenal.Names;
-        ArenaRoster.EnsureForArena(teamA);
+        var roster = ArenaRoster.EnsureForArena(teamA);
 
         var sounds = SoundLibrary.Create();
         var kinds = SurfaceTypeList.LoadKinds(sounds);
@@ -42,8 +43,7 @@ public static class ArenaMatch
         var level = new ArenaLevel(new Palette(), kinds);
         Sky();
         map(level);
-        NavMesh.Bake(new NavMeshBuildSettings { AgentRadius = 0.4f, AgentHeight = 1.8f, StepHeight = 0.3f, CellSize = 0.5f,
-            LayerMask = ~(1 << LayerMask.IgnoreRaycast | 1 << CharacterKit.BodyLayer) });
+        new GameObject("Navigation").AddComponent<NavigationBaker>();
 
         var templates = new GameObject("Bot Templates");
         templates.SetActive(false);
@@ -52,7 +52,10 @@ public static class ArenaMatch
 
         var feet = level.PlayerSpawns.Count > 0 ? level.PlayerSpawns[0] : Vector3.Zero;
         var player = PlayerRig.Build(feet, sounds);
-        Arsenal.Arm(player, sounds);
+        // The player's guns credit the bots they hit to the player's roster entry.
+        var weapons = Arsenal.Arm(player, sounds);
+        foreach (var gun in weapons.m_WeaponList) if (gun is Korvex.Core.Weapons.Gun g) g.killerINfo = roster.myInfo;
+        if (weapons.m_FragGrenade != null) weapons.m_FragGrenade.m_InfiniteGrenades = infiniteGrenades;
         new GameObject("Bullet Marks").AddComponent<BulletDecalsManager>();
         var body = player.GameObject;
         body.AddComponent<KillNotificationCallBack>();
@@ -123,7 +126,6 @@ public static class ArenaMatch
         ai.isEnemy = side == Side.B;
         ai.weaponId = side == Side.B ? 3 : 7;
         ai.weaponName = side == Side.B ? "AK103" : "M4A1";
-        foreach (var part in bot.GetComponentsInChildren<BodyPart>(includeInactive: true)) part.GameObject.AddComponent<BotHitReceiver>();
         ai.deathParticle = DeathBurst(holder);
         return bot;
     }
@@ -145,6 +147,14 @@ public static class ArenaMatch
         ps.Bursts = [new ParticleBurst(0f, 14)];
         return go;
     }
+}
+
+/// <summary>Bakes the walkable surface once the map's colliders are in the world (they join it as the scene wakes).</summary>
+internal sealed class NavigationBaker : Behaviour
+{
+    protected override void Awake() =>
+        NavMesh.Bake(new NavMeshBuildSettings { AgentRadius = 0.4f, AgentHeight = 1.8f, StepHeight = 0.3f, CellSize = 0.5f,
+            LayerMask = ~(1 << LayerMask.IgnoreRaycast | 1 << CharacterKit.BodyLayer) });
 }
 
 /// <summary>The map being built: materials, surface kinds, solid pieces, and the spawn points it marks.</summary>
@@ -172,5 +182,5 @@ public sealed class ArenaLevel(Palette palette, Dictionary<string, SurfaceType> 
     /// <summary>A thin coloured pad on the floor that marks a team's spawn area (walkable, shootable as the floor).</summary>
     public void Pad(string name, Vector3 centre, Vector2 size, Color color) =>
         Solid(name, centre + new Vector3(0f, 0.01f, 0f), new Vector3(size.X, 0.02f, size.Y),
-            new Material(name, color), "Concrete");
+            new Material(name, color) { MainTexture = Palette.Floor.MainTexture, TextureScale = Palette.Floor.TextureScale }, "Concrete");
 }

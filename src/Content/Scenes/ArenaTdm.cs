@@ -32,8 +32,8 @@ public static class ArenaTdm
         l.Solid("Wall West", new Vector3(-40.5f, 2.5f, 0f), new Vector3(1f, 5f, 64f), p.Brick, "Concrete");
 
         // Spawn areas: a coloured pad behind a broken shield wall at each end.
-        var blue = new Color(0.16f, 0.27f, 0.5f);
-        var red = new Color(0.5f, 0.15f, 0.12f);
+        var blue = new Color(0.55f, 0.68f, 1f);
+        var red = new Color(1f, 0.6f, 0.55f);
         for (int side = -1; side <= 1; side += 2)
         {
             float z = side * 27f;

@@ -33,7 +33,8 @@ public static class ProvingGroundArena
     {
         ArgumentNullException.ThrowIfNull(player);
         var p = new Palette();
-        KitPlayerLink.Attach(player.GameObject);
+        // The player's health rig already makes him the kit's target and takes its hits; a bare rig gets the link.
+        if (player.GetComponent<PlayerActor>() is null) KitPlayerLink.Attach(player.GameObject);
         EnemyKitHooks.Install();
 
         // Low walls to shoot over and a long one the zombies walk around.
@@ -49,6 +50,17 @@ public static class ProvingGroundArena
         new GameObject("Arena Corner").AddComponent<CornerSpawner>().Player = player.Transform;
     }
 
+    /// <summary>Name of the scene that opens the ProvingGround with the player at the edge of the corner, facing it.</summary>
+    public const string ViewName = "ProvingGroundArena";
+
+    /// <summary>Builds the ProvingGround and puts the player (and the companion beside him) at the corner's edge.</summary>
+    public static void BuildView(Scene scene)
+    {
+        ProvingGround.Build(scene);
+        var player = GameObject.Find("Player")!;
+        player.Transform.SetPositionAndRotation(new Vector3(11.5f, 2.55f, 10.5f), Rotation.Euler(0, 40f, 0));
+    }
+
     private static void Drum(Palette p, string name, Vector3 at)
     {
         var set = new GameObject(name + " Set");
@@ -60,7 +72,9 @@ public static class ProvingGroundArena
         var paint = new Material(name, new Color(0.75f, 0.12f, 0.08f)) { Smoothness = 0.4f };
         drum.AddComponent<MeshRenderer>().Material = paint;
         drum.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 1.2f, 0.8f);
-        drum.AddComponent<DrumHealth>().health = 30f;
+        var health = drum.AddComponent<DrumHealth>();
+        health.health = 30f;
+        health.blastDamage = 80f;
 
         var debris = new GameObject(name + " Debris");
         debris.Transform.SetParent(set.Transform, false);
@@ -143,6 +157,10 @@ public static class ProvingGroundArena
 
             var soldier = EnemyRig.Character(CharacterKind.Soldier, "Arena Soldier", new Vector3(26.5f, 0f, 21f), 210f);
             soldier.GetComponent<CharacterBrain>()!.ViewDistance = 26f;
+            // A practice yard: the corner's shooters hit a little softer than a campaign's, and they hear shots from
+            // within the corner's approaches only, so shooting at the penetration walls does not call them over.
+            foreach (var brain in EngineObject.FindObjectsOfType<CharacterBrain>())
+                if (brain.Side == Side.B) { brain.DamageScale = 0.6f; brain.HearingScale = 0.6f; }
             foreach (var (at, name) in new[] { (new Vector3(25f, 0f, 18.2f), "East"), (new Vector3(18f, 0f, 19.2f), "West") })
                 new GameObject("Arena Cover Point " + name).AddComponent<CoverPoint>().Transform.Position = at;
 
@@ -157,7 +175,7 @@ public static class ProvingGroundArena
             foreach (var z in zombies) z.Transform.SetParent(wave.Transform, true);
             wave.SetActive(false);
 
-            Fire(new Vector3(14f, 0f, 22f));
+            Fire(new Vector3(27.5f, 0f, 13.5f));
 
             var trigger = new GameObject(TriggerName) { Layer = LayerMask.IgnoreRaycast };
             trigger.Transform.Position = new Vector3(21f, 1.5f, 19f);
@@ -167,7 +185,7 @@ public static class ProvingGroundArena
             trigger.AddComponent<EnemySpwanTrigger>().ObjectToActive = wave;
 
             if (Player is not null)
-                EnemyRig.Companion(Player.Position + Player.Right * 2.5f - Player.Forward * 0.5f, Player);
+                EnemyRig.Companion(Player.Position + Player.Right * 2f + Player.Forward * 2f, Player);
         }
 
         private static void Fire(Vector3 at)
@@ -175,23 +193,41 @@ public static class ProvingGroundArena
             var fire = new GameObject("Arena Fire") { Layer = LayerMask.IgnoreRaycast };
             fire.Transform.Position = at;
             var volume = fire.AddComponent<BoxCollider>();
-            volume.Size = new Vector3(2.5f, 2f, 2.5f);
+            volume.Size = new Vector3(2f, 2f, 2f);
             volume.Center = new Vector3(0, 1f, 0);
             volume.IsTrigger = true;
             fire.AddComponent<Rigidbody>().IsKinematic = true;
             fire.AddComponent<FireDamage>();
             var embers = new Material("Embers", new Color(0.9f, 0.3f, 0.05f)) { EmissionColor = new Color(0.8f, 0.25f, 0.02f) };
-            var bed = Geometry.Box("Arena Fire Bed", Vector3.Zero, new Vector3(2.5f, 0.05f, 2.5f), embers, parent: fire.Transform);
+            var bed = Geometry.Box("Arena Fire Bed", Vector3.Zero, new Vector3(2f, 0.05f, 2f), embers, parent: fire.Transform);
             bed.Transform.LocalPosition = new Vector3(0, 0.03f, 0);
-            for (int i = 0; i < 5; i++)
+            var hot = new Material("Flame", new Color(1f, 0.78f, 0.2f, 0.8f)) { EmissionColor = new Color(1f, 0.6f, 0.1f) };
+            var red = new Material("Flame Edge", new Color(0.95f, 0.3f, 0.05f, 0.75f)) { EmissionColor = new Color(0.8f, 0.2f, 0.02f) };
+            for (int i = 0; i < 7; i++)
             {
-                var flame = Geometry.Prop("Arena Flame " + (i + 1), Primitives.Capsule(0.18f, 0.6f + 0.25f * (i % 3)), Vector3.Zero,
-                    new Material("Flame", new Color(1f, 0.6f, 0.1f, 0.85f)) { EmissionColor = new Color(1f, 0.5f, 0.05f) }, isStatic: false);
+                var flame = Geometry.Prop("Arena Flame " + (i + 1), Primitives.Sphere(0.22f, 10, 8), Vector3.Zero, i % 2 == 0 ? red : hot, isStatic: false);
                 flame.Transform.SetParent(fire.Transform, false);
-                flame.Transform.LocalPosition = new Vector3(-0.8f + (i % 3) * 0.8f, 0.4f, -0.6f + (i / 3) * 1.1f);
+                float a = i * 2.4f;
+                flame.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 0.35f * (i % 3), 0.3f, MathF.Sin(a) * 0.35f * (i % 3));
                 flame.Layer = LayerMask.IgnoreRaycast;
+                flame.AddComponent<Flicker>().Phase = i * 1.7f;
             }
             Geometry.Lamp("Arena Fire Light", at + new Vector3(0, 1.2f, 0), new Color(1f, 0.55f, 0.2f), 1.6f, 7f).Transform.SetParent(fire.Transform, true);
+        }
+    }
+
+    /// <summary>A tongue of flame that licks up and down.</summary>
+    private sealed class Flicker : Behaviour
+    {
+        public float Phase;
+
+        protected override void Update()
+        {
+            float t = Time.Now * 7f + Phase;
+            float h = 1.8f + 0.7f * MathF.Sin(t) + 0.3f * MathF.Sin(t * 2.3f);
+            Transform.LocalScale = new Vector3(1f - 0.1f * MathF.Sin(t * 1.3f), h, 1f);
+            var p = Transform.LocalPosition;
+            Transform.LocalPosition = new Vector3(p.X, 0.22f * h, p.Z);
         }
     }
 }

@@ -6,12 +6,13 @@ using Gravemark.Engine.UI;
 using Gravemark.Content.Building;
 using Korvex.Core.Player;
 using Korvex.Interfaces;
+using Korvex.UI;
 
 namespace Gravemark.Content.Scenes;
 
 /// <summary>
 /// The yard's death state: a burning patch of floor to get hurt on, and when the player dies a "YOU ARE DEAD" screen
-/// whose key loads the yard afresh.
+/// whose key loads the yard afresh (unless a mission manager or the HUD's death menu is there to do it).
 /// </summary>
 public static class ProvingGroundDeath
 {
@@ -59,12 +60,14 @@ public static class ProvingGroundDeath
 
         private float m_ShowAt = float.PositiveInfinity;
         private bool m_Subscribed;
+        private MenuController? m_Menu;
 
         /// <summary>True once the screen is up.</summary>
         public bool Showing => m_Screen != null && m_Screen.ActiveSelf;
 
         protected override void Start()
         {
+            m_Menu = EngineObject.FindObjectOfType<MenuController>(includeInactive: true);
             if (m_Health == null) return;
             m_Health.DeathEvent += OnDeath;
             m_Subscribed = true;
@@ -75,7 +78,12 @@ public static class ProvingGroundDeath
             if (m_Screen == null) return;
             if (!m_Screen.ActiveSelf)
             {
-                if (Time.Now >= m_ShowAt) m_Screen.SetActive(true);
+                if (Time.Now < m_ShowAt) return;
+                m_ShowAt = float.PositiveInfinity;
+                // A mission manager fails the level with its own screen, and the HUD's death menu is the real one:
+                // this one shows only where neither does.
+                bool menuShowing = m_Menu != null && m_Menu.m_DeathScreenCanvas is { ActiveInHierarchy: true };
+                if (FPS_GameManager.instance == null && !menuShowing) m_Screen.SetActive(true);
                 return;
             }
             if (Input.GetKeyDown(RestartKey)) SceneManager.LoadScene(ProvingGround.Name);

@@ -61,6 +61,17 @@ public static class ProvingGroundRange
         var box = Solid("Ammo Box", new Vector3(LaneX + 3f, 0.35f, FiringLineZ + 1f), new Vector3(0.9f, 0.7f, 0.6f), p.Green);
         box.Tag = "Ammo";
 
+        // The yard's own walls and props take rounds too: each gets the surface it is made of, unless it has one.
+        string[] yard = ["Wall North", "Wall South", "Wall East", "Wall West", "Pillar 1", "Pillar 2", "Pillar 3", "Pillar 4",
+            "Red Drum", "Blue Drum", "Yellow Ball", "Green Post", "Ladder Rail", "Ladder Rung"];
+        string[] made = ["Concrete", "Concrete", "Concrete", "Concrete", "Concrete", "Concrete", "Concrete", "Concrete",
+            "Metal", "Metal", "Metal", "Metal", "Metal", "Metal"];
+        foreach (var r in EngineObject.FindObjectsOfType<MeshRenderer>())
+        {
+            int i = Array.IndexOf(yard, r.GameObject.Name);
+            if (i >= 0 && r.GetComponent<SurfaceIdentifier>() == null) Paint(r.GameObject, kinds, made[i], penetrable: false, density: 1f);
+        }
+
         var manager = Arsenal.Arm(player, sounds);
 
         // A bench by the firing line with guns to take or swap, and loose ammunition on the ground beside it.
@@ -70,6 +81,8 @@ public static class ProvingGroundRange
         for (int i = 0; i < benchGuns.Length; i++)
             PlaceGun(manager, benchGuns[i], new Vector3(LaneX + 5f + i * 1f, 0.95f, FiringLineZ + 2f), 60);
         PlaceGun(manager, 9, new Vector3(LaneX + 9f, 0.2f, FiringLineZ + 3f), 100);
+        // One on the ground on the way from the start, to walk into.
+        PlaceGun(manager, 10, new Vector3(ProvingGround.Start.X - 1.3f, 0.15f, ProvingGround.Start.Z + 3.5f), 60);
         for (int i = 0; i < 2; i++) AmmoPickup(new Vector3(LaneX + 4f + i * 4.5f, 0.15f, FiringLineZ + 3.2f), 60, p);
         return manager;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravemark.Content.Assets;
 using Gravemark.Content.Audio;
 using Gravemark.Engine;
+using Gravemark.Engine.Audio;
 using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
 using Gravemark.Kits.Characters;
@@ -60,7 +61,7 @@ public static class Arsenal
             a.m_Fire = true;
             string shot = data.m_PrimaryFireMode is GunData.FireMode.ShotgunSingle or GunData.FireMode.ShotgunAuto ? SoundNames.Shotgun
                 : data.m_GunName == "AWM" ? SoundNames.Sniper : data.m_Size < 0.5f ? SoundNames.Pistol : data.m_Size < 0.7f ? SoundNames.Smg : SoundNames.Rifle;
-            if (sounds.Find(shot) is { } clip) a.m_FireSoundList.Add(clip);
+            if (sounds.Find(shot) is { } clip) a.m_FireSoundList.Add(Voiced(clip, data));
             a.m_OutOfAmmoSound = sounds.Find(SoundNames.DryFire);
             model?.Apply(gun.m_GunAnimator, gun.m_GunEffects);
             if (model != null) GunClips.Wire(model, gun, data, sounds);
@@ -69,6 +70,31 @@ public static class Arsenal
         }
         Items.ItemsRig.Attach(player, manager, sounds);
         return manager;
+    }
+
+    /// <summary>
+    /// The gun's own report: its class's shot played faster for a short gun and slower for a long one (the alien gun
+    /// sings higher), so no two guns of the arsenal sound alike.
+    /// </summary>
+    public static AudioClip Voiced(AudioClip clip, GunData data)
+    {
+        float pitch = data.m_GunName == "Alien gun" ? 1.45f : Math.Clamp(1.2f - (data.m_Size - 0.25f) * 0.45f, 0.82f, 1.25f);
+        // Guns of one length still differ a little, by a fixed amount from their name.
+        int h = 0;
+        foreach (char ch in data.m_GunName) h = unchecked(h * 31 + ch);
+        pitch *= 1f + ((h & 7) - 3.5f) * 0.018f;
+        var source = clip.Samples;
+        int channels = clip.Channels, frames = clip.Frames;
+        int outFrames = Math.Max(1, (int)(frames / pitch));
+        var samples = new float[outFrames * channels];
+        for (int f = 0; f < outFrames; f++)
+        {
+            float at = f * pitch;
+            int i = Math.Min((int)at, frames - 1), j = Math.Min(i + 1, frames - 1);
+            float u = at - (int)at;
+            for (int c = 0; c < channels; c++) samples[f * channels + c] = source[i * channels + c] * (1f - u) + source[j * channels + c] * u;
+        }
+        return new AudioClip(clip.Name + " " + data.m_GunName, samples, channels, clip.SampleRate);
     }
 
     /// <summary>The gun as it lies in the world: a body that falls and settles into a pickup of the same gun data; kept hidden to be copied.</summary>

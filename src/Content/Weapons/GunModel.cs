@@ -47,22 +47,24 @@ public sealed class GunModel
     public bool Handgun { get; init; }
 
     /// <summary>The local position of the root that puts the sight on the camera's axis at a comfortable eye distance.</summary>
-    public Vector3 AimPosition(float eyeDistance = 0.26f) => new(-Sight.LocalPosition.X, -SightHeight, eyeDistance - Sight.LocalPosition.Z);
+    public Vector3 AimPosition(float eyeDistance = 0.16f) => new(-Sight.LocalPosition.X, -SightHeight, eyeDistance - Sight.LocalPosition.Z);
 
     /// <summary>Wires the gun's aim pose, muzzle flash, shells, tracer and magazine drop to this model.</summary>
     public void Apply(GunAnimator animator, GunEffects effects)
     {
         animator.m_AimAnimation = true;
-        animator.m_AimingPosition = AimPosition();
+        // The gun animator poses the gun's object, under which the model keeps its hip offset.
+        // A handgun is aimed at arm's length, a long gun with the cheek on the stock.
+        animator.m_AimingPosition = AimPosition(Handgun ? 0.34f : 0.16f) - Root.LocalPosition;
         animator.m_AimingRotation = Vector3.Zero;
         animator.m_ZoomAnimation = true;
         animator.m_AimFOV = Scoped ? 22f : 55f;
         animator.m_HoldBreath = Scoped;
         animator.m_RunAnimation = true;
-        animator.m_RunningPosition = Root.LocalPosition + new Vector3(0.04f, -0.05f, -0.04f);
+        animator.m_RunningPosition = new Vector3(0.04f, -0.05f, -0.04f);
         animator.m_RunningRotation = new Vector3(12f, -38f, 8f);
         animator.m_SlidingAnimation = true;
-        animator.m_SlidingPosition = Root.LocalPosition + new Vector3(-0.03f, -0.02f, 0f);
+        animator.m_SlidingPosition = new Vector3(-0.03f, -0.02f, 0f);
         animator.m_SlidingRotation = new Vector3(0f, 0f, 24f);
 
         effects.m_MuzzleFlash = true;

@@ -107,7 +107,7 @@ public static class GunModels
         float L = s.Length, H = s.Height, W = s.Width;
         // Receiver: the back of the action sits at z = −L/2, the front at +L/2.
         Box(root, "Receiver", new Vector3(0f, 0f, 0f), new Vector3(W, H, L), body);
-        Box(root, "Top Rail", new Vector3(0f, H * 0.5f + 0.004f, 0f), new Vector3(W * 0.5f, 0.008f, L * 0.9f), dark);
+        Box(root, "Top Rail", new Vector3(0f, H * 0.5f + 0.002f, 0f), new Vector3(W * 0.5f, 0.004f, L * 0.9f), dark);
         Box(root, "Grip", new Vector3(0f, -H * 0.5f - 0.04f, -L * 0.3f), new Vector3(W * 0.8f, 0.085f, 0.035f), furniture, new Vector3(-15f, 0f, 0f));
         Box(root, "Trigger Guard", new Vector3(0f, -H * 0.5f - 0.012f, -L * 0.17f), new Vector3(W * 0.3f, 0.006f, 0.05f), dark);
 
@@ -137,7 +137,7 @@ public static class GunModels
         switch (s.Stock)
         {
             case Stock.Fixed:
-                Box(root, "Stock", new Vector3(0f, -H * 0.15f, -L * 0.5f - 0.11f), new Vector3(W * 0.8f, H * 1.1f, 0.22f), furniture, new Vector3(-4f, 0f, 0f));
+                Box(root, "Stock", new Vector3(0f, -H * 0.4f, -L * 0.5f - 0.11f), new Vector3(W * 0.8f, H * 1.1f, 0.22f), furniture, new Vector3(-4f, 0f, 0f));
                 break;
             case Stock.Skeleton:
                 Box(root, "Stock Upper", new Vector3(0f, H * 0.1f, -L * 0.5f - 0.1f), new Vector3(0.01f, 0.01f, 0.2f), dark);
@@ -180,7 +180,7 @@ public static class GunModels
                 sightHeight = H * 0.5f + 0.045f;
                 Box(root, "Carry Handle", new Vector3(0f, H * 0.5f + 0.03f, -L * 0.05f), new Vector3(0.018f, 0.012f, L * 0.6f), body);
                 Box(root, "Handle Front", new Vector3(0f, H * 0.5f + 0.012f, L * 0.22f), new Vector3(0.018f, 0.024f, 0.02f), body);
-                Box(root, "Rear Aperture", new Vector3(0f, sightHeight, -L * 0.3f), new Vector3(0.014f, 0.012f, 0.006f), dark);
+                Notch(root, "Rear Aperture", new Vector3(0f, sightHeight, -L * 0.3f), dark);
                 Box(root, "Front Post", new Vector3(0f, sightHeight - 0.004f, muzzleZ - 0.03f), new Vector3(0.003f, 0.012f, 0.003f), dark);
                 sight = Point(root, "Sight", new Vector3(0f, sightHeight, -L * 0.3f), Quaternion.Identity);
                 break;
@@ -188,7 +188,7 @@ public static class GunModels
             default:
             {
                 sightHeight = H * 0.5f + 0.01f;
-                Box(root, "Rear Sight", new Vector3(0f, sightHeight - 0.004f, -L * 0.4f), new Vector3(0.014f, 0.01f, 0.005f), dark);
+                Notch(root, "Rear Sight", new Vector3(0f, sightHeight, -L * 0.4f), dark);
                 Box(root, "Front Sight", new Vector3(0f, sightHeight - 0.004f, muzzleZ - 0.01f), new Vector3(0.003f, 0.01f, 0.004f), dark);
                 sight = Point(root, "Sight", new Vector3(0f, sightHeight, -L * 0.4f), Quaternion.Identity);
                 break;
@@ -328,6 +328,14 @@ public static class GunModels
         go.AddComponent<Rigidbody>().Mass = 0.4f;
         go.SetActive(false);
         return go.GetComponent<Rigidbody>()!;
+    }
+
+    // A rear sight the eye looks through: two ears either side of the sight line over a base just below it.
+    private static void Notch(Transform parent, string name, Vector3 center, Material material)
+    {
+        Box(parent, name + " Left", center + new Vector3(-0.005f, -0.001f, 0f), new Vector3(0.005f, 0.008f, 0.005f), material);
+        Box(parent, name + " Right", center + new Vector3(0.005f, -0.001f, 0f), new Vector3(0.005f, 0.008f, 0.005f), material);
+        Box(parent, name + " Base", center + new Vector3(0f, -0.0065f, 0f), new Vector3(0.015f, 0.004f, 0.005f), material);
     }
 
     private static void HollowTube(Transform parent, string name, Vector3 center, float half, float length, float wall, Material material)

@@ -32,10 +32,10 @@ public sealed class BotNameplate : Behaviour
     {
         ArgumentNullException.ThrowIfNull(bot);
         var plate = UiObject.Create("Plate " + (bot.currentInfo?.playerName ?? bot.Name), parent.Transform);
-        plate.SizeDelta = new Vector2(96f, 28f);
+        plate.SizeDelta = new Vector2(140f, 34f);
         var tone = bot.isEnemy ? EnemyColor : FriendColor;
-        var label = UiFactory.Text(plate.Transform, "Name", bot.currentInfo?.playerName ?? "", 14, TextAnchor.MiddleCenter, new Vector2(140f, 16f));
-        UiFactory.Place(label.RectTransform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(140f, 16f));
+        var label = UiFactory.Text(plate.Transform, "Name", bot.currentInfo?.playerName ?? "", 14, TextAnchor.MiddleCenter, new Vector2(140f, 24f));
+        UiFactory.Place(label.RectTransform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(140f, 24f));
         label.Color = tone;
         label.Effect = TextEffect.Shadow;
         var back = UiFactory.Image(plate.Transform, "Bar", new Color(0f, 0f, 0f, 0.55f), size: new Vector2(70f, 7f));

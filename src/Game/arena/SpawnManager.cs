@@ -13,6 +13,7 @@ using Gravemark.Kits.TouchControls;
 using Korvex.Core;
 using Korvex.Core.Input;
 using Korvex.Core.Managers;
+using Korvex.Core.Player;
 using Random = Gravemark.Engine.Random;
 
 /// <summary>
@@ -226,6 +227,9 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>, IKillFeedRec
         if (point == null) return;
         player.Transform.Position = point.Position;
         player.Transform.Rotation = point.Rotation;
+        // The look keeps its own target rotation; it restarts from the spawn point's facing.
+        if (player.GetComponent<FirstPersonCharacterController>() is { m_MainCamera: { } cam } controller)
+            controller.m_CameraController.Init(controller.Transform, cam.Transform);
     }
 
     /// <summary>Starts the start countdown, or a respawn countdown after the player's death.</summary>
@@ -381,14 +385,15 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>, IKillFeedRec
         if (GameplayManager.Instance is { } gm) gm.IsDead = false;
         var player = Player;
         if (player is null) yield break;
+        RestorePlayerHealth(player);
         player.SetActive(true);
         PlacePlayer(player);
-        RestorePlayerHealth(player);
     }
 
-    // The player's health (vitality 1000 on its root damage handler, the dead body removed) belongs to the health
-    // controller; it implements this where it is built.
-    partial void RestorePlayerHealth(GameObject player);
+    // Every body part back to its full vitality (not the flat 1000 of a single whole-body handler: with one handler
+    // per part that would make the player all but unkillable after the first respawn), the body's limp, tremor and
+    // bleeding cured, and the dead body removed.
+    private static void RestorePlayerHealth(GameObject player) => player.GetComponent<HealthController>()?.Revive();
 
     /// <summary>The match clock ran out: ends the match and shows the result.</summary>
     public void TimeOver()

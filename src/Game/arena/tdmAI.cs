@@ -103,7 +103,11 @@ public sealed class tdmAI : Behaviour, ICharacterDeathListener, ICharacterHealth
             }
             else
             {
-                if (otherInfo is null || otherInfo.playerName.Length == 0) otherInfo = DrawKiller(roster);
+                // The lethal hit's shooter: the kit tells the death before it tells who hit, so the last recorded
+                // killer may be the one before.
+                if (healthScript?.LastAttacker is { } attacker && attacker.GetComponent<tdmAI>() is { currentInfo: { } shooter }) otherInfo = shooter;
+                // A nameless killer counts as none, except the player's own entry (the player may not have chosen a name).
+                if (otherInfo is null || otherInfo.playerName.Length == 0 && otherInfo.playerID != roster.myInfo.playerID) otherInfo = DrawKiller(roster);
                 feed.Killer = otherInfo?.playerName ?? "";
                 if (isEnemy) { roster.AddKillForPlayer(otherInfo); roster.AddDeathForEnemy(currentInfo); }
                 else { roster.AddDeathForPlayer(currentInfo); roster.AddKillForEnemy(otherInfo); }
@@ -112,7 +116,8 @@ public sealed class tdmAI : Behaviour, ICharacterDeathListener, ICharacterHealth
         feed.Killed = currentInfo?.playerName ?? "";
         feed.Message = "Enemy Down!";
         feed.TimeToShow = 3f;
-        feed.GunID = weaponId;
+        // The weapon of the kill is the killer's when a bot made it (the victim's own would name the wrong gun).
+        feed.GunID = healthScript?.LastAttacker?.GetComponent<tdmAI>() is { } killerBot ? killerBot.weaponId : weaponId;
         feed.HeadShot = healthScript is not null && healthScript.LastHitHeadShot;
         var kit = EngineContext.Current?.GetSystem<KillFeedSystem>();
         kit?.ReceiveWeaponKillEvent(feed);

@@ -11,4 +11,10 @@ public sealed class MenuSelection : EngineSystem
 
     /// <summary>Selected weapon.</summary>
     public int Weapon { get; set; }
+
+    /// <summary>The settings panel's sensitivity.</summary>
+    public float Sensitivity { get; set; }
+
+    /// <summary>The flag being chosen in the name pop-up.</summary>
+    public int TempFlag { get; set; }
 }

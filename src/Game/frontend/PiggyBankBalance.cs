@@ -5,4 +5,10 @@ public sealed class PiggyBankBalance : EngineSystem
 {
     /// <summary>Coins in the pot.</summary>
     public int Coins { get; set; }
+
+    /// <summary>Starts from the stored pot, so a bonus earned before the menu is next shown adds to it rather than replacing it.</summary>
+    protected override void OnCreated()
+    {
+        if (Context.Store is { } store) Coins = store.GetInt(PrefKey.PiggybankCoinsGet, 0);
+    }
 }

@@ -43,6 +43,8 @@ public sealed class MenuController : Behaviour
     public Adrenaline? m_Adrenaline;
     /// <summary>First control selected when the pause menu opens, for keyboard and gamepad.</summary>
     public GameObject? m_PauseFirstSelected;
+    /// <summary>The "Pause" button opens and closes this menu; off where another screen owns the key.</summary>
+    public bool m_PauseOnKey = true;
 
     private readonly List<string> m_Quoutes =
     [
@@ -95,20 +97,34 @@ public sealed class MenuController : Behaviour
             DeathScreen();
             return;
         }
-        if (TouchInput.GetKeyDown("h") && m_HUDCanvas != null) m_HUDCanvas.SetActive(!m_HUDCanvas.ActiveSelf);
-        if (TouchInput.GetKeyDown("j"))
+        // The two view keys give way to a game action bound to the same key (H injects adrenaline by default).
+        if (TouchInput.GetKeyDown("h") && m_HUDCanvas != null && !KeyIsBound("h")) m_HUDCanvas.SetActive(!m_HUDCanvas.ActiveSelf);
+        if (TouchInput.GetKeyDown("j") && !KeyIsBound("j"))
         {
             float s = Time.TimeScale;
             if (MathF.Abs(s - 1f) <= 0.01f) Time.TimeScale = 0.5f;
             else if (MathF.Abs(s - 0.5f) <= 0.01f) Time.TimeScale = 1f;
         }
         // The button is read straight from the keys: the input layer reads nothing at time scale 0, and the same key resumes.
-        if (!m_Restarting && m_PauseButton != null && TouchInput.GetKeyDown(m_PauseButton.Key))
+        if (m_PauseOnKey && !m_Restarting && m_PauseButton != null && TouchInput.GetKeyDown(m_PauseButton.Key))
         {
             if (IsPaused) Resume();
             else Pause();
         }
     }
+
+    /// <summary>True when an input button of the bindings uses <paramref name="key"/>; asked only on a key press.</summary>
+    public static bool KeyIsBound(string key)
+    {
+        var buttons = GameplayManager.Instance?.Bindings?.Buttons;
+        if (buttons == null) return false;
+        for (int i = 0; i < buttons.Count; i++)
+            foreach (var part in buttons[i].Key.Split(s_KeySeparators, StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+                if (string.Equals(part, key, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    private static readonly string[] s_KeySeparators = [" / ", ","];
 
     /// <summary>Back to play: time runs, the HUD shows, menus and UI input hide, audio plays.</summary>
     public void Resume()
@@ -132,8 +148,8 @@ public sealed class MenuController : Behaviour
         SetActive(m_EventSystem, true);
         AudioListener.Pause = true;
         TouchInput.MouseCaptured = false;
-        if (m_PauseFirstSelected != null && m_EventSystem != null && m_EventSystem.GetComponent<EventSystem>() is { } events)
-            events.SetSelectedGameObject(m_PauseFirstSelected);
+        var events = m_EventSystem != null ? m_EventSystem.GetComponent<EventSystem>() : EventSystem.Current;
+        if (m_PauseFirstSelected != null && events != null) events.SetSelectedGameObject(m_PauseFirstSelected);
     }
 
     /// <summary>While dead: time runs, and a campaign level fails (the mission manager acts once).</summary>

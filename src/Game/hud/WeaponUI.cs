@@ -102,6 +102,8 @@ public sealed class WeaponUI : Behaviour
     private int m_LastIconId = int.MinValue;
     private bool m_LastUnlimited;
     private bool m_FirePulse;
+    private CharacterHealth? m_ShownHealth;
+    private float m_ShownFraction = -1f, m_NextShow;
 
     /// <summary>Colour of the crosshair arms now: white, the enemy colour or the friend colour.</summary>
     public Color CrosshairColor => m_ArmsColor;
@@ -139,6 +141,8 @@ public sealed class WeaponUI : Behaviour
     public void toggle_autoShot()
     {
         autoshot = !autoshot;
+        // Switched off over an enemy, the gun must stop at once rather than when the crosshair leaves it.
+        if (!autoshot && FPS_GameManager.instance is { } manager) manager.AutoShotEnemyDetect = false;
         ShowToggles();
         Click();
     }
@@ -229,7 +233,7 @@ public sealed class WeaponUI : Behaviour
     private static bool IsKitBodyPart(GameObject go) => go.GetComponent<BodyPart>() != null || go.GetComponent<HitBox>() != null;
 
     // A drum or a prop without the kit's health shows nothing rather than failing.
-    private static void ShowTargetHealth(GameObject go)
+    private void ShowTargetHealth(GameObject go)
     {
         var bar = EnemyHealthScript.instance;
         if (bar == null) return;
@@ -237,7 +241,14 @@ public sealed class WeaponUI : Behaviour
         if (health == null || health.MaxHealth <= 0f) return;
         var name = health.GetComponent<AiName>();
         if (name == null) return;
-        bar.Show_health(name.DisplayName, health.Health / health.MaxHealth);
+        float fraction = health.Health / health.MaxHealth;
+        // The bar restarts its 2 s hide timer on every call, a routine each time: it is told again only when what it
+        // shows changes, and twice a second to keep it up while the crosshair rests on the same target.
+        if (ReferenceEquals(health, m_ShownHealth) && fraction == m_ShownFraction && bar.show && Time.Now < m_NextShow) return;
+        m_ShownHealth = health;
+        m_ShownFraction = fraction;
+        m_NextShow = Time.Now + 0.5f;
+        bar.Show_health(name.DisplayName, fraction);
     }
 
     private void Neutral()
@@ -383,27 +394,56 @@ public sealed class WeaponUI : Behaviour
         if (weapons == null || target == null) { HidePickupMessage(); return; }
         if (!weapons.CanSwitch) return;
 
-        if (target.GetComponent<GunPickup>() is { } pickup && weapons.GetWeaponByID(pickup.ID) is { } gun && gun != null)
+        var pickup = target.GetComponent<GunPickup>();
+        if (pickup != null && weapons.GetWeaponByID(pickup.ID) is { } gun && gun != null)
         {
             string name = gun.GunName;
-            if (weapons.GetEquippedWeaponIndexOnList(pickup.ID) >= 0) ShowPickupMessage(Highlight + name + End + " ALREADY EQUIPPED");
-            else if (weapons.HasFreeSlot) ShowPickupMessage("PICK " + Highlight + name + End);
+            if (weapons.GetEquippedWeaponIndexOnList(pickup.ID) >= 0) ShowPickupMessage(Compose(PromptKind.Equipped, name, null));
+            else if (weapons.HasFreeSlot) ShowPickupMessage(Compose(PromptKind.Pick, name, null));
             // Bare hands with no free slot cannot swap (the pickup is not taken then), so the prompt says nothing.
-            else if (weapons.GunName.Length > 0) ShowPickupMessage("SWAP " + Highlight + weapons.GunName + End + " FOR THE " + Highlight + name + End);
+            else if (weapons.GunName.Length > 0) ShowPickupMessage(Compose(PromptKind.Swap, weapons.GunName, name));
             else HidePickupMessage();
         }
         else HidePickupMessage();
 
         var action = target.GetComponent<IActionable>();
-        if (action != null) ShowPickupMessage("TO " + action.Message());
+        if (action != null) ShowPickupMessage(Compose(PromptKind.Action, action.Message(), null));
 
         bool ammo = target.CompareTag(weapons.AmmoTag), pack = target.CompareTag(weapons.AdrenalinePackTag);
         if (weapons.GunID != -1 && weapons.CurrentAmmo != -1)
         {
-            if (ammo) ShowPickupMessage("REFILL " + Highlight + "AMMO" + End);
-            else if (pack && m_MenuController?.Adrenaline is { CanRefill: true }) ShowPickupMessage("PICK " + Highlight + "ADRENALINE SHOTS" + End);
+            if (ammo) ShowPickupMessage(RefillAmmo);
+            else if (pack && m_MenuController?.Adrenaline is { CanRefill: true }) ShowPickupMessage(PickAdrenaline);
         }
-        if (!ammo && !pack && action == null && target.GetComponent<GunPickup>() == null) HidePickupMessage();
+        if (!ammo && !pack && action == null && pickup == null) HidePickupMessage();
+    }
+
+    private enum PromptKind { None, Equipped, Pick, Swap, Action }
+
+    /// <summary>Prompt for an ammunition box.</summary>
+    public const string RefillAmmo = "REFILL " + Highlight + "AMMO" + End;
+    /// <summary>Prompt for an adrenaline pack.</summary>
+    public const string PickAdrenaline = "PICK " + Highlight + "ADRENALINE SHOTS" + End;
+
+    // The prompt is asked for ten times a second; its text is built again only when what it names changes.
+    private PromptKind m_PromptKind;
+    private string? m_PromptA, m_PromptB;
+    private string m_PromptText = "";
+
+    private string Compose(PromptKind kind, string a, string? b)
+    {
+        if (kind == m_PromptKind && ReferenceEquals(a, m_PromptA) && ReferenceEquals(b, m_PromptB)) return m_PromptText;
+        m_PromptKind = kind;
+        m_PromptA = a;
+        m_PromptB = b;
+        m_PromptText = kind switch
+        {
+            PromptKind.Equipped => Highlight + a + End + " ALREADY EQUIPPED",
+            PromptKind.Pick => "PICK " + Highlight + a + End,
+            PromptKind.Swap => "SWAP " + Highlight + a + End + " FOR THE " + Highlight + b + End,
+            _ => "TO " + a,
+        };
+        return m_PromptText;
     }
 
     /// <summary>Shows the prompt with the message.</summary>

@@ -130,6 +130,7 @@ public sealed partial class FPS_GameManager
         ClearTheField();
         PlayStinger(LevelFailedSound);
         levelfailed = true;
+        FailedHeading = heading;
         levelEndPopActive(true, heading);
         StartCoroutine(AfterSummaryDelay(FailureRoutine));
     }

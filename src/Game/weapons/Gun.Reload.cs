@@ -28,6 +28,7 @@ public partial class Gun
     private WaitForSeconds? m_ReloadDuration, m_CompleteReloadDuration, m_StartReloadDuration, m_InsertInChamberDuration,
         m_InsertDuration, m_StopReloadDuration;
     private Text? ammotext;
+    private int m_PendingMagazines;
 
     /// <summary>Below capacity in the magazine or below the spare-round ceiling.</summary>
     public bool CanRefill => CurrentRounds < Capacity || Magazines < Capacity * (m_GunData != null ? m_GunData.m_MaxMagazines : 0);
@@ -89,6 +90,8 @@ public partial class Gun
             if (ammotext != null) ammotext.Value = mags.ToString(System.Globalization.CultureInfo.InvariantCulture);
             if (manager.ammopickuptext != null) manager.ammopickuptext.SetActive(true);
         }
+        // A gun not yet set up would have its counts replaced by its set-up; the rounds wait for it.
+        if (!m_SetUp) { m_PendingMagazines += mags; return; }
         Magazines += mags;
         if (!MainMenuController.IsCampaign) return;
         // The rounds in the magazine are live: reading them back from the store would bring back rounds already fired.

@@ -41,6 +41,7 @@ public partial class Gun : Behaviour, IWeapon
     private float m_FireInterval, m_NextFireTime, m_NextReloadTime, m_NextSwitchModeTime, m_NextInteractTime;
     private float m_Accuracy, m_IsShooting;
     private Camera? m_Camera;
+    private int m_SpareRounds;
     private Vector3 m_NextShootDirection;
     private Button? m_FireButton, m_AimButton, m_ReloadButton, m_Melee, m_FireMode;
     private Transform? m_SwingParent;
@@ -49,8 +50,8 @@ public partial class Gun : Behaviour, IWeapon
     public int RoundsPerMagazine { get; private set; }
     /// <summary>Rounds in the magazine (and chamber).</summary>
     public int CurrentRounds { get; private set; }
-    /// <summary>Spare rounds carried (rounds, not magazines).</summary>
-    public int Magazines { get; private set; }
+    /// <summary>Spare rounds carried (rounds, not magazines); before set-up, the rounds picked up for it so far.</summary>
+    public int Magazines { get => m_SpareRounds + m_PendingMagazines; private set => m_SpareRounds = value; }
     /// <summary>The current fire mode.</summary>
     public FireMode FireMode { get; private set; }
 
@@ -134,7 +135,14 @@ public partial class Gun : Behaviour, IWeapon
         m_FireInterval = Interval(data.m_PrimaryRateOfFire);
         RoundsPerMagazine = data.m_RoundsPerMagazine;
         ShowAimButton();
-        if (CurrentRounds == 0 && Magazines == 0) SetAmmo(Capacity, data.m_InitialMagazines * Capacity);
+        if (CurrentRounds == 0 && m_SpareRounds == 0) SetAmmo(Capacity, data.m_InitialMagazines * Capacity);
+        if (m_PendingMagazines > 0)
+        {
+            int pending = m_PendingMagazines;
+            m_PendingMagazines = 0;
+            Magazines += pending;
+            StoreAmmo();
+        }
         if (m_MotionAnimation.Lean) m_MotionAnimation.LeanAmount = 0f;
         PrepareReloadWaits();
         EnsureSwingParent();
@@ -429,7 +437,8 @@ public partial class Gun : Behaviour, IWeapon
             assist.DODamage(d.Damage);
             return;
         }
-        Vector3 dir = cam.TransformDirection(m_NextShootDirection);
+        // Unit length, so the spread does not scale the impulse, the tracer's speed or the hit's direction.
+        Vector3 dir = VectorMath.Normalize(cam.TransformDirection(m_NextShootDirection));
         Vector3 origin = cam.Position;
         float tracer = m_GunEffects.TracerDuration;
         if (Physics.Raycast(origin, dir, out var hit, d.m_Range, d.m_AffectedLayers, QueryTriggerInteraction.Collide))

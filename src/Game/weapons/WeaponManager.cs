@@ -154,6 +154,13 @@ public sealed partial class WeaponManager : Behaviour
         if (m_CurrentWeapon == null && Arms is { } fallback) Select(fallback);
     }
 
+    /// <summary>An item, refill or switch cut off by a deactivation (death, respawn) would leave the hands locked or empty.</summary>
+    protected override void OnEnable()
+    {
+        if (m_ItemCoolDown && !m_OnLadder) m_ItemCoolDown = false;
+        if (m_CurrentWeapon != null && !m_CurrentWeapon.Viewmodel.ActiveSelf) Select(m_CurrentWeapon);
+    }
+
     private void SelectEquipped(int index)
     {
         if (index >= 0 && index < m_EquippedWeaponsList.Count && m_EquippedWeaponsList[index] is { } g && g != null) Select(g);

@@ -44,6 +44,10 @@ internal static class KitTargeting
     {
         var go = collider.GameObject;
         hit.Applied = 0f;
+        // No friendly fire: a squad mate or the player in the line of fire stops the shot unharmed.
+        if (hit.Attacker is { } shooter && go.GetComponentInParent<Actor>() is { } victim && !ReferenceEquals(victim, shooter.Actor)
+            && victim.Side != Side.Neutral && victim.Side == shooter.Side)
+            return false;
         bool taken;
         if (go.GetComponent<BodyPart>() is { } part) { part.OnHit(hit); taken = hit.Applied > 0f; }
         else if (go.GetComponent<HitBox>() is { } box) taken = box.ReceiveHit(hit) && hit.Applied > 0f;

@@ -216,6 +216,29 @@ public sealed class BodyDamageTests
         Assert.True(play.Mixer.GetSnapshotLowPassCutoff(sfx) > 20000f);
     }
 
+    [Fact]
+    public void AGrenadesBlastBesideThePlayerHurtsHimAndDeafensHimUntilItWearsOff()
+    {
+        using var play = new HealthPlay();
+        int blasts = 0, damages = 0;
+        play.Health.ExplosionEvent += () => blasts++;
+        play.Health.DamageEvent += _ => damages++;
+        var centre = play.Player.Transform.Position + new Vector3(1.2f, -0.6f, 0f);
+
+        Korvex.Core.Items.Explosion.CalculateExplosionDamage(6f, 10f, 50f, centre, ignoreCover: false);
+        play.Step();
+
+        Assert.True(blasts > 0);
+        Assert.True(damages > 0);
+        Assert.True(play.Health.HealthPercent < 1f);
+        Assert.Equal("Stunned", play.Mixer.TargetSnapshot?.Name);
+        // The closest part is within a fifth of the radius: at least 4.4 s of deafness.
+        play.Seconds(4.2f);
+        Assert.Equal("Stunned", play.Mixer.TargetSnapshot?.Name);
+        play.Seconds(1.2f);
+        Assert.Equal("Normal", play.Mixer.TargetSnapshot?.Name);
+    }
+
     [Theory]
     [InlineData(BodyPart.Head, 60f, true)]
     [InlineData(BodyPart.Chest, 100f, true)]

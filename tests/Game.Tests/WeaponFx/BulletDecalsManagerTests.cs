@@ -114,7 +114,7 @@ public sealed class BulletDecalsManagerTests : IDisposable
     }
 
     [Fact]
-    public void PastTheLimitTheOldestMarkIsDestroyed()
+    public void PastTheLimitTheOldestMarkMovesToTheNewHit()
     {
         _marks.m_MaxDecals = 5;
         var made = new List<GameObject>();
@@ -125,9 +125,12 @@ public sealed class BulletDecalsManagerTests : IDisposable
         }
         _host.Step();
         Assert.Equal(5, _marks.m_DecalList.Count);
-        Assert.True(made[0] == null);
+        // No new mark past the limit: the first one was taken off its spot and put on the sixth hit.
+        Assert.Same(made[0], made[5]);
+        Assert.Equal(2.5f, made[5].Transform.Position.X, 3);
         Assert.Equal(made.GetRange(1, 5), _marks.m_DecalList);
         Assert.Equal(5, _marks.m_PushDistances.Count);
+        Assert.Equal(5, EngineObject.FindObjectsOfType<SurfaceDecal>().Count);
     }
 
     [Fact]
@@ -181,7 +184,7 @@ public sealed class BulletDecalsManagerTests : IDisposable
     }
 
     [Fact]
-    public void RemoveDecalsDestroysEveryMark()
+    public void RemoveDecalsTakesEveryMarkOffTheWallsForReuse()
     {
         Shoot(0f, 1f);
         Shoot(1f, 1f);
@@ -190,6 +193,25 @@ public sealed class BulletDecalsManagerTests : IDisposable
         _host.Step();
         Assert.Empty(_marks.m_DecalList);
         Assert.Empty(_marks.m_PushDistances);
-        Assert.All(marks, m => Assert.True(m == null));
+        Assert.All(marks, m => Assert.False(m.ActiveInHierarchy));
+        Assert.Empty(EngineObject.FindObjectsOfType<SurfaceDecal>());
+        Shoot(0f, 1f);
+        Assert.Contains(_marks.m_DecalList[0], marks);
+    }
+
+    [Fact]
+    public void SteadyFireMakesNoNewMarksOrMeshes()
+    {
+        _marks.m_MaxDecals = 8;
+        for (int i = 0; i < 8; i++) { Shoot(-2f + i * 0.5f, 1f); _host.Step(); }
+        var meshes = new HashSet<Gravemark.Engine.Rendering.Mesh>();
+        foreach (var m in _marks.m_DecalList) meshes.Add(m.GetComponent<Gravemark.Engine.Rendering.MeshFilter>()!.Mesh!);
+        var marks = new HashSet<GameObject>(_marks.m_DecalList);
+        for (int i = 0; i < 40; i++) { Shoot(-2f + i % 9 * 0.45f, 0.6f + i % 3 * 0.4f); _host.Step(); }
+        Assert.All(_marks.m_DecalList, m =>
+        {
+            Assert.Contains(m, marks);
+            Assert.Contains(m.GetComponent<Gravemark.Engine.Rendering.MeshFilter>()!.Mesh!, meshes);
+        });
     }
 }

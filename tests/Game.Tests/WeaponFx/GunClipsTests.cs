@@ -52,6 +52,28 @@ public sealed class GunClipsTests
             Assert.Contains(c.Parameters, p => p.Name == "Speed" && p.Type == AnimatorControllerParameterType.Float);
             Assert.Equal(animator.GetClipLength("Reload"), gun.m_GunAnimator.ReloadAnimationLength, 4);
         }
+        // Each gun has its own report: no two fire sounds of the arsenal are the same length.
+        var reports = manager.m_WeaponList.Select(g => g!.m_GunAnimator.m_FireSoundList.Single().Frames).ToList();
+        Assert.Equal(reports.Count, reports.Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(8)]
+    public void AimedTheSightSitsOnTheCameraAxis(int chosen)
+    {
+        var (play, manager) = Armed(chosen);
+        using var _ = play;
+        var gun = (Gun)manager.CurrentWeapon!;
+        play.Until(() => gun.GunActive, 2f, "the draw");
+        play.Press("mouse 1");
+        play.Until(() => gun.IsAiming, 3f, "the aim pose");
+        play.Seconds(1f);
+        var camera = gun.m_CameraTransformReference!;
+        var sight = camera.InverseTransformPoint(gun.Transform.GetChild(0).Find("Sight")!.Position);
+        Assert.True(MathF.Abs(sight.X) < 0.003f && MathF.Abs(sight.Y) < 0.003f, gun.GunName + " sight at " + sight);
+        Assert.InRange(sight.Z, 0.1f, 0.4f);
     }
 
     [Fact]

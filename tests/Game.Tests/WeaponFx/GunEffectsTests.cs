@@ -115,7 +115,13 @@ public sealed class GunEffectsTests : IDisposable
         }
         Assert.InRange(fx.TracerInstances, 1, 3);
         _host.Run(20, 0.02f);
-        Assert.All(EngineObject.FindObjectsOfType<EffectLifetime>(true), t => Assert.False(t.GameObject.ActiveSelf));
+        // Spent tracers stay live but dark and still: a body switched off and on is rebuilt in the physics world each round.
+        Assert.All(EngineObject.FindObjectsOfType<EffectLifetime>(true), t =>
+        {
+            Assert.True(t.Parked);
+            Assert.All(t.GetComponentsInChildren<Renderer>(true), r => Assert.False(r.Enabled));
+            Assert.Equal(Vector3.Zero, t.GetComponent<Rigidbody>()!.Velocity);
+        });
     }
 
     [Fact]

@@ -37,11 +37,19 @@ public sealed class GunReloadTests
     public void UnlimitedGunsHaveTenThousandSpareAfterAReload(string name)
     {
         var data = GunPlay.NewData(d => d.m_GunName = name);
-        using var g = new GunPlay(data, mode: 1, level: _ => Store(name, 5, 20));
+        Gravemark.Engine.UI.Text spare = null!;
+        using var g = new GunPlay(data, mode: 1, level: _ =>
+        {
+            Store(name, 5, 20);
+            var manager = new GameObject("Game Manager").AddComponent<FPS_GameManager>();
+            manager.MagCount = spare = new GameObject("Spare").AddComponent<Gravemark.Engine.UI.Text>();
+        });
+        Assert.Equal("∞", spare.Value);
         g.Play.Tap("r");
         g.Play.Seconds(0.1f);
         Assert.Equal((25, Gun.UnlimitedMagazines), (g.Gun.CurrentRounds, g.Gun.Magazines));
         Assert.True(g.Gun.HasUnlimitedMagazines);
+        Assert.Equal("∞", spare.Value);
     }
 
     private static GunData Shotgun() => GunPlay.NewData(d =>

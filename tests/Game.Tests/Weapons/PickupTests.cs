@@ -62,8 +62,17 @@ public sealed class PickupTests
     [Fact]
     public void WalkingIntoAGunWithAFreeSlotTakesItAndItsWeight()
     {
-        GameObject pickup = null!;
-        using var r = new Range(mode: 0, level: 0, chosen: 0, place: m => pickup = Place(m, Mp5, new Vector3(0f, 0.3f, 2.2f)));
+        GameObject pickup = null!, door = null!, note = null!;
+        using var r = new Range(mode: 0, level: 0, chosen: 0, place: m =>
+        {
+            pickup = Place(m, Mp5, new Vector3(0f, 0.3f, 2.2f));
+            door = new GameObject("Door");
+            note = new GameObject("Note");
+            note.SetActive(false);
+            var p = pickup.GetComponent<GunPickup>()!;
+            p.ItemsToDisable = [door];
+            p.ItemToActive = [note];
+        });
         Assert.Equal("", r.Manager.GunName);
         r.Settle(pickup);
         r.Walk(1.2f);
@@ -71,6 +80,8 @@ public sealed class PickupTests
         Assert.True(pickup == null);
         Assert.True(r.Manager.IsEquipped(r.Gun(Mp5)));
         Assert.Equal(r.Gun(Mp5).Weight, r.Play.Controller.Weight, 3);
+        Assert.False(door.ActiveSelf);
+        Assert.True(note.ActiveSelf);
     }
 
     [Fact]
@@ -118,12 +129,19 @@ public sealed class PickupTests
             box.GetComponent<AmmoPickUP>()!.DontDeactivate = stays;
         });
         var gun = r.Gun(receiver);
-        int before = gun.Magazines;
+        // A carried gun not drawn yet starts from its first-use counts.
+        int before = gun.IsSetUp ? gun.Magazines : gun.m_GunData!.m_InitialMagazines * (gun.m_GunData.m_RoundsPerMagazine + (gun.HasChamber ? 1 : 0));
         r.Walk(0.8f);
         r.Play.Step(5);
+        Assert.Equal(stays, box.ActiveSelf);
+        if (!ReferenceEquals(r.Manager.CurrentWeapon, gun))
+        {
+            r.Play.Tap(r.Manager.GetEquippedWeaponIndexOnList(gun.Identifier) == 0 ? "1" : "2");
+            r.Play.Until(() => ReferenceEquals(r.Manager.CurrentWeapon, gun), 3f, "the receiving gun drawn");
+            r.Play.Step(2);
+        }
         // Past the usual ceiling: the pickup does not ask whether the gun can hold more.
         Assert.Equal(before + 45, gun.Magazines);
-        Assert.Equal(stays, box.ActiveSelf);
     }
 
     [Fact]
@@ -149,6 +167,33 @@ public sealed class PickupTests
         FPS_GameManager.instance.rewardactiontmp!();
         r.Play.Until(() => r.Manager.GunName == "MP5", 3f, "the MP5 in hand");
         Assert.Equal(1, FPS_GameManager.instance.PickUpThingsCounter);
+    }
+
+    [Theory]
+    // spare rounds stored for the picked gun → rounds it brings along
+    [InlineData(100, 0)]
+    [InlineData(60, 0)]
+    [InlineData(10, 60)]
+    public void ATakenGunBringsItsRoundsOnlyWhenItsStoredSpareIsBelowThem(int stored, int added)
+    {
+        GameObject pickup = null!;
+        using var r = new Range(mode: 1, level: 2, chosen: Ak103, place: m =>
+        {
+            Gravemark.Engine.Storage.PlayerPrefs.SetInt(Gun.MagazinesKey + "MP5", stored);
+            pickup = Place(m, Mp5, new Vector3(0f, 0.3f, 1.6f), mags: 60);
+        });
+        var ak = r.Gun(Ak103);
+        r.Settle(pickup);
+        int before = ak.Magazines;
+        r.Play.Press("w");
+        r.Play.Until(() => pickup.GetComponent<GunPickup>()!.PlayerInside, 2f, "the player in the pickup");
+        r.Play.Release("w");
+        r.Play.Tap("f");
+        r.Play.Until(() => r.Manager.GunName == "MP5", 3f, "the MP5 in hand");
+        r.Play.Step(2);
+        Assert.Equal(stored + added, r.Gun(Mp5).Magazines);
+        Assert.Equal(stored + added, Gravemark.Engine.Storage.PlayerPrefs.GetInt(Gun.MagazinesKey + "MP5"));
+        Assert.Equal(before, ak.Magazines);
     }
 
     [Fact]

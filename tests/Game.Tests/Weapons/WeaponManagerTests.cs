@@ -152,6 +152,28 @@ public sealed class WeaponManagerTests
         Assert.True(a.Gun(2).GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void ARefillCutOffByHidingThePlayerLeavesTheHandsFree()
+    {
+        using var a = new Armed(levelBuild: _ => PlayerPlay.Solid("Ammo Box", new Vector3(0f, 1.67f, 1.4f), new Vector3(1f, 1f, 0.5f)).Tag = "Ammo");
+        a.Play.Seconds(0.3f);
+        a.Play.Tap("f");
+        a.Play.Seconds(0.3f);
+        Assert.False(a.Gun(2).GameObject.ActiveSelf);
+        // Death or a respawn hides the player in the middle of the refill; the routine dies with it.
+        a.Play.Controller.GameObject.SetActive(false);
+        a.Play.Step(2);
+        a.Play.Controller.GameObject.SetActive(true);
+        a.Play.Seconds(0.5f);
+        Assert.True(a.Gun(2).GameObject.ActiveSelf);
+        a.Play.Tap("mouse 0");
+        a.Play.Seconds(0.6f);
+        Assert.Equal(27, a.Gun(2).CurrentRounds); // a burst of three: the gun is drawn and live again
+        a.Play.Tap("f");
+        a.Play.Seconds(1.5f);
+        Assert.Equal(30, a.Gun(2).CurrentRounds);
+    }
+
     [Theory]
     // names of the two carried guns, slot in hand → gun that gets the rounds
     [InlineData("Carbine", "Pistol", 0, "Carbine")]

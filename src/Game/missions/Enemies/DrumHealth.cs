@@ -1,10 +1,12 @@
 using Gravemark.Engine;
 using Gravemark.Engine.Physics;
 using Gravemark.Kits.Characters;
+using Korvex.Core.Items;
 
 /// <summary>
 /// An explosive drum: bullets wear its health down, and below 1 it bursts: its debris set (the parent's second
-/// child) appears and flies apart, the drum vanishes and the whole set goes after 5 s. Everyone near hears the bang.
+/// child) appears and flies apart, the drum vanishes and the whole set goes after 5 s; with a blast damage it also hurts
+/// what stands near. Everyone near hears the bang.
 /// </summary>
 public sealed class DrumHealth : Behaviour
 {
@@ -17,6 +19,9 @@ public sealed class DrumHealth : Behaviour
 
     /// <summary>Health left.</summary>
     public float health = 30f;
+
+    /// <summary>Damage of the burst at its centre to whatever stands within the blast radius (0: the drum only breaks).</summary>
+    public float blastDamage;
 
     /// <summary>True once the drum burst.</summary>
     public bool Exploded { get; private set; }
@@ -42,11 +47,13 @@ public sealed class DrumHealth : Behaviour
                 debris.GameObject.SetActive(true);
                 // The last child of the set is the fire and smoke, not a piece.
                 for (int i = 0; i < debris.ChildCount - 1; i++)
-                    if (debris.GetChild(i).GetComponent<Rigidbody>() is { } rb) rb.AddExplosionForce(BlastForce, Transform.Position, BlastRadius, 1f);
+                    if (debris.GetChild(i).GetComponent<Rigidbody>() is { } rb) rb.AddExplosionForce(BlastForce, Transform.Position, BlastRadius, 1f, ForceMode.Impulse);
             }
             Destroy(parent.GameObject, 5f);
         }
-        CharacterKit.MakeNoise(Transform.Position, BangHeard);
+        var at = Transform.Position;
         GameObject.SetActive(false);
+        if (blastDamage > 0f) Explosion.CalculateExplosionDamage(BlastRadius, BlastForce, blastDamage, at, ignoreCover: false);
+        CharacterKit.MakeNoise(at, BangHeard);
     }
 }

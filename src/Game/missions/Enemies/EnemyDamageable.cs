@@ -4,10 +4,11 @@ using Gravemark.Kits.Characters;
 using Korvex.Interfaces;
 
 /// <summary>
-/// Lets the game's damage (fire areas, blasts, melee blows) reach a kit character through the damage interfaces:
-/// it sits on the character's root, beside its solid body, and passes the damage to the kit health.
+/// Lets the game's damage (fire areas, hazards, blows on the body) reach a kit character through the damage interfaces:
+/// it sits on the character's root, beside its solid body, and passes the damage to the kit health. Blasts reach the
+/// characters' hit boxes and body parts themselves, so this is no explosion target (a blast would count twice).
 /// </summary>
-public sealed class EnemyDamageable : Behaviour, IProjectileDamageable, IExplosionDamageable
+public sealed class EnemyDamageable : Behaviour, IProjectileDamageable
 {
     private CharacterHealth? _health;
 
@@ -22,11 +23,8 @@ public sealed class EnemyDamageable : Behaviour, IProjectileDamageable, IExplosi
     /// <inheritdoc/>
     public void Damage(float damage, Vector3 targetPosition, Vector3 hitPosition) => Health?.ApplyDamage(damage, false, false);
 
-    // Only the player's weapons reach characters through these two; the kit's own weapons hit the parts.
+    // Only the player's weapons reach characters through this; the kit's own weapons hit the parts.
     /// <inheritdoc/>
     public void ProjectileDamage(float damage, Vector3 targetPosition, Vector3 hitPosition, float penetrationPower) =>
         Health?.ApplyDamage(damage, false, true);
-
-    /// <inheritdoc/>
-    public void ExplosionDamage(float damage, Vector3 targetPosition, Vector3 hitPosition) => Health?.ApplyDamage(damage, false, true);
 }

@@ -96,8 +96,10 @@ public sealed class EnemyHealthScript : Singleton<EnemyHealthScript>
     protected override void Update()
     {
         if (!isslide) return;
-        float left = HealthSlider != null ? HealthSlider.FillAmount - DrainPerSecond * Time.DeltaTime : 0f;
-        if (HealthSlider != null) HealthSlider.FillAmount = left;
+        // A bar without a drain fill has nothing to drain; it is not hidden for that.
+        if (HealthSlider == null) { isslide = false; return; }
+        float left = HealthSlider.FillAmount - DrainPerSecond * Time.DeltaTime;
+        HealthSlider.FillAmount = left;
         if (left <= 0f)
         {
             isslide = false;

@@ -10,7 +10,7 @@ using Korvex.Interfaces;
 public sealed class KitPlayerLink : Behaviour, IKitDamageReceiver
 {
     private IDamageable? _handler;
-    private bool _looked;
+    private float _nextLook = float.NegativeInfinity;
 
     /// <summary>Damage of kit hits that found no handler to take it (the player has no health yet).</summary>
     public float Unhandled { get; private set; }
@@ -35,8 +35,13 @@ public sealed class KitPlayerLink : Behaviour, IKitDamageReceiver
     {
         get
         {
-            // The health parts are added after the rig, so the lookup waits for the first question.
-            if (!_looked || _handler is EngineObject o && !EngineObject.IsAlive(o)) { _handler = GetComponentInChildren<IDamageable>(); _looked = _handler is not null; }
+            // The health parts may be added after the rig: without one, look again now and then, not at every question.
+            if (_handler is EngineObject o && !EngineObject.IsAlive(o)) _handler = null;
+            if (_handler is null && Time.Now >= _nextLook)
+            {
+                _nextLook = Time.Now + 1f;
+                _handler = GetComponentInChildren<IDamageable>();
+            }
             return _handler;
         }
     }

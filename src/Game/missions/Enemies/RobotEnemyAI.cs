@@ -53,6 +53,7 @@ public sealed class RobotEnemyAI : Behaviour, IExplosiveDeathHandler
     private Rigidbody? _body;
     private AudioSource? _audio;
     private Vector3 _lastGoal = new(float.NaN);
+    private object? _boxedDamage;
 
     /// <summary>Stamps that reached a "Player" or "Companion" collider.</summary>
     public int StampsLanded { get; private set; }
@@ -145,7 +146,9 @@ public sealed class RobotEnemyAI : Behaviour, IExplosiveDeathHandler
             var go = _found[i].GameObject;
             if (go.CompareTag("Player") || go.CompareTag("Companion"))
             {
-                go.SendMessage("Damage", damageAmount, SendMessageOptions.DontRequireReceiver);
+                // Boxed once per amount, so a stamp does not allocate.
+                if (_boxedDamage is not int boxed || boxed != damageAmount) _boxedDamage = damageAmount;
+                go.SendMessage("Damage", _boxedDamage, SendMessageOptions.DontRequireReceiver);
                 StampsLanded++;
             }
             PlayRandom(AttackSound);

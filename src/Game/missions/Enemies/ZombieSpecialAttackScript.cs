@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravemark.Engine;
 using Gravemark.Engine.Animation;
+using Gravemark.Kits.Characters;
 
 /// <summary>A zombie that throws things at the player on a timer: plays its special attack, which throws at the event "throwit".</summary>
 public sealed class ZombieSpecialAttackScript : Behaviour
@@ -32,6 +33,11 @@ public sealed class ZombieSpecialAttackScript : Behaviour
     /// <summary>Objects thrown so far.</summary>
     public int Thrown { get; private set; }
 
+    private CharacterHealth? _health;
+
+    // A fallen zombie lies a while before it is removed; it throws nothing more.
+    private bool Dead => _health is not null && (!EngineObject.IsAlive(_health) || _health.IsDead);
+
     /// <inheritdoc/>
     protected override void Start()
     {
@@ -42,12 +48,13 @@ public sealed class ZombieSpecialAttackScript : Behaviour
             target = m != null && m.FPS_Player != null ? m.FPS_Player : GameObject.FindWithTag("Player");
         }
         anim ??= GetComponent<Animator>();
+        _health = GetComponent<CharacterHealth>();
     }
 
     /// <inheritdoc/>
     protected override void Update()
     {
-        if (!(atack1bool || attack2bool) || Time.TimeSinceLevelLoad <= attacktime) return;
+        if (!(atack1bool || attack2bool) || Time.TimeSinceLevelLoad <= attacktime || Dead) return;
         attacktime = Time.TimeSinceLevelLoad + attackdelay;
         if (target != null)
         {
@@ -64,7 +71,7 @@ public sealed class ZombieSpecialAttackScript : Behaviour
     public void throwit()
     {
         var template = atack1bool ? Attack1Obj : attack2bool ? Attack2Obj : null;
-        if (template == null) return;
+        if (template == null || Dead) return;
         var from = firepoint ?? Transform;
         var thrown = Instantiate(template, from.Position, from.Rotation);
         if (thrown.GetComponent<CustomMoveScript>() is { } mover) mover.targetTransform = target != null ? target.Transform : null;

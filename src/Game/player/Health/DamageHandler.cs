@@ -155,6 +155,17 @@ public class DamageHandler : Behaviour, IProjectileDamageable, IExplosionDamagea
         CurrentVitality = m_Vitality;
     }
 
+    /// <summary>Whole again after a respawn: full vitality, no injury, no bleeding, no heal under way.</summary>
+    public void Restore()
+    {
+        CurrentVitality = m_Vitality;
+        Injured = false;
+        Bleeding = false;
+        m_Healing = false;
+        m_Regenerating = false;
+        m_NextRegenTime = 0f;
+    }
+
     /// <summary>The bleed roll: a strong enough hit starts bleeding by chance, unless the part regenerates.</summary>
     public void ApplyBleedEffect(float damage)
     {
@@ -214,8 +225,7 @@ public class DamageHandler : Behaviour, IProjectileDamageable, IExplosionDamagea
         // A negative hit (a heal through the damage call) never lifts the part above its maximum.
         CurrentVitality = Math.Clamp(CurrentVitality - damage, 0f, MathF.Max(m_Vitality, CurrentVitality));
 
-        if (CurrentVitality < k_LowHealthLine && VoiceOversScript.Instance is { } voice)
-            voice.GameObject.SendMessage("PlayerLowHealthClipPlay", null, SendMessageOptions.DontRequireReceiver);
+        if (CurrentVitality < k_LowHealthLine && VoiceOversScript.Instance is { } voice) voice.PlayerLowHealthClipPlay();
 
         m_Healing = false;
         if (m_HealthController is { } controller) controller.Healing = false;

@@ -17,7 +17,7 @@ public sealed class DeadBodyFall : Behaviour
     public float m_EndHeight = -0.7f;
 
     /// <summary>Sideways roll once down, degrees.</summary>
-    public float m_Roll = 75f;
+    public float m_Roll = 60f;
 
     /// <summary>Seconds the fall takes.</summary>
     public float m_Duration = 0.8f;

@@ -78,6 +78,7 @@ public class HealthController : Behaviour
     private float m_TempVitality;
     private bool m_FallDamageSubscribed;
     private bool m_DeathRaised;
+    private float m_NormalSnapshotAt;
 
     /// <summary>Raised on every real hit with the position of the damage's source.</summary>
     public event Action<Vector3>? DamageEvent;
@@ -282,9 +283,15 @@ public class HealthController : Behaviour
     {
         if (m_ExplosionNoise != null) m_PlayerHealthSource?.ForcePlay(m_ExplosionNoise, m_ExplosionNoiseVolume);
         m_StunnedSnapshot?.TransitionTo(0.1f);
-        // A new blast restarts the deafness rather than ending with the earlier one.
-        CancelInvoke(nameof(SetNormalSnapshot));
-        Invoke(nameof(SetNormalSnapshot), Mathf.Lerp(m_DeafnessDuration.X, m_DeafnessDuration.Y, intensity));
+        // Each part in the blast reports it: the deafness lasts as long as the strongest share asks, and a later
+        // blast is not cut short by an earlier one's end.
+        float until = Time.Now + Mathf.Lerp(m_DeafnessDuration.X, m_DeafnessDuration.Y, intensity);
+        if (!IsInvoking(nameof(SetNormalSnapshot)) || until > m_NormalSnapshotAt)
+        {
+            CancelInvoke(nameof(SetNormalSnapshot));
+            Invoke(nameof(SetNormalSnapshot), until - Time.Now);
+            m_NormalSnapshotAt = until;
+        }
         ExplosionEvent?.Invoke();
     }
 
@@ -298,14 +305,42 @@ public class HealthController : Behaviour
         SetNormalSnapshot();
         if (SpawnManager.instance is { } match)
         {
-            match.GameObject.SendMessage("CountDown_Start", null, SendMessageOptions.DontRequireReceiver);
-            GameObject.SendMessage("OnDeath", null, SendMessageOptions.DontRequireReceiver);
-            GameObject.SendMessage("OnRespawn", null, SendMessageOptions.DontRequireReceiver);
+            match.CountDown_Start();
+            if (GetComponent<KillNotificationCallBack>() is { } notifications)
+            {
+                notifications.OnDeath();
+                notifications.OnRespawn();
+            }
         }
         var position = Transform.Position;
         var rotation = Transform.Rotation;
         GameObject.SetActive(false);
         if (m_DeadCharacter != null) DeadObect = Instantiate(m_DeadCharacter, position, rotation);
+    }
+
+    /// <summary>
+    /// Brings the player back after a respawn: the dead body goes, every part is whole again (no bleeding, no
+    /// injury), and the body neither limps, trembles nor bleeds.
+    /// </summary>
+    public void Revive()
+    {
+        if (DeadObect != null) Destroy(DeadObect);
+        DeadObect = null;
+        m_TotalVitality = 0f;
+        foreach (var part in m_BodyParts)
+        {
+            if (part == null) continue;
+            part.Restore();
+            m_TotalVitality += part.Vitality;
+        }
+        m_CurrentVitality = m_TotalVitality;
+        Bleeding = Limping = Trembling = Injured = Healing = false;
+        m_DeathRaised = false;
+        if (m_FPController != null)
+        {
+            m_FPController.LowerBodyDamaged = false;
+            m_FPController.TremorTrauma = false;
+        }
     }
 
     /// <summary>Leaves the landing event.</summary>

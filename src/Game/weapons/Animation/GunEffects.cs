@@ -117,7 +117,7 @@ public sealed class GunEffects
         {
             var t = m_TracerPool[i];
             if (t == null) { m_TracerPool.RemoveAt(i--); continue; }
-            if (!t.GameObject.ActiveSelf) { tracer = t; break; }
+            if (!t.GameObject.ActiveSelf || t.GetComponent<EffectLifetime>() is { Parked: true }) { tracer = t; break; }
         }
         if (tracer == null)
         {
@@ -129,6 +129,7 @@ public sealed class GunEffects
         tracer.GameObject.SetActive(true);
         tracer.Velocity = direction * m_TracerSpeed;
         var life = tracer.GetComponent<EffectLifetime>() ?? tracer.GameObject.AddComponent<EffectLifetime>();
+        life.m_Park = true;
         life.Arm(duration);
     }
 

@@ -42,7 +42,7 @@ public sealed class Decal : Behaviour
     /// <summary>Pieces to merge into the mark's mesh.</summary>
     public List<MeshInstance>? m_InstancesList;
 
-    /// <summary>Builds the mark's mesh on one object.</summary>
+    /// <summary>Builds the mark's mesh on the affected object's mesh, clipped to the mark's box; a reused mark rewrites its own mesh.</summary>
     public void Calculate(DecalPresets presets, GameObject? affectedObject)
     {
         if (affectedObject == null)
@@ -52,29 +52,22 @@ public sealed class Decal : Behaviour
         }
 
         angleCosine = MathF.Cos(presets.maxAngle * Mathf.Deg2Rad);
-        m_InstancesList = new List<MeshInstance>();
+        var scratch = Scratch;
+        scratch.Begin();
         CalculateObjectDecal(affectedObject);
 
-        if (m_InstancesList.Count > 0)
-        {
-            var renderer = GetComponent<MeshRenderer>() ?? GameObject.AddComponent<MeshRenderer>();
-            renderer.ShadowCasting = ShadowCastingMode.Off;
-            renderer.Material = presets.material;
-            var filter = GetComponent<MeshFilter>() ?? GameObject.AddComponent<MeshFilter>();
-            if (filter.Mesh != null) DestroyImmediate(filter.Mesh);
-
-            var mesh = Merge(m_InstancesList);
-            if (presets.pushDistance > 0f) Push(mesh, presets.pushDistance, Transform);
-            mesh.Name = "DecalMesh";
-            filter.Mesh = mesh;
-            for (int i = 0; i < m_InstancesList.Count; i++) DestroyImmediate(m_InstancesList[i].mesh);
-        }
-
-        m_InstancesList.Clear();
-        m_InstancesList = null;
+        var renderer = GetComponent<MeshRenderer>() ?? GameObject.AddComponent<MeshRenderer>();
+        renderer.ShadowCasting = ShadowCastingMode.Off;
+        renderer.Material = presets.material;
+        // A reused mark that lands on nothing must not keep showing its last mesh.
+        renderer.Enabled = scratch.VertexCount >= 3;
+        if (scratch.VertexCount < 3) return;
+        if (presets.pushDistance > 0f) scratch.Push(presets.pushDistance, Transform);
+        var filter = GetComponent<MeshFilter>() ?? GameObject.AddComponent<MeshFilter>();
+        filter.Mesh = scratch.WriteTo(filter.Mesh);
     }
 
-    /// <summary>Cuts one object's mesh by the mark's box and records the piece.</summary>
+    /// <summary>Clips the object's triangles that face the mark to the mark's box and appends them, in the mark's space, to the mark being built.</summary>
     public void CalculateObjectDecal(GameObject obj)
     {
         var filter = obj.GetComponent<MeshFilter>();
@@ -103,31 +96,39 @@ public sealed class Decal : Behaviour
         frontPlane = Plane(N, S.Z / 2f - Vector3.Dot(C, N));
         backPlane = Plane(-N, S.Z / 2f + Vector3.Dot(C, N));
 
-        startPolygons = new List<DecalPolygon>();
-        clippedPolygons = new List<DecalPolygon>();
-        var tris = source.GetTriangles();
-        for (int i = 0; i + 2 < tris.Length; i += 3)
+        var scratch = Scratch;
+        var toMark = objT.LocalToWorldMatrix * mark.WorldToLocalMatrix;
+        // Pooled polygons, clipped in turn against the six planes; only what survives is written out.
+        DecalPolygon start = scratch.Polygon(0), a = scratch.Polygon(1), b = scratch.Polygon(2);
+        for (int sub = 0; sub < source.SubMeshCount; sub++)
         {
-            int a = tris[i], b = tris[i + 1], c = tris[i + 2];
-            var n = normals[a];
-            if (-Vector3.Dot(n, N) <= angleCosine) continue;
-            var poly = new DecalPolygon();
-            poly.Add(vertices[a], n, Flat(tangents[a]));
-            poly.Add(vertices[b], n, Flat(tangents[b]));
-            poly.Add(vertices[c], n, Flat(tangents[c]));
-            startPolygons.Add(poly);
+            var tris = source.GetTriangles(sub);
+            for (int i = 0; i + 2 < tris.Length; i += 3)
+            {
+                int ia = tris[i], ib = tris[i + 1], ic = tris[i + 2];
+                var n = normals[ia];
+                if (-Vector3.Dot(n, N) <= angleCosine) continue;
+                start.vertexCount = 0;
+                start.Add(vertices[ia], n, Flat(tangents[ia]));
+                start.Add(vertices[ib], n, Flat(tangents[ib]));
+                start.Add(vertices[ic], n, Flat(tangents[ic]));
+                DecalPolygon? p = start;
+                p = Clip(p, frontPlane, a, b);
+                if (p != null) p = Clip(p, backPlane, a, b);
+                if (p != null) p = Clip(p, rightPlane, a, b);
+                if (p != null) p = Clip(p, leftPlane, a, b);
+                if (p != null) p = Clip(p, bottomPlane, a, b);
+                if (p != null) p = Clip(p, topPlane, a, b);
+                if (p != null) scratch.Append(p, C, T, B, S, toMark);
+            }
         }
-
-        int total = ClipMesh();
-        var piece = CreateMesh(total);
-        if (piece != null)
-            m_InstancesList?.Add(new MeshInstance { mesh = piece, subMeshIndex = 0, transform = objT.LocalToWorldMatrix * mark.WorldToLocalMatrix });
-
-        startPolygons.Clear();
-        clippedPolygons.Clear();
-        startPolygons = null;
-        clippedPolygons = null;
     }
+
+    // Writes into whichever of the two work polygons is not the input.
+    private static DecalPolygon? Clip(DecalPolygon p, Vector4 plane, DecalPolygon a, DecalPolygon b) =>
+        DecalPolygon.ClipPolygonAgainstPlane(p, plane, ReferenceEquals(p, a) ? b : a);
+
+    private static DecalScratch Scratch => EngineContext.Require.GetSystem<DecalScratch>();
 
     /// <summary>Cuts every start polygon by the six planes; returns the survivors' total corner count.</summary>
     public int ClipMesh()
@@ -192,63 +193,6 @@ public sealed class Decal : Behaviour
         var mesh = new Mesh("DecalPiece") { Vertices = positions, Normals = normals, UV = uv, Tangents = tangents };
         mesh.SetTriangles(indices);
         return mesh;
-    }
-
-    private static Mesh Merge(List<MeshInstance> pieces)
-    {
-        int vertexCount = 0, indexCount = 0;
-        for (int i = 0; i < pieces.Count; i++) { vertexCount += pieces[i].mesh.Vertices.Length; indexCount += pieces[i].mesh.GetTriangles(pieces[i].subMeshIndex).Length; }
-        var positions = new Vector3[vertexCount];
-        var normals = new Vector3[vertexCount];
-        var tangents = new Vector4[vertexCount];
-        var uv = new Vector2[vertexCount];
-        var indices = new int[indexCount];
-        int v = 0, at = 0;
-        for (int i = 0; i < pieces.Count; i++)
-        {
-            var piece = pieces[i];
-            var m = piece.transform;
-            var pv = piece.mesh.Vertices; var pn = piece.mesh.Normals; var pt = piece.mesh.Tangents; var pu = piece.mesh.UV;
-            int start = v;
-            for (int k = 0; k < pv.Length; k++, v++)
-            {
-                positions[v] = Vector3.Transform(pv[k], m);
-                normals[v] = Vector3.Normalize(Vector3.TransformNormal(pn[k], m));
-                var t = Vector3.TransformNormal(new Vector3(pt[k].X, pt[k].Y, pt[k].Z), m);
-                tangents[v] = new Vector4(t.LengthSquared() > 0f ? Vector3.Normalize(t) : t, pt[k].W);
-                uv[v] = pu[k];
-            }
-            foreach (int index in piece.mesh.GetTriangles(piece.subMeshIndex)) indices[at++] = start + index;
-        }
-        var mesh = new Mesh("DecalMesh") { Vertices = positions, Normals = normals, UV = uv, Tangents = tangents };
-        mesh.SetTriangles(indices);
-        return mesh;
-    }
-
-    // Corners that coincide move together along their mean normal, so a mark across an edge stays closed.
-    // The distance is in metres: the mesh lives in the mark's scaled space, so it is divided by that scale.
-    private static void Push(Mesh mesh, float distance, Transform space)
-    {
-        var positions = mesh.Vertices;
-        var normals = mesh.Normals;
-        int n = positions.Length;
-        var group = new int[n];
-        Array.Fill(group, -1);
-        var moved = (Vector3[])positions.Clone();
-        for (int i = 0; i < n; i++)
-        {
-            if (group[i] >= 0) continue;
-            group[i] = i;
-            var sum = normals[i];
-            for (int j = i + 1; j < n; j++)
-                if (group[j] < 0 && Vector3.Distance(positions[i], positions[j]) <= 0.001f) { group[j] = i; sum += normals[j]; }
-            var dir = VectorMath.Normalize(sum);
-            float worldLength = space.TransformVector(dir).Length();
-            float local = worldLength > 1e-6f ? distance / worldLength : distance;
-            for (int j = i; j < n; j++)
-                if (group[j] == i) moved[j] = positions[j] + dir * local;
-        }
-        mesh.Vertices = moved;
     }
 
     private static Vector4 Plane(Vector3 normal, float offset) => new(normal, offset);

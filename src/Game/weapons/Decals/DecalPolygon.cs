@@ -40,8 +40,30 @@ public sealed class DecalPolygon
         }
         if (outsideCount == count) return null;
         if (outsideCount == 0) return polygon;
+        return Cut(polygon, plane, n, outside, new DecalPolygon());
+    }
 
-        var result = new DecalPolygon();
+    /// <summary>As the other overload, but a cut polygon is written into <paramref name="into"/> (which must not be the input) instead of a new one.</summary>
+    public static DecalPolygon? ClipPolygonAgainstPlane(DecalPolygon polygon, Vector4 plane, DecalPolygon into)
+    {
+        var n = new Vector3(plane.X, plane.Y, plane.Z);
+        int count = polygon.vertexCount;
+        Span<bool> outside = stackalloc bool[9];
+        int outsideCount = 0;
+        for (int i = 0; i < count; i++)
+        {
+            outside[i] = Vector3.Dot(n, polygon.vertex[i]) + plane.W < 0f;
+            if (outside[i]) outsideCount++;
+        }
+        if (outsideCount == count) return null;
+        if (outsideCount == 0) return polygon;
+        into.vertexCount = 0;
+        return Cut(polygon, plane, n, outside, into);
+    }
+
+    private static DecalPolygon Cut(DecalPolygon polygon, Vector4 plane, Vector3 n, ReadOnlySpan<bool> outside, DecalPolygon result)
+    {
+        int count = polygon.vertexCount;
         for (int i = 0; i < count; i++)
         {
             int prev = i == 0 ? count - 1 : i - 1;

@@ -68,6 +68,8 @@ public static class Explosion
                 record.Damage = scaled;
                 record.Collider = col;
                 record.ByPlayer = false;
+                // In the arenas only the player throws: the bot records the player's roster entry as its attacker.
+                if (SpawnManager.instance?.playerStatsHolder is { } roster && owner.GetComponentInParent<tdmAI>(true) is { } bot) bot.KilledBy(roster.myInfo);
                 bodyPart.OnHit(record);
             }
         }

@@ -120,7 +120,12 @@ public sealed class GunPickup : Behaviour
         // A gun already set up has live counts; the store is only written when it is put away.
         var gun = manager.GetWeaponByID(ID);
         int have = gun != null && gun.IsSetUp ? gun.Magazines : PlayerPrefs.GetInt(Gun.MagazinesKey + m_GunData.m_GunName, 0);
-        if (have < mags) manager.AddPickUpAmmo(mags);
+        // The rounds come with the gun taken: routed like loose rounds they would land in whichever gun is in hand.
+        if (have < mags)
+        {
+            if (gun != null) gun.addCustomAmmo(mags);
+            else manager.AddPickUpAmmo(mags);
+        }
     }
 
     internal void TakenBy(WeaponManager manager) => m_Toucher ??= manager;

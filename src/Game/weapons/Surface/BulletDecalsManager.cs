@@ -38,7 +38,7 @@ public class BulletDecalsManager : Singleton<BulletDecalsManager>
 
         if (surface.AllowDecals(hitInfo.TriangleIndex) && m_MaxDecals > 0 && kind.GetRandomDecalMaterial() is { } material && hitInfo.Collider != null)
         {
-            var mark = new GameObject("BulletMark_Decal");
+            var mark = TakeMark();
             var up = MathF.Abs(normal.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
             var facing = Rotation.LookRotation(-normal, up);
             var roll = Rotation.AngleAxis(Gravemark.Engine.Random.Range(0, 360), Vector3.UnitZ);
@@ -47,7 +47,7 @@ public class BulletDecalsManager : Singleton<BulletDecalsManager>
             mark.Transform.LocalScale = new Vector3(scale);
             mark.Transform.SetParent(hitInfo.Collider.Transform, true);
             float push = RegisterDecal(mark, scale);
-            var decal = mark.AddComponent<SurfaceDecal>();
+            var decal = mark.GetComponent<SurfaceDecal>() ?? mark.AddComponent<SurfaceDecal>();
             decal.Calculate(new DecalPresets(60f, push + 0.009f, material), hitInfo.Collider.GameObject);
         }
 
@@ -64,7 +64,7 @@ public class BulletDecalsManager : Singleton<BulletDecalsManager>
         float r = MathF.Sqrt(0.75f * scale * scale);
         if (m_DecalList.Count >= m_MaxDecals && m_DecalList.Count > 0)
         {
-            Destroy(m_DecalList[0]);
+            Recycle(m_DecalList[0]);
             RemoveAt(0);
         }
 
@@ -77,7 +77,7 @@ public class BulletDecalsManager : Singleton<BulletDecalsManager>
             float d = Vector3.Distance(other.Transform.Position, at);
             if (d < r * m_DecalSeparator)
             {
-                Destroy(other);
+                Recycle(other);
                 RemoveAt(i--);
             }
             else if (d < 2f * r)
@@ -96,13 +96,62 @@ public class BulletDecalsManager : Singleton<BulletDecalsManager>
     public virtual void RemoveDecals()
     {
         for (int i = 0; i < m_DecalList.Count; i++)
-            if (m_DecalList[i] != null) Destroy(m_DecalList[i]);
+            if (m_DecalList[i] != null) Recycle(m_DecalList[i]);
         m_DecalList.Clear();
         m_PushDistances.Clear();
     }
 
     /// <summary>Impact-effect objects made so far for a template.</summary>
     public int EffectInstances(GameObject template) => m_Effects.TryGetValue(template, out var pool) ? pool.Items.Count : 0;
+
+    /// <summary>Marks put away for reuse (hidden under the manager).</summary>
+    public int PooledMarks => m_FreeMarks.Count;
+
+    private readonly List<GameObject> m_FreeMarks = new();
+
+    /// <summary>Makes every mark up front (hidden, with its mesh), so the first minutes of fire make none.</summary>
+    protected override void Start()
+    {
+        for (int i = m_FreeMarks.Count + m_DecalList.Count; i < m_MaxDecals; i++)
+        {
+            var mark = new GameObject("BulletMark_Decal");
+            mark.Transform.SetParent(Transform, false);
+            mark.AddComponent<MeshFilter>().Mesh = DecalScratch.NewMesh(DecalScratch.DefaultCapacity);
+            mark.AddComponent<MeshRenderer>().Enabled = false;
+            mark.AddComponent<SurfaceDecal>();
+            mark.SetActive(false);
+            m_FreeMarks.Add(mark);
+        }
+    }
+
+    // Steady fire reuses marks and their meshes: past the limit the oldest moves to the new hit instead of a new one being made.
+    private GameObject TakeMark()
+    {
+        if (m_DecalList.Count >= m_MaxDecals && m_DecalList.Count > 0)
+        {
+            var oldest = m_DecalList[0];
+            RemoveAt(0);
+            if (oldest != null) Recycle(oldest);
+        }
+        while (m_FreeMarks.Count > 0)
+        {
+            var mark = m_FreeMarks[^1];
+            m_FreeMarks.RemoveAt(m_FreeMarks.Count - 1);
+            if (mark == null) continue;
+            mark.Transform.SetParent(null, false);
+            mark.SetActive(true);
+            return mark;
+        }
+        return new GameObject("BulletMark_Decal");
+    }
+
+    private void Recycle(GameObject mark)
+    {
+        if (mark == null || !mark.ActiveSelf) return;
+        mark.SetActive(false);
+        mark.Transform.SetParent(Transform, false);
+        m_FreeMarks.Add(mark);
+    }
 
     private void RemoveAt(int i)
     {

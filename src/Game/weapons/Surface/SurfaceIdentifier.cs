@@ -54,8 +54,7 @@ public sealed class SurfaceIdentifier : Behaviour
             int layer = SurfaceUtility.GetMainTexture(position, terrain.Origin, terrain);
             return layer >= 0 && layer < m_SurfaceList.Length ? m_SurfaceList[layer]?.SurfaceType : null;
         }
-        int part = SurfaceUtility.GetMaterialIndex(triangleIndex, GameObject);
-        return part >= 0 && part < m_SurfaceList.Length ? m_SurfaceList[part]?.SurfaceType : null;
+        return Entry(triangleIndex)?.SurfaceType;
     }
 
     /// <summary>A fresh default list: one entry per terrain layer, else per renderer material, else one.</summary>
@@ -74,6 +73,15 @@ public sealed class SurfaceIdentifier : Behaviour
     {
         if (IsTerrain || m_SurfaceList is not { Length: > 0 }) return null;
         int part = SurfaceUtility.GetMaterialIndex(triangleIndex, GameObject);
-        return part < m_SurfaceList.Length ? m_SurfaceList[part] : null;
+        if (part >= 0 && part < m_SurfaceList.Length) return m_SurfaceList[part];
+        // A part without an entry is a set-up mistake: it counts as bare, and is told once rather than every round.
+        if (!m_ReportedMissingPart)
+        {
+            m_ReportedMissingPart = true;
+            Debug.LogWarning("Surface Identifier on '" + Name + "' has no entry for part " + part + ".");
+        }
+        return null;
     }
+
+    private bool m_ReportedMissingPart;
 }

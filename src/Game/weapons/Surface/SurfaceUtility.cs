@@ -73,5 +73,6 @@ public static class SurfaceUtility
         return best;
     }
 
-    private static int Cell(float offset, float size, int cells) => size > 0f ? (int)(offset / size * cells) : 0;
+    // The far edge (offset = size) and points off the terrain fall in the nearest edge cell.
+    private static int Cell(float offset, float size, int cells) => size > 0f && cells > 0 ? Math.Clamp((int)(offset / size * cells), 0, cells - 1) : 0;
 }

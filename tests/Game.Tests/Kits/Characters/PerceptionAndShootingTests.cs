@@ -43,6 +43,24 @@ public sealed class PerceptionAndShootingTests
     }
 
     [Fact]
+    public void AShooterNeverHurtsItsOwnSideInTheLineOfFire()
+    {
+        using var arena = new KitArena();
+        var player = arena.Player(new Vector3(0, 0, 12));
+        var front = arena.Spawn(CharacterKind.Guard, new Vector3(0, 0, 3), Side.B, face: new Vector3(0, 0, -10));
+        front.GetComponent<CharacterBrain>()!.Enabled = false;
+        var rear = arena.Spawn(CharacterKind.Guard, new Vector3(0, 0, 0), Side.B, face: player.Transform.Position);
+        rear.GetComponent<CharacterBrain>()!.Enabled = false;
+        var gun = rear.GetComponentInChildren<KitGun>()!;
+        gun.BaseSpread = gun.SpreadPerMetre = 0f;
+        arena.Seconds(0.2f);
+        for (int i = 0; i < 300; i++) { gun.FireAt(front.GetComponent<Actor>()!.AimPosition); arena.Host.Step(); }
+        Assert.True(gun.ShotsFired > 10, "the rear guard fired " + gun.ShotsFired);
+        Assert.Equal(0, gun.Hits);
+        Assert.Equal(front.GetComponent<CharacterHealth>()!.MaxHealth, front.GetComponent<CharacterHealth>()!.Health);
+    }
+
+    [Fact]
     public void AMoreSkilledShooterHitsMoreOftenAtLongRange()
     {
         int plain = 0, skilled = 0;

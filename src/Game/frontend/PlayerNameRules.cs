@@ -1,0 +1,34 @@
+using System.Globalization;
+using System.Text;
+
+/// <summary>What of a typed player name is kept: no control or layout characters, no surrounding blanks, at most <see cref="MaxLength"/> letters.</summary>
+public static class PlayerNameRules
+{
+    /// <summary>Longest name kept, in text elements (a letter with its marks, an emoji…).</summary>
+    public const int MaxLength = 16;
+
+    /// <summary>The name as stored and shown; empty when nothing printable was typed.</summary>
+    public static string Clean(string? typed)
+    {
+        if (string.IsNullOrEmpty(typed)) return "";
+        var sb = new StringBuilder(typed.Length);
+        foreach (var rune in typed.EnumerateRunes())
+        {
+            var cat = Rune.GetUnicodeCategory(rune);
+            if (cat is UnicodeCategory.Control or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator
+                or UnicodeCategory.Surrogate or UnicodeCategory.PrivateUse or UnicodeCategory.OtherNotAssigned) continue;
+            // Direction overrides would turn the rest of a line around.
+            if (rune.Value is >= 0x202A and <= 0x202E or >= 0x2066 and <= 0x2069) continue;
+            sb.Append(rune.ToString());
+        }
+        string s = sb.ToString().Trim();
+        var e = StringInfo.GetTextElementEnumerator(s);
+        int count = 0, end = 0;
+        while (e.MoveNext())
+        {
+            if (++count > MaxLength) break;
+            end = e.ElementIndex + ((string)e.Current).Length;
+        }
+        return count > MaxLength ? s[..end].TrimEnd() : s;
+    }
+}

@@ -1,0 +1,193 @@
+using System.Collections;
+using System.Globalization;
+using Gravemark.Engine;
+using Gravemark.Engine.Storage;
+using Gravemark.Engine.Rendering;
+using Gravemark.Engine.UI;
+using Gravemark.Kits.UIAnimation;
+
+/// <summary>The weapon step of the play flow: one weapon on show with its bars and prices, bought with coins or diamonds, chosen when owned.</summary>
+public sealed class WeaponSelection : Behaviour
+{
+    /// <summary>One model per weapon, in the weapon manager's order.</summary>
+    public GameObject?[] WeaponsObject = [];
+    /// <summary>One button per weapon: child 0 highlight, child 1 lock mark.</summary>
+    public Button?[] WeaponBtns = [];
+    /// <summary>The camera on the weapon display.</summary>
+    public Camera? WeaponCamera;
+    /// <summary>The menu's camera.</summary>
+    public Camera? MainCamera;
+    /// <summary>Damage bar.</summary>
+    public Image? Damage;
+    /// <summary>Zoom bar.</summary>
+    public Image? zoom;
+    /// <summary>Range bar.</summary>
+    public Image? range;
+    /// <summary>Power bar.</summary>
+    public Image? power;
+    /// <summary>Per weapon, its bars.</summary>
+    public weaponStats[] WeaponsValues = [];
+    /// <summary>Buys the weapon on show for coins.</summary>
+    public GameObject? CoinsBuyBTn;
+    /// <summary>Buys the weapon on show for diamonds.</summary>
+    public GameObject? GemsBuyBTn;
+    /// <summary>On to the mode selection.</summary>
+    public Button? NextBTn;
+    /// <summary>"Unlocked" notice.</summary>
+    public GameObject? successUnlockPanel;
+    /// <summary>"Not enough" notice, closed by its own control.</summary>
+    public GameObject? FailedPanel;
+    /// <summary>Coin price of the weapon on show.</summary>
+    public Text? CoinsPriceText;
+    /// <summary>Diamond price of the weapon on show.</summary>
+    public Text? GemsPriceText;
+    /// <summary>Coin price per weapon.</summary>
+    public int[] CoinsPrice = [];
+    /// <summary>Diamond price per weapon.</summary>
+    public int[] GemsPrice = [];
+    /// <summary>The weapon's name on show (display only).</summary>
+    public Text? WeaponNameText;
+    /// <summary>Display names per weapon.</summary>
+    public string[] WeaponNames = [];
+
+    /// <summary>The weapon on show.</summary>
+    public int CurrentIndex;
+
+    private Coroutine? _successHide;
+
+    /// <summary>The live weapon selection, or null once its scene is gone.</summary>
+    public static WeaponSelection? instance
+    {
+        get => FrontEndInstances.Alive(FrontEndInstances.Current?.WeaponSelection);
+        private set { if (FrontEndInstances.Current is { } f) f.WeaponSelection = value; }
+    }
+
+    /// <summary>True when weapon <paramref name="index"/> is owned.</summary>
+    public static bool IsOwned(int index) => PlayerPrefs.GetInt(PrefKey.WeaponsUnLock + index.ToString(CultureInfo.InvariantCulture), 0) == 1;
+
+    /// <inheritdoc />
+    protected override void Awake() => instance = this;
+
+    /// <inheritdoc />
+    protected override void Start() => CheckUnlockWeapon();
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        foreach (var b in WeaponBtns) MenuPanels.Child(b, 0, false);
+        CoinsBuyBTn?.SetActive(false);
+        GemsBuyBTn?.SetActive(false);
+        SwitchCamera(toWeapon: true);
+        ShowOnly(MainMenuController.selectWeapon);
+        weaponBtnClick(0);
+        CheckUnlockWeapon();
+        if (WeaponBtns.Length > 0 && WeaponBtns[0] != null) EventSystem.Current?.SetSelectedGameObject(WeaponBtns[0]!.GameObject);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        SwitchCamera(toWeapon: false);
+        foreach (var m in WeaponsObject) if (m != null) m.SetActive(false);
+    }
+
+    private void SwitchCamera(bool toWeapon)
+    {
+        if (WeaponCamera != null) WeaponCamera.GameObject.SetActive(toWeapon);
+        if (MainCamera != null) MainCamera.GameObject.SetActive(!toWeapon);
+    }
+
+    private void ShowOnly(int index)
+    {
+        for (int i = 0; i < WeaponsObject.Length; i++) if (WeaponsObject[i] != null) WeaponsObject[i]!.SetActive(i == index);
+    }
+
+    /// <summary>Shows a weapon; an owned one becomes the choice, a locked one shows its prices and blocks going on.</summary>
+    public void weaponBtnClick(int index)
+    {
+        if (index < 0 || index >= Math.Max(WeaponsObject.Length, WeaponBtns.Length)) return;
+        CurrentIndex = index;
+        if (IsOwned(index))
+        {
+            CoinsBuyBTn?.SetActive(false);
+            GemsBuyBTn?.SetActive(false);
+            if (NextBTn is not null) NextBTn.Interactable = true;
+            MainMenuController.selectWeapon = index;
+        }
+        else
+        {
+            CoinsBuyBTn?.SetActive(true);
+            GemsBuyBTn?.SetActive(true);
+            if (CoinsPriceText is not null) CoinsPriceText.Value = Price(CoinsPrice, index).ToString(CultureInfo.InvariantCulture);
+            if (GemsPriceText is not null) GemsPriceText.Value = Price(GemsPrice, index).ToString(CultureInfo.InvariantCulture);
+            if (NextBTn is not null) NextBTn.Interactable = false;
+        }
+        ShowOnly(index);
+        for (int i = 0; i < WeaponBtns.Length; i++)
+        {
+            var b = WeaponBtns[i];
+            if (b == null) continue;
+            MenuPanels.Child(b, 0, i == index);
+            if (b.GetComponent<UiAnimation>() is { } anim) anim.Enabled = i == index;
+        }
+        if (WeaponNameText is not null && index < WeaponNames.Length) WeaponNameText.Value = WeaponNames[index];
+        MainMenuController.Instance?.BtnClickSound();
+        var stats = index < WeaponsValues.Length ? WeaponsValues[index] : null;
+        if (Damage is not null) Damage.FillAmount = stats?.Damage ?? 0f;
+        if (zoom is not null) zoom.FillAmount = stats?.Zoom ?? 0f;
+        if (range is not null) range.FillAmount = stats?.range ?? 0f;
+        if (power is not null) power.FillAmount = stats?.Power ?? 0f;
+    }
+
+    private static int Price(int[] prices, int index) => index < prices.Length ? prices[index] : int.MaxValue;
+
+    /// <summary>Shows each button's lock mark exactly when its weapon is not owned.</summary>
+    public void CheckUnlockWeapon()
+    {
+        for (int i = 0; i < WeaponBtns.Length; i++) MenuPanels.Child(WeaponBtns[i], 1, !IsOwned(i));
+    }
+
+    /// <summary>Buys the weapon on show for coins.</summary>
+    public void Buy_byCoins() => Buy(PrefKey.TotalCoins, CoinsPrice);
+
+    /// <summary>Buys the weapon on show for diamonds.</summary>
+    public void Buy_byGems() => Buy(PrefKey.TotalDiamonds, GemsPrice);
+
+    private void Buy(string balanceKey, int[] prices)
+    {
+        int index = CurrentIndex;
+        // A weapon without a price is not for sale.
+        if (index >= prices.Length || IsOwned(index)) return;
+        int price = prices[index];
+        int balance = PlayerPrefs.GetInt(balanceKey, 0);
+        if (price < 0 || balance < price)
+        {
+            MenuPanels.Show(FailedPanel);
+            return;
+        }
+        MenuPanels.Show(successUnlockPanel);
+        PlayerPrefs.SetInt(balanceKey, balance - price);
+        MainMenuController.Instance?.UpdateCoinsAndText();
+        PlayerPrefs.SetInt(PrefKey.WeaponsUnLock + index.ToString(CultureInfo.InvariantCulture), 1);
+        weaponBtnClick(index);
+        CheckUnlockWeapon();
+        if (_successHide is not null) StopCoroutine(_successHide);
+        _successHide = StartCoroutine(HideSuccess());
+    }
+
+    private IEnumerator HideSuccess()
+    {
+        yield return new WaitForSeconds(3f);
+        MenuPanels.Hide(successUnlockPanel);
+        _successHide = null;
+    }
+
+    /// <summary>Closes the "not enough" notice.</summary>
+    public void CloseFailedPanel() => MenuPanels.Hide(FailedPanel);
+
+    /// <summary>Shows the previous weapon.</summary>
+    public void PreviousWeapon() => weaponBtnClick(CurrentIndex > 0 ? CurrentIndex - 1 : WeaponsObject.Length - 1);
+
+    /// <summary>Shows the next weapon.</summary>
+    public void NextWeapon() => weaponBtnClick(CurrentIndex + 1 < WeaponsObject.Length ? CurrentIndex + 1 : 0);
+}

@@ -1,0 +1,43 @@
+namespace Gravemark.Desktop.Tests;
+
+/// <summary>The splash and the main menu in the real game's window (a child process under the virtual screen).</summary>
+public sealed class FrontEndWindowTests
+{
+    private static string Shot(string name) => Path.Combine(GameProcess.ArtefactDir, name);
+
+    private static int Gold(PngImage png)
+    {
+        int n = 0;
+        for (int y = 0; y < png.Height; y++)
+            for (int x = 0; x < png.Width; x++)
+            {
+                var (r, g, b) = png.Pixel(x, y);
+                if (r > 200 && g > 130 && g < 215 && b < 90) n++;
+            }
+        return n;
+    }
+
+    [Fact]
+    public void TheGameStartsOnTheSplashWithItsGoldTitle()
+    {
+        string shot = Shot("splash.png");
+        var r = GameProcess.Run(["--frames", "60", "--screenshot", shot, "--mute", "--data-dir", GameProcess.NewDataDir()]);
+        Assert.True(r.ExitCode == 0, r.Error);
+        var png = PngImage.Load(shot);
+        Assert.True(Gold(png) > png.Width * png.Height / 100, "no gold title");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void TheMainMenuDrawsOverTheYardWithTheGoldPlayButton(int width, int height)
+    {
+        string shot = Shot($"main-menu-{width}x{height}.png");
+        var r = GameProcess.Run(["--scene", "MainMenu", "--frames", "120", "--width", $"{width}", "--height", $"{height}", "--screenshot", shot, "--mute", "--data-dir", GameProcess.NewDataDir()]);
+        Assert.True(r.ExitCode == 0, r.Error);
+        var png = PngImage.Load(shot);
+        Assert.Equal((width, height), (png.Width, png.Height));
+        Assert.True(png.DistinctColours() > 200);
+        Assert.True(Gold(png) > width * height / 200, "no gold controls");
+    }
+}

@@ -1,0 +1,92 @@
+using Gravemark.Engine;
+using Gravemark.Engine.Storage;
+using Gravemark.Engine.UI;
+
+namespace Gravemark.Game.Tests.Frontend;
+
+public sealed class PlayFlowTests
+{
+    private static void Returning(IKeyValueStore s) => s.SetString(PrefKey.PlayerName, "Rook");
+
+    [Fact]
+    public void LockedLevelsCannotBePlayedAndUnlockByThePlayedLevelsStoreKey()
+    {
+        var store = new MemoryKeyValueStore();
+        using (var m = new MenuFixture(store, s => { Returning(s); s.SetInt(PrefKey.LevelsCompleted + "1", 2); }))
+        {
+            m.OpenLevels(1);
+            var levels = m.Menu.LevelBtns;
+            Assert.Equal(["2-1", "2-2", "2-3"], levels.Take(3).Select(b => b.GetComponentInChildren<Text>()!.Value));
+            Assert.All(levels.Take(3), b => Assert.True(b.Interactable));
+            Assert.All(levels.Skip(3), b => Assert.False(b.Interactable));
+            Assert.True(levels[4].Transform.GetChild(2).GameObject.ActiveSelf);
+            Assert.Equal(2, MainMenuController.SelectedLevel);
+
+            m.Click(levels[4]);
+            Assert.Equal(2, MainMenuController.SelectedLevel);
+            Assert.False(levels[4].Transform.GetChild(0).GameObject.ActiveSelf);
+        }
+
+        // Completing level 2-3 moves the frontier: on the next visit 2-4 is open and preselected.
+        store.SetInt(PrefKey.LevelsCompleted + "1", 3);
+        using var again = new MenuFixture(store);
+        again.OpenLevels(1);
+        Assert.True(again.Menu.LevelBtns[3].Interactable);
+        Assert.False(again.Menu.LevelBtns[3].Transform.GetChild(2).GameObject.ActiveSelf);
+        Assert.Equal(3, MainMenuController.SelectedLevel);
+    }
+
+    [Fact]
+    public void PlaySetsTheSelectionAndLoadsTheCampaignBehindTheLoadingScreen()
+    {
+        using var m = new MenuFixture(seed: s => { Returning(s); s.SetInt(PrefKey.LevelsCompleted + "0", 2); });
+        m.OpenLevels(0);
+        m.Click(m.Menu.LevelBtns[1]);
+        Assert.Equal((0, 1, 0), (MainMenuController.SelectedMode, MainMenuController.SelectedLevel, MainMenuController.selectWeapon));
+        m.Click(m.Menu.LevelNextBTn!);
+        Assert.True(m.Host.RunUntil(() => SceneManager.GetActiveScene()?.Name == PrefKey.GamePlaySceneName, 600));
+        Assert.Equal((0, 1, 0), (MainMenuController.SelectedMode, MainMenuController.SelectedLevel, MainMenuController.selectWeapon));
+    }
+
+    [Fact]
+    public void AModeClickDuringTheModeAnimationIsIgnoredAndBackStepsOutOfTheFlow()
+    {
+        using var m = new MenuFixture(seed: Returning);
+        m.OpenLevels(0);
+        Assert.Equal(3, m.Menu.backBtnCounter);
+        Assert.Equal(0, m.Menu.ModeSelected);
+        m.Menu.Mode_BtnClick(0);
+        Assert.Equal(0, m.Menu.ModeSelected);
+        m.Seconds(1.4f);
+        m.Click(m.Menu.BackBtn!);
+        Assert.Equal((2, -1), (m.Menu.backBtnCounter, m.Menu.ModeSelected));
+        m.Seconds(1.4f);
+        m.Click(m.Menu.BackBtn!);
+        m.CloseAd();
+        m.Seconds(0.5f);
+        Assert.True(m.Menu.WeaponSelection!.ActiveSelf);
+        m.Click(m.Menu.BackBtn!);
+        m.Seconds(0.5f);
+        Assert.True(m.Menu.MainMenuPanel!.ActiveSelf);
+        Assert.True(m.Menu.ExitBtn!.ActiveSelf);
+        Assert.False(m.Menu.BackBtn!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(39999, false)]
+    [InlineData(40000, true)]
+    public void TheGrenadeMatchUnlocksForFortyThousandCoins(int coins, bool unlocks)
+    {
+        using var m = new MenuFixture(seed: s => { Returning(s); s.SetInt(PrefKey.TotalCoins, coins); });
+        m.OpenWeapons();
+        m.Click(WeaponSelection.instance!.NextBTn!);
+        m.CloseAd();
+        m.Seconds(0.5f);
+        Assert.True(m.Menu.GrenadeLocked!.ActiveSelf);
+        m.Click("Unlock Grenade Match");
+        Assert.Equal(unlocks ? 1 : 0, m.Store.GetInt(PrefKey.ModeUnlocked + "3", 0));
+        Assert.Equal(unlocks ? 0 : coins, m.Store.GetInt(PrefKey.TotalCoins, -1));
+        Assert.Equal(!unlocks, m.Menu.GrenadeLocked.ActiveSelf);
+        Assert.Equal(m.Store.GetInt(PrefKey.TotalCoins, -1).ToString(), m.Menu.CoinsText!.Value);
+    }
+}
