@@ -156,8 +156,8 @@ public sealed class MissionFlowTests
 
     [Theory]
     [InlineData(0, 0, "Next", "FpsGamePlay", 0, 1)]
-    [InlineData(0, 1, "Next", "FpsGamePlay", 1, 0)]
-    [InlineData(1, 1, "Next", "MainMenu", 1, 1)]
+    [InlineData(0, 9, "Next", "FpsGamePlay", 1, 0)]
+    [InlineData(1, 9, "Next", "MainMenu", 1, 9)]
     [InlineData(1, 0, "Restart", "FpsGamePlay", 1, 0)]
     [InlineData(0, 1, "Home", "MainMenu", 0, 1)]
     public void TheSummaryButtonsLoadTheRightSceneBehindTheLoadingScreen(int mode, int level, string button, string scene, int nextMode, int nextLevel)
