@@ -8,12 +8,13 @@ namespace Gravemark.Bench;
 
 /// <summary>
 /// A full-auto gun firing at the ProvingGround's north wall for ten seconds, with the range and the armed player:
-/// whole headless frames, their median and worst cost and the allocations per frame. The first ten seconds of fire are
-/// the warm-up: the effect, tracer and magazine pools reach the size steady fire needs.
+/// whole headless frames, their median and worst cost and the allocations per frame. The first minute of fire is the
+/// warm-up: the 250 bullet marks all get used once (and the walls' child lists and mark meshes reach their size), the
+/// tracer, magazine and impact pools reach what steady fire needs, and the one-shot sources have names for the spots hit.
 /// </summary>
 public static class WeaponsBench
 {
-    private const int Warmup = 600;
+    private const int Warmup = 3600;
     private const int Runs = 600;
 
     /// <summary>Runs the measurement.</summary>

@@ -98,13 +98,14 @@ public sealed class SoundLibrary
         lib.Add(SoundNames.LevelComplete, s => Stinger(s, new[] { 523.25f, 659.25f, 783.99f, 1046.5f }, 0.14f, bright: true), 2.2f);
         lib.Add(SoundNames.LevelFailed, s => Stinger(s, new[] { 392f, 311.13f, 261.63f, 196f }, 0.28f, bright: false), 2.6f);
 
+        GunSounds.AddTo(lib);
         lib.Add(SoundNames.MusicPrison, PrisonLoop, PrisonLength, loop: true);
         lib.Add(SoundNames.MusicZombie, ZombieLoop, ZombieLength, loop: true);
         lib.Build();
         return lib;
     }
 
-    private void Add(string name, Func<Synth, Synth> make, float seconds, bool loop = false) => _recipes.Add((name, make, seconds, loop));
+    internal void Add(string name, Func<Synth, Synth> make, float seconds, bool loop = false) => _recipes.Add((name, make, seconds, loop));
 
     private void AddSteps(string surface, Func<Synth, Synth> make, float seconds)
     {
@@ -139,7 +140,7 @@ public sealed class SoundLibrary
 
     // ---- recipes ----
 
-    private static Synth Gun(Synth s, float crack, float body, float tail, float bright, float boom = 1f)
+    internal static Synth Gun(Synth s, float crack, float body, float tail, float bright, float boom = 1f)
     {
         s.NoiseBurst(0, 0.02f, crack, 0.0002f, 0.004f, bright * 1.5f, bright, highPass: 1500f);       // the crack
         s.NoiseBurst(0, tail, 0.9f, 0.0005f, tail * 0.12f, bright, 700f);                              // the blast

@@ -59,12 +59,9 @@ public static class Arsenal
             a.m_AimFOV = data.m_GunName == "AWM" ? 20f : 55f;
             a.m_Melee = true;
             a.m_Fire = true;
-            string shot = data.m_PrimaryFireMode is GunData.FireMode.ShotgunSingle or GunData.FireMode.ShotgunAuto ? SoundNames.Shotgun
-                : data.m_GunName == "AWM" ? SoundNames.Sniper : data.m_Size < 0.5f ? SoundNames.Pistol : data.m_Size < 0.7f ? SoundNames.Smg : SoundNames.Rifle;
-            if (sounds.Find(shot) is { } clip) a.m_FireSoundList.Add(Voiced(clip, data));
-            a.m_OutOfAmmoSound = sounds.Find(SoundNames.DryFire);
             model?.Apply(gun.m_GunAnimator, gun.m_GunEffects);
-            if (model != null) GunClips.Wire(model, gun, data, sounds);
+            if (model != null) GunClips.Wire(model, gun, data);
+            Voice(a, GunSounds.For(sounds, data.m_GunName), sounds);
             data.m_DroppableTemplate = DroppableTemplate(data);
             manager.m_WeaponList.Add(gun);
         }
@@ -72,29 +69,39 @@ public static class Arsenal
         return manager;
     }
 
-    /// <summary>
-    /// The gun's own report: its class's shot played faster for a short gun and slower for a long one (the alien gun
-    /// sings higher), so no two guns of the arsenal sound alike.
-    /// </summary>
-    public static AudioClip Voiced(AudioClip clip, GunData data)
+    /// <summary>Gives the gun animator every sound of the gun's own set; a gun without one gets the library's generic pieces.</summary>
+    public static void Voice(GunAnimator a, GunSoundSet? set, SoundLibrary sounds)
     {
-        float pitch = data.m_GunName == "Alien gun" ? 1.45f : Math.Clamp(1.2f - (data.m_Size - 0.25f) * 0.45f, 0.82f, 1.25f);
-        // Guns of one length still differ a little, by a fixed amount from their name.
-        int h = 0;
-        foreach (char ch in data.m_GunName) h = unchecked(h * 31 + ch);
-        pitch *= 1f + ((h & 7) - 3.5f) * 0.018f;
-        var source = clip.Samples;
-        int channels = clip.Channels, frames = clip.Frames;
-        int outFrames = Math.Max(1, (int)(frames / pitch));
-        var samples = new float[outFrames * channels];
-        for (int f = 0; f < outFrames; f++)
+        if (set is null)
         {
-            float at = f * pitch;
-            int i = Math.Min((int)at, frames - 1), j = Math.Min(i + 1, frames - 1);
-            float u = at - (int)at;
-            for (int c = 0; c < channels; c++) samples[f * channels + c] = source[i * channels + c] * (1f - u) + source[j * channels + c] * u;
+            if (sounds.Find(SoundNames.Rifle) is { } shot) a.m_FireSoundList = [shot];
+            a.m_OutOfAmmoSound = sounds.Find(SoundNames.DryFire);
+            a.m_ReloadSound = a.m_ReloadEmptySound = sounds.Find(SoundNames.MagOut);
+            a.m_StartReloadSound = a.m_StopReloadSound = a.m_SwitchModeSound = a.m_InteractSound = sounds.Find(SoundNames.Bolt);
+            a.m_InsertSound = a.m_InsertInChamberSound = sounds.Find(SoundNames.MagIn);
+            a.m_DrawSound = a.m_HideSound = a.m_MeleeSound = a.m_VaultSound = sounds.Find(SoundNames.MeleeSwing);
+            a.m_HitSoundList = sounds.Find(SoundNames.Punch) is { } punch ? [punch] : [];
+            return;
         }
-        return new AudioClip(clip.Name + " " + data.m_GunName, samples, channels, clip.SampleRate);
+        a.m_FireSoundList = [.. set.Fire];
+        a.m_OutOfAmmoSound = set.DryFire;
+        a.m_ReloadSound = set.Reload;
+        a.m_ReloadEmptySound = set.ReloadEmpty;
+        a.m_StartReloadSound = set.StartReload;
+        a.m_InsertSound = set.Insert;
+        a.m_InsertInChamberSound = set.InsertInChamber;
+        a.m_StopReloadSound = set.StopReload;
+        a.m_DrawSound = set.Draw;
+        a.m_HideSound = set.Hide;
+        a.m_AimInSound = set.AimIn;
+        a.m_AimOutSound = set.AimOut;
+        a.m_MeleeSound = set.MeleeSwing;
+        a.m_HitSoundList = [.. set.MeleeHit];
+        a.m_SwitchModeSound = set.SwitchMode;
+        a.m_InteractSound = set.Interact;
+        a.m_VaultSound = set.Vault;
+        a.m_DrawVolume = a.m_HideVolume = 0.2f;
+        a.m_ReloadVolume = a.m_StartReloadVolume = a.m_InsertVolume = a.m_InsertInChamberVolume = a.m_StopReloadVolume = 0.35f;
     }
 
     /// <summary>The gun as it lies in the world: a body that falls and settles into a pickup of the same gun data; kept hidden to be copied.</summary>

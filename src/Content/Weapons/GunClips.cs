@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gravemark.Content.Audio;
 using Gravemark.Engine;
 using Gravemark.Engine.Animation;
 using Gravemark.Engine.Rendering;
@@ -25,8 +24,8 @@ public static class GunClips
     /// <summary>Name of the round a round-by-round reload pushes into the gun.</summary>
     public const string LoadingRound = "Loading Round";
 
-    /// <summary>Puts an animator with the gun's states on the gun's object and turns on the gun animator's states and sounds.</summary>
-    public static Animator Wire(GunModel model, Gun gun, GunData data, SoundLibrary sounds)
+    /// <summary>Puts an animator with the gun's states on the gun's object and turns on the gun animator's states (the sounds come from the arsenal).</summary>
+    public static Animator Wire(GunModel model, Gun gun, GunData data)
     {
         var controller = Build(model, data);
         var animator = gun.GameObject.AddComponent<Animator>();
@@ -40,15 +39,6 @@ public static class GunClips
         a.m_OverrideLastFire = model.Handgun;
         a.m_MeleeDelay = 0.15f;
         a.m_InteractDelay = 0.25f;
-        a.m_DrawSound = a.m_HideSound = sounds.Find(SoundNames.MeleeSwing);
-        a.m_DrawVolume = a.m_HideVolume = 0.12f;
-        a.m_ReloadSound = a.m_ReloadEmptySound = sounds.Find(SoundNames.MagOut);
-        a.m_StartReloadSound = a.m_StopReloadSound = sounds.Find(SoundNames.Bolt);
-        a.m_InsertSound = a.m_InsertInChamberSound = sounds.Find(SoundNames.MagIn);
-        a.m_MeleeSound = sounds.Find(SoundNames.MeleeSwing);
-        if (sounds.Find(SoundNames.Punch) is { } hit) a.m_HitSoundList = [hit];
-        a.m_SwitchModeSound = a.m_InteractSound = sounds.Find(SoundNames.Bolt);
-        a.m_VaultSound = sounds.Find(SoundNames.MeleeSwing);
         // The empty magazine leaves the gun as the animation pulls it out.
         var e = gun.m_GunEffects;
         e.m_TacticalDropDelay = e.m_FullDropDelay = 0.45f;

@@ -143,8 +143,10 @@ public class CameraAnimator : Behaviour
         m_MotionAnimation.CameraRecoilDuration = cameraRecoilDuration;
         m_MotionAnimation.CameraReturnDuration = cameraReturnDuration;
 
-        if (m_CameraRecoilRoutine is not null) StopCoroutine(m_CameraRecoilRoutine);
-        m_CameraRecoilRoutine = GameObject.ActiveInHierarchy ? StartCoroutine(m_MotionAnimation.RecoilAnimation(true)) : null;
+        if (!GameObject.ActiveInHierarchy) return;
+        m_MotionAnimation.KickCameraRecoil();
+        // The recoil routine outlives each round; it is started again only after a deactivation stopped it.
+        if (m_CameraRecoilRoutine is null || m_CameraRecoilRoutine.IsDone) m_CameraRecoilRoutine = StartCoroutine(m_MotionAnimation.CameraRecoilLoop());
     }
 
     /// <summary>Shakes the camera after a close blast; a new blast restarts the shake instead of adding to it.</summary>

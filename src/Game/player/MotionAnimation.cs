@@ -98,6 +98,12 @@ public sealed class MotionAnimation
     private Vector3 m_DamageRot;
     private Vector3 m_RecoilPos;
     private Vector3 m_RecoilRot;
+    // The camera kick in progress: held for the recoil duration, then eased back over the return duration.
+    private enum RecoilPhase { Idle, Hold, Return }
+    private RecoilPhase m_CameraRecoilPhase;
+    private float m_CameraRecoilTime;
+    private Vector3 m_CameraRecoilStart;
+    private Vector3 m_CameraRecoilKick;
     private Vector3 m_LeanPos;
     private Vector3 m_LeanRot;
     private Vector3 m_BreathingRot;
@@ -325,24 +331,17 @@ public sealed class MotionAnimation
     /// <summary>One recoil kick of the camera (true) or of the weapon (false), then back to rest.</summary>
     public IEnumerator RecoilAnimation(bool camera)
     {
-        if (camera && m_CameraRecoil)
+        if (camera)
         {
-            Vector3 startPos = m_RecoilPos;
-            Vector3 r = RandomInside(m_MinCameraRecoilRotation, m_MaxCameraRecoilRotation);
-            for (float t = 0f; t <= m_CameraRecoilDuration; t += Time.FixedDeltaTime)
+            KickCameraRecoil();
+            while (m_CameraRecoilPhase != RecoilPhase.Idle)
             {
-                m_RecoilRot = r;
                 yield return WaitForFixedUpdate.Instance;
+                StepCameraRecoil(Time.FixedDeltaTime);
             }
-            for (float t = 0f; t <= m_CameraReturnDuration; t += Time.FixedDeltaTime)
-            {
-                float f = LerpAnimation.Progress(t, m_CameraReturnDuration);
-                m_RecoilPos = VectorMath.Lerp(startPos, Vector3.Zero, f);
-                m_RecoilRot = VectorMath.Lerp(r, Vector3.Zero, f);
-                yield return WaitForFixedUpdate.Instance;
-            }
+            yield break;
         }
-        else if (!camera && m_WeaponRecoil)
+        if (m_WeaponRecoil)
         {
             for (float t = 0f; t <= m_WeaponRecoilDuration; t += Time.FixedDeltaTime)
             {
@@ -360,6 +359,67 @@ public sealed class MotionAnimation
         }
         m_RecoilPos = Vector3.Zero;
         m_RecoilRot = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// Starts a camera kick from the current offset (or puts the camera at rest when camera recoil is off); a kick in
+    /// progress starts over. <see cref="CameraRecoilLoop"/> carries it on.
+    /// </summary>
+    public void KickCameraRecoil()
+    {
+        if (!m_CameraRecoil)
+        {
+            m_CameraRecoilPhase = RecoilPhase.Idle;
+            m_RecoilPos = Vector3.Zero;
+            m_RecoilRot = Vector3.Zero;
+            return;
+        }
+        m_CameraRecoilStart = m_RecoilPos;
+        m_CameraRecoilKick = RandomInside(m_MinCameraRecoilRotation, m_MaxCameraRecoilRotation);
+        m_RecoilRot = m_CameraRecoilKick;
+        m_CameraRecoilTime = 0f;
+        m_CameraRecoilPhase = RecoilPhase.Hold;
+    }
+
+    /// <summary>
+    /// One routine for every camera kick of a life: it runs each fixed step and moves whichever kick
+    /// <see cref="KickCameraRecoil"/> last started, so steady fire starts no routine per round.
+    /// </summary>
+    public IEnumerator CameraRecoilLoop()
+    {
+        while (true)
+        {
+            yield return WaitForFixedUpdate.Instance;
+            StepCameraRecoil(Time.FixedDeltaTime);
+        }
+    }
+
+    private void StepCameraRecoil(float dt)
+    {
+        switch (m_CameraRecoilPhase)
+        {
+            case RecoilPhase.Hold:
+                m_CameraRecoilTime += dt;
+                if (m_CameraRecoilTime <= m_CameraRecoilDuration) { m_RecoilRot = m_CameraRecoilKick; return; }
+                m_CameraRecoilPhase = RecoilPhase.Return;
+                m_CameraRecoilTime = 0f;
+                ReturnCameraRecoil();
+                return;
+            case RecoilPhase.Return:
+                m_CameraRecoilTime += dt;
+                if (m_CameraRecoilTime <= m_CameraReturnDuration) { ReturnCameraRecoil(); return; }
+                m_CameraRecoilPhase = RecoilPhase.Idle;
+                m_RecoilPos = Vector3.Zero;
+                m_RecoilRot = Vector3.Zero;
+                return;
+        }
+    }
+
+    private void ReturnCameraRecoil()
+    {
+        float f = LerpAnimation.Progress(m_CameraRecoilTime, m_CameraReturnDuration);
+        m_RecoilPos = VectorMath.Lerp(m_CameraRecoilStart, Vector3.Zero, f);
+        m_RecoilRot = VectorMath.Lerp(m_CameraRecoilKick, Vector3.Zero, f);
     }
 
     /// <summary>

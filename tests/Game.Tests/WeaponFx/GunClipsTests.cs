@@ -52,9 +52,12 @@ public sealed class GunClipsTests
             Assert.Contains(c.Parameters, p => p.Name == "Speed" && p.Type == AnimatorControllerParameterType.Float);
             Assert.Equal(animator.GetClipLength("Reload"), gun.m_GunAnimator.ReloadAnimationLength, 4);
         }
-        // Each gun has its own report: no two fire sounds of the arsenal are the same length.
-        var reports = manager.m_WeaponList.Select(g => g!.m_GunAnimator.m_FireSoundList.Single().Frames).ToList();
+        // Each gun has its own report and its own reload: no two guns of the arsenal share one.
+        var reports = manager.m_WeaponList.Select(g => g!.m_GunAnimator.m_FireSoundList[0].Frames).ToList();
         Assert.Equal(reports.Count, reports.Distinct().Count());
+        Assert.All(manager.m_WeaponList, g => Assert.Equal(GunSounds.FireTakes, g!.m_GunAnimator.m_FireSoundList.Count));
+        var reloads = manager.m_WeaponList.Select(g => g!.m_GunAnimator.m_ReloadEmptySound!.Name).ToList();
+        Assert.Equal(reloads.Count, reloads.Distinct().Count());
     }
 
     [Theory]

@@ -31,6 +31,10 @@ public sealed class AudioManager : Singleton<AudioManager>
     private readonly Dictionary<string, AudioEmitter> m_Sources = new(StringComparer.Ordinal);
     private readonly List<AudioSource> m_InstancedSources = new(k_MaxInstancedSources);
     private int m_LastPlayedIndex;
+    // Names of one-shot sources by the whole-metre point they show: shots landing on one wall reuse a handful of names
+    // instead of building one per round. Bounded, so a long walk through the level cannot grow it without end.
+    private const int k_MaxCachedNames = 256;
+    private readonly Dictionary<(int X, int Y, int Z), string> m_SourceNames = new(k_MaxCachedNames);
 
     /// <summary>Most one-shot sources the pool holds.</summary>
     public static int MaxInstancedSources => k_MaxInstancedSources;
@@ -94,12 +98,12 @@ public sealed class AudioManager : Singleton<AudioManager>
     /// <summary>Stops the named emitter.</summary>
     public void Stop(string name) => Find(name)?.Stop();
 
-    /// <summary>A one-shot at a world point from the pool; nothing for a missing clip.</summary>
+    /// <summary>A one-shot at a world point from the pool, the source named for the point to the metre; nothing for a missing clip.</summary>
     public void PlayClipAtPoint(AudioClip? clip, Vector3 position, float minDistance, float maxDistance, float volume, float spatialBlend)
     {
         if (clip == null) return;
         var source = GetAvailableSource();
-        source.GameObject.Name = "Generic Source [Position " + position.ToString(null, CultureInfo.InvariantCulture) + "]";
+        source.GameObject.Name = SourceName(position);
         source.Transform.Position = position;
         source.PlayOnAwake = false;
         source.Clip = clip;
@@ -140,6 +144,18 @@ public sealed class AudioManager : Singleton<AudioManager>
         taken.Stop();
         return taken;
     }
+
+    private string SourceName(Vector3 position)
+    {
+        var key = (Round(position.X), Round(position.Y), Round(position.Z));
+        if (m_SourceNames.TryGetValue(key, out var name)) return name;
+        if (m_SourceNames.Count >= k_MaxCachedNames) m_SourceNames.Clear();
+        name = string.Create(CultureInfo.InvariantCulture, $"Generic Source [Position <{key.Item1}, {key.Item2}, {key.Item3}>]");
+        m_SourceNames[key] = name;
+        return name;
+    }
+
+    private static int Round(float v) => float.IsFinite(v) ? (int)Math.Clamp(MathF.Round(v, MidpointRounding.AwayFromZero), -1e9f, 1e9f) : 0;
 
     private AudioEmitter? Find(string name)
     {
