@@ -103,6 +103,40 @@ public sealed class BlastTests
         Assert.True(arena.Kit.TryHear(new Vector3(0f, 0f, 40f), Side.B, 1f, out _));
     }
 
+    private static DrumHealth Drum(string name, Vector3 at)
+    {
+        var box = KitArena.Box(name, at + new Vector3(0f, 0.6f, 0f), new Vector3(0.8f, 1.2f, 0.8f));
+        box.GameObject.Tag = "Drum";
+        var drum = box.GameObject.AddComponent<DrumHealth>();
+        drum.blastDamage = 150f;
+        return drum;
+    }
+
+    [Fact]
+    public void DrumsSetEachOtherOffDownALine()
+    {
+        using var arena = new KitArena();
+        var near = Drum("Near Drum", new Vector3(3f, 0f, 0f));
+        var next = Drum("Next Drum", new Vector3(3f, 0f, 3.5f));
+        var last = Drum("Last Drum", new Vector3(3f, 0f, 7f));
+        // Beyond the first blast's and the next drum's reach, within the last drum's.
+        var bystander = Crate("Bystander", new Vector3(3f, 0.6f, 10.5f)).Target;
+        // A drum that only breaks sets nothing off.
+        var quiet = Drum("Quiet Drum", new Vector3(3f, 0f, -3.5f));
+        quiet.blastDamage = 0f;
+        var beside = Crate("Beside Quiet", new Vector3(3f, 0.6f, -6.5f)).Target;
+        arena.Host.Step();
+        // A small blast that reaches only the first drum.
+        Explosion.CalculateExplosionDamage(4f, 35f, 120f, new Vector3(3f, 0.3f, -2f), ignoreCover: false);
+        Assert.True(near.Exploded);
+        Assert.True(next.Exploded);
+        Assert.True(last.Exploded);
+        var hit = Assert.Single(bystander.Blasts);
+        Assert.Equal(last.Transform.Position.Z, hit.From.Z, 2);
+        Assert.True(quiet.Exploded);
+        Assert.Empty(beside.Blasts);
+    }
+
     [Fact]
     public void ContactExplosiveGoesOffOnceAtTheFirstBounce()
     {

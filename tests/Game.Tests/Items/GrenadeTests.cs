@@ -68,6 +68,23 @@ public sealed class GrenadeTests
     }
 
     [Fact]
+    public void TheCameraReactionToABlastShakesAndSettles()
+    {
+        using var p = new ItemPlay();
+        var animator = p.Play.Controller.GetComponentInChildren<Korvex.Core.Player.CameraAnimator>()!;
+        animator.GrenadeExplosion();
+        float most = 0f;
+        for (int i = 0; i < 30; i++)
+        {
+            p.Play.Step();
+            most = MathF.Max(most, animator.m_MotionAnimation.ExplosionPosition.Length());
+        }
+        Assert.InRange(most, 0.01f, 0.08f);
+        p.Play.Seconds(1.5f);
+        Assert.Equal(Vector3.Zero, animator.m_MotionAnimation.ExplosionPosition);
+    }
+
+    [Fact]
     public void HoldingGLocksTheGrenadeButtonForTenSeconds()
     {
         using var p = new ItemPlay();

@@ -16,7 +16,7 @@ namespace Gravemark.Game.Tests.Items;
 internal sealed class ItemPlay : IDisposable
 {
     public ItemPlay(int mode = 0, int level = 0, int storedGrenades = 0, int storedAdrenaline = 0, Action<Scene>? build = null,
-        Action<FirstPersonCharacterController>? configure = null)
+        Action<FirstPersonCharacterController>? configure = null, bool carryGun = false)
     {
         Play = new PlayerPlay(level: scene =>
         {
@@ -35,6 +35,20 @@ internal sealed class ItemPlay : IDisposable
             Manager = c.GameObject.AddComponent<WeaponManager>();
             Manager.m_FPController = c;
             Manager.m_CameraTransformReference = cam;
+            if (carryGun)
+            {
+                // One gun in the list, which the start-up carries (weapon 0 chosen) while the arms stay in hand.
+                var holder = new GameObject("Weapon Holder").Transform;
+                holder.SetParent(cam, false);
+                var go = new GameObject("Pistol");
+                go.Transform.SetParent(holder, false);
+                var gun = go.AddComponent<Gun>();
+                gun.m_GunData = Weapons.GunPlay.NewData(d => d.m_GunName = "Pistol");
+                gun.m_CameraTransformReference = cam;
+                gun.m_FPController = c;
+                gun.m_CameraAnimationsController = animator;
+                Manager.m_WeaponList.Add(gun);
+            }
             Sounds = SoundLibrary.Create();
             ItemsRig.Attach(c, Manager, Sounds);
         });

@@ -14,8 +14,9 @@ public static class ArmsModel
     /// <summary>Animator states of the left and right punches.</summary>
     public const string LeftPunch = "Left Punch", RightPunch = "Right Punch";
 
-    private static readonly Vector3 s_LeftRest = new(-0.16f, -0.21f, 0.06f), s_RightRest = new(0.16f, -0.21f, 0.06f);
-    private static readonly Vector3 s_LeftEuler = new(-10f, 12f, 0f), s_RightEuler = new(-10f, -12f, 0f);
+    // A boxer's guard: forearms rising from below the view, fists a little apart just under the crosshair.
+    private static readonly Vector3 s_LeftRest = new(-0.22f, -0.28f, 0.04f), s_RightRest = new(0.22f, -0.28f, 0.04f);
+    private static readonly Vector3 s_LeftEuler = new(-20f, 22f, 12f), s_RightEuler = new(-20f, -22f, -12f);
 
     /// <summary>Builds the arms under the weapon holder, wired to the player and the sounds.</summary>
     public static Arms Build(Transform holder, FirstPersonCharacterController player, Transform camera, SoundLibrary sounds)

@@ -13,34 +13,37 @@ public static class ExplosionEffect
     {
         // The flash: one burst of large, brief, bright particles.
         var flash = root.AddComponent<ParticleSystem>();
-        Burst(flash, 10, new FloatRange(0.08f, 0.16f), new FloatRange(1f, 3f), new FloatRange(1.6f, 2.8f), new Color(1f, 0.95f, 0.75f));
+        Burst(flash, 12, new FloatRange(0.15f, 0.3f), new FloatRange(0.5f, 2f), new FloatRange(2.5f, 4f), Color.White);
         flash.Shape = ParticleShape.Sphere; flash.ShapeRadius = 0.3f;
         flash.ColorOverLifetime = Gradient.Between(new Color(1f, 0.95f, 0.8f, 1f), new Color(1f, 0.6f, 0.2f, 0f));
-        flash.Material = new Material("Blast Flash", new Color(1f, 0.9f, 0.6f)) { Blend = BlendMode.Additive, Unlit = true };
+        flash.Material = new Material("Blast Flash", Color.White) { Blend = BlendMode.Additive, Unlit = true };
         flash.StopAction = ParticleStopAction.Destroy;
         flash.Duration = 3.5f;
 
         var fire = Child(root, "Fireball");
-        Burst(fire, 26, new FloatRange(0.25f, 0.55f), new FloatRange(2f, 5f), new FloatRange(0.6f, 1.3f), new Color(1f, 0.55f, 0.15f));
+        Burst(fire, 36, new FloatRange(0.5f, 1.1f), new FloatRange(1.5f, 4f), new FloatRange(1.4f, 2.6f), Color.White);
         fire.Shape = ParticleShape.Sphere; fire.ShapeRadius = 0.4f;
         fire.GravityModifier = -0.2f;
-        fire.ColorOverLifetime = new Gradient((0f, new Color(1f, 0.85f, 0.4f, 1f)), (0.5f, new Color(0.9f, 0.35f, 0.08f, 0.8f)), (1f, new Color(0.25f, 0.12f, 0.08f, 0f)));
-        fire.Material = new Material("Blast Fire", new Color(1f, 0.6f, 0.2f)) { Blend = BlendMode.Additive, Unlit = true };
+        fire.ColorOverLifetime = new Gradient((0f, new Color(1f, 0.95f, 0.7f, 1f)), (0.25f, new Color(1f, 0.6f, 0.12f, 0.95f)), (0.75f, new Color(0.55f, 0.2f, 0.06f, 0.6f)), (1f, new Color(0.2f, 0.12f, 0.08f, 0f)));
+        // Drawn over the scene rather than added to it, so the fireball reads against a bright sky too.
+        fire.Material = new Material("Blast Fire", Color.White) { Blend = BlendMode.Transparent, Unlit = true };
 
         var sparks = Child(root, "Sparks");
-        Burst(sparks, 40, new FloatRange(0.4f, 1f), new FloatRange(8f, 16f), new FloatRange(0.03f, 0.07f), new Color(1f, 0.8f, 0.35f));
+        Burst(sparks, 40, new FloatRange(0.4f, 1f), new FloatRange(8f, 16f), new FloatRange(0.03f, 0.07f), Color.White);
         sparks.Shape = ParticleShape.Sphere; sparks.ShapeRadius = 0.1f;
         sparks.GravityModifier = 1f;
         sparks.ColorOverLifetime = Gradient.Between(new Color(1f, 0.9f, 0.5f, 1f), new Color(1f, 0.4f, 0.1f, 0f));
-        sparks.Material = new Material("Blast Sparks", new Color(1f, 0.8f, 0.4f)) { Blend = BlendMode.Additive, Unlit = true };
+        sparks.Material = new Material("Blast Sparks", Color.White) { Blend = BlendMode.Additive, Unlit = true };
 
         var smoke = Child(root, "Smoke");
-        Burst(smoke, 22, new FloatRange(1.8f, 3.2f), new FloatRange(0.8f, 2.2f), new FloatRange(1.4f, 2.6f), new Color(0.3f, 0.29f, 0.28f));
+        Burst(smoke, 30, new FloatRange(2.2f, 3.6f), new FloatRange(0.4f, 1.3f), new FloatRange(2f, 3.4f), Color.White);
         smoke.Shape = ParticleShape.Sphere; smoke.ShapeRadius = 0.8f;
-        smoke.GravityModifier = -0.12f;
+        // The smoke rises once the fireball has burst, so it does not dull the flash.
+        smoke.StartDelay = 0.15f;
+        smoke.GravityModifier = -0.05f;
         smoke.SizeOverLifetime = AnimationCurve.Linear(0f, 0.6f, 1f, 1.8f);
-        smoke.ColorOverLifetime = new Gradient((0f, new Color(0.22f, 0.2f, 0.19f, 0.9f)), (0.4f, new Color(0.36f, 0.35f, 0.34f, 0.6f)), (1f, new Color(0.5f, 0.5f, 0.5f, 0f)));
-        smoke.Material = new Material("Blast Smoke", new Color(0.35f, 0.34f, 0.33f)) { Blend = BlendMode.Transparent, Unlit = true };
+        smoke.ColorOverLifetime = new Gradient((0f, new Color(0.3f, 0.28f, 0.26f, 0f)), (0.12f, new Color(0.32f, 0.3f, 0.28f, 0.6f)), (0.3f, new Color(0.36f, 0.35f, 0.34f, 0.85f)), (0.55f, new Color(0.46f, 0.45f, 0.44f, 0.65f)), (1f, new Color(0.6f, 0.6f, 0.6f, 0f)));
+        smoke.Material = new Material("Blast Smoke", Color.White) { Blend = BlendMode.Transparent, Unlit = true };
 
         var lamp = root.AddComponent<Light>();
         lamp.Type = LightType.Point;

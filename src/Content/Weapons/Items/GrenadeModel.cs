@@ -64,7 +64,8 @@ public static class GrenadeModel
         var right = ItemParts.Empty(go.Transform, "Right Arm", RightRest, RightEuler);
         ItemParts.Forearm(right, skin, sleeve, left: false);
         var held = Shape(right, withPin: true, viewModel: true);
-        held.LocalPosition = new Vector3(0f, 0.06f, 0.37f);
+        held.LocalPosition = new Vector3(0f, 0.05f, 0.37f);
+        held.LocalScale = new Vector3(0.8f);
         var left = ItemParts.Empty(go.Transform, "Left Arm", LeftRest, LeftEuler);
         ItemParts.Forearm(left, skin, sleeve, left: true);
 
@@ -133,7 +134,7 @@ public static class GrenadeModel
             p.SetLocalEuler("Left Arm", h.LeftEuler.X, h.LeftEuler.Y, h.LeftEuler.Z);
             p.SetLocalPosition("Right Arm", h.Right);
             p.SetLocalEuler("Right Arm", h.RightEuler.X, h.RightEuler.Y, h.RightEuler.Z);
-            p.SetLocalScale("Right Arm/Grenade Shape", h.GrenadeGone ? Vector3.Zero : Vector3.One);
+            p.SetLocalScale("Right Arm/Grenade Shape", h.GrenadeGone ? Vector3.Zero : new Vector3(0.8f));
             p.SetLocalScale("Right Arm/Grenade Shape/Pin", h.PinGone ? Vector3.Zero : Vector3.One);
         });
     }

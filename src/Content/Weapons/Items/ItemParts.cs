@@ -7,7 +7,8 @@ namespace Gravemark.Content.Weapons.Items;
 /// <summary>Shared pieces of the first-person item models: parts, skin, sleeves and forearms with fists.</summary>
 internal static class ItemParts
 {
-    public static Material Skin() => new("Hand Skin", new Color(0.82f, 0.62f, 0.5f)) { Smoothness = 0.25f };
+    public static Material Skin() =>
+        new("Hand Skin", new Color(0.86f, 0.66f, 0.54f)) { Smoothness = 0.2f };
 
     public static Material Sleeve() =>
         new("Sleeve", new Color(0.3f, 0.33f, 0.28f)) { MainTexture = ProceduralTextures.Noise(32, new Color(0.28f, 0.31f, 0.26f), new Color(0.34f, 0.37f, 0.31f), 5), Smoothness = 0.1f };
@@ -39,8 +40,9 @@ internal static class ItemParts
     /// <summary>A forearm along +z from the arm's origin with a clenched fist at its end; the fist's centre is at z = 0.36.</summary>
     public static void Forearm(Transform arm, Material skin, Material sleeve, bool left, bool open = false)
     {
-        Part(arm, "Sleeve", Primitives.Box(new Vector3(0.085f, 0.085f, 0.2f), name: "Sleeve"), new Vector3(0f, 0f, 0.1f), sleeve);
-        Part(arm, "Wrist", Primitives.Box(new Vector3(0.062f, 0.06f, 0.12f), name: "Wrist"), new Vector3(0f, 0f, 0.25f), skin);
+        Part(arm, "Sleeve", Primitives.Box(new Vector3(0.075f, 0.075f, 0.2f), name: "Sleeve"), new Vector3(0f, 0f, 0.1f), sleeve);
+        Part(arm, "Cuff", Primitives.Box(new Vector3(0.08f, 0.08f, 0.02f), name: "Cuff"), new Vector3(0f, 0f, 0.2f), sleeve);
+        Part(arm, "Wrist", Primitives.Box(new Vector3(0.052f, 0.05f, 0.12f), name: "Wrist"), new Vector3(0f, 0f, 0.26f), skin);
         float side = left ? 1f : -1f;
         if (open)
         {
@@ -48,10 +50,12 @@ internal static class ItemParts
             Part(arm, "Thumb", Primitives.Box(new Vector3(0.022f, 0.022f, 0.05f), name: "Thumb"), new Vector3(side * 0.045f, 0.01f, 0.33f), skin, new Vector3(0f, side * 25f, 0f));
             return;
         }
-        Part(arm, "Fist", Primitives.Box(new Vector3(0.085f, 0.075f, 0.085f), name: "Fist"), new Vector3(0f, 0f, 0.35f), skin);
-        // Four knuckles in a row and a thumb across the front read as a clenched hand.
-        for (int k = 0; k < 4; k++)
-            Part(arm, "Knuckle " + k, Primitives.Box(new Vector3(0.019f, 0.022f, 0.022f), name: "Knuckle"), new Vector3(-0.03f + k * 0.02f, 0.028f, 0.39f), skin);
-        Part(arm, "Thumb", Primitives.Box(new Vector3(0.05f, 0.02f, 0.022f), name: "Thumb"), new Vector3(side * 0.012f, -0.03f, 0.39f), skin, new Vector3(0f, 0f, side * 8f));
+        // A fist seen from behind: the back of the hand, a ridge of knuckles at its front and the thumb folded on the inner side.
+        Part(arm, "Fist", Primitives.Box(new Vector3(0.088f, 0.07f, 0.085f), name: "Fist"), new Vector3(0f, 0f, 0.35f), skin);
+        var knuckles = new Material("Knuckles", new Color(0.93f, 0.74f, 0.62f)) { Smoothness = 0.2f };
+        Part(arm, "Knuckles", Primitives.Box(new Vector3(0.084f, 0.022f, 0.026f), name: "Knuckles"), new Vector3(0f, 0.03f, 0.39f), knuckles);
+        for (int k = 0; k < 3; k++)
+            Part(arm, "Finger Gap " + k, Primitives.Box(new Vector3(0.003f, 0.024f, 0.03f), name: "Gap"), new Vector3(-0.021f + k * 0.021f, 0.031f, 0.39f), skin);
+        Part(arm, "Thumb", Primitives.Box(new Vector3(0.024f, 0.028f, 0.07f), name: "Thumb"), new Vector3(side * 0.05f, -0.012f, 0.355f), knuckles, new Vector3(0f, side * -6f, 0f));
     }
 }

@@ -12,6 +12,9 @@ namespace Gravemark.Content.Weapons.Items;
 /// <summary>Gives an armed player the bare arms, the frag grenade, the adrenaline syringe and the aim-assist volume.</summary>
 public static class ItemsRig
 {
+    /// <summary>The camera shake of a close blast: 8 cm and up to 4.5° of jolt over 1.2 s, fading from half-way.</summary>
+    public static readonly ExplosionShakeProperties BlastShake = new(0f, 0.08f, 0.3f, 2.5f, 1.2f, 0.35f, 0.5f, 0.05f);
+
     /// <summary>Builds the items under the player's weapon holder and hands them to the weapon manager.</summary>
     public static void Attach(FirstPersonCharacterController player, WeaponManager manager, SoundLibrary sounds)
     {
@@ -32,6 +35,10 @@ public static class ItemsRig
         adrenaline.m_HealthController = player.GetComponent<HealthController>();
         manager.m_Adrenaline = adrenaline;
 
+        // The camera's reaction to a close blast (the player's health plays it): a sharp jolt that settles within a second.
+        if (player.GetComponentInChildren<Korvex.Core.Player.CameraAnimator>() is { } cameraAnimator)
+            cameraAnimator.m_MotionAnimation.ExplosionShake = BlastShake;
+
         var assist = AimAssistVolume(player, camera);
         if (FPS_GameManager.instance is { } game) game.aimAssist = assist;
     }
@@ -51,7 +58,7 @@ public static class ItemsRig
         assist.cam = camera;
         assist.fpsplayer = player.Transform;
         assist.boxclo = box;
-        assist.firebutton = TouchInput.FindButton("Fire Button");
+        assist.firebutton = TouchInput.FindButton(AimAssist.FireButtonName);
         go.SetActive(false);
         return assist;
     }

@@ -29,14 +29,21 @@ public sealed class AimAssist : Behaviour
     /// <summary>A target farther than this from the player has left and is dropped (the volume is off while locked, so no exit tells it).</summary>
     public float releaseDistance = 30f;
 
+    /// <summary>Name the on-screen fire button answers to.</summary>
+    public const string FireButtonName = "Fire Button";
+
     private FirstPersonCharacterController? m_Controller;
     private readonly HitRecord m_Record = new();
 
-    /// <summary>Finds the volume's trigger and the player's look.</summary>
+    /// <summary>Finds the volume's trigger and the player's look, and makes itself known to the mission manager.</summary>
     protected override void Start()
     {
         boxclo ??= GetComponent<Collider>();
+        // The on-screen controls may be laid out after the player was built.
+        firebutton ??= TouchInput.FindButton(FireButtonName);
         if (fpsplayer != null) m_Controller = fpsplayer.GetComponent<FirstPersonCharacterController>();
+        // The scene's mission manager may have been made after the player; the gun finds the assist through it.
+        if (FPS_GameManager.instance is { } game && game.aimAssist == null) game.aimAssist = this;
     }
 
     /// <summary>Locks on to a qualifying part while the view is still.</summary>

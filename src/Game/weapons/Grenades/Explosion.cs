@@ -23,6 +23,27 @@ public static class Explosion
     {
         if (!(radius > 0f)) return;
         var state = State;
+        // A blast set off by a blast (a drum it bursts) shares the buffers of the one in progress: it waits its turn.
+        if (state.Busy)
+        {
+            state.Pending.Enqueue(new ExplosionState.PendingBlast(radius, force, damage, position, ignoreCover));
+            return;
+        }
+        state.Busy = true;
+        try
+        {
+            Blast(state, radius, force, damage, position, ignoreCover);
+            while (state.Pending.TryDequeue(out var next)) Blast(state, next.Radius, next.Force, next.Damage, next.Position, next.IgnoreCover);
+        }
+        finally
+        {
+            state.Busy = false;
+            state.Pending.Clear();
+        }
+    }
+
+    private static void Blast(ExplosionState state, float radius, float force, float damage, Vector3 position, bool ignoreCover)
+    {
         var found = state.Colliders;
         int n = Physics.OverlapSphereNonAlloc(position, radius, found, Physics.AllLayers, QueryTriggerInteraction.UseGlobal);
         state.Struck.Clear();
@@ -48,6 +69,9 @@ public static class Explosion
             float scaled = intensity * damage;
 
             col.GetComponent<IExplosionDamageable>()?.ExplosionDamage(scaled, position, hitPoint);
+
+            // A drum takes the blast like a round; one that bursts with a blast of its own sets it off after this one.
+            if (col.CompareTag("Drum") && col.GetComponent<DrumHealth>() is { Exploded: false } drum && scaled > 0f) drum.deal(scaled);
 
             // Tactical hit boxes each take their share (limb boxes ignore it, so at most head and body do).
             if (col.GetComponent<HitBox>() is { } hitBox && scaled > 0f) hitBox.ReceiveDamage(scaled, false);

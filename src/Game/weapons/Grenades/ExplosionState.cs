@@ -13,6 +13,15 @@ public sealed class ExplosionState : EngineSystem
     /// <summary>The hit record of the last line-of-sight test of any blast.</summary>
     public RaycastHit HitInfo;
 
+    /// <summary>A blast is being computed.</summary>
+    internal bool Busy;
+
+    /// <summary>Blasts set off during another, run after it in order.</summary>
+    internal readonly Queue<PendingBlast> Pending = new(16);
+
+    /// <summary>A blast waiting for the one in progress.</summary>
+    internal readonly record struct PendingBlast(float Radius, float Force, float Damage, System.Numerics.Vector3 Position, bool IgnoreCover);
+
     internal readonly Collider[] Colliders = new Collider[MaxColliders];
     internal readonly HashSet<CharacterHealth> Struck = new(32);
     internal readonly HitRecord Record = new();

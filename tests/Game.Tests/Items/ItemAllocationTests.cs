@@ -1,0 +1,24 @@
+using Gravemark.Engine;
+
+namespace Gravemark.Game.Tests.Items;
+
+public sealed class ItemAllocationTests
+{
+    [Fact]
+    public void ArmsInHandWithTheAimAssistOnAllocateNothingOnceWarm()
+    {
+        using var p = new ItemPlay();
+        var assist = EngineObject.FindObjectOfType<AimAssist>(includeInactive: true)!;
+        assist.GameObject.SetActive(true);
+        var device = p.Play.Device;
+        int from = device.Frame;
+        device.Hold("w", from, from + 1400);
+        p.Play.Step(400);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        p.Play.Step(600);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(p.Play.Speed > 1f);
+    }
+}
