@@ -28,7 +28,7 @@ internal static class ArenaBench
             if (args[i] == "--window") window = true;
             if (args[i] == "--shots" && i + 1 < args.Length) shots = args[++i];
         }
-        if (shots is not null) { ArenaShots.Take(shots); return; }
+        if (shots is not null) { ArenaShots.Take(shots, args.Length > 0 && !args[^1].StartsWith('-') && args[^1] != shots ? args[^1] : null); return; }
         Headless(minutes);
         if (window) Windowed();
     }
@@ -46,13 +46,16 @@ internal static class ArenaBench
         var spawn = SpawnManager.instance!;
         int bots = EngineObject.FindObjectsOfType<tdmAI>().Count;
         var samples = new List<double>(12000);
+        var bytes = new List<long>(12000);
         long before = GC.GetAllocatedBytesForCurrentThread();
         int gen0 = GC.CollectionCount(0);
         while (!spawn.IsMatchOver && samples.Count < 200_000)
         {
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             samples.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - a0);
         }
         long alloc = GC.GetAllocatedBytesForCurrentThread() - before;
         int collections = GC.CollectionCount(0) - gen0;
@@ -61,6 +64,11 @@ internal static class ArenaBench
         int n = sorted.Length;
         Console.WriteLine($"arena (headless): TDM, {bots} bots, {minutes:0.#} min match, {n} frames at 60/s: median {Ms(sorted[n / 2])}, " +
             $"p99 {Ms(sorted[(int)(n * 0.99)])}, worst {Ms(sorted[^1])} per frame; allocated {alloc / (double)n:0.#} bytes per frame, {collections} gen-0 collections");
+        var perFrame = bytes.ToArray();
+        Array.Sort(perFrame);
+        int quiet = 0;
+        foreach (var b in perFrame) if (b == 0) quiet++;
+        Console.WriteLine($"  allocation per frame: median {perFrame[n / 2]} bytes, {quiet} of {n} frames allocate nothing (the rest: deaths, respawns, feed lines, the clock's text)");
         Console.WriteLine($"  score {spawn.PlayerScore} : {spawn.EnemiesScore}, kills {spawn.PlayerTeamKillsCounter} : {spawn.EnemieKillsCounter}, result \"{spawn.VictoryPoUPText?.Value}\"");
     }
 

@@ -19,6 +19,8 @@ switch (name)
     case "hud": HudBench.Run(rest); return 0;
     case "arena": ArenaBench.Run(rest); return 0;
     case "health": HealthBench.Run(rest); return 0;
+    case "menu": MenuBench.Run(rest); return 0;
+    case "campaign": CampaignBench.Run(rest); return 0;
     default:
         Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: {string.Join(", ", Names)} (got '{name}')");
         return 2;
@@ -26,5 +28,5 @@ switch (name)
 
 internal static partial class Program
 {
-    private static readonly string[] Names = ["store", "frame", "physics", "nav", "camera", "player", "ui", "audio", "render", "characters", "weapons", "hud", "arena", "health"];
+    private static readonly string[] Names = ["store", "frame", "physics", "nav", "camera", "player", "ui", "audio", "render", "characters", "weapons", "hud", "arena", "health", "menu", "campaign"];
 }

@@ -72,6 +72,7 @@ public sealed class MainMenuUi
         ui.BuildWeaponSelection(display, menuCamera);
         ui.BuildModeSelection();
         ui.BuildTopBar();
+        ui.BuildArenaPanel();
         ui.BuildDailyReward();
         ui.BuildArmory();
         ui.BuildLeaderboard();
@@ -153,18 +154,10 @@ public sealed class MainMenuUi
         _menu.MainMenuPanel = panel;
         var t = panel.Transform;
 
-        var title = _s.Value(t, "Title", "GRAVEMARK", 76, TopLeft, new Vector2(40f, -110f), new Vector2(640f, 90f), TextAnchor.MiddleLeft, MenuStyle.Gold, true);
+        var title = _s.Value(t, "Title", "GRAVEMARK", 76, TopLeft, new Vector2(40f, -100f), new Vector2(640f, 120f), TextAnchor.MiddleLeft, MenuStyle.Gold, true);
         title.Effect = TextEffect.Outline;
         title.EffectColor = new Color(0.2f, 0.08f, 0f, 0.9f);
         title.EffectDistance = new Vector2(2f, -2f);
-        var shine = title.GameObject.AddComponent<UiMotionController>();
-        shine._type = UiMotionKind.ScaleTo;
-        shine._transformType = UiMotionSource.vector3;
-        shine._vec3 = new Vector3(1.03f, 1.03f, 1f);
-        shine.speed_time = 1.6f;
-        shine.ignoretimescale = true;
-        shine.easetype = Kits.Tween.EaseType.EaseInOutSine;
-        shine.looptypes = Kits.Tween.LoopType.PingPong;
 
         float y = 90f;
         Button? first = null;
@@ -182,12 +175,23 @@ public sealed class MainMenuUi
         }
 
         PlayButton = _s.Button(t, "Play Button", "Play", BottomRight, new Vector2(-40f, BottomMargin + 6f), new Vector2(330f, 100f), _menu.MainMenuNext_BtnClick, MenuStyle.Gold, 46);
+        _menu.PlayButton = PlayButton.GameObject;
         var pulse = PlayButton.GameObject.AddComponent<UiAnimation>();
         pulse.Attention = AttentionEffect.Pulse;
         pulse.AttentionAmount = 0.04f;
 
         // Free offers, each paid by a watched video.
-        _s.Label(t, "Free Title", "Free", 22, Right, new Vector2(-40f, 150f), new Vector2(220f, 30f), color: MenuStyle.Gold, bold: true);
+        var free = _s.Label(t, "Free Title", "Free", 22, Right, new Vector2(-40f, 150f), new Vector2(220f, 30f), color: MenuStyle.Gold, bold: true);
+        var bob = free.GameObject.AddComponent<UiMotionController>();
+        bob._type = UiMotionKind.MoveTo;
+        bob._transformType = UiMotionSource.val;
+        bob._xyz = "y";
+        bob._val = 156f;
+        bob.islocal = true;
+        bob.speed_time = 0.9f;
+        bob.ignoretimescale = true;
+        bob.easetype = Kits.Tween.EaseType.EaseInOutSine;
+        bob.looptypes = Kits.Tween.LoopType.PingPong;
         var grenade = _s.Disc;
         float oy = 110f;
         foreach (var (name, amount, icon, tint, action) in new (string, string, Sprite, Color, Action)[]
@@ -343,7 +347,7 @@ public sealed class MainMenuUi
         turner.minx = -8; turner.maxx = 8; turner.miny = -8; turner.maxy = 8;
         shower.cameraCustomController = turner;
         var touch = UiFactory.Canvas("Inspect Canvas", new Vector2(1280f, 720f), 0.5f, 5);
-        _s.Button(touch.Transform, "Inspect Done", "Back", BottomLeft, new Vector2(20f, 20f), new Vector2(150f, 52f), shower.ZoomOut);
+        _s.Button(touch.Transform, "Inspect Done", "Back", BottomLeft, new Vector2(20f, BottomMargin), new Vector2(150f, 52f), shower.ZoomOut);
         touch.GameObject.SetActive(false);
         shower.TouchCanvas = touch.GameObject;
         _s.Button(st, "Inspect Button", "Zoom", Bottom, new Vector2(0f, 20f), new Vector2(350f, 52f), shower.ZoomIn, MenuStyle.CardColor);
@@ -409,9 +413,12 @@ public sealed class MainMenuUi
         MenuStyle.Animate(levels.GameObject, SlideSide.Bottom);
         _menu.LevelsPanel = levels.GameObject;
         _s.Label(levels.Transform, "Title", "Choose a level", 24, TopLeft, new Vector2(24f, -10f), new Vector2(400f, 34f), TextAnchor.MiddleLeft, MenuStyle.Muted);
-        int count = Math.Max(1, _settings.LevelButtons);
+        var perMode = LevelsPerMode();
+        _menu.LevelCounts = perMode;
+        // Room for a longer campaign than the shipped one; a mode shows only its own levels.
+        int count = Math.Max(1, Math.Max(perMode.Length > 0 ? perMode.Max() : 0, _settings.LevelButtons));
         var levelButtons = new Button[count];
-        int perRow = (count + 1) / 2;
+        int perRow = Math.Min(count, 5);
         for (int i = 0; i < count; i++)
         {
             int level = i;
@@ -435,14 +442,37 @@ public sealed class MainMenuUi
         play.GameObject.SetActive(false);
         _menu.LevelNextBTn = play.GameObject;
 
-        // The arena modes open the arena's team panel over the modes; it draws the teams from the same flags.
+    }
+
+    private void BuildArenaPanel()
+    {
+        // The arena modes open the arena's team panel over the modes and the bar; it draws the teams from the same flags.
         var arena = Scenes.ArenaPanelUi.Build(_root, _menu);
         if (arena.Roster is { } roster)
         {
             roster.FlagSprites.Clear();
             foreach (var f in _menu.FlagSprites) if (f is not null) roster.FlagSprites.Add(f);
+            // The bots take their flags when the roster is enabled: once more, from this list.
+            roster.GameObject.SetActive(false);
+            roster.GameObject.SetActive(true);
         }
+        // Its own back button closes it; the menu then steps back to the modes.
         if (arena.Transform.Find("Back") is { } back) back.GetComponent<Button>()?.OnClick.AddListener(_menu.ArenaPanelClosed);
+    }
+
+    private int[] LevelsPerMode()
+    {
+        try
+        {
+            var counts = new int[2];
+            foreach (var level in Levels.LevelCatalog.Load()) if (level.Mode is 0 or 1) counts[level.Mode]++;
+            return counts[0] + counts[1] > 0 ? counts : [];
+        }
+        catch (InvalidDataException e)
+        {
+            Debug.LogWarning("Main menu: the level list could not be read (" + e.Message + "); showing every level button.");
+            return [];
+        }
     }
 
     private static Sprite[] ModePictures()
@@ -468,7 +498,7 @@ public sealed class MainMenuUi
         var claimed = new GameObject?[7];
         var today = new GameObject?[7];
         string[] amounts = ["G36C", "50", "2000", "AK103", "2000 + 50", "Alien", "2X"];
-        Sprite[] icons = [_s.Padlock, _s.Gem, _s.Coin, _s.Padlock, _s.Coin, _s.Padlock, _s.Disc];
+        Sprite[] icons = [_s.GunIcon, _s.Gem, _s.Coin, _s.GunIcon, _s.Coin, _s.GunIcon, _s.Disc];
         for (int d = 0; d < 7; d++)
         {
             var card = _s.Panel(body, "Day " + (d + 1), Center, new Vector2(-396f + d * 132f, 30f), new Vector2(120f, 190f), MenuStyle.CardColor);
@@ -554,15 +584,10 @@ public sealed class MainMenuUi
 
     private void BuildLeaderboard()
     {
-        var (root, body) = Overlay(_root, "Leaderboard", new Vector2(560f, 420f), "Leaderboard", close: _menu.Back_BtnClick);
-        _menu.PlayerLeaderBoard = root;
-        string[] terms = ["Score", "Kills", "Victory"];
-        for (int i = 0; i < 3; i++)
-        {
-            int board = i;
-            _s.Button(body, "Board " + i, terms[i], Top, new Vector2(0f, -90f - i * 70f), new Vector2(420f, 58f), () => _menu.ShowLeaderBoardOrig(board), MenuStyle.CardColor);
-        }
-        _s.Button(body, "Achievements", "Achievements", Top, new Vector2(0f, -300f), new Vector2(420f, 58f), _menu.ShowAchievements, MenuStyle.Gold);
+        // The boards shown in the menu's own panel; the service's achievement list opens from it.
+        var panel = Services.LeaderboardPanelBuilder.Build(_root, close: _menu.Back_BtnClick, achievements: _menu.ShowAchievements);
+        MenuStyle.Animate(panel.GameObject);
+        _menu.PlayerLeaderBoard = panel.GameObject;
     }
 
     private void BuildSettings()

@@ -44,7 +44,7 @@ public sealed class WeaponDisplay
         }
 
         var camGo = new GameObject("Weapon Camera");
-        camGo.Transform.Position = StandPosition + new Vector3(0f, 1.3f, -3.1f);
+        camGo.Transform.Position = StandPosition + new Vector3(0f, 1.3f, -3.4f);
         camGo.Transform.LookAt(StandPosition + new Vector3(0f, 1.02f, 0f));
         var camera = camGo.AddComponent<Camera>();
         camera.FieldOfView = 42f;
@@ -55,15 +55,14 @@ public sealed class WeaponDisplay
         return new WeaponDisplay(models, camera);
     }
 
-    /// <summary>Draws the gun in the world pass (not the held-gun pass), centred on the turntable and about 1.3 m long.</summary>
-    public static void FitToStand(Transform turntable, Transform model, float length = 2f)
+    /// <summary>Draws the gun in the world pass (not the held-gun pass), centred on the turntable and fitted into a box of the given length and height.</summary>
+    public static void FitToStand(Transform turntable, Transform model, float length = 1.7f, float height = 0.55f)
     {
         foreach (var r in model.GameObject.GetComponentsInChildren<MeshRenderer>(true)) { r.ViewModel = false; r.ShadowCasting = ShadowCastingMode.On; }
         model.LocalPosition = Vector3.Zero;
         model.LocalRotation = Quaternion.Identity;
         var b = WorldBounds(model);
-        float longest = MathF.Max(b.Size.Z, MathF.Max(b.Size.X, 0.01f));
-        float scale = length / longest;
+        float scale = MathF.Min(length / MathF.Max(b.Size.Z, 0.01f), height / MathF.Max(b.Size.Y, 0.01f));
         model.LocalScale = new Vector3(scale);
         b = WorldBounds(model);
         model.Position -= b.Center - turntable.Position;

@@ -53,6 +53,7 @@ public static class HudBuilder
         menu.m_HUDCanvas = hud.GameObject;
         var ui = hud.GameObject.AddComponent<WeaponUI>();
         ui.m_MenuController = menu;
+        ui.AutoAimSystem = player.GetComponentInChildren<AimAssist>(true)?.GameObject;
         Crosshair(hud.Transform, ui, art);
         Prompt(hud.Transform, ui, art);
         HealthPanel(hud.Transform, ui, art);

@@ -36,7 +36,7 @@ public sealed class LevelBuilder
         BuildWalls(map, d, t);
         BuildProps(map, t);
 
-        level.PlayerPosition = Marker("Player Start", map, map.Single('P'), t, FacingFrom(map, map.Single('P')));
+        level.PlayerPosition = Marker("Player Start", map, map.Single('P'), t, d.Facing.Length > 0 ? Facing(d.Facing) : FacingFrom(map, map.Single('P')));
         var g = map.Find('G');
         level.IsCompanionActive = d.Companion && g.Count > 0;
         if (g.Count > 0) level.CompanionPosition = Marker("Companion Start", map, g[0], t, FacingFrom(map, g[0]));
@@ -80,6 +80,22 @@ public sealed class LevelBuilder
         for (int i = 0; i < d.ObjectiveScreen.Count; i++)
             level.Level_ojectives.Add(new ObjectieText { Text = d.ObjectiveScreen[i] });
 
+        var overview = new GameObject("Overview Camera");
+        overview.Transform.SetParent(t, false);
+        float depth = map.Height * LevelMap.Tile;
+        // Under a ceiling the view is from the start along the level; in the open it is from above its south edge.
+        if (d.Roofed)
+        {
+            overview.Transform.LocalPosition = level.PlayerPosition.LocalPosition + new Vector3(0f, 1.4f, 0f);
+            overview.Transform.LocalRotation = level.PlayerPosition.LocalRotation;
+        }
+        else
+        {
+            overview.Transform.LocalPosition = new Vector3(0f, depth * 0.75f + 6f, -depth * 0.85f);
+            overview.Transform.LookAt(new Vector3(0f, 0f, -depth * 0.05f));
+        }
+        overview.AddComponent<Camera>().Depth = -1f;
+        overview.AddComponent<OverviewCamera>();
         root.AddComponent<LevelNavigation>().Area = new Bounds(Vector3.Zero, new Vector3(map.Width * LevelMap.Tile + 4f, 12f, map.Height * LevelMap.Tile + 4f));
         intro = d.Intro is { } i2 ? Intro(d, i2, map, container) : null;
         root.SetActive(false);
@@ -112,6 +128,11 @@ public sealed class LevelBuilder
         }
         if (d.Roofed)
         {
+            // Ceiling lamps over every fourth open tile of every third row, so the block is lit but not flat.
+            for (int y = 1; y < map.Height; y += 3)
+                for (int x = 1; x < map.Width; x += 4)
+                    if (LevelMap.IsWalkable(map[x, y]))
+                        Geometry.Lamp("Ceiling Lamp", map.Centre(x, y) + new Vector3(0f, d.WallHeight - 0.4f, 0f), new Color(1f, 0.92f, 0.75f), 1.1f, 9f).Transform.SetParent(parent, true);
             var c = map.Centre(0, 0);
             var e = map.Centre(map.Width - 1, map.Height - 1);
             var roof = Geometry.Box("Ceiling", (c + e) * 0.5f + new Vector3(0f, d.WallHeight + 0.1f, 0f),
@@ -271,7 +292,7 @@ public sealed class LevelBuilder
         bomb.SetActive(false);
         var plant = go.AddComponent<BombPlantTrigger>();
         plant.placedBomb = bomb;
-        plant.BombObj.Add(EventCamera("Plant Camera", centre + new Vector3(1.8f, 1.6f, -1.8f), centre, parent));
+        plant.BombObj.Add(EventCamera("Plant Camera", centre + new Vector3(2.6f, 2.6f, -2.6f), centre, parent));
     }
 
     private void Depot(LevelMap map, (int X, int Y) at, Transform parent)
@@ -372,6 +393,15 @@ public sealed class LevelBuilder
         go.Transform.LocalRotation = rotation;
         return go.Transform;
     }
+
+    private static Quaternion Facing(string way) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, way switch
+    {
+        "north" => 0f,
+        "east" => MathF.PI * 0.5f,
+        "south" => MathF.PI,
+        "west" => -MathF.PI * 0.5f,
+        _ => throw new InvalidDataException($"Facing '{way}' is not north, south, east or west."),
+    });
 
     // Starts face the longest open run from them, so the player begins looking into the level, not at a wall.
     private static Quaternion FacingFrom(LevelMap map, (int X, int Y) at)

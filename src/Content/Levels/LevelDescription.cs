@@ -30,6 +30,9 @@ public sealed class LevelDescription
     /// <summary>The level has a ceiling over its walls' tiles (an indoor block).</summary>
     public bool Roofed { get; set; }
 
+    /// <summary>Which way the player starts looking: "north", "south", "east", "west", or empty to face the longest open run.</summary>
+    public string Facing { get; set; } = "";
+
     /// <summary>The companion takes part.</summary>
     public bool Companion { get; set; }
 

@@ -22,7 +22,8 @@ public static class ArenaHud
     /// <summary>Builds the screens and fills the manager's screen, sound and template fields.</summary>
     public static void Build(SpawnManager spawn, SoundLibrary sounds, string modeTitle)
     {
-        var canvas = UiFactory.Canvas("Arena HUD", new Vector2(1280f, 720f), 0.5f, sortOrder: 10).Transform;
+        // Over the in-game HUD, so the countdown, pause and result screens cover it.
+        var canvas = UiFactory.Canvas("Arena HUD", new Vector2(1280f, 720f), 0.5f, sortOrder: 20).Transform;
         if (EngineObject.FindObjectOfType<EventSystem>() is null) UiFactory.EventSystem();
 
         var labels = UiObject.Create("Bot Labels", canvas);
@@ -33,16 +34,13 @@ public static class ArenaHud
         play.Stretch();
         spawn.PlayerCanvas.Add(play.GameObject);
         ScoreBar(play.Transform, spawn);
-        var cross = UiFactory.Text(play.Transform, "Crosshair", "+", 30, TextAnchor.MiddleCenter, new Vector2(40f, 40f));
-        cross.Color = new Color(1f, 1f, 1f, 0.85f);
-        cross.Effect = TextEffect.Shadow;
         var pause = UiFactory.Button(play.Transform, "Pause Button", "II", 22, new Vector2(52f, 44f));
-        UiFactory.Place(pause.RectTransform, new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(52f, 44f));
+        UiFactory.Place(pause.RectTransform, new Vector2(0f, 1f), new Vector2(24f, -212f), new Vector2(52f, 44f));
         pause.OnClick.AddListener(spawn.OnPauseClick);
-        var crouch = UiFactory.Button(play.Transform, "Crouch Button", "CROUCH", 16, new Vector2(110f, 40f));
-        UiFactory.Place(crouch.RectTransform, new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(110f, 40f));
-        var stand = UiFactory.Button(play.Transform, "Stand Button", "STAND", 16, new Vector2(110f, 40f));
-        UiFactory.Place(stand.RectTransform, new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(110f, 40f));
+        var crouch = UiFactory.Button(play.Transform, "Crouch Button", "CROUCH", 16, new Vector2(110f, 36f));
+        UiFactory.Place(crouch.RectTransform, new Vector2(1f, 0.5f), new Vector2(-24f, -150f), new Vector2(110f, 36f));
+        var stand = UiFactory.Button(play.Transform, "Stand Button", "STAND", 16, new Vector2(110f, 36f));
+        UiFactory.Place(stand.RectTransform, new Vector2(1f, 0.5f), new Vector2(-24f, -150f), new Vector2(110f, 36f));
         stand.GameObject.SetActive(false);
         spawn.CrouchButton = crouch.GameObject;
         spawn.standButton = stand.GameObject;
@@ -77,7 +75,8 @@ public static class ArenaHud
     private static void ScoreBar(Transform parent, SpawnManager spawn)
     {
         var bar = UiFactory.Image(parent, "Score Bar", Panel, size: new Vector2(420f, 64f));
-        UiFactory.Place(bar.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(420f, 64f));
+        // Under the compass of the in-game HUD.
+        UiFactory.Place(bar.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -78f), new Vector2(420f, 64f));
         bar.RaycastTarget = false;
         var t = bar.Transform;
         Label(t, "Team A", "BLUE", 14, new Vector2(-150f, 16f), new Vector2(100f, 18f), TeamA);
@@ -151,8 +150,9 @@ public static class ArenaHud
         spawn.CompleteEnemyScoreText = Label(t, "Team B Score", "0", 44, new Vector2(300f, 245f), new Vector2(200f, 56f), TeamB);
         Table(t, "Team A", new Vector2(-300f, 0f), TeamA, spawn.BattleCompleteTeamA_Data, 8);
         Table(t, "Team B", new Vector2(300f, 0f), TeamB, spawn.BattleCompleteTeamB_Data, TDMPlayersHandlerScript.TeamBSize);
-        Button(t, "Restart", "RESTART", new Vector2(-110f, -300f), spawn.Restart);
-        Button(t, "Home", "HOME", new Vector2(110f, -300f), spawn.Home);
+        Button(t, "Restart", "RESTART", new Vector2(-210f, -300f), spawn.Restart);
+        Button(t, "Share", "SHARE", new Vector2(0f, -300f), spawn.ShareBtn);
+        Button(t, "Home", "HOME", new Vector2(210f, -300f), spawn.Home);
         panel.SetActive(false);
         spawn.GameCompletePanel = panel;
     }

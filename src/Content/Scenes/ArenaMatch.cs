@@ -49,6 +49,9 @@ public static class ArenaMatch
         templates.SetActive(false);
         var friend = BotTemplate("Friendly Bot", Side.A, templates.Transform);
         var enemy = BotTemplate("Enemy Bot", Side.B, templates.Transform);
+        // Both teams on the HUD's radar, each in its colour.
+        friend.AddComponent<Korvex.UI.RadarTarget>().m_Image = Hud.HudBuilder.RadarIcon(new Color(0.35f, 0.7f, 1f));
+        enemy.AddComponent<Korvex.UI.RadarTarget>().m_Image = Hud.HudBuilder.RadarIcon(new Color(1f, 0.25f, 0.2f));
 
         var feet = level.PlayerSpawns.Count > 0 ? level.PlayerSpawns[0] : Vector3.Zero;
         var player = PlayerRig.Build(feet, sounds);
@@ -74,11 +77,13 @@ public static class ArenaMatch
         spawn.spawnPositionsEnemy.AddRange(Points("Enemy Spawn", level.EnemySpawns, 180f));
         spawn.AITemplateFriend.Add(friend);
         spawn.AITemplateEnemy.Add(enemy);
+        var hud = Hud.HudBuilder.Build(player, weapons, manager);
         ArenaHud.Build(spawn, sounds, title);
+        if (hud.m_HUDCanvas != null) spawn.PlayerCanvas.Add(hud.m_HUDCanvas);
         spawn.BgMusice!.Clip = sounds.Find(SoundNames.MusicPrison);
         spawn.BgMusice.Loop = true;
         spawn.BgMusice.Volume = 0.35f;
-        spawn.BgMusice.PlayOnAwake = true;
+        spawn.BgMusice.Play();
         var timer = spawnObject.AddComponent<Timer>();
         // The clock reads minutes and the seconds of the running minute: a whole last minute of 60 s below the rest.
         timer.durationInMinutes = MathF.Max(0f, MathF.Ceiling(matchMinutes) - 1f);
@@ -155,32 +160,4 @@ internal sealed class NavigationBaker : Behaviour
     protected override void Awake() =>
         NavMesh.Bake(new NavMeshBuildSettings { AgentRadius = 0.4f, AgentHeight = 1.8f, StepHeight = 0.3f, CellSize = 0.5f,
             LayerMask = ~(1 << LayerMask.IgnoreRaycast | 1 << CharacterKit.BodyLayer) });
-}
-
-/// <summary>The map being built: materials, surface kinds, solid pieces, and the spawn points it marks.</summary>
-public sealed class ArenaLevel(Palette palette, Dictionary<string, SurfaceType> kinds)
-{
-    /// <summary>The shared materials.</summary>
-    public Palette Palette { get; } = palette;
-    /// <summary>Feet positions of the player's spawn points.</summary>
-    public List<Vector3> PlayerSpawns { get; } = new();
-    /// <summary>Feet positions of friendly bot spawn points.</summary>
-    public List<Vector3> FriendSpawns { get; } = new();
-    /// <summary>Feet positions of enemy bot spawn points.</summary>
-    public List<Vector3> EnemySpawns { get; } = new();
-
-    /// <summary>A solid, shootable box of a surface kind ("Concrete", "Metal", "Wood", "Dirt", "Glass").</summary>
-    public GameObject Solid(string name, Vector3 centre, Vector3 size, Material material, string kind, Quaternion? rotation = null)
-    {
-        var go = Geometry.Box(name, centre, size, material, rotation);
-        go.AddComponent<BoxCollider>().Size = size;
-        kinds.TryGetValue(kind, out var type);
-        go.AddComponent<SurfaceIdentifier>().m_SurfaceList = [new SurfaceData { m_SurfaceType = type }];
-        return go;
-    }
-
-    /// <summary>A thin coloured pad on the floor that marks a team's spawn area (walkable, shootable as the floor).</summary>
-    public void Pad(string name, Vector3 centre, Vector2 size, Color color) =>
-        Solid(name, centre + new Vector3(0f, 0.01f, 0f), new Vector3(size.X, 0.02f, size.Y),
-            new Material(name, color) { MainTexture = Palette.Floor.MainTexture, TextureScale = Palette.Floor.TextureScale }, "Concrete");
 }

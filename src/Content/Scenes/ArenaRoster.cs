@@ -24,11 +24,11 @@ public static class ArenaRoster
         var go = new GameObject("TDM Players Handler");
         go.SetActive(false);
         var roster = go.AddComponent<TDMPlayersHandlerScript>();
-        roster.myInfo = new PlayerInfo(PlayerId, "") { botGunID = 2 };
+        var avatars = Avatars();
+        roster.myInfo = new PlayerInfo(PlayerId, "") { botGunID = 2, PlayerIcon = avatars[0] };
         roster.playerInTeamA = teamA;
         roster.playerInTeamB = teamB;
         roster.FlagSprites.AddRange(Flags());
-        var avatars = Avatars();
         for (int i = 0; i < Friends.Length; i++) roster.BOTS.Add(Profile(i + 1, Friends[i], avatars[0], i));
         for (int i = 0; i < Enemies.Length; i++) roster.BOTS.Add(Profile(Friends.Length + i + 1, Enemies[i], avatars[1], i));
         roster.playerInfos.AddRange(roster.BOTS);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravemark.Content.Audio;
 using Gravemark.Content.Building;
+using Gravemark.Content.Hud;
 using Gravemark.Content.Levels;
 using Gravemark.Content.Player;
 using Gravemark.Content.Weapons;
@@ -51,8 +52,10 @@ public static class FpsGamePlay
         m.BtnClickSound = sounds.Find(SoundNames.UiClick);
         EnemyKitHooks.Install();
 
+        // Both wait inactive: a Prison level brings in its own, a Zombie level has the streets instead.
         m.Env.Add(PrisonGrounds());
         m.Env.Add(PrisonDocks());
+        foreach (var env in m.Env) env.SetActive(false);
 
         var controller = PlayerRig.Build(Vector3.Zero, sounds);
         m.PlayerWeaponManager = Arsenal.Arm(controller, sounds);
@@ -104,8 +107,8 @@ public static class FpsGamePlay
         voice.PlayerLowHealthClip = [voices["voice_hurt"]];
         voice.EnemySpawnClip = [voices["voice_contact"]];
 
-        FpsGamePlayHud.Build(m, sounds.Find(SoundNames.UiHover));
-        EnemyBar(m);
+        var hud = HudBuilder.Build(controller, m.PlayerWeaponManager, m);
+        FpsGamePlayHud.Build(m, hud, sounds.Find(SoundNames.UiHover));
         Levels(m);
     }
 
@@ -136,28 +139,6 @@ public static class FpsGamePlay
                 (d.Mode == 1 ? m.ZombieCutScenes : m.CutScenes).Add(intro);
             }
         }
-    }
-
-    private static void EnemyBar(FPS_GameManager m)
-    {
-        var bar = new GameObject("Enemy Health").AddComponent<EnemyHealthScript>();
-        var root = UiFactory.Image(m.Fps_canvas!.Transform, "Enemy Health Bar", new Color(0f, 0f, 0f, 0.55f), size: new Vector2(300f, 40f));
-        UiFactory.Place(root.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -74f), new Vector2(300f, 40f));
-        var name = UiFactory.Text(root.Transform, "Name", "", 16);
-        UiFactory.Place(name.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -2f), new Vector2(290f, 18f));
-        var drain = UiFactory.Image(root.Transform, "Drain", new Color(0.95f, 0.85f, 0.3f), size: new Vector2(284f, 10f));
-        UiFactory.Place(drain.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(284f, 10f));
-        drain.Type = ImageType.Filled;
-        drain.FillMethod = FillMethod.Horizontal;
-        var fill = UiFactory.Image(root.Transform, "Fill", new Color(0.85f, 0.15f, 0.12f), size: new Vector2(284f, 10f));
-        UiFactory.Place(fill.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(284f, 10f));
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        bar.HealthParent = root.GameObject;
-        bar.HealthImage = fill;
-        bar.HealthSlider = drain;
-        bar.EnemyName = name;
-        root.GameObject.SetActive(false);
     }
 
     // Surroundings of the first prison levels: open grounds inside a high perimeter wall with watchtowers.
@@ -201,7 +182,6 @@ public static class FpsGamePlay
             Geometry.Box("Crane Tower", new Vector3(x, 9f, 50f), new Vector3(1.5f, 18f, 1.5f), p.Yellow, parent: t);
             Geometry.Box("Crane Arm", new Vector3(x, 18f, 42f), new Vector3(1f, 1f, 20f), p.Yellow, parent: t);
         }
-        env.SetActive(false);
         return env;
     }
 

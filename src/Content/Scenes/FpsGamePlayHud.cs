@@ -4,6 +4,7 @@ using Gravemark.Engine.Audio;
 using Gravemark.Engine.Rendering;
 using Gravemark.Engine.UI;
 using Gravemark.Kits.UIAnimation;
+using Korvex.UI;
 
 namespace Gravemark.Content.Scenes;
 
@@ -18,45 +19,29 @@ public static class FpsGamePlayHud
     private static readonly Color Panel = new(0.06f, 0.07f, 0.09f, 0.88f);
     private static readonly Color Gold = new(0.99f, 0.71f, 0.16f);
 
-    /// <summary>Builds the screens and wires them into the manager.</summary>
-    public static void Build(FPS_GameManager m, AudioClip? typeClick)
+    /// <summary>
+    /// Builds the screens and wires them into the manager; the in-game HUD's canvas (from the HUD builder) is the
+    /// manager's HUD canvas and takes the objective counters, the appreciation and the "objective updated" pop-up.
+    /// </summary>
+    public static void Build(FPS_GameManager m, MenuController hudMenu, AudioClip? typeClick)
     {
-        UiFactory.EventSystem();
-
-        // In-play HUD: its root is what scripted moments hide.
-        var hudRoot = new GameObject("HUD Root");
-        var hud = UiFactory.Canvas("Fps Canvas", Reference, 0.5f, sortOrder: 0);
-        hud.Transform.SetParent(hudRoot.Transform, false);
-        m.Fps_canvas = hud.GameObject;
-        var h = hud.Transform;
+        // Scripted moments hide the HUD root; UI input must live on outside it, for the skip button and the screens.
+        var hudRoot = hudMenu.GameObject;
+        hudMenu.m_EventSystem?.Transform.SetParent(null, true);
+        m.Fps_canvas = hudMenu.m_HUDCanvas;
+        var h = m.Fps_canvas!.Transform;
 
         var tracker = UiFactory.Image(h, "Objective Panel", new Color(0f, 0f, 0f, 0.45f));
-        UiFactory.Place(tracker.RectTransform, new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(250f, 120f));
-        var trackerText = UiFactory.Text(tracker.Transform, "Objectives", "", 18, TextAnchor.UpperLeft);
+        // Top right: the HUD's radar holds the top-left corner.
+        UiFactory.Place(tracker.RectTransform, new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(210f, 96f));
+        var trackerText = UiFactory.Text(tracker.Transform, "Objectives", "", 17, TextAnchor.UpperLeft);
         trackerText.RectTransform.Stretch();
-        trackerText.RectTransform.SizeDelta = new Vector2(-20f, -16f);
+        trackerText.RectTransform.SizeDelta = new Vector2(-20f, -14f);
         trackerText.Effect = TextEffect.Shadow;
         tracker.GameObject.AddComponent<ObjectiveTracker>().Label = trackerText;
 
-        var cross = UiFactory.Text(h, "Crosshair", "+", 30);
-        UiFactory.Place(cross.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
-        cross.Effect = TextEffect.Shadow;
-
-        m.AmmoCount = UiFactory.Text(h, "Ammo Count", "", 34, TextAnchor.MiddleRight);
-        UiFactory.Place(m.AmmoCount.RectTransform, new Vector2(1f, 0f), new Vector2(-110f, 24f), new Vector2(120f, 44f));
-        m.AmmoCount.Effect = TextEffect.Shadow;
-        m.MagCount = UiFactory.Text(h, "Mag Count", "", 22, TextAnchor.MiddleLeft);
-        UiFactory.Place(m.MagCount.RectTransform, new Vector2(1f, 0f), new Vector2(-20f, 26f), new Vector2(86f, 36f));
-        m.MagCount.Effect = TextEffect.Shadow;
-
-        var pause = UiFactory.Button(h, "Pause Button", "II", 22, new Vector2(56f, 48f));
-        UiFactory.Place(pause.RectTransform, new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(56f, 48f));
-        pause.OnClick.AddListener(m.Pause);
-        var hint = UiFactory.Text(h, "Pause Hint", "Esc / P", 13, TextAnchor.MiddleCenter);
-        UiFactory.Place(hint.RectTransform, new Vector2(1f, 1f), new Vector2(-16f, -66f), new Vector2(56f, 18f));
-
         var appreciation = UiFactory.Image(h, "Appreciation", Color.Clear, size: new Vector2(360f, 70f));
-        UiFactory.Place(appreciation.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(360f, 70f));
+        UiFactory.Place(appreciation.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(360f, 70f));
         m.ComplimentText = UiFactory.Text(appreciation.Transform, "Compliment", "", 30);
         UiFactory.Place(m.ComplimentText.RectTransform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(360f, 40f));
         m.ComplimentText.Bold = true;
@@ -95,7 +80,7 @@ public static class FpsGamePlayHud
         fadeImage.GameObject.SetActive(false);
 
         var skip = UiFactory.Button(s, "Skip Button", "SKIP ▶", 20, new Vector2(130f, 44f));
-        UiFactory.Place(skip.RectTransform, new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(130f, 44f));
+        UiFactory.Place(skip.RectTransform, new Vector2(1f, 0f), new Vector2(-20f, 76f), new Vector2(130f, 44f));
         skip.OnClick.AddListener(m.SkipBtnClick);
         m.CutSceneSkipBtn = skip.GameObject;
         skip.GameObject.SetActive(false);
@@ -103,20 +88,23 @@ public static class FpsGamePlayHud
         BuildEndPopUp(m, s);
         BuildSummary(m, s);
         BuildVideoOffer(m, s);
-        BuildLoading(m);
-        new GameObject("Pause Key").AddComponent<PauseKey>();
+        m.loading = LoadingScreen().GameObject;
+        var input = new GameObject("Screen Input").AddComponent<CampaignScreenInput>();
+        input.EventSystem = hudMenu.m_EventSystem;
+        input.Screens = [m.ObjectiveScreen, m.PauseScreen, m.WatchVideoPanel, m.CutSceneSkipBtn];
     }
 
     private static void BuildConversation(FPS_GameManager m, Transform s, AudioClip? typeClick)
     {
-        var panel = UiFactory.Image(s, "Conversation", Panel, size: new Vector2(760f, 96f));
-        UiFactory.Place(panel.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(760f, 96f));
-        var icon = UiFactory.Image(panel.Transform, "Speaker", Color.White, size: new Vector2(72f, 72f));
-        UiFactory.Place(icon.RectTransform, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(72f, 72f));
-        var text = UiFactory.Text(panel.Transform, "Line", "", 21, TextAnchor.MiddleLeft);
+        // Above the HUD's health and weapon panels, clear of the crosshair.
+        var panel = UiFactory.Image(s, "Conversation", Panel, size: new Vector2(620f, 88f));
+        UiFactory.Place(panel.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 132f), new Vector2(620f, 88f));
+        var icon = UiFactory.Image(panel.Transform, "Speaker", Color.White, size: new Vector2(64f, 64f));
+        UiFactory.Place(icon.RectTransform, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(64f, 64f));
+        var text = UiFactory.Text(panel.Transform, "Line", "", 20, TextAnchor.MiddleLeft);
         text.RectTransform.Stretch();
-        text.RectTransform.SizeDelta = new Vector2(-120f, -16f);
-        text.RectTransform.AnchoredPosition = new Vector2(44f, 0f);
+        text.RectTransform.SizeDelta = new Vector2(-108f, -14f);
+        text.RectTransform.AnchoredPosition = new Vector2(40f, 0f);
         var display = panel.GameObject.AddComponent<SingleCharacotrDisplay>();
         display.textComponent = text;
         display.IconImage = icon;
@@ -267,7 +255,8 @@ public static class FpsGamePlayHud
         none.GameObject.SetActive(false);
     }
 
-    private static void BuildLoading(FPS_GameManager m)
+    /// <summary>The loading screen on its own canvas above everything, inactive until a load shows it; any scene can place it.</summary>
+    public static Loading LoadingScreen()
     {
         var canvas = UiFactory.Canvas("Loading Canvas", Reference, 0.5f, sortOrder: 50);
         var back = UiFactory.Image(canvas.Transform, "Loading", new Color(0.04f, 0.04f, 0.05f));
@@ -289,8 +278,8 @@ public static class FpsGamePlayHud
             Backdrop(new Color(0.1f, 0.14f, 0.3f), new Color(0.28f, 0.3f, 0.5f)),
             Backdrop(new Color(0.3f, 0.16f, 0.08f), new Color(0.5f, 0.32f, 0.14f)),
         ];
-        m.loading = back.GameObject;
         back.GameObject.SetActive(false);
+        return loading;
     }
 
     // A speaker badge: a coloured disc on a dark ring.
@@ -304,7 +293,8 @@ public static class FpsGamePlayHud
                 float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(n / 2f));
                 var c = d < n * 0.36f ? colour : d < n * 0.48f ? new Color(0.1f, 0.1f, 0.12f) : Color.Clear;
                 // A head and shoulders in the disc, so it reads as a person.
-                if (d < n * 0.36f && (Vector2.Distance(new Vector2(x, y), new Vector2(n / 2f, n * 0.6f)) < n * 0.12f || (y < n * 0.42f && MathF.Abs(x - n / 2f) < n * 0.2f && y > n * 0.2f)))
+                // Rows run from the top of the picture down.
+                if (d < n * 0.36f && (Vector2.Distance(new Vector2(x, y), new Vector2(n / 2f, n * 0.4f)) < n * 0.12f || (y > n * 0.58f && MathF.Abs(x - n / 2f) < n * 0.2f && y < n * 0.8f)))
                     c = new Color(0.95f, 0.93f, 0.9f);
                 tex.SetPixel(x, y, c);
             }

@@ -9,9 +9,17 @@ public sealed class SelectOnShow : Behaviour
     /// <summary>The control.</summary>
     public GameObject? Target;
 
-    /// <summary>Selects it.</summary>
-    protected override void OnEnable()
+    private bool _pending;
+
+    /// <summary>Asks for the selection.</summary>
+    protected override void OnEnable() => _pending = true;
+
+    // UI input may come on a frame after the screen (the screen input follows the screens), so the selection waits for it.
+    /// <summary>Selects the control once UI input is on.</summary>
+    protected override void Update()
     {
-        if (Target != null) EventSystem.Current?.SetSelectedGameObject(Target);
+        if (!_pending || Target == null || EventSystem.Current is not { IsActiveAndEnabled: true } events) return;
+        events.SetSelectedGameObject(Target);
+        _pending = false;
     }
 }

@@ -13,6 +13,8 @@ public static class MainMenu
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(Scene scene)
     {
+        // Signs in once per run; kept across scenes (a second one, when the menu is entered again, stands down).
+        new GameObject("Games Service").AddComponent<GamesServiceManager>();
         var camera = MainMenuBackdrop.Build();
         var display = WeaponDisplay.Build();
         var sounds = SoundLibrary.Create();

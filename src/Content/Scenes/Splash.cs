@@ -15,6 +15,7 @@ public static class Splash
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(Scene scene)
     {
+        new GameObject("Games Service").AddComponent<GamesServiceManager>();
         var cam = new GameObject("Splash Camera") { Tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;

@@ -10,8 +10,11 @@ public static class LeaderboardPanelBuilder
     private static readonly Color Gold = new(0.98f, 0.76f, 0.2f), Silver = new(0.8f, 0.82f, 0.86f), Bronze = new(0.8f, 0.5f, 0.26f);
     private static readonly Color PanelColor = new(0.07f, 0.08f, 0.11f, 0.97f), RowColor = new(1f, 1f, 1f, 0.06f), Accent = new(0.99f, 0.71f, 0.16f);
 
-    /// <summary>The panel under <paramref name="parent"/> (a canvas), inactive until shown; Close deactivates it.</summary>
-    public static LeaderboardPanel Build(Transform parent)
+    /// <summary>
+    /// The panel under <paramref name="parent"/> (a canvas), inactive until shown. Close runs <paramref name="close"/>
+    /// (else it deactivates the panel); with <paramref name="achievements"/> an "Achievements" button opens the service's list.
+    /// </summary>
+    public static LeaderboardPanel Build(Transform parent, Action? close = null, Action? achievements = null)
     {
         var root = UiFactory.Image(parent, "Leaderboard Panel", new Color(0f, 0f, 0f, 0.7f));
         root.RectTransform.Stretch();
@@ -47,10 +50,17 @@ public static class LeaderboardPanelBuilder
         var template = Row(content.Transform);
         template.SetActive(false);
 
+        float x = achievements is null ? -120f : -230f;
         var more = UiFactory.Button(frame.Transform, "Load More", "LOAD MORE", 22, new Vector2(200f, 50f));
-        UiFactory.Place(more.RectTransform, new Vector2(0.5f, 0f), new Vector2(-120f, 22f), new Vector2(200f, 50f));
-        var close = UiFactory.Button(frame.Transform, "Close", "CLOSE", 22, new Vector2(200f, 50f));
-        UiFactory.Place(close.RectTransform, new Vector2(0.5f, 0f), new Vector2(120f, 22f), new Vector2(200f, 50f));
+        UiFactory.Place(more.RectTransform, new Vector2(0.5f, 0f), new Vector2(x, 22f), new Vector2(200f, 50f));
+        if (achievements is not null)
+        {
+            var listButton = UiFactory.Button(frame.Transform, "Achievements", "ACHIEVEMENTS", 22, new Vector2(220f, 50f));
+            UiFactory.Place(listButton.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(220f, 50f));
+            listButton.OnClick.AddListener(achievements);
+        }
+        var closeButton = UiFactory.Button(frame.Transform, "Close", "CLOSE", 22, new Vector2(200f, 50f));
+        UiFactory.Place(closeButton.RectTransform, new Vector2(0.5f, 0f), new Vector2(-x, 22f), new Vector2(200f, 50f));
 
         // Inactive before the panel exists, so its first load happens when it is shown, with every field set.
         root.GameObject.SetActive(false);
@@ -70,7 +80,7 @@ public static class LeaderboardPanelBuilder
             buttons[i].OnClick.AddListener(() => panel.DisplayLeaderBoard(board));
         }
         more.OnClick.AddListener(() => panel.DisplayLeaderBoard(3));
-        close.OnClick.AddListener(() => root.GameObject.SetActive(false));
+        closeButton.OnClick.AddListener(close ?? (() => root.GameObject.SetActive(false)));
         return panel;
     }
 

@@ -29,10 +29,8 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>, IKillFeedRec
     public const int CoinsPerPoint = 100;
     /// <summary>Store key of the team deathmatch victories.</summary>
     public const string WinCountKey = "TDMWinCound";
-    /// <summary>Store key (and achievement) of the fifth victory.</summary>
+    /// <summary>Store key of the fifth victory's achievement (1 once the service took it).</summary>
     public const string MvpAchievement = "MVP_achie";
-    /// <summary>The victories leaderboard.</summary>
-    public const string WinsBoard = "Wins";
     /// <summary>Heading of a respawn countdown.</summary>
     public const string RespawnHeading = "Player Respawning...";
 
@@ -199,7 +197,8 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>, IKillFeedRec
     protected override void Start()
     {
         EngineContext.Current?.GetSystem<AdvertisingSystem>().ShowInterstitial();
-        _pauseKey = InputManager.FindButton("Pause");
+        // With the in-game HUD's pause menu in the scene the pause key is its own; the arena's panel stays on its button.
+        if (FindObjectOfType<Korvex.UI.MenuController>() is null) _pauseKey = InputManager.FindButton("Pause");
         var player = Player;
         if (player is not null)
         {
@@ -403,11 +402,9 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>, IKillFeedRec
         // Pending spawns and a running respawn countdown end with the match.
         StopAllCoroutines();
         _countdownRunning = false;
-        if (CountDownPannel is not null && CountDownPannel.ActiveSelf)
-        {
-            CountDownPannel.SetActive(false);
-            foreach (var o in PlayerCanvas) o?.SetActive(true);
-        }
+        CountDownPannel?.SetActive(false);
+        // The result screens take the whole screen: the play HUD goes with the match.
+        foreach (var o in PlayerCanvas) o?.SetActive(false);
         foreach (var bot in FindObjectsOfType<AiName>()) Destroy(bot.GameObject);
 
         var ctx = EngineContext.Current;
@@ -424,9 +421,9 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>, IKillFeedRec
                 int wins = PlayerPrefs.GetInt(WinCountKey, 0) + 1;
                 PlayerPrefs.SetInt(WinCountKey, wins);
                 var games = ctx?.GetSystem<GamesServiceSystem>();
-                games?.PostScore(WinsBoard, wins);
+                games?.PostScore(GameServiceIds.WinsBoard, wins);
                 if (PlayerPrefs.GetInt(MvpAchievement, 0) == 0 && wins > 4)
-                    games?.ReportAchievement(MvpAchievement, 100, ok => { if (ok) PlayerPrefs.SetInt(MvpAchievement, 1); });
+                    games?.ReportAchievement(GameServiceIds.MvpAchievement, 100, ok => { if (ok) PlayerPrefs.SetInt(MvpAchievement, 1); });
             }
             else analytics?.ProgressionComplete("Grenade Mode Completed");
             ctx?.GetSystem<AdvertisingSystem>().ShowInterstitial();
@@ -443,8 +440,8 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>, IKillFeedRec
 
         if (playerStatsHolder is { } roster)
         {
-            FillRows(BattleCompleteTeamA_Data, roster.TeamAPlayers);
-            FillRows(BattleCompleteTeamB_Data, roster.TeamBPlayers);
+            FillRows(BattleCompleteTeamA_Data, roster.TeamAPlayers, roster.myInfo);
+            FillRows(BattleCompleteTeamB_Data, roster.TeamBPlayers, roster.myInfo);
         }
         if (CompleteEnemyScoreText is not null) CompleteEnemyScoreText.Value = EnemiesScore.ToString();
         if (CompletePlayerScoreText is not null) CompletePlayerScoreText.Value = PlayerScore.ToString();
@@ -455,7 +452,7 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>, IKillFeedRec
 
     private void ShowGameComplete() => GameCompletePanel?.SetActive(true);
 
-    private static void FillRows(List<GameObject> rows, List<PlayerInfo> team)
+    private static void FillRows(List<GameObject> rows, List<PlayerInfo> team, PlayerInfo me)
     {
         for (int i = 0; i < team.Count && i < rows.Count; i++)
         {
@@ -463,8 +460,9 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>, IKillFeedRec
             if (row == null) continue;
             var t = row.Transform;
             var info = team[i];
-            if (t.ChildCount > 0 && t.GetChild(0).GetComponent<Image>() is { } flag) flag.Sprite = info.countryFlag;
-            SetChildText(t, 1, info.playerName);
+            if (t.ChildCount > 0 && t.GetChild(0).GetComponent<Image>() is { } flag) { flag.Sprite = info.countryFlag; flag.Enabled = info.countryFlag is not null; }
+            // A player who never chose a name still finds his own row.
+            SetChildText(t, 1, info.playerName.Length > 0 || info.playerID != me.playerID ? info.playerName : "YOU");
             SetChildText(t, 2, info.playerKills.ToString());
             SetChildText(t, 3, info.playerDeaths.ToString());
             SetChildText(t, 4, (info.playerKills * PointsPerKill).ToString());

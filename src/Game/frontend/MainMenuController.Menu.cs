@@ -128,10 +128,14 @@ public sealed partial class MainMenuController : IDailyRewardHandler
     public Text? RewardMessageText;
     /// <summary>Per day 1…7, its picture in the reward pop-up.</summary>
     public GameObject?[] RewardPictures = [];
+    /// <summary>The main panel's play button, where the keyboard and the pad start.</summary>
+    public GameObject? PlayButton;
     /// <summary>Coins on the first run.</summary>
     public int startingCoins = 2000;
     /// <summary>Diamonds on the first run.</summary>
     public int StartingDiamonds = 20;
+    /// <summary>Levels of each campaign mode; buttons past a mode's count are not shown for it (none given: all shown).</summary>
+    public int[] LevelCounts = [];
     /// <summary>Games-service boards behind the leaderboard overlay's tabs.</summary>
     public string[] LeaderboardIds = [];
 
@@ -164,7 +168,11 @@ public sealed partial class MainMenuController : IDailyRewardHandler
     protected override void Start()
     {
         SetOwned(0);
-        if (PlayerPrefs.HasKey(PrefKey.PlayerName)) RefreshPlayer();
+        if (PlayerPrefs.HasKey(PrefKey.PlayerName))
+        {
+            RefreshPlayer();
+            Focus(PlayButton);
+        }
         else
         {
             languagesetbool = true;
@@ -237,7 +245,14 @@ public sealed partial class MainMenuController : IDailyRewardHandler
         MenuPanels.Show(ModeSelection);
         MenuPanels.Hide(WeaponSelection);
         backBtnCounter++;
+        if (ModeBtns.Length > 0) Focus(ModeBtns[0]?.GameObject);
         EngineContext.Require.GetSystem<AdvertisingSystem>().ShowInterstitial();
+    }
+
+    /// <summary>Gives the keyboard and the pad a control to start from.</summary>
+    public static void Focus(GameObject? control)
+    {
+        if (control != null) EventSystem.Current?.SetSelectedGameObject(control);
     }
 
     /// <summary>Starts the campaign level chosen.</summary>
@@ -343,10 +358,12 @@ public sealed partial class MainMenuController : IDailyRewardHandler
     public void updateLevels()
     {
         int mode = SelectedMode;
+        int shown = mode >= 0 && mode < LevelCounts.Length ? Math.Clamp(LevelCounts[mode], 1, LevelBtns.Length) : LevelBtns.Length;
         for (int i = 0; i < LevelBtns.Length; i++)
         {
             var b = LevelBtns[i];
             if (b == null) continue;
+            b.GameObject.SetActive(i < shown);
             MenuPanels.Child(b, 2, true);
             b.Interactable = false;
             MenuPanels.Child(b, 0, false);
@@ -354,7 +371,7 @@ public sealed partial class MainMenuController : IDailyRewardHandler
             if (b.GetComponentInChildren<Text>(true) is { } t) t.Value = LevelName(mode, i);
         }
         if (LevelBtns.Length == 0) return;
-        int unlocked = Math.Clamp(PlayerPrefs.GetInt(PrefKey.LevelsCompleted + mode.ToString(CultureInfo.InvariantCulture), 0), 0, LevelBtns.Length - 1);
+        int unlocked = Math.Clamp(PlayerPrefs.GetInt(PrefKey.LevelsCompleted + mode.ToString(CultureInfo.InvariantCulture), 0), 0, shown - 1);
         for (int i = 0; i <= unlocked; i++)
         {
             var b = LevelBtns[i];
@@ -399,6 +416,7 @@ public sealed partial class MainMenuController : IDailyRewardHandler
     {
         BtnClickSound();
         bool daily = MenuPanels.IsOpen(DailyReward), armory = MenuPanels.IsOpen(PlayerArmoryPanel), board = MenuPanels.IsOpen(PlayerLeaderBoard);
+        if (daily || armory || board) Focus(backBtnCounter <= 0 ? PlayButton : null);
         if (daily)
         {
             MenuPanels.Hide(DailyReward);
@@ -446,6 +464,7 @@ public sealed partial class MainMenuController : IDailyRewardHandler
             backBtnCounter--;
             MenuPanels.Show(MainMenuPanel);
             MenuPanels.Hide(WeaponSelection);
+            Focus(PlayButton);
         }
     }
 
@@ -460,6 +479,7 @@ public sealed partial class MainMenuController : IDailyRewardHandler
         BtnClickSound();
         exitBtnShow(false);
         MenuPanels.Show(DailyReward);
+        Focus(DailyRewardKit?.ClaimButton?.GameObject);
     }
 
     /// <summary>Opens the armory.</summary>
@@ -766,5 +786,7 @@ public sealed partial class MainMenuController : IDailyRewardHandler
     protected override void OnDestroy()
     {
         if (ReferenceEquals(FrontEndInstances.Current?.MainMenu, this)) Instance = null;
+        // The banner belongs to the menu; left up it would cover the bottom of a match's HUD.
+        EngineContext.Current?.TryGetSystem<AdvertisingSystem>()?.HideBanner();
     }
 }

@@ -6,18 +6,11 @@ using Gravemark.Engine.UI;
 using Gravemark.Kits.Characters;
 using Gravemark.Kits.Services.Advertising;
 using Gravemark.Kits.Services.Analytics;
-using Gravemark.Kits.Services.GamesService;
 using Gravemark.Kits.UIAnimation;
 
 /// <summary>Kill and objective counting, the end of a level and its summary.</summary>
 public sealed partial class FPS_GameManager
 {
-    /// <summary>Games-service board of campaign kills.</summary>
-    public const string KillsLeaderboard = "Kills";
-
-    /// <summary>Games-service board of head shots.</summary>
-    public const string HeadshotsLeaderboard = "Headshots";
-
     /// <summary>Coins per kill on the summary.</summary>
     public const int CoinsPerKill = 400;
 
@@ -33,18 +26,16 @@ public sealed partial class FPS_GameManager
     /// <summary>Counts a campaign kill: statistics, boards, achievements, a drop, a voice line, the wave, the objective.</summary>
     public void EnemieseKill(GameObject enemy)
     {
-        int kills = AddInt("EnemyKillCount", 1);
-        Services<GamesServiceSystem>()?.PostScore(KillsLeaderboard, kills);
+        ServiceReports.Increment("EnemyKillCount");
+        ServiceReports.PostCounter("EnemyKillCount", GameServiceIds.KillsBoard);
         bool zombie = MainMenuController.SelectedMode == 1;
-        if (zombie)
-        {
-            int z = AddInt("ZombieKillCount", 1);
-            if (z >= 30) ReportOnce("VirusDestoryer");
-        }
+        if (zombie) ServiceReports.ReportAchievement(ServiceReports.Increment("ZombieKillCount") >= 30, "VirusDestoryer", GameServiceIds.VirusDestoryer);
         if (PlayerWeaponManager != null)
         {
-            if (PlayerWeaponManager.CheckPistolEquiped(0) && AddInt("PistolKillCount", 1) >= 10) ReportOnce("shotmaster");
-            if (PlayerWeaponManager.CheckPistolEquiped(11) && AddInt("GunKillCount", 1) >= 20) ReportOnce("gunshooter");
+            if (PlayerWeaponManager.CheckPistolEquiped(0))
+                ServiceReports.ReportAchievement(ServiceReports.Increment("PistolKillCount") >= 10, "shotmaster", GameServiceIds.ShotMaster);
+            if (PlayerWeaponManager.CheckPistolEquiped(11))
+                ServiceReports.ReportAchievement(ServiceReports.Increment("GunKillCount") >= 20, "gunshooter", GameServiceIds.GunShooter);
         }
         DropAmmo(enemy, zombie);
         EnemiesCounter++;
@@ -129,7 +120,7 @@ public sealed partial class FPS_GameManager
         string key = PrefKey.LevelsCompleted + MainMenuController.SelectedMode;
         int p = PlayerPrefs.GetInt(key, 0);
         if (p < count - 1 && p == CurrentLevelIndex) PlayerPrefs.SetInt(key, p + 1);
-        if (MainMenuController.SelectedMode == 0 && MainMenuController.SelectedLevel >= Levels.Count - 1) ReportOnce("CommandoLead");
+        ServiceReports.ReportAchievement(MainMenuController.SelectedMode == 0 && MainMenuController.SelectedLevel >= Levels.Count - 1, "CommandoLead", GameServiceIds.CommandoLead);
     }
 
     /// <summary>Ends the level as failed; a completed level can no longer fail.</summary>
@@ -241,9 +232,9 @@ public sealed partial class FPS_GameManager
     {
         if (headShot)
         {
-            int shots = AddInt("HeadShotCounter", 1);
-            Services<GamesServiceSystem>()?.PostScore(HeadshotsLeaderboard, shots);
-            if (shots >= 20) ReportOnce("Headopener");
+            int shots = ServiceReports.Increment("HeadShotCounter");
+            ServiceReports.PostCounter("HeadShotCounter", GameServiceIds.HeadshotsBoard);
+            ServiceReports.ReportAchievement(shots >= 20, "Headopener", GameServiceIds.HeadOpener);
             if (ComplimentText != null) ComplimentText.Value = "<color=#FF2500>" + Comment(0) + "</color>";
             if (BonusText != null) BonusText.Value = "+100";
         }
@@ -286,12 +277,5 @@ public sealed partial class FPS_GameManager
         int value = PlayerPrefs.GetInt(key, 0) + delta;
         PlayerPrefs.SetInt(key, value);
         return value;
-    }
-
-    // Reported on every qualifying event until the service confirms; the flag is set only then.
-    private static void ReportOnce(string achievement)
-    {
-        if (PlayerPrefs.GetInt(achievement, 0) != 0) return;
-        Services<GamesServiceSystem>()?.ReportAchievement(achievement, 100, ok => { if (ok) PlayerPrefs.SetInt(achievement, 1); });
     }
 }

@@ -33,9 +33,10 @@ public static class GameServiceIds
     /// <summary>The boards in the order of the leaderboard panel's tabs.</summary>
     public static readonly string[] Boards = [HeadshotsBoard, KillsBoard, WinsBoard];
 
-    /// <summary>Declares the boards and achievements with the service (idempotent).</summary>
+    /// <summary>Declares the boards and achievements with the service (idempotent) and gives it the player's stored name.</summary>
     public static void Declare(GamesServiceSystem service)
     {
+        service.LocalPlayerName = Gravemark.Engine.Storage.PlayerPrefs.GetString(PrefKey.PlayerName, "Player");
         service.RegisterBoard(HeadshotsBoard, "Headshots");
         service.RegisterBoard(KillsBoard, "Kills");
         service.RegisterBoard(WinsBoard, "Wins");

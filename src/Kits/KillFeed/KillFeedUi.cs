@@ -13,7 +13,7 @@ public static class KillFeedUi
     public static KillFeedPanel FeedPanel(Transform canvas, int maxEntries = 5)
     {
         var rt = UiObject.Create("Kill Feed", canvas);
-        UiFactory.Place(rt, new Vector2(1f, 1f), new Vector2(-16f, -70f), new Vector2(420f, 34f * maxEntries));
+        UiFactory.Place(rt, new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(380f, 34f * maxEntries));
         var layout = rt.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 4f;
         layout.ChildAlignment = TextAnchor.UpperRight;
@@ -25,15 +25,15 @@ public static class KillFeedUi
     /// <summary>A feed line template under <paramref name="holder"/> (keep the holder inactive).</summary>
     public static KillFeedEntry FeedEntryTemplate(Transform holder)
     {
-        var back = UiFactory.Image(holder, "Kill Feed Entry", Backing, size: new Vector2(420f, 30f));
+        var back = UiFactory.Image(holder, "Kill Feed Entry", Backing, size: new Vector2(380f, 30f));
         back.RaycastTarget = false;
         var entry = back.GameObject.AddComponent<KillFeedEntry>();
         entry.Group = back.GameObject.AddComponent<CanvasGroup>();
         entry.Group.BlocksRaycasts = false;
-        entry.KillerText = Cell(back.Transform, "Killer", 0f, 160f, TextAnchor.MiddleRight);
-        entry.MethodText = Cell(back.Transform, "Method", 164f, 92f, TextAnchor.MiddleCenter);
+        entry.KillerText = Cell(back.Transform, "Killer", 0f, 130f, TextAnchor.MiddleRight);
+        entry.MethodText = Cell(back.Transform, "Method", 134f, 86f, TextAnchor.MiddleCenter);
         entry.MethodText.Color = new Color(1f, 0.62f, 0.07f);
-        entry.KilledText = Cell(back.Transform, "Killed", 260f, 120f, TextAnchor.MiddleLeft);
+        entry.KilledText = Cell(back.Transform, "Killed", 224f, 120f, TextAnchor.MiddleLeft);
         var mark = UiFactory.Text(back.Transform, "Head Shot", "HS", 14, TextAnchor.MiddleCenter, new Vector2(34f, 26f));
         UiFactory.Place(mark.RectTransform, new Vector2(1f, 0.5f), new Vector2(-4f, 0f), new Vector2(34f, 26f));
         mark.Color = new Color(1f, 0.15f, 0.1f);

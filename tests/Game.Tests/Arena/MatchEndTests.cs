@@ -27,6 +27,7 @@ public sealed class MatchEndTests
         Assert.False(play.Spawn.GameCompletePanel!.ActiveSelf);
         play.Seconds(3.5f);
         Assert.True(play.Spawn.GameCompletePanel.ActiveSelf);
+        Assert.All(play.Spawn.PlayerCanvas, hud => Assert.False(hud.ActiveSelf));
         Assert.Empty(EngineObject.FindObjectsOfType<AiName>());
 
         var roster = play.Roster;
@@ -34,7 +35,8 @@ public sealed class MatchEndTests
         {
             var row = play.Spawn.BattleCompleteTeamA_Data[i];
             Assert.True(row.ActiveSelf);
-            Assert.Equal(roster.TeamAPlayers[i].playerName, Cell(row, 1));
+            // The player set no name: his own row reads YOU.
+            Assert.Equal(i == 0 ? "YOU" : roster.TeamAPlayers[i].playerName, Cell(row, 1));
             Assert.Equal((roster.TeamAPlayers[i].playerKills * 10).ToString(), Cell(row, 4));
         }
         for (int i = 0; i < roster.TeamBPlayers.Count; i++)
@@ -72,8 +74,7 @@ public sealed class MatchEndTests
     {
         using var play = new ArenaPlay(clockSeconds: 60f);
         var games = play.Host.Context.GetSystem<GamesServiceSystem>();
-        games.RegisterBoard(SpawnManager.WinsBoard, "Wins");
-        games.RegisterAchievement(SpawnManager.MvpAchievement, "MVP");
+        GameServiceIds.Declare(games);
         games.SignIn();
         PlayerPrefs.SetInt(SpawnManager.WinCountKey, 4);
         play.Seconds(1f);
@@ -83,7 +84,8 @@ public sealed class MatchEndTests
         play.Host.Step();
         Assert.Equal(5, play.Store(SpawnManager.WinCountKey));
         Assert.Equal(1, play.Store(SpawnManager.MvpAchievement));
-        Assert.True(games.IsUnlocked(SpawnManager.MvpAchievement));
+        Assert.True(games.IsUnlocked(GameServiceIds.MvpAchievement));
+        Assert.Equal(5, games.Window(GameServiceIds.WinsBoard, 1, 1)[0].Value);
     }
 
     [Fact]

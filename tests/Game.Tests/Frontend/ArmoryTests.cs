@@ -60,3 +60,38 @@ public sealed class ArmoryTests
         Assert.False(ws.WeaponsObject[3]!.ActiveSelf);
     }
 }
+
+public sealed class InspectionTests
+{
+    [Fact]
+    public void InspectingMovesTheMenuAsideLetsTheLookTurnTheGunAndPutsItBack()
+    {
+        using var m = new MenuFixture(seed: s => s.SetString(PrefKey.PlayerName, "Rook"));
+        m.OpenWeapons();
+        var shower = m.Menu.WeaponSelection!.GetComponent<WeaponShower>()!;
+        var gun = WeaponSelection.instance!.WeaponsObject[0]!;
+        var canvas = m.Menu.MainMenuPanel!.Transform.Parent!.GetComponent<Gravemark.Engine.UI.Canvas>()!;
+        m.Click("Inspect Button");
+        var before = shower.orig_pos;
+        Assert.Equal(1, canvas.TargetDisplay);
+        Assert.True(shower.cameraCustomController!.CanControl);
+        Assert.Same(gun.Transform, shower.cameraCustomController.Object);
+        Assert.True(shower.TouchCanvas!.ActiveSelf);
+        m.Seconds(1f);
+        // The spin stopped: the gun stands still while inspected.
+        var still = gun.Transform.LocalEulerAngles;
+        m.Seconds(0.5f);
+        Assert.Equal(still, gun.Transform.LocalEulerAngles);
+
+        shower.cameraCustomController.Object!.LocalEulerAngles += new System.Numerics.Vector3(20f, 40f, 0f);
+        m.Click("Inspect Done");
+        Assert.Equal(0, canvas.TargetDisplay);
+        Assert.False(shower.cameraCustomController.CanControl);
+        // Back where it was (the spin has already taken a frame's step), without the inspection's turn.
+        var back = gun.Transform.LocalEulerAngles;
+        Assert.InRange(MathF.Abs(back.X - before.X), 0f, 0.01f);
+        Assert.InRange(back.Y - before.Y, 0f, 2f);
+        m.Seconds(0.5f);
+        Assert.NotEqual(before, gun.Transform.LocalEulerAngles);
+    }
+}

@@ -62,6 +62,24 @@ public sealed class FirstRunTests
         Assert.Equal(("Ada", 4), (m.Store.GetString(PrefKey.PlayerName, ""), m.Store.GetInt(PrefKey.PlayerFlag, 0)));
     }
 
+    [Fact]
+    public void TheFlagPickerStepsToItsEndsAndReportsTheCentredFlag()
+    {
+        using var m = new MenuFixture();
+        m.Seconds(0.5f);
+        var carousel = m.Menu.FlagScroll!.horizontalScrollCarrousel!;
+        int last = carousel.ItemCount - 1;
+        carousel.SnapTo(last, animate: false);
+        m.Seconds(0.5f);
+        Assert.Equal(last, MainMenuController.TempFlagIndex);
+        m.Click("Next Flag");
+        m.Seconds(0.5f);
+        Assert.Equal(last, carousel.CurrentIndex);
+        m.Click("Previous Flag");
+        m.Seconds(0.5f);
+        Assert.Equal(last - 1, MainMenuController.TempFlagIndex);
+    }
+
     [Theory]
     [InlineData("Rook", "Rook")]
     [InlineData("  spaced out  ", "spaced out")]

@@ -14,6 +14,8 @@ public sealed class PlayFlowTests
         var store = new MemoryKeyValueStore();
         using (var m = new MenuFixture(store, s => { Returning(s); s.SetInt(PrefKey.LevelsCompleted + "1", 2); }))
         {
+            // A longer campaign than the shipped one, so locked levels follow the open ones.
+            m.Menu.LevelCounts = [5, 5];
             m.OpenLevels(1);
             var levels = m.Menu.LevelBtns;
             Assert.Equal(["2-1", "2-2", "2-3"], levels.Take(3).Select(b => b.GetComponentInChildren<Text>()!.Value));
@@ -30,6 +32,7 @@ public sealed class PlayFlowTests
         // Completing level 2-3 moves the frontier: on the next visit 2-4 is open and preselected.
         store.SetInt(PrefKey.LevelsCompleted + "1", 3);
         using var again = new MenuFixture(store);
+        again.Menu.LevelCounts = [5, 5];
         again.OpenLevels(1);
         Assert.True(again.Menu.LevelBtns[3].Interactable);
         Assert.False(again.Menu.LevelBtns[3].Transform.GetChild(2).GameObject.ActiveSelf);
@@ -37,9 +40,21 @@ public sealed class PlayFlowTests
     }
 
     [Fact]
+    public void TheListShowsTheShippedLevelsOfTheModeAndNeverPreselectsPastThem()
+    {
+        using var m = new MenuFixture(seed: s => { Returning(s); s.SetInt(PrefKey.LevelsCompleted + "0", 7); });
+        int shipped = m.Menu.LevelCounts[0];
+        Assert.True(shipped >= 2);
+        m.OpenLevels(0);
+        Assert.Equal(shipped, m.Menu.LevelBtns.Count(b => b.GameObject.ActiveSelf));
+        Assert.Equal(shipped - 1, MainMenuController.SelectedLevel);
+        Assert.All(m.Menu.LevelBtns.Take(shipped), b => Assert.True(b.Interactable));
+    }
+
+    [Fact]
     public void PlaySetsTheSelectionAndLoadsTheCampaignBehindTheLoadingScreen()
     {
-        using var m = new MenuFixture(seed: s => { Returning(s); s.SetInt(PrefKey.LevelsCompleted + "0", 2); });
+        using var m = new MenuFixture(seed: s => { Returning(s); s.SetInt(PrefKey.LevelsCompleted + "0", 1); });
         m.OpenLevels(0);
         m.Click(m.Menu.LevelBtns[1]);
         Assert.Equal((0, 1, 0), (MainMenuController.SelectedMode, MainMenuController.SelectedLevel, MainMenuController.selectWeapon));
@@ -88,5 +103,54 @@ public sealed class PlayFlowTests
         Assert.Equal(unlocks ? 0 : coins, m.Store.GetInt(PrefKey.TotalCoins, -1));
         Assert.Equal(!unlocks, m.Menu.GrenadeLocked.ActiveSelf);
         Assert.Equal(m.Store.GetInt(PrefKey.TotalCoins, -1).ToString(), m.Menu.CoinsText!.Value);
+    }
+}
+
+public sealed class KeyboardTests
+{
+    [Fact]
+    public void TheKeyboardAndPadWalkTheMenuFromThePlayButton()
+    {
+        using var m = new MenuFixture(seed: s => s.SetString(PrefKey.PlayerName, "Rook"));
+        var ui = m.Host.Context.GetSystem<UiSystem>();
+        Assert.Same(m.Menu.PlayButton, ui.Selected);
+        m.Input.PressKeys(UiKeys.Submit);
+        m.Seconds(0.5f);
+        Assert.True(m.Menu.WeaponSelection!.ActiveSelf);
+        var ws = WeaponSelection.instance!;
+        Assert.Same(ws.WeaponBtns[0]!.GameObject, ui.Selected);
+        m.Input.PressKeys(UiKeys.Right);
+        m.Host.Step();
+        Assert.Same(ws.WeaponBtns[1]!.GameObject, ui.Selected);
+        m.Input.PressKeys(UiKeys.Submit);
+        m.Host.Step();
+        Assert.Equal(1, ws.CurrentIndex);
+    }
+}
+
+public sealed class ArenaEntryTests
+{
+    [Fact]
+    public void TeamDeathmatchOpensTheArenaPanelAndItsBackReturnsToTheModes()
+    {
+        using var m = new MenuFixture(seed: s => s.SetString(PrefKey.PlayerName, "Rook"));
+        m.OpenWeapons();
+        m.Click(WeaponSelection.instance!.NextBTn!);
+        m.CloseAd();
+        m.Seconds(0.5f);
+        m.Click(m.Menu.ModeBtns[2]);
+        m.Seconds(0.5f);
+        Assert.True(m.Menu.TDM_Panel!.ActiveSelf);
+        Assert.Equal(3, m.Menu.backBtnCounter);
+        m.Click(m.Menu.TDM_Panel.Transform.Find("Back")!);
+        m.Seconds(0.5f);
+        Assert.False(m.Menu.TDM_Panel.ActiveSelf);
+        Assert.True(m.Menu.ModeSelection!.ActiveSelf);
+        Assert.Equal(2, m.Menu.backBtnCounter);
+        // The grenade match stays behind its lock until bought.
+        Assert.True(m.Menu.GrenadeLocked!.ActiveSelf);
+        m.Seconds(1.5f);
+        m.Click(m.Menu.ModeBtns[3]);
+        Assert.False(m.Menu.TDM_Panel.ActiveSelf);
     }
 }

@@ -87,6 +87,15 @@ public sealed class RewardsTests
     }
 
     [Fact]
+    public void ABonusEarnedBeforeTheMenuIsFirstShownAddsToTheStoredPot()
+    {
+        using var m = new MenuFixture(seed: s => { Returning(s); s.SetInt(PrefKey.PiggybankCoinsGet, 3000); }, beforeLoad: () => PiggyBankScript.coinsHave += 1000);
+        m.Seconds(1.5f);
+        Assert.Equal("4000/5000", PiggyBankScript.instance!.PiggyCoinsText!.Value);
+        Assert.Equal(4000, m.Store.GetInt(PrefKey.PiggybankCoinsGet, 0));
+    }
+
+    [Fact]
     public void AfterTheLastTargetThePotKeepsTheLastTarget()
     {
         using var m = new MenuFixture(seed: s => { Returning(s); s.SetInt(PrefKey.PiggyBankLatestTarget, 4); s.SetInt(PrefKey.PiggybankCoinsGet, 80000); });

@@ -35,6 +35,8 @@ public sealed class SettingsTests
             var french = m.Host.Context.GetSystem<LocalizationSystem>();
             Assert.Equal("French", french.CurrentLanguage);
             AssertEveryTextTranslated(french);
+            Assert.DoesNotContain(m.Host.Logs.Entries, e => e.Message.Contains("has no translation", StringComparison.Ordinal));
+            Assert.False(m.Host.Logs.HasErrors);
         }
 
         using var again = new MenuFixture(store);

@@ -20,7 +20,7 @@ internal sealed class HudPlay : IDisposable
 
     private int m_Builds;
 
-    public HudPlay(int mode = 0, int level = 1, int weapon = 3, Action<HudPlay>? extra = null, bool missionManager = true)
+    public HudPlay(int mode = 0, int level = 1, int weapon = 3, Action<HudPlay>? extra = null, bool missionManager = true, bool liveAimAssist = false)
     {
         Host = new HeadlessHost(setup: ctx =>
         {
@@ -39,6 +39,8 @@ internal sealed class HudPlay : IDisposable
                 extra?.Invoke(this);
                 Menu = HudBuilder.Build(Player, Weapons, Manager);
                 Ui = Menu.m_HUDCanvas!.GetComponent<WeaponUI>()!;
+                // The aim assist turns the view on its own; tests of the crosshair and the read-outs aim by hand.
+                if (!liveAimAssist) Ui.AutoAimSystem = null;
             });
         }) { FrameTime = 1f / 60f };
         Host.Context.MakeCurrent();

@@ -77,6 +77,19 @@ public sealed class WeaponHudTests
         Assert.False(play.Manager!.AutoShotEnemyDetect);
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(3, false)]
+    public void TheAutoAimSwitchRunsThePlayersAimAssistExactlyWhileItIsOn(int level, bool onAtStart)
+    {
+        using var play = new HudPlay(level: level, liveAimAssist: true);
+        var assist = play.Player.GetComponentInChildren<AimAssist>(true)!.GameObject;
+        Assert.Equal(onAtStart, play.Ui.autoAim);
+        Assert.Equal(onAtStart, assist.ActiveSelf);
+        play.Ui.toggle_autoAim();
+        Assert.Equal(!onAtStart, assist.ActiveSelf);
+    }
+
     [Fact]
     public void SwitchingAutoShootOffOverAnEnemyStopsTheFireAtOnce()
     {

@@ -25,4 +25,19 @@ public sealed class CampaignLevelTests
         Assert.Equal(1, play.Level.LevelTextCounter);
         Assert.False(play.Host.Logs.HasErrors, play.Log);
     }
+
+    [Fact]
+    public void EnterOnTheObjectiveScreenStartsTheLevelWithTheMouseFreeUntilThen()
+    {
+        using var play = new CampaignPlay(0, 1);
+        var m = play.Manager;
+        play.Until(() => m.ObjectiveScreen!.ActiveInHierarchy, 3f, "the objective screen");
+        play.Host.Run(3);
+        Assert.False(Gravemark.Kits.TouchControls.TouchInput.MouseCaptured);
+        play.Input.Tap(KeyCode.Return, play.Input.Frame + 1);
+        play.Until(() => !m.ObjectiveScreen!.ActiveSelf, 1f, "Enter starting the level");
+        Assert.True(m.FPS_Player!.ActiveInHierarchy);
+        play.Host.Run(3);
+        Assert.True(Gravemark.Kits.TouchControls.TouchInput.MouseCaptured);
+    }
 }

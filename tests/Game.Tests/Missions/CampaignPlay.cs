@@ -13,11 +13,7 @@ internal sealed class CampaignPlay : IDisposable
 
     public CampaignPlay(int mode, int level, Action<EngineContext>? before = null)
     {
-        Host = new HeadlessHost(setup: ctx =>
-        {
-            SceneCatalog.RegisterAll(ctx);
-            ctx.RegisterScene("MainMenu", _ => new GameObject("Main Menu Stand-in"));
-        }) { FrameTime = FrameTime };
+        Host = new HeadlessHost(setup: SceneCatalog.RegisterAll) { FrameTime = FrameTime };
         Host.Context.MakeCurrent();
         Host.Context.DataPath = Path.Combine(Path.GetTempPath(), "gravemark-missions-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Host.Context.DataPath);
@@ -73,8 +69,45 @@ internal sealed class CampaignPlay : IDisposable
         Until(() => !trigger.ActiveSelf, 2f, $"wave {wave}'s trigger firing");
     }
 
-    /// <summary>Kills an enemy as the player would, with a lethal hit.</summary>
-    public static void Kill(CharacterHealth enemy, bool headShot = false) => enemy.ApplyDamage(10_000f, headShot, byPlayer: true);
+    /// <summary>Kills an enemy as the player's bullet would: a lethal hit on its head or body hit box.</summary>
+    public static void Kill(CharacterHealth enemy, bool headShot = false)
+    {
+        var hit = new HitRecord { Damage = 10_000f, ByPlayer = true };
+        if (enemy.Tactical)
+            Assert.True(enemy.GetComponentsInChildren<HitBox>().First(b => b.PartIndex == (headShot ? HitBox.Head : HitBox.Body)).ReceiveHit(hit));
+        else enemy.GetComponentsInChildren<BodyPart>().First(b => b.IsHead == headShot).OnHit(hit);
+        Assert.True(enemy.IsDead);
+    }
+
+    /// <summary>Kills the living enemies one after another until the manager has counted a number of kills.</summary>
+    public void KillUntil(int kills, int headShots = 0)
+    {
+        while (Manager.EnemiesCounter < kills)
+        {
+            var living = LivingEnemies();
+            if (living.Count == 0)
+            {
+                int next = Level.WaveCounter;
+                if (next < Level.WaveTriggers.Count && Level.WaveTriggers[next] is { ActiveSelf: true }) EnterWaveTrigger(next);
+                else Assert.Fail($"No enemy left to kill at {Manager.EnemiesCounter} kills.\n" + Log);
+                continue;
+            }
+            Kill(living[0], headShots-- > 0);
+            Host.Step();
+        }
+    }
+
+    /// <summary>Walks the player onto every objective item of the level.</summary>
+    public void PickEverything()
+    {
+        foreach (var item in EngineObject.FindObjectsOfType<Gravemark.Content.Levels.ObjectivePickup>())
+        {
+            Manager.FPS_Player!.Transform.Position = item.Transform.Position;
+            Until(() => !item.GameObject.ActiveSelf, 2f, "picking up " + item.Name);
+        }
+    }
+
+    public Gravemark.Kits.Services.Analytics.AnalyticsLog Analytics => Host.Context.GetSystem<Gravemark.Kits.Services.Analytics.AnalyticsLog>();
 
     public void Dispose()
     {

@@ -61,6 +61,9 @@ public sealed class AdvertisingSystem : EngineSystem
         return false;
     }
 
+    /// <summary>Width of the banner in reference pixels (1280 × 720).</summary>
+    public const float BannerWidth = 468f;
+
     /// <summary>Shows the banner; asking again while it is up changes nothing.</summary>
     public void ShowBanner()
     {
@@ -70,16 +73,13 @@ public sealed class AdvertisingSystem : EngineSystem
         _bannerRequest = Record(AdFormat.Banner, provider.Name, AdOutcome.Showing);
         var canvas = UiFactory.Canvas("AdBanner", new Vector2(1280f, 720f), 0.5f, SortOrder - 1);
         var strip = UiFactory.Image(canvas.Transform, "Banner", new Color(0.1f, 0.1f, 0.12f, 0.95f));
-        strip.RectTransform.AnchorMin = Vector2.Zero;
-        strip.RectTransform.AnchorMax = new Vector2(1f, 0f);
-        strip.RectTransform.Pivot = new Vector2(0.5f, 0f);
-        strip.RectTransform.SizeDelta = new Vector2(0f, 56f);
-        strip.RectTransform.AnchoredPosition = Vector2.Zero;
+        // A standard banner's size at the bottom centre, clear of the HUD's corner panels and the menus' buttons.
+        UiFactory.Place(strip.RectTransform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(BannerWidth, 56f));
         var label = UiFactory.Text(strip.Transform, "Label", "", 20);
         label.RectTransform.Stretch();
         label.GameObject.AddComponent<Localization.LocalizedText>().SetTerm("Advertisement");
-        var by = UiFactory.Text(strip.Transform, "Provider", provider.Name, 14, TextAnchor.MiddleRight, new Vector2(300f, 24f));
-        UiFactory.Place(by.RectTransform, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(300f, 24f));
+        var by = UiFactory.Text(strip.Transform, "Provider", provider.Name, 12, TextAnchor.LowerRight, new Vector2(200f, 18f));
+        UiFactory.Place(by.RectTransform, new Vector2(1f, 0f), new Vector2(-8f, 2f), new Vector2(200f, 18f));
         by.RichText = false;
         _banner = canvas.GameObject;
     }

@@ -1,0 +1,38 @@
+using Gravemark.Engine;
+using Gravemark.Engine.Storage;
+using Gravemark.Engine.UI;
+using Gravemark.Game.Tests.Frontend;
+using Gravemark.Kits.Services.GamesService;
+
+namespace Gravemark.Game.Tests.Services;
+
+public sealed class MenuLeaderboardTests
+{
+    [Fact]
+    public void TheMenusLeaderboardShowsTheSignedInPlayersScoresAndCloses()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetString(PrefKey.PlayerName, "Rook");
+        using var m = new MenuFixture(store);
+        m.Seconds(0.2f);
+        var service = m.Host.Context.GetSystem<GamesServiceSystem>();
+        Assert.True(service.IsSignedIn, "the menu signs in to the games service");
+        Assert.Single(EngineObject.FindObjectsOfType<GamesServiceManager>());
+        service.RegisterProfile("bot", "Raven");
+        service.PostScore(GameServiceIds.HeadshotsBoard, 12, userId: "bot");
+        service.PostScore(GameServiceIds.HeadshotsBoard, 7);
+        m.Seconds(0.1f);
+
+        m.Click("Leaderboard Button");
+        m.Seconds(0.5f);
+        var panel = EngineObject.FindObjectOfType<LeaderboardPanel>()!;
+        Assert.True(panel.GameObject.ActiveInHierarchy);
+        Assert.Equal(2, panel.StatusLists.Count);
+        string Name(int row) => panel.StatusLists[row].Transform.GetChild(1).GetChild(0).GetComponent<Text>()!.Value;
+        Assert.Equal(("Raven", "Rook"), (Name(0), Name(1)));
+
+        m.Click("Close");
+        m.Seconds(0.5f);
+        Assert.False(panel.GameObject.ActiveInHierarchy);
+    }
+}
