@@ -7,6 +7,8 @@ internal sealed class DataAssetCache : EngineSystem
 {
     private readonly Dictionary<string, Asset> _assets = new(StringComparer.Ordinal);
 
+    public string? Directory { get; set; }
+
     public bool TryGet(string key, out Asset? asset) => _assets.TryGetValue(key, out asset);
 
     public void Set(string key, Asset asset) => _assets[key] = asset;

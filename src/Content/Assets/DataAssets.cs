@@ -11,8 +11,15 @@ namespace Gravemark.Content.Assets;
 /// </summary>
 public static class DataAssets
 {
-    /// <summary>The folder beside the program that holds the asset files.</summary>
-    public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "Data");
+    /// <summary>The folder that holds the asset files: the one the current game was given, else the one beside the program.</summary>
+    public static string DefaultDirectory => EngineContext.Current?.GetSystem<DataAssetCache>().Directory ?? Path.Combine(AppContext.BaseDirectory, "Data");
+
+    /// <summary>Reads a game's data assets from another folder (a copy under test); null goes back to the shipped one.</summary>
+    public static void UseDirectory(EngineContext context, string? directory)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        context.GetSystem<DataAssetCache>().Directory = directory;
+    }
 
     /// <summary>The named asset from the default folder; loaded once per game, then the same object.</summary>
     public static T Load<T>(string name) where T : Asset, new() => Load<T>(name, DefaultDirectory);

@@ -6,7 +6,7 @@ public static class LevelCatalog
     /// <summary>Folder of the level files.</summary>
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "Levels");
 
-    /// <summary>Every level of a folder, ordered by mode and index; a file that does not read names itself in the error.</summary>
+    /// <summary>Every level of a folder, ordered by mode and index; a file that does not read is logged by name and skipped.</summary>
     public static List<LevelDescription> Load(string? directory = null)
     {
         var dir = directory ?? DefaultDirectory;
@@ -14,13 +14,22 @@ public static class LevelCatalog
         if (!Directory.Exists(dir)) return levels;
         foreach (var file in Directory.GetFiles(dir, "*.json"))
         {
+            // One bad file costs its level, not the campaign scene.
             try { levels.Add(LevelDescription.Parse(File.ReadAllText(file))); }
-            catch (Exception e) when (e is System.Text.Json.JsonException or InvalidDataException)
+            catch (Exception e) when (e is System.Text.Json.JsonException or InvalidDataException or IOException or UnauthorizedAccessException or NotSupportedException)
             {
-                throw new InvalidDataException($"Level file {Path.GetFileName(file)}: {e.Message}", e);
+                Gravemark.Engine.Debug.LogError($"Level file {file} was skipped: {e.Message}");
             }
         }
         levels.Sort((a, b) => a.Mode != b.Mode ? a.Mode.CompareTo(b.Mode) : a.Index.CompareTo(b.Index));
+        // A missing file would otherwise only show as a later level moving up silently.
+        for (int i = 0, expected = 0; i < levels.Count; i++)
+        {
+            if (i > 0 && levels[i].Mode != levels[i - 1].Mode) expected = 0;
+            if (levels[i].Index != expected)
+                Gravemark.Engine.Debug.LogWarning($"Levels: no level file in {dir} for mode {levels[i].Mode} level {expected}; the levels after it move up.");
+            expected = levels[i].Index + 1;
+        }
         return levels;
     }
 }

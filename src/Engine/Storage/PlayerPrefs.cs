@@ -14,19 +14,38 @@ public static class PlayerPrefs
     public static string GetString(string key, string defaultValue = "") => Store()?.GetString(key, defaultValue) ?? defaultValue;
 
     /// <summary>Writes an integer; durable when the call returns.</summary>
-    public static void SetInt(string key, int value) => Store()?.SetInt(key, value);
+    public static void SetInt(string key, int value)
+    {
+        try { Store()?.SetInt(key, value); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { WriteThrew(key, e); }
+    }
 
     /// <summary>Writes a string; durable when the call returns.</summary>
-    public static void SetString(string key, string value) => Store()?.SetString(key, value);
+    public static void SetString(string key, string value)
+    {
+        try { Store()?.SetString(key, value); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { WriteThrew(key, e); }
+    }
 
     /// <summary>True when the key holds a value.</summary>
     public static bool HasKey(string key) => Store()?.HasKey(key) ?? false;
 
     /// <summary>Erases one key.</summary>
-    public static void DeleteKey(string key) => Store()?.DeleteKey(key);
+    public static void DeleteKey(string key)
+    {
+        try { Store()?.DeleteKey(key); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { WriteThrew(key, e); }
+    }
 
     /// <summary>Erases every key.</summary>
-    public static void DeleteAll() => Store()?.DeleteAll();
+    public static void DeleteAll()
+    {
+        try { Store()?.DeleteAll(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { WriteThrew("(all keys)", e); }
+    }
+
+    // A store on a full or vanished disk may throw; a lost write must not take the frame's scripts down with it.
+    private static void WriteThrew(string key, Exception e) => EngineContext.Current?.GetSystem<StoreSystem>().WriteThrew(key, e);
 
     /// <summary>Does nothing: every write is already durable. Kept for callers that expect it.</summary>
     public static void Save() { }

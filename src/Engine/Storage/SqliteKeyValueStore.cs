@@ -119,6 +119,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         get { lock (_gate) return _statements is not null; }
     }
 
+    /// <summary>True from a write that failed until one succeeds again.</summary>
+    public bool WritesFailing
+    {
+        get { lock (_gate) return _writeFailing; }
+    }
+
     /// <summary>Where an unreadable file was moved at open, or null when none was.</summary>
     public string? MovedAsidePath { get; private set; }
 

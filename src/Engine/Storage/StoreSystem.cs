@@ -14,9 +14,48 @@ public sealed class StoreSystem : EngineSystem
     /// <summary>True once <see cref="PlayerPrefs"/> has logged that this context has no store.</summary>
     internal bool MissingStoreReported { get; set; }
 
-    /// <summary>Checks the store for other programs' writes.</summary>
+    private bool _openChecked;
+    private bool _writesFailedReported;
+    private bool _throwReported;
+
+    /// <summary>The last fault that keeps progress from being saved, in words for the player; null while all is well.</summary>
+    public string? Fault { get; private set; }
+
+    /// <summary>Raised once per kind of fault (a store that could not be opened or was set aside, failing writes), with <see cref="Fault"/>.</summary>
+    public event Action<string>? FaultReported;
+
+    /// <summary>Checks the store for other programs' writes, and whether it can still save.</summary>
     protected internal override void OnFrameStart()
     {
-        if (Context.Store is SqliteKeyValueStore store) store.Refresh();
+        if (Context.Store is not SqliteKeyValueStore store) return;
+        store.Refresh();
+        if (!_openChecked)
+        {
+            _openChecked = true;
+            if (store.MovedAsidePath is not null) Report("Your saved progress could not be read. It was set aside and the game starts fresh.");
+            else if (!store.IsPersistent) Report("Progress cannot be saved: the data folder cannot be written. The game runs on its defaults.");
+        }
+        if (store.WritesFailing && !_writesFailedReported)
+        {
+            _writesFailedReported = true;
+            Report("Progress could not be saved (the disk may be full). It is kept until the game closes.");
+        }
+    }
+
+    /// <summary>A store's write threw instead of failing quietly: the log has it, the player is told once.</summary>
+    internal void WriteThrew(string key, Exception e)
+    {
+        if (_throwReported) return;
+        _throwReported = true;
+        Debug.LogError($"Store: could not write \"{key}\" ({e.Message}); values that fail to write are lost when the game closes.");
+        Report("Progress could not be saved (the disk may be full). It is kept until the game closes.");
+    }
+
+    private void Report(string message)
+    {
+        Fault = message;
+        Debug.LogWarning("Store: told the player: " + message);
+        try { FaultReported?.Invoke(message); }
+        catch (Exception e) { Debug.LogException(e, "a store fault listener"); }
     }
 }

@@ -1,0 +1,53 @@
+using System.Diagnostics;
+
+namespace Gravemark.Desktop.Tests;
+
+/// <summary>The real game on a store it cannot use: it starts, says why on screen and in its log, and saves a picture of it.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WholeGameStoreFaultWindowTests
+{
+    [Fact]
+    public void ACorruptStoreIsToldOnScreenAndInTheLog()
+    {
+        var dir = GameProcess.NewDataDir();
+        File.WriteAllText(Path.Combine(dir, "gravemark.db"), "this is not a database, it was damaged");
+        string shot = Path.Combine(GameProcess.ArtefactDir, "wholegame-store-corrupt.png");
+        var r = GameProcess.Run(["--scene", "MainMenu", "--frames", "40", "--mute", "--data-dir", dir, "--screenshot", shot]);
+        Assert.True(r.ExitCode == 0, r.Error);
+        var log = File.ReadAllText(Path.Combine(dir, "gravemark.log"));
+        Assert.Contains("told the player: Your saved progress could not be read", log, StringComparison.Ordinal);
+        Assert.True(File.Exists(shot));
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void AReadOnlyDataFolderIsToldOnScreenAndTheGameRunsOnDefaults()
+    {
+        var dir = GameProcess.NewDataDir();
+        File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        Chattr("+i", dir);
+        try
+        {
+            string shot = Path.Combine(GameProcess.ArtefactDir, "wholegame-store-readonly.png");
+            var r = GameProcess.Run(["--scene", "MainMenu", "--frames", "40", "--mute", "--data-dir", dir, "--screenshot", shot]);
+            Assert.True(r.ExitCode == 0, r.Output + r.Error);
+            Assert.Contains("told the player: Progress cannot be saved", r.Output, StringComparison.Ordinal);
+            Assert.Contains("Could not open the log file", r.Error, StringComparison.Ordinal);
+            Assert.True(File.Exists(shot));
+        }
+        finally
+        {
+            Chattr("-i", dir);
+            File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
+
+    private static void Chattr(string flag, string path)
+    {
+        var psi = new ProcessStartInfo("chattr") { UseShellExecute = false, RedirectStandardError = true };
+        psi.ArgumentList.Add(flag);
+        psi.ArgumentList.Add(path);
+        try { Process.Start(psi)?.WaitForExit(5000); }
+        catch (System.ComponentModel.Win32Exception) { }
+    }
+}
