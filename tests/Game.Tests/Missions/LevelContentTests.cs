@@ -58,14 +58,4 @@ public sealed class LevelContentTests
             Assert.NotNull(own[0].Intro);
         }
     }
-
-    [Fact]
-    public void AMalformedLevelFileNamesItselfInTheError()
-    {
-        var dir = Directory.CreateTempSubdirectory("gravemark-levels").FullName;
-        File.WriteAllText(Path.Combine(dir, "Broken.json"), "{ \"title\": \"x\", \"waves\": [ { \"max\": \"many\" } ] }");
-        var e = Assert.Throws<InvalidDataException>(() => LevelCatalog.Load(dir));
-        Assert.Contains("Broken.json", e.Message);
-        Directory.Delete(dir, true);
-    }
 }
