@@ -16,6 +16,14 @@ public static class SceneCatalog
     /// <summary>Registers the scenes.</summary>
     public static void RegisterAll(EngineContext context)
     {
+        // "Prt Sc" works on every screen: each whole scene gets its own catcher, an added one shares it.
+        context.SceneLoaded += (_, mode) =>
+        {
+            if (mode != LoadSceneMode.Single) return;
+            var shot = new GameObject("Screenshot").AddComponent<Korvex.Core.Screenshot>();
+            if (Korvex.Core.Managers.GameplayManager.Instance is not { } game || game.m_InputBindings == null)
+                shot.m_Bindings = Assets.DataAssets.Load<Korvex.Core.Input.InputBindings>("InputBindings");
+        };
         context.RegisterScene(Splash.Name, Splash.Build);
         context.RegisterScene(MainMenu.Name, MainMenu.Build);
         context.RegisterScene(ProvingGround.Name, ProvingGround.Build);

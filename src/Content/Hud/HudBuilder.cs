@@ -494,5 +494,8 @@ public static class HudBuilder
         blood.m_BloodTexture = HudArt.BloodMask();
         blood.m_BloodAmount = 0f;
         blood.m_Distortion = 1f;
+        var wounds = go.GetComponent<BloodFromWounds>() ?? go.AddComponent<BloodFromWounds>();
+        wounds.m_Blood = blood;
+        wounds.m_Health = player.GetComponent<HealthController>();
     }
 }

@@ -88,6 +88,8 @@ public sealed class HudShowcaseDirector : Behaviour
         menu.m_Adrenaline ??= go.AddComponent<Adrenaline>();
         if (menu.m_Adrenaline is { } a) a.m_Amount = 2;
         if (m_Indicator != null) m_Indicator.m_MenuController = menu;
+        // The showcase holds the overlay still to show it, whatever the player's health says.
+        if (player.m_MainCamera?.GetComponent<Korvex.PostProcessing.BloodFromWounds>() is { } wounds) wounds.Enabled = false;
         if (player.m_MainCamera?.GetComponent<Korvex.PostProcessing.BloodSplashEffect>() is { } blood) blood.m_BloodAmount = 0.6f;
     }
 

@@ -88,6 +88,8 @@ public static class ArenaMatch
         // The clock reads minutes and the seconds of the running minute: a whole last minute of 60 s below the rest.
         timer.durationInMinutes = MathF.Max(0f, MathF.Ceiling(matchMinutes) - 1f);
         timer.SecRemaining = MathF.Max(1f, MathF.Round((matchMinutes - timer.durationInMinutes) * 60f));
+        // Bots and props the map left unpainted: before the first shot, as lookups are cached per collider.
+        SurfacePainter.PaintUnmarked(kinds);
         spawnObject.SetActive(true);
         return spawn;
     }

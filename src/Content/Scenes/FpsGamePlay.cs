@@ -27,6 +27,9 @@ public static class FpsGamePlay
     /// <summary>Ammunition drops kept for reuse.</summary>
     public const int AmmoPoolSize = 4;
 
+    /// <summary>Spare rounds in one ammunition drop.</summary>
+    public const int AmmoDropRounds = 30;
+
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(Scene scene)
     {
@@ -66,6 +69,7 @@ public static class FpsGamePlay
         new GameObject("Bullet Marks").AddComponent<BulletDecalsManager>();
 
         var girl = CharacterBuilder.Build(CharacterKind.Companion, "Angelina", Vector3.Zero, Side.A);
+        girl.AddComponent<Korvex.UI.RadarTarget>().m_Image = Hud.HudBuilder.RadarIcon(new Color(0.35f, 0.7f, 1f));
         girl.SetActive(false);
         m.CompanionGirl = girl;
 
@@ -89,11 +93,12 @@ public static class FpsGamePlay
         for (int i = 0; i < AmmoPoolSize; i++)
         {
             var box = Geometry.Prop($"Ammo Pack {i + 1}", Primitives.Box(new Vector3(0.5f, 0.3f, 0.3f)), Vector3.Zero, ammoLook, isStatic: false);
-            box.Tag = "Ammo";
             box.Transform.SetParent(pool.Transform, false);
             var trigger = box.AddComponent<BoxCollider>();
             trigger.IsTrigger = true;
             trigger.Size = new Vector3(1f, 1f, 1f);
+            // Walked into, it hands over its rounds and goes back to the pool for the next drop.
+            box.AddComponent<AmmoPickUP>().mags = AmmoDropRounds;
             box.SetActive(false);
             m.AmmoPickUpsArr.Add(box);
         }
@@ -110,6 +115,7 @@ public static class FpsGamePlay
         var hud = HudBuilder.Build(controller, m.PlayerWeaponManager, m);
         FpsGamePlayHud.Build(m, hud, sounds.Find(SoundNames.UiHover));
         Levels(m);
+        Gravemark.Content.Weapons.SurfacePainter.PaintUnmarked(Gravemark.Content.Weapons.SurfacePainter.LoadKinds(sounds));
     }
 
     private static void Levels(FPS_GameManager m)
@@ -120,6 +126,7 @@ public static class FpsGamePlay
         {
             var t = CharacterBuilder.Build(kind, kind.ToString(), Vector3.Zero, Side.B);
             t.Transform.SetParent(templates.Transform, false);
+            t.AddComponent<Korvex.UI.RadarTarget>().m_Image = Hud.HudBuilder.RadarIcon(new Color(1f, 0.25f, 0.2f));
             kinds[kind.ToString()] = t;
         }
         templates.SetActive(false);

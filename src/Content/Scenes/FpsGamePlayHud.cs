@@ -40,6 +40,11 @@ public static class FpsGamePlayHud
         trackerText.Effect = TextEffect.Shadow;
         tracker.GameObject.AddComponent<ObjectiveTracker>().Label = trackerText;
 
+        // Below the radar, as in the arenas: the summary screen with the running totals doubles as the pause screen.
+        var pause = UiFactory.Button(h, "Pause Button", "II", 22, new Vector2(52f, 44f));
+        UiFactory.Place(pause.RectTransform, new Vector2(0f, 1f), new Vector2(24f, -212f), new Vector2(52f, 44f));
+        pause.OnClick.AddListener(m.Pause);
+
         var appreciation = UiFactory.Image(h, "Appreciation", Color.Clear, size: new Vector2(360f, 70f));
         UiFactory.Place(appreciation.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(360f, 70f));
         m.ComplimentText = UiFactory.Text(appreciation.Transform, "Compliment", "", 30);
@@ -216,7 +221,7 @@ public static class FpsGamePlayHud
 
         var row = new GameObject("Buttons").AddComponent<RectTransform>();
         row.Transform.SetParent(c, false);
-        UiFactory.Place(row, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(520f, 54f));
+        UiFactory.Place(row, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(640f, 54f));
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 12f;
         layout.ChildControlWidth = layout.ChildForceExpandWidth = true;
@@ -228,6 +233,7 @@ public static class FpsGamePlayHud
         m.Nextbtn = UiFactory.Button(row.Transform, "Next", "NEXT", 22);
         m.Nextbtn.TargetGraphic!.Color = new Color(0.85f, 0.45f, 0.1f);
         m.Nextbtn.OnClick.AddListener(m.Next);
+        UiFactory.Button(row.Transform, "Share", "SHARE", 22).OnClick.AddListener(m.ShareBtn);
         m.PauseScreen = screen.GameObject;
         screen.GameObject.SetActive(false);
     }

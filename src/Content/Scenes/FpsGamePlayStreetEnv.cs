@@ -56,5 +56,6 @@ public static class FpsGamePlayStreetEnv
         }
         for (int i = 0; i < 10; i++)
             Geometry.Box("Skyline", new Vector3(-150f + i * 33f, 30f, 150f), new Vector3(24f, 60f + (i % 3) * 25f, 10f), facades[1], parent: root);
+        Gravemark.Content.Weapons.SurfacePainter.PaintUnmarked(Gravemark.Content.Weapons.SurfacePainter.LoadKinds(Gravemark.Content.Audio.SoundLibrary.Create()));
     }
 }

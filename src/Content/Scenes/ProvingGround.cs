@@ -81,7 +81,7 @@ public static class ProvingGround
         ladder.AddComponent<LadderTrigger>();
 
         var sounds = SoundLibrary.Create();
-        var kinds = SurfaceTypeList.LoadKinds(sounds);
+        var kinds = Gravemark.Content.Weapons.SurfacePainter.LoadKinds(sounds);
         Paint("Floor", kinds, "Concrete");
         Paint("Platform", kinds, "Concrete");
         Paint("Stairs", kinds, "Concrete");
@@ -109,6 +109,7 @@ public static class ProvingGround
 
         new GameObject("Debug View").AddComponent<DebugViewToggle>();
         ProvingGroundPhysics.Populate(scene);
+        Gravemark.Content.Weapons.SurfacePainter.PaintUnmarked(kinds);
     }
 
     // The object and its children (a staircase's steps) take the kind: each collider finds its own identifier.

@@ -16,8 +16,17 @@ public sealed class Screenshot : Behaviour
     /// <summary>Clock of the file names (tests set it).</summary>
     public Func<DateTime> Clock { get; set; } = () => DateTime.Now;
 
+    /// <summary>Bindings for screens without the gameplay manager's (the menus); null uses the game's.</summary>
+    public InputBindings? m_Bindings;
+
     /// <inheritdoc/>
-    protected override void Start() => m_PrtSc = InputManager.FindButton("Prt Sc");
+    protected override void Start()
+    {
+        if (m_Bindings == null) { m_PrtSc = InputManager.FindButton("Prt Sc"); return; }
+        foreach (var b in m_Bindings.Buttons)
+            if (b.Name == "Prt Sc") { m_PrtSc = b; return; }
+        Debug.LogError("Screenshot: the bindings have no 'Prt Sc' button.");
+    }
 
     /// <inheritdoc/>
     protected override void Update()
