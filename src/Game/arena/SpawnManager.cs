@@ -410,6 +410,8 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>, IKillFeedRec
         var ctx = EngineContext.Current;
         var analytics = ctx?.GetSystem<AnalyticsLog>();
         bool tdm = Mode == 2;
+        if (TDMPlayersHandlerScript.Find() is { } teams)
+            RosterProfiles.PostMatchKills(teams.TeamAPlayers.Concat(teams.TeamBPlayers), teams.myInfo);
         if (PlayerScore > EnemiesScore)
         {
             if (HeadingImage is not null) HeadingImage.Sprite = VictorySprite;

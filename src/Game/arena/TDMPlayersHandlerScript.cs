@@ -78,6 +78,7 @@ public sealed class TDMPlayersHandlerScript : Behaviour
     protected override void Start()
     {
         ownPlayerName = PlayerPrefs.GetString(PrefKey.PlayerName, "");
+        RosterProfiles.Register(BOTS);
         if (!InMainMenu) return;
         TeamAPlayers.Clear();
         TeamBPlayers.Clear();

@@ -56,7 +56,12 @@ public sealed partial class PiggyBankScript
         latestTarget = PlayerPrefs.GetInt(PrefKey.PiggyBankLatestTarget, 0);
         int stored = PlayerPrefs.GetInt(PrefKey.PiggybankCoinsGet, 0);
         if (stored < coinsHave) addPiggyCoins();
-        else coinsHave = stored;
+        else
+        {
+            coinsHave = stored;
+            // A level's bonus is stored when it is earned; the pot still shows it dropping in.
+            if (Balance is { } b && coinsHave > b.Shown) StartCoroutine(Deposit());
+        }
         ShowText();
         checkFullPiggyBank();
     }
@@ -72,6 +77,7 @@ public sealed partial class PiggyBankScript
 
     private void ShowText()
     {
+        if (Balance is { } b) b.Shown = coinsHave;
         if (PiggyCoinsText is not null)
             PiggyCoinsText.Value = string.Create(CultureInfo.InvariantCulture, $"{coinsHave}/{CurrentTarget}");
     }

@@ -202,6 +202,8 @@ public sealed partial class FPS_GameManager
                 AddInt(PrefKey.TotalDiamonds, diamonds);
                 AddInt(PrefKey.TotalEnemyKills, EnemiesCounter);
                 PiggyBankScript.coinsHave += piggyBonus;
+                // Stored now as well: a player who quits from the summary keeps the bonus.
+                PlayerPrefs.SetInt(PrefKey.PiggybankCoinsGet, PiggyBankScript.coinsHave);
                 // Named "… Completed" and sent as a completion, so dashboards do not count finished levels as starts.
                 Services<AnalyticsLog>()?.ProgressionComplete(progression + " Completed");
                 break;

@@ -122,4 +122,14 @@ public sealed class KillBookingTests
         Assert.Equal(botKills, play.Spawn.PlayerTeamKillsCounter + play.Spawn.EnemieKillsCounter);
         Assert.Contains(play.Feed.RecentFeeds, f => expected.Keys.Any(k => k.playerName == f.Killer));
     }
+
+    [Fact]
+    public void AHeadShotKillInTheArenaIsNoCampaignHeadShot()
+    {
+        using var play = Started();
+        ArenaPlay.Kill(play.Bots(enemy: true)[0], byPlayer: false, headShot: true);
+        ArenaPlay.Kill(play.Bots(enemy: false)[0], byPlayer: false, headShot: true);
+        play.Seconds(1f);
+        Assert.Equal(0, play.Store("HeadShotCounter"));
+    }
 }

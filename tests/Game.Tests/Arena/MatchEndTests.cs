@@ -89,6 +89,29 @@ public sealed class MatchEndTests
     }
 
     [Fact]
+    public void AtTheEndTheBotsKillsGoOnTheKillsBoardUnderTheirNames()
+    {
+        using var play = new ArenaPlay(clockSeconds: 60f);
+        var games = play.Host.Context.GetSystem<GamesServiceSystem>();
+        GameServiceIds.Declare(games);
+        games.SignIn();
+        play.Seconds(1f);
+        var roster = play.Roster;
+        var ace = roster.TeamBPlayers[0];
+        ace.playerKills = 7;
+        roster.myInfo.playerKills = 3;
+        play.Spawn.TimeOver();
+        play.Host.Step();
+
+        var rows = games.Window(GameServiceIds.KillsBoard, 1, 20);
+        var top = rows[0];
+        Assert.Equal((RosterProfiles.UserId(ace), 7L), (top.UserId, top.Value));
+        Assert.Equal(ace.playerName, games.Profile(top.UserId)!.UserName);
+        Assert.DoesNotContain(rows, r => r.UserId == RosterProfiles.UserId(roster.myInfo));
+        Assert.All(rows, r => Assert.True(r.Value > 0));
+    }
+
+    [Fact]
     public void TimeOverDuringARespawnCountdownLeavesThePlayerDown()
     {
         using var play = new ArenaPlay(clockSeconds: 9f);

@@ -26,10 +26,10 @@ public sealed class FirstRunTests
             m.Click("Next Flag");
             m.Seconds(0.6f);
             m.Click("OK");
-            Assert.Equal("<b>Rook</b>", store.GetString(PrefKey.PlayerName, ""));
+            Assert.Equal("\u2039b\u203ARook\u2039/b\u203A", store.GetString(PrefKey.PlayerName, ""));
             Assert.Equal(2, store.GetInt(PrefKey.PlayerFlag, -1));
             // Shown as typed, never read as mark-up.
-            Assert.Equal("<b>Rook</b>", menu.PlayerNameText!.Value);
+            Assert.Equal("\u2039b\u203ARook\u2039/b\u203A", menu.PlayerNameText!.Value);
             Assert.False(menu.PlayerNameText.RichText);
             Assert.Same(menu.FlagSprites[2], menu.FlagImage!.Sprite);
 
@@ -42,7 +42,7 @@ public sealed class FirstRunTests
         Assert.False(again.Menu.PlayerNamePopup!.ActiveSelf);
         again.Seconds(1f);
         Assert.False(again.Menu.PlayerLanguagePopup!.ActiveSelf);
-        Assert.Equal("<b>Rook</b>", again.Menu.PlayerNameText!.Value);
+        Assert.Equal("\u2039b\u203ARook\u2039/b\u203A", again.Menu.PlayerNameText!.Value);
         Assert.Same(again.Menu.FlagSprites[2], again.Menu.FlagImage!.Sprite);
     }
 
@@ -88,7 +88,7 @@ public sealed class FirstRunTests
     [InlineData("Zoë 🙂 Łukasz", "Zoë 🙂 Łukasz")]
     [InlineData("\u202Eevil", "evil")]
     [InlineData("\u0001\u0002", "")]
-    [InlineData("<b>x</b>", "<b>x</b>")]
+    [InlineData("<b>x</b>", "\u2039b\u203Ax\u2039/b\u203A")]
     public void ATypedNameKeepsItsPrintableTextUpToSixteenLetters(string typed, string kept) =>
         Assert.Equal(kept, PlayerNameRules.Clean(typed));
 }

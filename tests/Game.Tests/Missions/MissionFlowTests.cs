@@ -69,6 +69,7 @@ public sealed class MissionFlowTests
         Assert.Equal(kills, PlayerPrefs.GetInt(PrefKey.TotalEnemyKills));
         Assert.Equal(1, PlayerPrefs.GetInt(PrefKey.LevelsCompleted + mode));
         Assert.Equal(2000, PiggyBankScript.coinsHave);
+        Assert.Equal(2000, PlayerPrefs.GetInt(PrefKey.PiggybankCoinsGet));
         Assert.True(m.Nextbtn!.Interactable && m.Nextbtn.GameObject.ActiveSelf);
         Assert.False(m.resumeBtn!.GameObject.ActiveSelf);
         string name = (mode == 0 ? "Prison" : "Zombie") + " Mode Level 0";

@@ -53,7 +53,11 @@ public sealed class EnemyKitHooks : EngineSystem
     private static void OnHealthLost(CharacterHealth health, float damage, float remaining) =>
         EnemyHealthScript.instance?.HealthChange(health.DisplayName, damage, remaining);
 
-    private static void OnLethalHit(CharacterHealth health, bool headShot) => FPS_GameManager.instance?.appretiate(headShot);
+    // The arenas book their kills with the roster; praising there would count bots' head shots as the player's.
+    private static void OnLethalHit(CharacterHealth health, bool headShot)
+    {
+        if (Campaign) FPS_GameManager.instance?.appretiate(headShot);
+    }
 
     private void OnDied(CharacterHealth health)
     {
