@@ -243,7 +243,11 @@ public static class HudBuilder
         name.LineSpacing = 0.95f;
         ui.m_WeaponName = name;
         ui.m_CurrentAmmo = Label(panel.Transform, "Current Ammo", "", 44, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-86f, 8f), new Vector2(110f, 56f), bold: true);
-        Label(panel.Transform, "Ammo Slash", "/", 24, TextAnchor.MiddleCenter, new Vector2(1f, 0.5f), new Vector2(-70f, 2f), new Vector2(16f, 40f)).Color = Soft;
+        var slash = Label(panel.Transform, "Ammo Slash", "/", 24, TextAnchor.MiddleCenter, new Vector2(1f, 0.5f), new Vector2(-70f, 2f), new Vector2(16f, 40f));
+        slash.Color = Soft;
+        var follow = panel.GameObject.AddComponent<HudSlash>();
+        follow.Slash = slash;
+        follow.Rounds = ui.m_CurrentAmmo;
         var spare = Label(panel.Transform, "Magazines", "", 24, TextAnchor.MiddleLeft, new Vector2(1f, 0.5f), new Vector2(-12f, 2f), new Vector2(58f, 40f));
         spare.Color = Soft;
         ui.m_Magazines = spare;

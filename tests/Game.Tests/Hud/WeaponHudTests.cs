@@ -155,7 +155,12 @@ public sealed class WeaponHudTests
         Assert.Equal(spare ?? play.Weapons.Magazines.ToString(System.Globalization.CultureInfo.InvariantCulture), play.Ui.m_Magazines!.Value);
         Assert.Same(play.Ui.GetWeaponIcon(play.Weapons.GunID), play.Ui.m_WeaponIcon!.Sprite);
         Assert.NotSame(play.Ui.m_ArmsIcon, play.Ui.m_WeaponIcon.Sprite);
+        play.Step(1);
+        Assert.True(Slash(play).Enabled);
     }
+
+    private static Gravemark.Engine.UI.Text Slash(HudPlay play) =>
+        play.Menu.GetComponentsInChildren<Gravemark.Engine.UI.Text>(true).Single(t => t.Name == "Ammo Slash");
 
     [Fact]
     public void BareHandsShowNoAmmunitionNoCrosshairAndTheArmsIcon()
@@ -167,6 +172,7 @@ public sealed class WeaponHudTests
         Assert.Equal("", play.Ui.m_CurrentAmmo!.Value);
         Assert.Equal("", play.Ui.m_Magazines!.Value);
         Assert.Equal("", play.Ui.m_WeaponName!.Value);
+        Assert.False(Slash(play).Enabled);
         Assert.Same(play.Ui.m_ArmsIcon, play.Ui.m_WeaponIcon!.Sprite);
         Assert.False(play.Ui.CrosshairShown);
         Assert.False(play.Ui.m_ShotgunUp!.GameObject.ActiveSelf);
