@@ -14,4 +14,6 @@ internal sealed class DesktopFontMetrics : FontMetrics
         float a = _fonts.Advance(codepoint, pixelSize);
         return bold ? a + RaylibUiRenderer.BoldOffset(pixelSize) : a;
     }
+
+    public override bool CanDraw(int codepoint) => _fonts.Covers(codepoint);
 }

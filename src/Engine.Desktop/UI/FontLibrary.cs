@@ -21,6 +21,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         public int[] CodepointArray = [];
         public int Version;
         public bool Resolved;
+        public bool Own;   // found for its script, not borrowed from the Latin file
         public readonly Dictionary<int, float> Advance = new();   // per pixel of size
     }
 
@@ -40,11 +41,13 @@ internal sealed unsafe class FontLibrary : IDisposable
     private long _frame;
 
     private readonly Func<Script, string?> _locate;
+    private readonly Func<Script, bool> _covers;
     private readonly Dictionary<string, byte[]?> _files = new(StringComparer.Ordinal);
 
-    public FontLibrary(Func<Script, string?>? locate = null)
+    public FontLibrary(Func<Script, string?>? locate = null, Func<Script, bool>? covers = null)
     {
         _locate = locate ?? FontLocator.Find;
+        _covers = covers ?? (locate is null ? FontLocator.Covers : _ => true);
         for (int i = 0; i < _faces.Length; i++) _faces[i] = new Face();
         var basic = _faces[(int)Script.Latin];
         AddRange(basic, 32, 126); AddRange(basic, 160, 383); AddRange(basic, 880, 1023); AddRange(basic, 1024, 1279);
@@ -68,6 +71,8 @@ internal sealed unsafe class FontLibrary : IDisposable
         if (face.Resolved) return face;
         face.Resolved = true;
         string? path = _locate(script);
+        // fontconfig answers with its nearest face even when no installed font has the script.
+        face.Own = path is not null && (script == Script.Latin || _covers(script));
         if (path is null && script != Script.Latin) path = FaceOf(Script.Latin).Path;
         if (path is null) return face;
         if (!_files.TryGetValue(path, out var data))
@@ -80,6 +85,13 @@ internal sealed unsafe class FontLibrary : IDisposable
         face.Path = path;
         face.Data = data;
         return face;
+    }
+
+    /// <summary>True when a font of the codepoint's own writing system was found (Latin, digits and symbols always).</summary>
+    public bool Covers(int codepoint)
+    {
+        var script = FontLocator.ScriptOf(codepoint);
+        return script == Script.Latin || FaceOf(script).Own;
     }
 
     /// <summary>True when a TrueType file was found for Latin text.</summary>

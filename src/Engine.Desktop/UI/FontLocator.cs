@@ -67,6 +67,17 @@ internal static class FontLocator
         return Usable(file) ? file : null;
     }
 
+    /// <summary>True when some installed TrueType/OpenType font has the writing system's letters.</summary>
+    public static bool Covers(Script script)
+    {
+        string? lang = s_languages[(int)script];
+        if (lang is null) return true;
+        if (Run("fc-list", "-f", "%{file}\n", ":lang=" + lang) is not { } list) return false;
+        foreach (var line in list.Split('\n'))
+            if (Usable(line.Trim())) return true;
+        return false;
+    }
+
     // Regular sans faces first; bold, italic, condensed, mono and symbol faces last.
     private static int Score(string name)
     {

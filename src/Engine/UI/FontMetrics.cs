@@ -9,6 +9,9 @@ public abstract class FontMetrics
     /// <summary>Distance between baselines at a pixel size (before line spacing).</summary>
     public virtual float LineHeight(float pixelSize) => pixelSize * 1.2f;
 
+    /// <summary>False when no font of this computer has the codepoint's writing system (it would draw as nothing).</summary>
+    public virtual bool CanDraw(int codepoint) => true;
+
     /// <summary>Built-in measures: a fixed fraction of the size per glyph, wide for East Asian scripts.</summary>
     public static FontMetrics Fallback { get; } = new FallbackFontMetrics();
 }

@@ -1,4 +1,5 @@
 using Gravemark.Engine;
+using Gravemark.Engine.UI;
 
 namespace Gravemark.Kits.Localization;
 
@@ -106,7 +107,18 @@ public sealed class LocalizationSystem : EngineSystem
     {
         if (string.IsNullOrEmpty(term)) return "";
         EnsureLoaded();
-        if (_tables.TryGetValue(_current, out var table) && table.Terms.TryGetValue(term, out var text)) return text;
+        if (_tables.TryGetValue(_current, out var table) && table.Terms.TryGetValue(term, out var text))
+        {
+            if (Drawable(text)) return text;
+            // Blank buttons help nobody: without a font for the language's letters, its texts show in English.
+            if (_tables.TryGetValue(DefaultLanguage, out var en) && en.Terms.TryGetValue(term, out var inLatin))
+            {
+                if (_reported.Add(_current + "\nfont"))
+                    Debug.LogWarning($"Localization: no font on this computer draws {_current}; its texts show in English.");
+                return inLatin;
+            }
+            return text;
+        }
         if (_tables.Count == 0) return term;
         string? fallback = null;
         bool inEnglish = _tables.TryGetValue(DefaultLanguage, out var english) && english.Terms.TryGetValue(term, out fallback);
@@ -115,6 +127,14 @@ public sealed class LocalizationSystem : EngineSystem
                 ? $"Localization: term '{term}' has no {_current} translation; showing English."
                 : $"Localization: term '{term}' has no translation; showing the term.");
         return inEnglish ? fallback! : term;
+    }
+
+    private bool Drawable(string text)
+    {
+        var metrics = Context.GetSystem<UiSystem>().FontMetrics;
+        foreach (var rune in text.EnumerateRunes())
+            if (!metrics.CanDraw(rune.Value)) return false;
+        return true;
     }
 
     /// <summary>A text made ready to draw in the current language (Arabic joined and in visual order).</summary>

@@ -47,6 +47,26 @@ public sealed class LocalizationTests
         Assert.Equal("Level 3", level.Target.Value);
     }
 
+    private sealed class NoArabicFont : FontMetrics
+    {
+        public override float Advance(int codepoint, float pixelSize, bool bold) => pixelSize * 0.5f;
+        public override bool CanDraw(int codepoint) => codepoint is < 0x0600 or > 0x06FF;
+    }
+
+    [Fact]
+    public void ALanguageThisComputerHasNoFontForShowsEnglishRatherThanBlankTexts()
+    {
+        using var kit = new KitFixture();
+        var system = Languages(kit);
+        var play = Label(kit, "Play");
+        kit.Host.Context.GetSystem<UiSystem>().FontMetrics = new NoArabicFont();
+        system.SetLanguage("Arabic");
+        Assert.Equal("Play", play.Target!.Value);
+        system.SetLanguage("German");
+        Assert.Equal("Spielen", play.Target.Value);
+        Assert.Single(kit.Host.Logs.Entries, e => e.Message.Contains("no font on this computer draws Arabic", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void AMissingTermFallsBackToEnglishThenToItsKeyWithOneLogLineEach()
     {
