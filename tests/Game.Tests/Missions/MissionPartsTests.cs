@@ -80,6 +80,16 @@ public sealed class MissionPartsTests
         Assert.Equal("n", display.textComponent.Value);
         host.RunSeconds(0.06f);
         Assert.Equal("ne", display.textComponent.Value);
+
+        // A highlighted name's tags never show half typed.
+        const string marked = "See <color=#FCB628>Dr Okafor</color>";
+        display.StartText(marked, 1, (AudioClip?)null);
+        var seen = new HashSet<string>();
+        for (int f = 0; f < 80 && display.IsTyping; f++) { seen.Add(display.textComponent.Value); host.Step(); }
+        seen.Add(display.textComponent.Value);
+        Assert.Equal(marked, display.textComponent.Value);
+        Assert.All(seen, v => Assert.Equal(v.Count(c => c == '<'), v.Count(c => c == '>')));
+        Assert.Contains("See <color=#FCB628>D", seen);
     }
 
     [Fact]

@@ -103,11 +103,22 @@ public sealed class SingleCharacotrDisplay : Behaviour
         string line = texti;
         for (int i = 0; i < line.Length; i++)
         {
+            // A mark-up tag (a highlighted name) appears whole: typed letter by letter it would show as text.
+            if (TagEnd(line, i) is int close && close < line.Length - 1) { i = close; continue; }
+            if (TagEnd(line, i) is int last) i = last;
             if (textComponent != null) textComponent.Value = line.Substring(0, i + 1);
             if (TypeSound != null && !playmessage && audioSource != null) audioSource.PlayOneShot(TypeSound);
             if (i == line.Length - 1) ObjectToACtive?.SetActive(true);
             yield return Wait();
         }
+    }
+
+    // The end of a tag such as "<color=#FCB628>" or "</color>" starting at i, or null when none starts there.
+    private static int? TagEnd(string line, int i)
+    {
+        if (line[i] != '<' || i + 1 >= line.Length || !(char.IsLetter(line[i + 1]) || line[i + 1] == '/')) return null;
+        int close = line.IndexOf('>', i + 1);
+        return close > i && close - i <= 32 ? close : null;
     }
 
     private WaitForSeconds Wait()
