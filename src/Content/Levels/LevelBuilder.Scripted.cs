@@ -373,7 +373,7 @@ public sealed partial class LevelBuilder
         for (int i = 0; i < tiles.Count; i++)
         {
             var name = i < d.Guns.Count ? d.Guns[i] : "MP5";
-            var gun = Guns?.m_WeaponList.FirstOrDefault(g => g != null && g.m_GunData?.m_GunName == name);
+            var gun = Guns?.m_WeaponList.FirstOrDefault(g => g != null && g.m_GunData is { } data && (data.Name == name || data.m_GunName == name));
             if (gun?.m_GunData?.m_DroppableTemplate is not { } template) continue;
             var go = EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
             go.Name = (tiles[i].Video ? "Video Gun " : "Loose Gun ") + name;
