@@ -74,21 +74,20 @@ public sealed partial class LevelBuilder
         body.Height = 1.8f;
         body.Center = new Vector3(0f, 0.9f, 0f);
 
-        // The scene: the same guard, seen from over the player's shoulder, struck and going down.
-        var scene = new GameObject("Takedown Scene");
-        scene.Transform.SetParent(volume.Transform, false);
-        scene.Transform.LocalPosition = Vector3.Zero;
+        // The scene: the same guard, seen from over the player's shoulder, struck and going down. It lives under the
+        // volume, so it goes when the takedown ends.
         var actor = Humanoid.Build(td.Name, look);
-        actor.Transform.SetParent(t, false);
-        actor.Transform.LocalPosition = at;
+        actor.Transform.SetParent(volume.Transform, false);
+        actor.Transform.LocalPosition = at - volume.Transform.LocalPosition;
         actor.Transform.LocalRotation = facing;
         actor.SetActive(false);
         var seq = actor.AddComponent<AnimPlayWIthDelay>();
         seq.Anim = actor.GetComponent<Animator>();
         seq.AnimName = ["Hit", "Death"];
         seq.AnimDelay = [0.3f, Math.Max(0.2f, td.Seconds * 0.3f)];
-        var shoulder = behind + Vector3.Normalize(behind - at) * 1.2f + new Vector3(0.8f, 2.2f, 0f);
-        var cam = EventCamera("Takedown Camera", shoulder, at + new Vector3(0f, 1.2f, 0f), scene.Transform);
+        var shoulder = behind + Vector3.Normalize(behind - at) * 1.4f + new Vector3(0f, 1.7f, 0f);
+        // The volume sits unturned in the level, so the camera's place under it is the level's point less its own.
+        var cam = EventCamera("Takedown Camera", shoulder - volume.Transform.LocalPosition, at + new Vector3(0f, 0.9f, 0f), volume.Transform);
 
         var fallen = Humanoid.Build(td.Name, look);
         fallen.Name = "Fallen " + td.Name;
@@ -105,10 +104,6 @@ public sealed partial class LevelBuilder
         strangle.IsShowText = td.Line;
         strangle.levelscript = level;
         strangle.CanvasActivate = true;
-        // The stand-in goes with the scene; the fallen body stays.
-        var cleanup = actor.AddComponent<ParentNullDelay>();
-        cleanup.DelayTime = td.Seconds;
-        cleanup.SelfDestroy = true;
     }
 
     private static HumanoidLook LookOf(string kind) => kind switch
@@ -148,7 +143,7 @@ public sealed partial class LevelBuilder
             if (cv.MedKit && n == 1)
             {
                 c.MedKit = true;
-                var cam = EventCamera("Civilian Camera", at + Vector3.Normalize(towards.LengthSquared() > 0.01f ? towards : Vector3.UnitZ) * 3f + new Vector3(0.6f, 1.9f, 0f), at + new Vector3(0f, 1.2f, 0f), go.Transform);
+                var cam = EventCamera("Civilian Camera", at + Vector3.Normalize(towards.LengthSquared() > 0.01f ? towards : Vector3.UnitZ) * 3f + new Vector3(0.6f, 1.9f, 0f), at + new Vector3(0f, 1.2f, 0f), t);
                 c.Cam = cam;
                 var kit = Geometry.Prop("Medical Kit", Primitives.Box(new Vector3(0.35f, 0.22f, 0.12f)), Vector3.Zero, Look2.MedKit, isStatic: false);
                 kit.Transform.SetParent(go.Transform, false);
@@ -198,8 +193,9 @@ public sealed partial class LevelBuilder
         foreach (var (x, y) in tiles)
         {
             var c = map.Centre(x, y);
-            // The floor is left out over these tiles: what lies below is the hazard.
-            Geometry.Box("Hazard", c + new Vector3(0f, hazard == "water" ? -0.45f : -3.4f, 0f), new Vector3(LevelMap.Tile, 0.1f, LevelMap.Tile), surface, parent: t);
+            // The floor is left out over these tiles and the hazard lies just under the floor's top, above whatever
+            // ground the surroundings put under the level.
+            Geometry.Box("Hazard", c + new Vector3(0f, -0.1f, 0f), new Vector3(LevelMap.Tile, 0.08f, LevelMap.Tile), surface, parent: t);
             Solid("Hazard Bed", c + new Vector3(0f, hazard == "water" ? -1.2f : -3.6f, 0f), new Vector3(LevelMap.Tile, 0.3f, LevelMap.Tile), Look2.Pit, t);
         }
         if (hazard == "water")
@@ -210,7 +206,7 @@ public sealed partial class LevelBuilder
             scroll.speed = 0.5f;
             // A live cable in the water, sparking on and off.
             var (fx, fy) = tiles[0];
-            var cable = Geometry.Box("Live Cable", map.Centre(fx, fy) + new Vector3(0f, -0.3f, 0f), new Vector3(0.12f, 0.12f, LevelMap.Tile * 0.9f), Look2.Spark, parent: t);
+            var cable = Geometry.Box("Live Cable", map.Centre(fx, fy) + new Vector3(0.3f, -0.03f, 0f), new Vector3(0.1f, 0.1f, LevelMap.Tile * 0.9f), Look2.Spark, parent: t);
             var blink = cable.AddComponent<MaterialEmissionc>();
             blink.mat = Look2.Spark;
             blink.Delay = 0.15f;
