@@ -327,7 +327,9 @@ public sealed partial class LevelBuilder
         var last = chain.Particles[^1];
         var burst = last.AddComponent<SlowMotionBurst>();
         burst.Toggler = last.AddComponent<SlowmoToggler>();
-        chain.ObjectToActive.Add(EventCamera("Depot Camera", centre + new Vector3(0f, 4f, -7f), centre + new Vector3(0f, 1f, 3f), parent));
+        var camera = EventCamera("Depot Camera", centre + new Vector3(0f, 4f, -7f), centre + new Vector3(0f, 1f, 3f), parent);
+        chain.ObjectToActive.Add(camera);
+        chain.cameraShake = camera.AddComponent<CameraShake>();
     }
 
     private GameObject Fireball(string name, Vector3 at, Transform parent)

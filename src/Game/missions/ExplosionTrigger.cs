@@ -14,8 +14,8 @@ public sealed class ExplosionTrigger : Behaviour
     /// <summary>Effects shown so far.</summary>
     public int particlesCount;
 
-    /// <summary>The camera shake shown with the chain.</summary>
-    public GameObject? cameraShake;
+    /// <summary>The camera shake shown with the chain: its object comes on with the chain and it shakes at each effect.</summary>
+    public CameraShake? cameraShake;
 
     /// <summary>Shown when the chain starts.</summary>
     public List<GameObject> ObjectToActive = [];
@@ -38,7 +38,7 @@ public sealed class ExplosionTrigger : Behaviour
         FPS_GameManager.instance?.FPS_Player?.SetActive(false);
         HudRoot?.SetActive(false);
         for (int i = 0; i < ObjectToActive.Count; i++) ObjectToActive[i]?.SetActive(true);
-        cameraShake?.SetActive(true);
+        cameraShake?.GameObject.SetActive(true);
         Invoke(nameof(ExpoldeObjects), LeadIn);
     }
 
@@ -54,6 +54,7 @@ public sealed class ExplosionTrigger : Behaviour
             yield return wait;
             Particles[particlesCount]?.SetActive(true);
             particlesCount++;
+            cameraShake?.Shake();
         }
         Invoke(nameof(FinishExplosion), Tail);
     }

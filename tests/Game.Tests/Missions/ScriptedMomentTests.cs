@@ -187,10 +187,15 @@ public sealed class ScriptedMomentTests
         play.StartLevel();
         var burst = EngineObject.FindObjectsOfTypeAll<SlowMotionBurst>().Single(b => b.Transform.IsChildOf(play.Level.Transform));
         Walk(play, Named(play, "Fuel Depot Trigger"), 0.1f);
+        var shake = Named(play, "Depot Camera").GetComponent<CameraShake>()!;
+        var rest = shake.Transform.LocalPosition;
         play.Until(() => burst.Slowed, 15f, "the last blast");
         Assert.Equal(0.25f, Time.TimeScale);
+        Assert.True(shake.Shaking, "each blast shakes the camera");
         play.Until(() => !burst.Slowed, 4f, "the slow motion ending");
         Assert.Equal(1f, Time.TimeScale);
+        play.Until(() => !shake.Shaking, 2f, "the shake settling");
+        Assert.Equal(rest, shake.Transform.LocalPosition);
     }
 
     [Theory]
