@@ -235,4 +235,42 @@ public sealed class ScriptedMomentTests
         Assert.Equal(shots + 1, PlayerPrefs.GetInt(PrefKey.TotalAdernalineCount, 0));
         Assert.True(play.Level.WaveTriggers[1]!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(2, 4f, new[] { 4f, 8f }, 8f)]
+    [InlineData(3, 1f, new[] { 1f, 2f, 3f }, 5f)]
+    [InlineData(1, 1f, new[] { 1f }, 4f)]
+    public void AnExplosionChainEndsTheTailAfterItsLastButOneEffectButNeverBeforeItsLast(int effects, float delay, float[] at, float finish)
+    {
+        ExplosionTrigger chain = null!;
+        var blasts = new List<GameObject>();
+        using var host = new Gravemark.Engine.Hosting.HeadlessHost(setup: ctx => ctx.RegisterScene("Chain", _ =>
+        {
+            chain = new GameObject("Depot").AddComponent<ExplosionTrigger>();
+            chain.delay = delay;
+            for (int i = 0; i < effects; i++)
+            {
+                var b = new GameObject("Blast " + i);
+                b.SetActive(false);
+                blasts.Add(b);
+                chain.Particles.Add(b);
+            }
+        })) { FrameTime = 1f / 50f };
+        host.Context.MakeCurrent();
+        host.LoadScene("Chain");
+        host.Step();
+        chain.ExpoldeObjects();
+        float t = 0f;
+        var shown = new float[effects];
+        float finished = -1f;
+        while (t < 12f)
+        {
+            host.Step();
+            t += 1f / 50f;
+            for (int i = 0; i < effects; i++) if (shown[i] == 0f && blasts[i].ActiveSelf) shown[i] = t;
+            if (finished < 0f && !chain.GameObject.ActiveSelf) finished = t;
+        }
+        for (int i = 0; i < effects; i++) Assert.InRange(shown[i], at[i] - 0.1f, at[i] + 0.1f);
+        Assert.InRange(finished, finish - 0.1f, finish + 0.1f);
+    }
 }
