@@ -319,8 +319,21 @@ public sealed partial class LevelBuilder
         cut.Duration = cs.Seconds;
         cut.convoDelay = cs.LineDelay;
         cut.Coversations = Lines(cs.Lines);
+        // The gate swings open part way through, while the camera is on it; the end opens it too, so a skip leaves it open.
+        GameObject? opener = null;
         for (int i = 0; i < t.ChildCount; i++)
-            if (t.GetChild(i).Name == "Gate") cut.StartTurnFalseObjects.Add(t.GetChild(i).GameObject);
+            if (t.GetChild(i).Name == "Gate")
+            {
+                opener = new GameObject("Gate Opener");
+                opener.Transform.SetParent(t, false);
+                opener.AddComponent<ObjectOnOffSc>().ObjectToOff = [t.GetChild(i).GameObject];
+                opener.SetActive(false);
+                var timed = go.AddComponent<ActiveObjecteWithDelay>();
+                timed.Particles = opener;
+                timed.delay = cs.Seconds * 0.35f;
+                timed.onenable = true;
+                break;
+            }
         if (cs.BringsRide && ride is { } r)
         {
             r.Parked.SetActive(false);
@@ -332,6 +345,7 @@ public sealed partial class LevelBuilder
         // The end hands the level back: the player, the HUD and the companion the trigger put away.
         cut.FunctionCal.Add(() =>
         {
+            opener?.SetActive(true);
             var m = FPS_GameManager.instance;
             if (m is null || m.LevelEnded) return;
             m.FPS_Player?.SetActive(true);

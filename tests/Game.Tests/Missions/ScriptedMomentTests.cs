@@ -39,7 +39,7 @@ public sealed class ScriptedMomentTests
         Assert.False(m.FPS_Player!.ActiveSelf);
         Assert.False(HudRoot(play).ActiveSelf);
         Assert.False(m.CompanionGirl!.ActiveSelf);
-        Assert.False(gate.ActiveSelf, "the gate opens as the scene starts");
+        Assert.True(gate.ActiveSelf, "the gate opens while the camera is on it, not before");
         Assert.Same(cut.GetComponent<Cut_SceneScript>(), m.currentCutScene);
         Assert.True(m.CutSceneSkipBtn!.ActiveSelf);
         var first = cut.GetComponent<Cut_SceneScript>()!.Coversations!.Conversation[0].Text;
@@ -55,6 +55,7 @@ public sealed class ScriptedMomentTests
             Assert.StartsWith(m.CoversationText!.textComponent!.Value, first);
             play.Seconds(4f);
             Assert.True(cut.ActiveSelf, "still running halfway");
+            Assert.False(gate.ActiveSelf, "the gate open by then");
             Assert.True(Vector3.Distance(from, camera.Transform.Position) > 1f, "the camera moves");
             Assert.Equal(2, cut.GetComponent<Cut_SceneScript>()!.conversation_index);
             play.Until(() => !cut.ActiveSelf, 6f, "the cut scene ending");
