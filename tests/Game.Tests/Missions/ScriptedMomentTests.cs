@@ -129,9 +129,7 @@ public sealed class ScriptedMomentTests
         var boarding = Named(play, "Boarding");
         Assert.False(boarding.ActiveSelf, "the pad comes with the cut scene");
         play.PickEverything();
-        Walk(play, Named(play, "Cut Scene Trigger"), 0.1f);
-        m.SkipBtnClick();
-        play.Host.Run(3);
+        Assert.True(play.PlayCutScene());
         Assert.True(boarding.ActiveSelf);
         Assert.Equal(2, m.PickUpThingsCounter);
 
@@ -273,5 +271,29 @@ public sealed class ScriptedMomentTests
         }
         for (int i = 0; i < effects; i++) Assert.InRange(shown[i], at[i] - 0.1f, at[i] + 0.1f);
         Assert.InRange(finished, finish - 0.1f, finish + 0.1f);
+    }
+
+    [Theory]
+    [InlineData(0, 6)]
+    [InlineData(1, 6)]
+    [InlineData(1, 9)]
+    public void ALevelWhoseScriptedMomentsCountCanBePlayedToItsEnd(int mode, int level)
+    {
+        using var play = new CampaignPlay(mode, level);
+        play.StartLevel();
+        var m = play.Manager;
+        play.PickEverything();
+        foreach (var spot in EngineObject.FindObjectsOfType<BombPlantTrigger>().Where(b => b.Transform.IsChildOf(play.Level.Transform)).ToList())
+        {
+            int planted = m.PlantThingsCounter;
+            Walk(play, spot.GameObject, 0.1f);
+            play.Until(() => m.PlantThingsCounter > planted, 8f, "the plant");
+        }
+        play.PlayCutScene();
+        // The forced completion counts a moment after the set-down.
+        if (play.Ride()) play.Seconds(3f);
+        play.KillUntil(play.Level.Objective.EnemiesTokill);
+        play.Until(() => m.levelCompleted, 5f, "the level completing");
+        Assert.False(play.Host.Logs.HasErrors, play.Log);
     }
 }
