@@ -104,6 +104,9 @@ public sealed partial class LevelBuilder
         strangle.IsShowText = td.Line;
         strangle.levelscript = level;
         strangle.CanvasActivate = true;
+        var shot = guard.AddComponent<ShotSentry>();
+        shot.Fallen = fallen;
+        shot.Takedown = strangle;
     }
 
     private static HumanoidLook LookOf(string kind) => kind switch

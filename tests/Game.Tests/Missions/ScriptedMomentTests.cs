@@ -121,6 +121,22 @@ public sealed class ScriptedMomentTests
     }
 
     [Fact]
+    public void AGuardShotInsteadOfTakenDownDropsAndTakesTheTakedownWithHim()
+    {
+        using var play = new CampaignPlay(0, 0);
+        play.StartLevel();
+        var guard = Named(play, "Sentry Guard Boyd");
+        var volume = Named(play, "Takedown");
+        var target = guard.GetComponent<Korvex.Interfaces.IProjectileDamageable>()!;
+        target.ProjectileDamage(40f, Vector3.Zero, guard.Transform.Position, 1f);
+        Assert.False(guard.ActiveSelf);
+        Assert.True(Named(play, "Fallen Guard Boyd").ActiveSelf);
+        Walk(play, volume, 0.5f);
+        Assert.True(play.Manager.FPS_Player!.ActiveSelf, "no takedown of a fallen guard");
+        Assert.Equal(0, play.Manager.EnemiesCounter);
+    }
+
+    [Fact]
     public void TheHelicopterRideSetsThePlayerDownAtItsEndAndTheForcedCompletionWaitsForTheKills()
     {
         using var play = new CampaignPlay(1, 9);
