@@ -11,7 +11,7 @@ namespace Gravemark.Content.Levels;
 /// points, spawn points, trigger volumes, objective items and the <see cref="Level_Info"/> that runs it.
 /// The object is left inactive; the mission manager brings it in.
 /// </summary>
-public sealed class LevelBuilder
+public sealed partial class LevelBuilder
 {
     private readonly LevelLook _look;
     private readonly IReadOnlyDictionary<string, GameObject> _templates;
@@ -75,6 +75,7 @@ public sealed class LevelBuilder
         foreach (var k in map.Find('K')) Pickup(map, k, t);
         foreach (var b in map.Find('B')) BombSpot(map, b, t);
         foreach (var x in map.Find('X')) Depot(map, x, t);
+        BuildScripted(d, map, level, t);
 
         level.LevelText = Lines(d.Conversation);
         for (int i = 0; i < d.ObjectiveScreen.Count; i++)
@@ -118,9 +119,9 @@ public sealed class LevelBuilder
             int x = 0;
             while (x < map.Width)
             {
-                if (!LevelMap.HasFloor(map[x, y])) { x++; continue; }
+                if (!Floored(map[x, y])) { x++; continue; }
                 int start = x;
-                while (x < map.Width && LevelMap.HasFloor(map[x, y])) x++;
+                while (x < map.Width && Floored(map[x, y])) x++;
                 var a = map.Centre(start, y);
                 var b = map.Centre(x - 1, y);
                 Solid($"Floor {y}", (a + b) * 0.5f + new Vector3(0f, -0.1f, 0f), new Vector3((x - start) * LevelMap.Tile, 0.2f, LevelMap.Tile), floor, parent);
@@ -140,6 +141,9 @@ public sealed class LevelBuilder
             roof.AddComponent<BoxCollider>().Size = new Vector3(map.Width * LevelMap.Tile, 0.2f, map.Height * LevelMap.Tile);
         }
     }
+
+    // Kill volumes are a drop or water: no floor over them.
+    private static bool Floored(char c) => LevelMap.HasFloor(c) && c != 'D';
 
     private void BuildWalls(LevelMap map, LevelDescription d, Transform parent)
     {
@@ -289,6 +293,12 @@ public sealed class LevelBuilder
         blink.Color = new Color(1f, 0.15f, 0.1f);
         blink.Range = 3f;
         blink.Intensity = 2f;
+        // The bomb's light comes on a moment after it is set down: armed.
+        blink.GameObject.SetActive(false);
+        var arm = bomb.AddComponent<ActiveObjecteWithDelay>();
+        arm.Particles = blink.GameObject;
+        arm.delay = 1f;
+        arm.onenable = true;
         bomb.SetActive(false);
         var plant = go.AddComponent<BombPlantTrigger>();
         plant.placedBomb = bomb;
@@ -313,7 +323,13 @@ public sealed class LevelBuilder
             Solid($"Fuel Tank {i + 1}", p + new Vector3(0f, 0.9f, 0f), new Vector3(1.2f, 1.8f, 1.2f), _look.Tank, parent);
             chain.Particles.Add(Fireball($"Blast {i + 1}", p + new Vector3(0f, 1.4f, 0f), parent));
         }
-        chain.ObjectToActive.Add(EventCamera("Depot Camera", centre + new Vector3(0f, 4f, -7f), centre + new Vector3(0f, 1f, 3f), parent));
+        // The last blast of the chain goes off in slow motion.
+        var last = chain.Particles[^1];
+        var burst = last.AddComponent<SlowMotionBurst>();
+        burst.Toggler = last.AddComponent<SlowmoToggler>();
+        var camera = EventCamera("Depot Camera", centre + new Vector3(0f, 4f, -7f), centre + new Vector3(0f, 1f, 3f), parent);
+        chain.ObjectToActive.Add(camera);
+        chain.cameraShake = camera.AddComponent<CameraShake>();
     }
 
     private GameObject Fireball(string name, Vector3 at, Transform parent)

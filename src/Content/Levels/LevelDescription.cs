@@ -57,6 +57,34 @@ public sealed class LevelDescription
     /// <summary>The intro cut scene (level 0 of a mode), or none.</summary>
     public IntroDescription? Intro { get; set; }
 
+    /// <summary>A silent takedown: the guard on the map's 'S', taken down from the 'Q' volume behind him.</summary>
+    public TakedownDescription? Takedown { get; set; }
+
+    /// <summary>Civilians on the map's 'A' tiles, who run when their wave starts.</summary>
+    public CiviliansDescription? Civilians { get; set; }
+
+    /// <summary>A helicopter ride from the pad on the map's 'H' to a set-down on its 'E'.</summary>
+    public RideDescription? Ride { get; set; }
+
+    /// <summary>What the kill volumes on the map's 'D' tiles look like: "water" (live water), "pit" or "drop".</summary>
+    public string Hazard { get; set; } = "water";
+
+    /// <summary>A cut scene in the middle of the level, started by walking into its trigger.</summary>
+    public CutSceneDescription? CutScene { get; set; }
+
+    /// <summary>Seconds after the ride's set-down (or the cut scene's end, without a ride) at which the level is forced to
+    /// complete; it counts as one kill, so <c>objectives.kill</c> includes it. None: no forced completion.</summary>
+    public float? ForcedCompletion { get; set; }
+
+    /// <summary>A line over the ground shows the way to the next objective.</summary>
+    public bool Guide { get; set; }
+
+    /// <summary>Guns lying on the map's 'w' (free) and 'v' (for a rewarded video) tiles, in reading order.</summary>
+    public List<string> Guns { get; set; } = [];
+
+    /// <summary>Rounds in each ammunition box on the map's 'm' tiles.</summary>
+    public int AmmoRounds { get; set; } = 60;
+
     private static readonly JsonSerializerOptions s_options = new()
     {
         PropertyNameCaseInsensitive = true,
@@ -133,4 +161,68 @@ public sealed class IntroDescription
 
     /// <summary>The lines.</summary>
     public List<LineDescription> Lines { get; set; } = [];
+}
+
+/// <summary>A silent takedown of a guard standing with his back to the takedown volume.</summary>
+public sealed class TakedownDescription
+{
+    /// <summary>The guard's name.</summary>
+    public string Name { get; set; } = "Guard";
+
+    /// <summary>His look: "Guard", "Soldier" or "Zombie".</summary>
+    public string Kind { get; set; } = "Guard";
+
+    /// <summary>Seconds the takedown scene plays.</summary>
+    public float Seconds { get; set; } = 3f;
+
+    /// <summary>The level's next conversation line plays after it.</summary>
+    public bool Line { get; set; } = true;
+}
+
+/// <summary>Civilians to rescue.</summary>
+public sealed class CiviliansDescription
+{
+    /// <summary>The wave at whose start they thank the player and run (never 0: the wave before must be cleared).</summary>
+    public int Wave { get; set; } = 1;
+
+    /// <summary>The first civilian throws the player a medical kit (one more adrenaline shot).</summary>
+    public bool MedKit { get; set; }
+}
+
+/// <summary>A helicopter ride.</summary>
+public sealed class RideDescription
+{
+    /// <summary>Metres above the ground it flies at.</summary>
+    public float Height { get; set; } = 12f;
+
+    /// <summary>Metres a second.</summary>
+    public float Speed { get; set; } = 8f;
+
+    /// <summary>The level's next conversation line plays when the player boards.</summary>
+    public bool Line { get; set; } = true;
+}
+
+/// <summary>A cut scene in the middle of a level: a camera move from the map's 'M' to its 'N' while lines are typed.</summary>
+public sealed class CutSceneDescription
+{
+    /// <summary>Letter of the trigger volume that starts it (counted as a pick-up objective, so <c>objectives.pick</c> includes it).</summary>
+    public string Trigger { get; set; } = "Y";
+
+    /// <summary>Letter of the tiles the camera looks at (default: the trigger).</summary>
+    public string Focus { get; set; } = "";
+
+    /// <summary>Metres above the ground the camera moves at.</summary>
+    public float Height { get; set; } = 6f;
+
+    /// <summary>Seconds it lasts.</summary>
+    public float Seconds { get; set; } = 8f;
+
+    /// <summary>Seconds between lines.</summary>
+    public float LineDelay { get; set; } = 3f;
+
+    /// <summary>The lines.</summary>
+    public List<LineDescription> Lines { get; set; } = [];
+
+    /// <summary>The helicopter and its boarding volume come in when it ends (they are not there before).</summary>
+    public bool BringsRide { get; set; }
 }

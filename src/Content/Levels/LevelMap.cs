@@ -6,7 +6,10 @@ namespace Gravemark.Content.Levels;
 /// A level's text map, one character a 2 m tile, north (+z) at the top:
 /// '#' wall, '.' floor, ' ' nothing, 'o' crate, 'b' low barrier, 'C' wrecked car, '=' bars (a see-through wall),
 /// 'P' player start, 'G' companion start, '1'–'9' enemy spawn points, 'T', 'U', 'W', 'Y', 'Z' trigger volumes (all tiles of a letter
-/// make one volume), 'K' an item to pick up, 'B' a bomb spot, 'X' an explosion chain, 'V' where the intro flight ends.
+/// make one volume), 'K' an item to pick up, 'B' a bomb spot, 'X' an explosion chain, 'V' where the intro flight ends,
+/// 'S' a guard to take down from the 'Q' volume behind him, 'A' a civilian, 'H' the helicopter pad and 'E' where the ride
+/// sets the player down, 'D' a kill volume (no floor over it), 'g' a gate a cut scene opens, 'M' and 'N' the cut scene's
+/// camera move, 'm' an ammunition box, 'w' a loose gun, 'v' a gun offered for a rewarded video.
 /// </summary>
 public sealed class LevelMap
 {
@@ -35,7 +38,7 @@ public sealed class LevelMap
     public char this[int x, int y] => y >= 0 && y < Height && x >= 0 && x < _rows[y].Length ? _rows[y][x] : ' ';
 
     /// <summary>True for tiles a body can stand on and cross.</summary>
-    public static bool IsWalkable(char c) => c is not (' ' or '#' or '=' or 'C' or 'o');
+    public static bool IsWalkable(char c) => c is not (' ' or '#' or '=' or 'C' or 'o' or 'S' or 'D');
 
     /// <summary>True for tiles with floor under them.</summary>
     public static bool HasFloor(char c) => c != ' ';
@@ -62,7 +65,10 @@ public sealed class LevelMap
     }
 
     /// <summary>Tiles reachable on foot from a tile (4-neighbour steps over walkable tiles).</summary>
-    public bool[,] Reachable(int fromX, int fromY)
+    public bool[,] Reachable(int fromX, int fromY) => Reachable(fromX, fromY, "");
+
+    /// <summary>Tiles reachable on foot from a tile without crossing the characters of <paramref name="blocked"/> either.</summary>
+    public bool[,] Reachable(int fromX, int fromY, string blocked)
     {
         var seen = new bool[Width, Height];
         var queue = new Queue<(int, int)>();
@@ -75,7 +81,7 @@ public sealed class LevelMap
             foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
             {
                 int nx = x + dx, ny = y + dy;
-                if (nx < 0 || ny < 0 || nx >= Width || ny >= Height || seen[nx, ny] || !IsWalkable(this[nx, ny])) continue;
+                if (nx < 0 || ny < 0 || nx >= Width || ny >= Height || seen[nx, ny] || !IsWalkable(this[nx, ny]) || blocked.Contains(this[nx, ny])) continue;
                 seen[nx, ny] = true;
                 queue.Enqueue((nx, ny));
             }

@@ -67,6 +67,10 @@ public static class ArenaGrenade
         l.Solid("Parapet North", new Vector3(0f, 3.45f, 2.85f), new Vector3(6f, 0.9f, 0.3f), p.Concrete, "Concrete");
         l.Solid("Parapet South", new Vector3(0f, 3.45f, -2.85f), new Vector3(6f, 0.9f, 0.3f), p.Concrete, "Concrete");
         l.Solid("Parapet East", new Vector3(2.85f, 3.45f, 0f), new Vector3(0.3f, 0.9f, 5.4f), p.Concrete, "Concrete");
+        // Pickups: rounds in each bunker, a rifle on the tower for whoever takes it.
+        ArenaPickups.Ammo(l, "Ammo Bunker South", new Vector3(-18f, 0f, -0.4f), 60);
+        ArenaPickups.Ammo(l, "Ammo Bunker North", new Vector3(18f, 0f, 0.4f), 60);
+        ArenaPickups.Gun("AK103", new Vector3(0.8f, 3f, 0.8f), 45f, 60);
         l.Solid("Crate West", new Vector3(-20f, 0.5f, 0f), Vector3.One, p.Wood, "Wood", Rotation.Euler(0f, 30f, 0f));
         l.Solid("Crate East", new Vector3(20f, 0.5f, 0f), Vector3.One, p.Wood, "Wood", Rotation.Euler(0f, -20f, 0f));
 

@@ -97,6 +97,14 @@ public static class ArenaTdm
             l.Solid("Container Step " + (i + 1), new Vector3(31f, h * 0.5f, -9.0f + 0.4f * i), new Vector3(2f, h, 0.4f), p.Concrete, "Concrete");
         }
 
+        // Pickups: rounds on the platform and in the alley, a shotgun by each mid low wall, the sniper on top of the stack.
+        ArenaPickups.Ammo(l, "Ammo Platform", new Vector3(0f, 2.5f, 0f), 90);
+        ArenaPickups.Ammo(l, "Ammo Alley", new Vector3(-25.5f, 0f, 0f), 60);
+        ArenaPickups.Ammo(l, "Ammo Containers", new Vector3(28f, 0f, 0f), 60);
+        ArenaPickups.Gun("Spas12", new Vector3(-8f, 0f, -13.2f), 30f, 24);
+        ArenaPickups.Gun("Spas12", new Vector3(8f, 0f, 13.2f), -150f, 24);
+        ArenaPickups.Gun("AWM", new Vector3(24f, 5.2f, 6f), 0f, 20);
+
         Geometry.Lamp("Lamp South", new Vector3(0f, 4f, -24f), new Color(0.6f, 0.75f, 1f), 1.1f, 16f);
         Geometry.Lamp("Lamp North", new Vector3(0f, 4f, 24f), new Color(1f, 0.65f, 0.55f), 1.1f, 16f);
         Geometry.Lamp("Lamp Middle", new Vector3(0f, 5f, 0f), new Color(1f, 0.85f, 0.6f), 1f, 14f);

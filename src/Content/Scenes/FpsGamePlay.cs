@@ -131,7 +131,7 @@ public static class FpsGamePlay
         }
         templates.SetActive(false);
 
-        var builder = new LevelBuilder(new LevelLook(), kinds);
+        var builder = new LevelBuilder(new LevelLook(), kinds) { Guns = m.PlayerWeaponManager, Player = m.FPS_Player?.Transform };
         var prison = new GameObject("Prison Levels").Transform;
         var zombie = new GameObject("Zombie Levels").Transform;
         foreach (var d in LevelCatalog.Load())

@@ -14,8 +14,8 @@ public sealed class ExplosionTrigger : Behaviour
     /// <summary>Effects shown so far.</summary>
     public int particlesCount;
 
-    /// <summary>The camera shake shown with the chain.</summary>
-    public GameObject? cameraShake;
+    /// <summary>The camera shake shown with the chain: its object comes on with the chain and it shakes at each effect.</summary>
+    public CameraShake? cameraShake;
 
     /// <summary>Shown when the chain starts.</summary>
     public List<GameObject> ObjectToActive = [];
@@ -27,6 +27,7 @@ public sealed class ExplosionTrigger : Behaviour
     public const float Tail = 3f;
 
     private bool _started;
+    private bool _finished;
 
     private static GameObject? HudRoot => FPS_GameManager.instance?.Fps_canvas?.Transform.Parent?.GameObject;
 
@@ -38,24 +39,29 @@ public sealed class ExplosionTrigger : Behaviour
         FPS_GameManager.instance?.FPS_Player?.SetActive(false);
         HudRoot?.SetActive(false);
         for (int i = 0; i < ObjectToActive.Count; i++) ObjectToActive[i]?.SetActive(true);
-        cameraShake?.SetActive(true);
+        cameraShake?.GameObject.SetActive(true);
         Invoke(nameof(ExpoldeObjects), LeadIn);
     }
 
     /// <summary>Sets the effects off one after another.</summary>
     public void ExpoldeObjects() => StartCoroutine(Chain());
 
-    // The end comes after the last effect, so every effect shows and a chain of any length ends.
+    // The finish is scheduled when exactly one effect is left, so it comes the tail after the last but one.
     private IEnumerator Chain()
     {
         var wait = new WaitForSeconds(delay);
         while (particlesCount < Particles.Count)
         {
             yield return wait;
+            if (IsDestroyed) yield break;
             Particles[particlesCount]?.SetActive(true);
             particlesCount++;
+            cameraShake?.Shake();
+            if (Particles.Count - particlesCount == 1) Invoke(nameof(FinishExplosion), Tail);
         }
-        Invoke(nameof(FinishExplosion), Tail);
+        // A chain of fewer than two effects never has one left over; it finishes after its effect, or its level could never end.
+        if (Particles.Count < 2) Invoke(nameof(FinishExplosion), Tail);
+        else if (_finished) GameObject.SetActive(false);
     }
 
     /// <summary>Counts the objective and gives the screen back.</summary>
@@ -68,6 +74,8 @@ public sealed class ExplosionTrigger : Behaviour
             m.FPS_Player?.SetActive(true);
             HudRoot?.SetActive(true);
         }
-        GameObject.SetActive(false);
+        _finished = true;
+        // An effect still due (a delay longer than the tail) goes off first; the routine switches the object off after it.
+        if (particlesCount >= Particles.Count) GameObject.SetActive(false);
     }
 }

@@ -71,7 +71,9 @@ public sealed class RescueCivilian : Behaviour
         PlayerPrefs.SetInt(PrefKey.TotalAdernalineCount, PlayerPrefs.GetInt(PrefKey.TotalAdernalineCount, 0) + 1);
         Invoke(nameof(showmedkit), 4f);
         Cam?.Transform.SetParent(null);
-        medkit?.Transform.SetParent(Transform);
+        if (medkit == null) return;
+        medkit.Transform.SetParent(Transform);
+        if (medkit.GetComponent<Movement>() is { } toss) toss.Enabled = true;
     }
 
     /// <summary>Shows the HUD's medical kit notice.</summary>

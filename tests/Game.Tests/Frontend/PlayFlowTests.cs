@@ -42,7 +42,8 @@ public sealed class PlayFlowTests
     [Fact]
     public void TheListShowsTheShippedLevelsOfTheModeAndNeverPreselectsPastThem()
     {
-        using var m = new MenuFixture(seed: s => { Returning(s); s.SetInt(PrefKey.LevelsCompleted + "0", 99); });
+        // A frontier beyond every shipped level (a store from a build that shipped more).
+        using var m = new MenuFixture(seed: s => { Returning(s); s.SetInt(PrefKey.LevelsCompleted + "0", 40); });
         int shipped = m.Menu.LevelCounts[0];
         Assert.True(shipped >= 2);
         m.OpenLevels(0);

@@ -107,6 +107,30 @@ internal sealed class CampaignPlay : IDisposable
         }
     }
 
+    /// <summary>Walks into the level's mid-level cut scene, if it has one, and skips it: a pick-up objective event.</summary>
+    public bool PlayCutScene()
+    {
+        var trigger = EngineObject.FindObjectsOfTypeAll<EnemySpwanTrigger>().FirstOrDefault(t => t.isCutScene && t.Transform.IsChildOf(Level.Transform) && t.GameObject.ActiveSelf);
+        if (trigger is null) return false;
+        Manager.FPS_Player!.Transform.Position = trigger.Transform.Position;
+        Until(() => !trigger.GameObject.ActiveSelf, 2f, "the cut scene starting");
+        Host.Step();
+        Manager.SkipBtnClick();
+        Until(() => Manager.FPS_Player.ActiveSelf, 2f, "the cut scene handing back");
+        return true;
+    }
+
+    /// <summary>Boards the level's helicopter, if it has one waiting, and rides it to its set-down.</summary>
+    public bool Ride()
+    {
+        var path = EngineObject.FindObjectsOfTypeAll<FlightPath>().FirstOrDefault(p => p.Transform.IsChildOf(Level.Transform));
+        var boarding = EngineObject.FindObjectsOfTypeAll<Gravemark.Engine.Transform>().FirstOrDefault(t => t.Name == "Boarding" && t.IsChildOf(Level.Transform));
+        if (path is null || boarding is null || !boarding.GameObject.ActiveInHierarchy) return false;
+        Manager.FPS_Player!.Transform.Position = boarding.Position;
+        Until(() => path.Arrived, 40f, "the ride arriving");
+        return true;
+    }
+
     public Gravemark.Kits.Services.Analytics.AnalyticsLog Analytics => Host.Context.GetSystem<Gravemark.Kits.Services.Analytics.AnalyticsLog>();
 
     public void Dispose()
