@@ -58,7 +58,7 @@ public static class CampaignBench
         StandTheFire(m);
 
         var level = m.CurrentLevelScript!;
-        int busiest = Busiest(level);
+        int busiest = LevelViewpoint.Busiest(level);
         while (level.WaveCounter < busiest && !m.LevelEnded && guard++ < 20000)
         {
             if (level.WaveTriggers[level.WaveCounter] is { ActiveSelf: true } trigger) m.FPS_Player!.Transform.Position = trigger.Transform.Position;
@@ -90,24 +90,6 @@ public static class CampaignBench
         string name = level.GameObject.Name;
         Console.WriteLine($"| {name} | {loadMs:0} ms | {busiest} ({living}) | {samples[frames / 2]:0.00} ms | {samples[^1]:0.00} ms | {alloc / (double)frames:0} B |" +
             (m.LevelEnded ? " the level ended during the run" : ""));
-    }
-
-    // The wave with the most enemies alive at once: its bound, or its length when that is smaller; the longer wins a tie.
-    private static int Busiest(Level_Info level)
-    {
-        int best = 0, bestAlive = -1, bestCount = -1;
-        for (int w = 0; w < level.Enemies_Waves.Count; w++)
-        {
-            var wave = level.Enemies_Waves[w];
-            int alive = Math.Min(wave.maxEnemies, wave.WaveEnemiesInfo.Count);
-            if (alive > bestAlive || (alive == bestAlive && wave.WaveEnemiesInfo.Count > bestCount))
-            {
-                best = w;
-                bestAlive = alive;
-                bestCount = wave.WaveEnemiesInfo.Count;
-            }
-        }
-        return best;
     }
 
     private static void StandTheFire(FPS_GameManager m)

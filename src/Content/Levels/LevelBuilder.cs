@@ -35,6 +35,7 @@ public sealed class LevelBuilder
         BuildGround(map, d, t);
         BuildWalls(map, d, t);
         BuildProps(map, t);
+        LevelDressing.Dress(map, d.Theme, d.WallHeight, d.Roofed, _look, t);
 
         level.PlayerPosition = Marker("Player Start", map, map.Single('P'), t, d.Facing.Length > 0 ? Facing(d.Facing) : FacingFrom(map, map.Single('P')));
         var g = map.Find('G');
