@@ -52,6 +52,11 @@ public static class LevelDressing
         root.Transform.SetParent(parent, false);
         WallFinish(map, t, wallHeight, roofed, look, root.Transform);
         if (roofed) Fixtures(parent, look, root.Transform);
+        if (roofed && theme == "sewer")
+        {
+            var c = (map.Centre(0, 0) + map.Centre(map.Width - 1, map.Height - 1)) * 0.5f;
+            Geometry.Box("Tunnel Roof", c + new Vector3(0f, wallHeight - 0.02f, 0f), new Vector3(map.Width * LevelMap.Tile, 0.02f, map.Height * LevelMap.Tile), look.Vault, parent: root.Transform);
+        }
 
         int spot = 0, lampSpot = 0;
         for (int y = 0; y < map.Height; y++)
@@ -442,7 +447,7 @@ public static class LevelDressing
         Piece(r, "Lamp Post", 0f, 2.6f, 0.3f, 0.14f, 5.2f, 0.14f, l.Soot);
         Piece(r, "Lamp Arm", 0f, 5.1f, 0.85f, 0.1f, 0.1f, 1.2f, l.Soot);
         Piece(r, "Lamp Head", 0f, 5f, 1.4f, 0.35f, 0.12f, 0.5f, l.LampGlow);
-        PointLight(r, new Vector3(0f, 4.6f, 1.4f), new Color(1f, 0.82f, 0.55f), 1.6f, 14f);
+        PointLight(r, new Vector3(0f, 4.6f, 1.4f), new Color(1f, 0.82f, 0.55f), 1.1f, 12f);
         Solid(r, 0.3f, 5.2f, 0.45f);
     }
 
@@ -451,7 +456,7 @@ public static class LevelDressing
         Piece(r, "Mast", 0f, 3f, 0.3f, 0.18f, 6f, 0.18f, l.Steel);
         Piece(r, "Flood Lamp", 0f, 6f, 0.5f, 0.8f, 0.45f, 0.3f, l.Steel);
         Piece(r, "Flood Glass", 0f, 6f, 0.66f, 0.7f, 0.35f, 0.02f, l.LampGlow);
-        PointLight(r, new Vector3(0f, 5.4f, 2f), new Color(0.95f, 0.97f, 1f), 1.5f, 16f);
+        PointLight(r, new Vector3(0f, 5.4f, 2f), new Color(0.95f, 0.97f, 1f), 0.8f, 14f);
         Solid(r, 0.4f, 6f, 0.5f);
     }
 

@@ -19,7 +19,10 @@ public sealed class LevelLook
         Dirt = new Material("Yard Dirt") { MainTexture = ProceduralTextures.Noise(256, new Color(0.36f, 0.3f, 0.22f), new Color(0.5f, 0.43f, 0.32f), cells: 16), TextureScale = new Vector2(0.2f) };
         // Lit from below by lamps hung just under it; a faint glow keeps it a ceiling rather than a black void.
         Ceiling = new Material("Ceiling", new Color(0.78f, 0.78f, 0.76f)) { MainTexture = ProceduralTextures.Grid(256, new Color(0.8f, 0.8f, 0.77f), new Color(0.55f, 0.55f, 0.53f), cells: 2, lineWidth: 3), TextureScale = new Vector2(0.5f), EmissionColor = new Color(0.1f, 0.1f, 0.1f) };
-        Plaster = new Material("Painted Plaster") { MainTexture = ProceduralTextures.Noise(256, new Color(0.74f, 0.76f, 0.72f), new Color(0.82f, 0.83f, 0.8f), cells: 12), TextureScale = new Vector2(0.25f) };
+        Damp = new Material("Damp Concrete", new Color(0.5f, 0.52f, 0.48f)) { MainTexture = ProceduralTextures.Noise(256, new Color(0.36f, 0.38f, 0.34f), new Color(0.5f, 0.5f, 0.44f), cells: 20), TextureScale = new Vector2(0.25f) };
+        Wet = new Material("Wet Floor", new Color(0.4f, 0.42f, 0.4f)) { MainTexture = ProceduralTextures.Noise(256, new Color(0.22f, 0.25f, 0.22f), new Color(0.34f, 0.36f, 0.3f), cells: 24), TextureScale = new Vector2(0.2f), Smoothness = 0.85f };
+        Vault = new Material("Tunnel Vault", new Color(0.3f, 0.31f, 0.29f)) { MainTexture = concrete, TextureScale = new Vector2(0.25f) };
+        Plaster = new Material("Painted Plaster") { MainTexture = ProceduralTextures.Noise(256, new Color(0.64f, 0.66f, 0.62f), new Color(0.72f, 0.73f, 0.7f), cells: 12), TextureScale = new Vector2(0.25f) };
         WallTiles = new Material("Wall Tiles") { MainTexture = ProceduralTextures.Grid(256, new Color(0.86f, 0.86f, 0.82f), new Color(0.55f, 0.56f, 0.54f), cells: 8, lineWidth: 2), TextureScale = new Vector2(0.5f), Smoothness = 0.6f };
         Wood = new Material("Wood") { MainTexture = ProceduralTextures.Stripes(128, new Color(0.5f, 0.33f, 0.18f), new Color(0.42f, 0.27f, 0.14f), count: 8), TextureScale = new Vector2(0.8f) };
         Parquet = new Material("Parquet") { MainTexture = ProceduralTextures.Stripes(128, new Color(0.55f, 0.38f, 0.22f), new Color(0.45f, 0.3f, 0.17f), count: 10), TextureScale = new Vector2(0.4f), Smoothness = 0.5f };
@@ -123,6 +126,12 @@ public sealed class LevelLook
     /// <summary>Smoke.</summary>
     public Material Smoke { get; }
 
+    /// <summary>Damp tunnel walls.</summary>
+    public Material Damp { get; }
+    /// <summary>Wet tunnel floors.</summary>
+    public Material Wet { get; }
+    /// <summary>A dark tunnel roof, under the ceiling.</summary>
+    public Material Vault { get; }
     /// <summary>Painted plaster walls.</summary>
     public Material Plaster { get; }
     /// <summary>Glazed wall tiles.</summary>
@@ -198,9 +207,9 @@ public sealed class LevelLook
     /// <summary>Lit shop signs.</summary>
     public Material[] Signs { get; }
 
-    /// <summary>Wall material by name: "brick", "block", "plaster", "tiled", anything else concrete.</summary>
-    public Material WallOf(string name) => name switch { "brick" => Brick, "block" => Block, "plaster" => Plaster, "tiled" => WallTiles, _ => Concrete };
+    /// <summary>Wall material by name: "brick", "block", "plaster", "tiled", "damp", anything else concrete.</summary>
+    public Material WallOf(string name) => name switch { "brick" => Brick, "block" => Block, "plaster" => Plaster, "tiled" => WallTiles, "damp" => Damp, _ => Concrete };
 
-    /// <summary>Floor material by name: "asphalt", "tiles", "dirt", "wood", "linoleum", anything else concrete.</summary>
-    public Material FloorOf(string name) => name switch { "asphalt" => Asphalt, "tiles" => Tiles, "dirt" => Dirt, "wood" => Parquet, "linoleum" => Linoleum, _ => Concrete };
+    /// <summary>Floor material by name: "asphalt", "tiles", "dirt", "wood", "linoleum", "wet", anything else concrete.</summary>
+    public Material FloorOf(string name) => name switch { "asphalt" => Asphalt, "tiles" => Tiles, "dirt" => Dirt, "wood" => Parquet, "linoleum" => Linoleum, "wet" => Wet, _ => Concrete };
 }

@@ -28,26 +28,50 @@ public sealed class LevelViewpoint : EngineSystem
         // No flight: the picture is of the place, from where the player stands.
         level.IsAnimaCamONStart = false;
         int busiest = View == "busiest" ? Busiest(level) : -1;
-        if (busiest >= 0 && level.PlayerPosition != null)
-        {
-            var spots = level.Enemies_Waves[busiest].WaveEnemiesInfo;
-            var centre = Vector3.Zero;
-            int n = 0;
-            foreach (var e in spots) if (e.EnemyPos != null) { centre += e.EnemyPos.Position; n++; }
-            if (n > 0) centre /= n;
-            var stand = level.WaveTriggers[busiest] is { } trigger && trigger != null ? trigger.Transform.Position : level.PlayerPosition.Position;
-            stand.Y = level.PlayerPosition.Position.Y;
-            var face = centre - stand;
-            if (face.LengthSquared() < 4f) stand -= Vector3.UnitZ * 8f;
-            face = centre - stand;
-            level.PlayerPosition.Position = stand;
-            level.PlayerPosition.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(face.X, face.Z));
-        }
+        if (busiest >= 0 && level.PlayerPosition != null) StandFacing(level, busiest);
         m.GameStartBtnClick();
         if (busiest < 0) return;
         level.WaveCounter = busiest;
         if (level.WaveTriggers[busiest] is { } armed && armed != null) armed.SetActive(false);
         level.SpecialSpawn();
+    }
+
+    // Stands the player where most of the wave's spawn points are in sight (from the level's marked places: the start,
+    // the triggers, the spawn points), at a fighting distance, facing them.
+    private static void StandFacing(Level_Info level, int wave)
+    {
+        var eye = new Vector3(0f, 0.8f, 0f);
+        var spawns = new List<Vector3>();
+        foreach (var e in level.Enemies_Waves[wave].WaveEnemiesInfo) if (e.EnemyPos != null) spawns.Add(e.EnemyPos.Position);
+        if (spawns.Count == 0) return;
+        float floor = level.PlayerPosition!.Position.Y;
+        var candidates = new List<Vector3> { level.PlayerPosition.Position };
+        foreach (var t in level.WaveTriggers) if (t != null) candidates.Add(t.Transform.Position);
+        foreach (var w in level.Enemies_Waves) foreach (var e in w.WaveEnemiesInfo) if (e.EnemyPos != null) candidates.Add(e.EnemyPos.Position);
+        var best = candidates[0];
+        var bestFace = Vector3.Zero;
+        float bestScore = float.MinValue;
+        foreach (var c0 in candidates)
+        {
+            var c = new Vector3(c0.X, floor, c0.Z);
+            int seen = 0;
+            var sum = Vector3.Zero;
+            foreach (var s in spawns)
+            {
+                var target = new Vector3(s.X, floor, s.Z);
+                float d = Vector3.Distance(c, target);
+                if (d < 3f || d > 30f || Engine.Physics.Physics.Linecast(c + eye, target + eye)) continue;
+                seen++;
+                sum += target;
+            }
+            if (seen == 0) continue;
+            var centre = sum / seen;
+            float score = seen * 100f - MathF.Abs(Vector3.Distance(c, centre) - 10f);
+            if (score > bestScore) { bestScore = score; best = c; bestFace = centre - c; }
+        }
+        if (bestScore == float.MinValue) return;
+        level.PlayerPosition.Position = best;
+        level.PlayerPosition.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(bestFace.X, bestFace.Z));
     }
 
     /// <summary>The wave with the most enemies alive at once; the longer wave wins a tie.</summary>
