@@ -15,29 +15,36 @@ public static class LevelDressing
 {
     private delegate void PropBuilder(LevelLook look, Transform root, float wallHeight);
 
-    private sealed record Theme(float Band, Func<LevelLook, Material?> BandMaterial, int Every, PropBuilder[] Props, PropBuilder? Lamp = null, int LampEvery = 0);
+    private sealed record Theme(float Band, Func<LevelLook, Material?> BandMaterial, int Every, PropBuilder[] Props, PropBuilder? Lamp = null, int LampEvery = 0)
+    {
+        /// <summary>What the map's low covers ('b') are made of here, when not road barriers.</summary>
+        public Func<LevelLook, Material>? Cover { get; init; }
+
+        /// <summary>What the map's crates ('o') are made of here, when not wood.</summary>
+        public Func<LevelLook, Material>? Crates { get; init; }
+    }
 
     private static readonly Dictionary<string, Theme> s_themes = new(StringComparer.Ordinal)
     {
-        ["cellblock"] = new(1.2f, l => l.BandCell, 2, [Bunk, Locker, Bunk, Toilet]),
-        ["laundry"] = new(1.2f, l => l.BandBlue, 1, [Washers, Washers, LinenTable, Shelf]),
-        ["kitchen"] = new(1.1f, l => l.BandRed, 1, [Stove, SteelCounter, SteelCounter, Shelf]),
-        ["infirmary"] = new(1.0f, l => l.BandGreen, 2, [Bed, Cabinet, Bed, Curtain]),
-        ["hospital"] = new(1.0f, l => l.BandGreen, 2, [Bed, Curtain, Cabinet, Bed, Vending]),
-        ["office"] = new(1.0f, l => l.Panelling, 2, [Desk, Filing, Bookcase, Desk]),
-        ["sewer"] = new(0.6f, l => l.Slime, 1, [Pipes, Pipes, Barrels], CagedLamp, 5),
-        ["yard"] = new(0f, _ => null, 3, [Bench, Barrels, Sandbags], Floodlight, 4),
-        ["seawall"] = new(0f, _ => null, 3, [Sandbags, Barrels, Crates], Floodlight, 4),
+        ["cellblock"] = new(1.2f, l => l.BandCell, 2, [Bunk, Locker, Bunk, Toilet]) { Cover = l => l.LockerGrey },
+        ["laundry"] = new(1.2f, l => l.BandBlue, 1, [Washers, Washers, LinenTable, Shelf]) { Cover = l => l.BandBlue, Crates = l => l.Boxes },
+        ["kitchen"] = new(1.1f, l => l.BandRed, 1, [Stove, SteelCounter, SteelCounter, Shelf]) { Cover = l => l.SteelBright, Crates = l => l.Boxes },
+        ["infirmary"] = new(1.0f, l => l.BandGreen, 2, [Bed, Cabinet, Bed, Curtain]) { Cover = l => l.CurtainCloth, Crates = l => l.Boxes },
+        ["hospital"] = new(1.0f, l => l.BandGreen, 2, [Bed, Curtain, Cabinet, Bed, Vending]) { Cover = l => l.CurtainCloth, Crates = l => l.Boxes },
+        ["office"] = new(1.0f, l => l.Panelling, 2, [Desk, Filing, Bookcase, Desk]) { Cover = l => l.Panelling, Crates = l => l.Boxes },
+        ["sewer"] = new(0.6f, l => l.Slime, 1, [Pipes, Pipes, Barrels], CagedLamp, 5) { Cover = l => l.Damp },
+        ["yard"] = new(0f, _ => null, 3, [Bench, Barrels, Sandbags], Floodlight, 4) { Cover = l => l.Coping },
+        ["seawall"] = new(0f, _ => null, 3, [Sandbags, Barrels, Crates], Floodlight, 4) { Cover = l => l.Sandbag },
         ["docks"] = new(0f, _ => null, 2, [Crates, Barrels, Crates, Bollard], Floodlight, 4),
         ["street"] = new(0f, _ => null, 1, [ShopFront, ShopFront, Bins, Hydrant, ShopFront], StreetLight, 4),
         ["gasstation"] = new(0f, _ => null, 2, [ShopFront, Tyres, Pump, Bins], StreetLight, 4),
-        ["subway"] = new(1.4f, l => l.BandCream, 2, [Bench, Vending, Bench, Bins], WallLamp, 4),
-        ["mall"] = new(0f, _ => null, 1, [ShopFront, Planter, ShopFront, Bench, ShopFront, Vending]),
+        ["subway"] = new(1.4f, l => l.BandCream, 2, [Bench, Vending, Bench, Bins], WallLamp, 4) { Cover = l => l.BandCream },
+        ["mall"] = new(0f, _ => null, 1, [ShopFront, Planter, ShopFront, Bench, ShopFront, Vending]) { Cover = l => l.Coping, Crates = l => l.Boxes },
         ["bridge"] = new(0f, _ => null, 4, [Barrels, Bins], StreetLight, 3),
-        ["school"] = new(0f, _ => null, 2, [SchoolLockers, Bench, BikeRack, Bins], StreetLight, 5),
-        ["checkpoint"] = new(0f, _ => null, 2, [Sandbags, Barrels, Sandbags, Crates], Floodlight, 4),
+        ["school"] = new(0f, _ => null, 2, [SchoolLockers, Bench, BikeRack, Bins], StreetLight, 5) { Cover = l => l.Coping },
+        ["checkpoint"] = new(0f, _ => null, 2, [Sandbags, Barrels, Sandbags, Crates], Floodlight, 4) { Cover = l => l.Sandbag },
         ["railyard"] = new(0f, _ => null, 3, [Barrels, Crates, Signal], Floodlight, 4),
-        ["evacuation"] = new(0f, _ => null, 2, [Sandbags, Crates, Sandbags, Barrels], Floodlight, 3),
+        ["evacuation"] = new(0f, _ => null, 2, [Sandbags, Crates, Sandbags, Barrels], Floodlight, 3) { Cover = l => l.Sandbag },
     };
 
     /// <summary>The theme names a level may give.</summary>
@@ -51,6 +58,7 @@ public static class LevelDressing
         var root = new GameObject("Dressing") { IsStatic = true };
         root.Transform.SetParent(parent, false);
         WallFinish(map, t, wallHeight, roofed, look, root.Transform);
+        Reskin(parent, t, look);
         if (roofed) Fixtures(parent, look, root.Transform);
         if (roofed && theme == "sewer")
         {
@@ -106,6 +114,20 @@ public static class LevelDressing
                 if (!roofed && wallHeight > 1.5f)
                     Geometry.Box("Coping", centre + new Vector3(0f, wallHeight + 0.1f, 0f), new Vector3(len + 0.2f, 0.2f, LevelMap.Tile + 0.2f), look.Coping, parent: parent);
             }
+        }
+    }
+
+    // The map's covers and crates in the stuff of the place: sandbags on a checkpoint, steel in a kitchen.
+    private static void Reskin(Transform level, Theme t, LevelLook look)
+    {
+        var cover = t.Cover?.Invoke(look);
+        var crates = t.Crates?.Invoke(look);
+        if (cover is null && crates is null) return;
+        for (int i = 0; i < level.ChildCount; i++)
+        {
+            var child = level.GetChild(i).GameObject;
+            var m = child.Name == "Barrier" ? cover : child.Name is "Crate" or "Crate Top" ? crates : null;
+            if (m is not null && child.GetComponent<MeshRenderer>() is { } r) r.Material = m;
         }
     }
 

@@ -10,7 +10,7 @@ public sealed class LevelLook
     /// <summary>Makes the materials.</summary>
     public LevelLook()
     {
-        var concrete = ProceduralTextures.Concrete(256, new Color(0.6f, 0.6f, 0.57f));
+        var concrete = ProceduralTextures.Concrete(256, new Color(0.52f, 0.52f, 0.5f));
         Concrete = new Material("Level Concrete") { MainTexture = concrete, TextureScale = new Vector2(0.25f) };
         Block = new Material("Cell Block Paint") { MainTexture = ProceduralTextures.Bricks(256, new Color(0.62f, 0.66f, 0.6f), new Color(0.5f, 0.52f, 0.5f), rows: 6, columns: 3), TextureScale = new Vector2(0.4f) };
         Brick = new Material("Level Brick") { MainTexture = ProceduralTextures.Bricks(256, new Color(0.5f, 0.25f, 0.18f), new Color(0.6f, 0.57f, 0.52f)), TextureScale = new Vector2(0.45f) };

@@ -30,6 +30,14 @@ public sealed class LevelViewpoint : EngineSystem
         int busiest = View == "busiest" ? Busiest(level) : -1;
         if (busiest >= 0 && level.PlayerPosition != null) StandFacing(level, busiest);
         m.GameStartBtnClick();
+        // A picture of the fight, not of the death screen: the player and the companion stand the fire.
+        if (m.FPS_Player != null)
+            foreach (var part in m.FPS_Player.GetComponentsInChildren<Korvex.Core.Player.DamageHandler>(true))
+            {
+                part.m_Vitality = 1e9f;
+                part.CurrentVitality = 1e9f;
+            }
+        if (m.CompanionGirl?.GetComponent<Gravemark.Kits.Characters.CharacterHealth>() is { } girl) girl.SetMax(1e9f);
         if (busiest < 0) return;
         level.WaveCounter = busiest;
         if (level.WaveTriggers[busiest] is { } armed && armed != null) armed.SetActive(false);
