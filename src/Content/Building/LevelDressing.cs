@@ -22,7 +22,14 @@ public static class LevelDressing
 
         /// <summary>What the map's crates ('o') are made of here, when not wood.</summary>
         public Func<LevelLook, Material>? Crates { get; init; }
+
+        /// <summary>Lines on the ground along the level's long runs: lane marks or railway track.</summary>
+        public GroundLines Lines { get; init; }
     }
+
+    private enum GroundLines { None, LaneMarks, Track }
+
+
 
     private static readonly Dictionary<string, Theme> s_themes = new(StringComparer.Ordinal)
     {
@@ -36,14 +43,14 @@ public static class LevelDressing
         ["yard"] = new(0f, _ => null, 3, [Bench, Barrels, Sandbags], Floodlight, 4) { Cover = l => l.Coping },
         ["seawall"] = new(0f, _ => null, 3, [Sandbags, Barrels, Crates], Floodlight, 4) { Cover = l => l.Sandbag },
         ["docks"] = new(0f, _ => null, 2, [Crates, Barrels, Crates, Bollard], Floodlight, 4),
-        ["street"] = new(0f, _ => null, 1, [ShopFront, ShopFront, Bins, Hydrant, ShopFront], StreetLight, 4),
+        ["street"] = new(0f, _ => null, 1, [ShopFront, ShopFront, Bins, Hydrant, ShopFront], StreetLight, 4) { Lines = GroundLines.LaneMarks },
         ["gasstation"] = new(0f, _ => null, 2, [ShopFront, Tyres, Pump, Bins], StreetLight, 4),
         ["subway"] = new(1.4f, l => l.BandCream, 2, [Bench, Vending, Bench, Bins], WallLamp, 4) { Cover = l => l.BandCream },
         ["mall"] = new(0f, _ => null, 1, [ShopFront, Planter, ShopFront, Bench, ShopFront, Vending]) { Cover = l => l.Coping, Crates = l => l.Boxes },
-        ["bridge"] = new(0f, _ => null, 4, [Barrels, Bins], StreetLight, 3),
+        ["bridge"] = new(0f, _ => null, 4, [Barrels, Bins], StreetLight, 3) { Lines = GroundLines.LaneMarks },
         ["school"] = new(0f, _ => null, 2, [SchoolLockers, Bench, BikeRack, Bins], StreetLight, 5) { Cover = l => l.Coping },
-        ["checkpoint"] = new(0f, _ => null, 2, [Sandbags, Barrels, Sandbags, Crates], Floodlight, 4) { Cover = l => l.Sandbag },
-        ["railyard"] = new(0f, _ => null, 3, [Barrels, Crates, Signal], Floodlight, 4),
+        ["checkpoint"] = new(0f, _ => null, 2, [Sandbags, Barrels, Sandbags, Crates], Floodlight, 4) { Cover = l => l.Sandbag, Lines = GroundLines.LaneMarks },
+        ["railyard"] = new(0f, _ => null, 3, [Barrels, Crates, Signal], Floodlight, 4) { Lines = GroundLines.Track },
         ["evacuation"] = new(0f, _ => null, 2, [Sandbags, Crates, Sandbags, Barrels], Floodlight, 3) { Cover = l => l.Sandbag },
     };
 
@@ -59,6 +66,7 @@ public static class LevelDressing
         root.Transform.SetParent(parent, false);
         WallFinish(map, t, wallHeight, roofed, look, root.Transform);
         Reskin(parent, t, look);
+        if (t.Lines != GroundLines.None) Lines(map, t.Lines, look, root.Transform);
         if (roofed) Fixtures(parent, look, root.Transform);
         if (roofed && theme == "sewer")
         {
@@ -113,6 +121,48 @@ public static class LevelDressing
                     Geometry.Box("Wall Band", centre + new Vector3(0f, t.Band * 0.5f, 0f), new Vector3(len + 0.04f, t.Band, LevelMap.Tile + 0.04f), band, parent: parent);
                 if (!roofed && wallHeight > 1.5f)
                     Geometry.Box("Coping", centre + new Vector3(0f, wallHeight + 0.1f, 0f), new Vector3(len + 0.2f, 0.2f, LevelMap.Tile + 0.2f), look.Coping, parent: parent);
+            }
+        }
+    }
+
+    // Lines along every third row (or column, when the level runs north-south) wherever the ground runs on for ten
+    // metres or more: white dashes down a road, or rails on sleepers through a yard.
+    private static void Lines(LevelMap map, GroundLines kind, LevelLook look, Transform parent)
+    {
+        bool northSouth = map.Height > map.Width;
+        int lines = northSouth ? map.Width : map.Height, along = northSouth ? map.Height : map.Width;
+        char At(int line, int i) => northSouth ? map[line, i] : map[i, line];
+        Vector3 Centre(int line, int i) => northSouth ? map.Centre(line, i) : map.Centre(i, line);
+        for (int line = 1; line < lines - 1; line += 3)
+        {
+            int i = 0;
+            while (i < along)
+            {
+                if (!LevelMap.HasFloor(At(line, i)) || At(line, i) is '#' or '=') { i++; continue; }
+                int start = i;
+                while (i < along && LevelMap.HasFloor(At(line, i)) && At(line, i) is not ('#' or '=')) i++;
+                int tiles = i - start;
+                if (tiles < 5) continue;
+                var a = Centre(line, start);
+                var b = Centre(line, i - 1);
+                var dir = Vector3.Normalize(b - a);
+                float length = Vector3.Distance(a, b) + LevelMap.Tile;
+                var from = a - dir * (LevelMap.Tile * 0.5f);
+                var side = new Vector3(dir.Z, 0f, -dir.X);
+                Vector3 Size(float l, float h, float w) => northSouth ? new Vector3(w, h, l) : new Vector3(l, h, w);
+                if (kind == GroundLines.LaneMarks)
+                {
+                    for (float d = 1f; d + 1.5f < length; d += 4f)
+                        Geometry.Box("Lane Mark", from + dir * (d + 0.75f) + new Vector3(0f, 0.011f, 0f), Size(1.5f, 0.02f, 0.16f), look.Paint, parent: parent);
+                }
+                else
+                {
+                    var mid = from + dir * (length * 0.5f);
+                    foreach (float o in new[] { -0.72f, 0.72f })
+                        Geometry.Box("Rail", mid + side * o + new Vector3(0f, 0.12f, 0f), Size(length, 0.1f, 0.08f), look.Steel, parent: parent);
+                    for (float d = 0.4f; d < length; d += 0.8f)
+                        Geometry.Box("Sleeper", from + dir * d + new Vector3(0f, 0.035f, 0f), Size(0.26f, 0.07f, 2.3f), look.Sleeper, parent: parent);
+                }
             }
         }
     }

@@ -22,6 +22,8 @@ public sealed class LevelLook
         Damp = new Material("Damp Concrete", new Color(0.5f, 0.52f, 0.48f)) { MainTexture = ProceduralTextures.Noise(256, new Color(0.36f, 0.38f, 0.34f), new Color(0.5f, 0.5f, 0.44f), cells: 20), TextureScale = new Vector2(0.25f) };
         Wet = new Material("Wet Floor", new Color(0.4f, 0.42f, 0.4f)) { MainTexture = ProceduralTextures.Noise(256, new Color(0.22f, 0.25f, 0.22f), new Color(0.34f, 0.36f, 0.3f), cells: 24), TextureScale = new Vector2(0.2f), Smoothness = 0.85f };
         Vault = new Material("Tunnel Vault", new Color(0.3f, 0.31f, 0.29f)) { MainTexture = concrete, TextureScale = new Vector2(0.25f) };
+        Paint = new Material("Road Paint", new Color(0.85f, 0.84f, 0.78f));
+        Sleeper = new Material("Sleeper Wood", new Color(0.25f, 0.19f, 0.14f)) { MainTexture = ProceduralTextures.Noise(64, new Color(0.2f, 0.15f, 0.11f), new Color(0.32f, 0.24f, 0.17f)) };
         Plaster = new Material("Painted Plaster") { MainTexture = ProceduralTextures.Noise(256, new Color(0.64f, 0.66f, 0.62f), new Color(0.72f, 0.73f, 0.7f), cells: 12), TextureScale = new Vector2(0.25f) };
         WallTiles = new Material("Wall Tiles") { MainTexture = ProceduralTextures.Grid(256, new Color(0.86f, 0.86f, 0.82f), new Color(0.55f, 0.56f, 0.54f), cells: 8, lineWidth: 2), TextureScale = new Vector2(0.5f), Smoothness = 0.6f };
         Wood = new Material("Wood") { MainTexture = ProceduralTextures.Stripes(128, new Color(0.5f, 0.33f, 0.18f), new Color(0.42f, 0.27f, 0.14f), count: 8), TextureScale = new Vector2(0.8f) };
@@ -126,6 +128,10 @@ public sealed class LevelLook
     /// <summary>Smoke.</summary>
     public Material Smoke { get; }
 
+    /// <summary>Road markings.</summary>
+    public Material Paint { get; }
+    /// <summary>Railway sleepers.</summary>
+    public Material Sleeper { get; }
     /// <summary>Damp tunnel walls.</summary>
     public Material Damp { get; }
     /// <summary>Wet tunnel floors.</summary>
