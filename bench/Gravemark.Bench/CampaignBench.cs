@@ -19,10 +19,12 @@ public static class CampaignBench
 
     /// <summary>
     /// Runs the figures. Arguments: the number of measured frames (default 600), then optionally a mode and a level
-    /// to measure only that one.
+    /// to measure only that one; or "--draws" for the draw calls of every level's two views in a real window
+    /// (under xvfb-run where there is no display).
     /// </summary>
     public static void Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--draws") { Draws(); return; }
         int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 600;
         int? onlyMode = args.Length > 1 && int.TryParse(args[1], out var om) ? om : null;
         int? onlyLevel = args.Length > 2 && int.TryParse(args[2], out var ol) ? ol : null;
@@ -90,6 +92,48 @@ public static class CampaignBench
         string name = level.GameObject.Name;
         Console.WriteLine($"| {name} | {loadMs:0} ms | {busiest} ({living}) | {samples[frames / 2]:0.00} ms | {samples[^1]:0.00} ms | {alloc / (double)frames:0} B |" +
             (m.LevelEnded ? " the level ended during the run" : ""));
+    }
+
+    private static void Draws()
+    {
+        Console.WriteLine("| Level | Draw calls from the start (static batches) | Draw calls where the busiest wave is met |");
+        Console.WriteLine("|---|---|---|");
+        foreach (var d in LevelCatalog.Load())
+        {
+            var cells = new List<string>();
+            string name = "";
+            foreach (var view in new[] { "start", "busiest" })
+            {
+                var context = new EngineContext(7);
+                context.MakeCurrent();
+                SceneCatalog.RegisterAll(context);
+                context.GetSystem<MenuSelection>().Mode = d.Mode;
+                context.GetSystem<MenuSelection>().Level = d.Index;
+                context.GetSystem<LevelViewpoint>().View = view;
+                var options = new Gravemark.Engine.Desktop.DesktopHostOptions { Width = 1280, Height = 720, VSync = false, MaxFrames = 120 };
+                if (!Gravemark.Engine.Desktop.DesktopHost.TryCreate(options, context, out var host, out var error) || host is null)
+                {
+                    Console.Error.WriteLine(error);
+                    return;
+                }
+                int calls = 0, batches = 0;
+                using (host)
+                {
+                    context.LoadScene(FpsGamePlay.Name);
+                    host.FrameStarting += _ =>
+                    {
+                        if (host.FramesRun < 90) return;
+                        calls = Math.Max(calls, host.WorldRenderer.DrawCalls);
+                        batches = host.WorldRenderer.StaticBatchCount;
+                    };
+                    host.Run();
+                    name = FPS_GameManager.instance?.CurrentLevelScript?.GameObject.Name ?? $"{d.Mode}/{d.Index}";
+                    context.Shutdown();
+                }
+                cells.Add(view == "start" ? $"{calls} ({batches})" : $"{calls}");
+            }
+            Console.WriteLine($"| {name} | {cells[0]} | {cells[1]} |");
+        }
     }
 
     private static void StandTheFire(FPS_GameManager m)
