@@ -67,6 +67,7 @@ public static class LevelDressing
         WallFinish(map, t, wallHeight, roofed, look, root.Transform);
         Reskin(parent, t, look);
         if (t.Lines != GroundLines.None) Lines(map, t.Lines, look, root.Transform);
+        if (theme == "evacuation") Helipad(map, look, root.Transform);
         if (roofed) Fixtures(parent, look, root.Transform);
         if (roofed && theme == "sewer")
         {
@@ -165,6 +166,35 @@ public static class LevelDressing
                 }
             }
         }
+    }
+
+    // The landing pad of an evacuation point: a painted circle with its H on the widest open ground nearest the middle.
+    private static void Helipad(LevelMap map, LevelLook look, Transform parent)
+    {
+        var middle = new Vector2((map.Width - 1) * 0.5f, (map.Height - 1) * 0.5f);
+        (int X, int Y)? best = null;
+        float bestDistance = float.MaxValue;
+        for (int y = 2; y < map.Height - 2; y++)
+            for (int x = 2; x < map.Width - 2; x++)
+            {
+                bool open = true;
+                for (int dy = -2; dy <= 2 && open; dy++)
+                    for (int dx = -2; dx <= 2 && open; dx++)
+                        open = LevelMap.IsWalkable(map[x + dx, y + dy]) && map[x + dx, y + dy] != 'b';
+                float d = Vector2.Distance(new Vector2(x, y), middle);
+                if (open && d < bestDistance) { best = (x, y); bestDistance = d; }
+            }
+        if (best is not { } at) return;
+        var c = map.Centre(at.X, at.Y);
+        foreach (var (name, radius, lift, m) in new[] { ("Pad Ring", 4.4f, 0.012f, look.Paint), ("Pad", 3.9f, 0.016f, look.Tyre) })
+        {
+            var disc = Geometry.Prop(name, Primitives.Cylinder(radius, 0.02f, 32), Vector3.Zero, m);
+            disc.Transform.SetParent(parent, false);
+            disc.Transform.LocalPosition = c + new Vector3(0f, lift, 0f);
+        }
+        Geometry.Box("Pad H", c + new Vector3(-1.1f, 0.02f, 0f), new Vector3(0.5f, 0.02f, 3.2f), look.Paint, parent: parent);
+        Geometry.Box("Pad H", c + new Vector3(1.1f, 0.02f, 0f), new Vector3(0.5f, 0.02f, 3.2f), look.Paint, parent: parent);
+        Geometry.Box("Pad H", c + new Vector3(0f, 0.02f, 0f), new Vector3(1.7f, 0.02f, 0.5f), look.Paint, parent: parent);
     }
 
     // The map's covers and crates in the stuff of the place: sandbags on a checkpoint, steel in a kitchen.
