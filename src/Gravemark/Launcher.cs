@@ -115,6 +115,7 @@ internal static class Launcher
                 var selection = context.GetSystem<MenuSelection>();
                 selection.Mode = options.Mode ?? selection.Mode;
                 selection.Level = options.Level ?? selection.Level;
+                context.GetSystem<Gravemark.Content.Levels.LevelViewpoint>().View = options.View;
                 context.LoadScene(scene);
                 host.Run();
                 context.Shutdown();

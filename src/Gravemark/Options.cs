@@ -18,6 +18,7 @@ internal sealed class Options
     public bool Help { get; private set; }
     public int? Mode { get; private set; }
     public int? Level { get; private set; }
+    public string? View { get; private set; }
 
     public const string Usage = """
         Gravemark — a first-person shooter.
@@ -33,6 +34,8 @@ internal sealed class Options
           --scene NAME         start in a scene instead of the first one
           --mode N             campaign mode a gameplay scene starts in (0 Prison, 1 Zombie)
           --level N            level of that mode, from 0
+          --view start|busiest a campaign level seen from its start, or where its
+                               busiest wave is met, with no intro or objective screen
           --frames N           quit after N frames
           --screenshot FILE    save the last frame as a PNG
           --mute               no sound
@@ -81,6 +84,13 @@ internal sealed class Options
                         case "--record": o.Record = v; break;
                         default: o.Replay = v; break;
                     }
+                    break;
+                }
+                case "--view":
+                {
+                    var v = Value();
+                    if (v is not ("start" or "busiest")) { error = $"--view needs 'start' or 'busiest'{(v is null ? "" : $", not '{v}'")}."; return null; }
+                    o.View = v;
                     break;
                 }
                 case "--mode" or "--level":

@@ -35,6 +35,7 @@ public sealed partial class LevelBuilder
         BuildGround(map, d, t);
         BuildWalls(map, d, t);
         BuildProps(map, t);
+        LevelDressing.Dress(map, d.Theme, d.WallHeight, d.Roofed, _look, t);
 
         level.PlayerPosition = Marker("Player Start", map, map.Single('P'), t, d.Facing.Length > 0 ? Facing(d.Facing) : FacingFrom(map, map.Single('P')));
         var g = map.Find('G');
@@ -97,7 +98,10 @@ public sealed partial class LevelBuilder
         }
         overview.AddComponent<Camera>().Depth = -1f;
         overview.AddComponent<OverviewCamera>();
-        root.AddComponent<LevelNavigation>().Area = new Bounds(Vector3.Zero, new Vector3(map.Width * LevelMap.Tile + 4f, 12f, map.Height * LevelMap.Tile + 4f));
+        // The bake looks down from a metre above its area: under a ceiling that must be below it, or the ground found is the roof.
+        float navTop = d.Roofed ? d.WallHeight - 1.3f : d.WallHeight + 3f;
+        var half = new Vector3(map.Width * LevelMap.Tile * 0.5f + 2f, 0f, map.Height * LevelMap.Tile * 0.5f + 2f);
+        root.AddComponent<LevelNavigation>().Area = Bounds.FromMinMax(new Vector3(-half.X, -2f, -half.Z), new Vector3(half.X, navTop, half.Z));
         intro = d.Intro is { } i2 ? Intro(d, i2, map, container) : null;
         root.SetActive(false);
         return level;

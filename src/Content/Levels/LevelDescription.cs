@@ -27,6 +27,9 @@ public sealed class LevelDescription
     /// <summary>Floor material: "concrete", "asphalt", "tiles", "dirt".</summary>
     public string Floor { get; set; } = "concrete";
 
+    /// <summary>The place the level is dressed as ("cellblock", "street", …; see <see cref="Building.LevelDressing"/>), or empty for bare walls.</summary>
+    public string Theme { get; set; } = "";
+
     /// <summary>The level has a ceiling over its walls' tiles (an indoor block).</summary>
     public bool Roofed { get; set; }
 
