@@ -116,7 +116,7 @@ internal sealed class CampaignPlay : IDisposable
         Until(() => !trigger.GameObject.ActiveSelf, 2f, "the cut scene starting");
         Host.Step();
         Manager.SkipBtnClick();
-        Until(() => Manager.FPS_Player.ActiveSelf, 2f, "the cut scene handing back");
+        Until(() => Manager.FPS_Player.ActiveSelf || Manager.LevelEnded, 2f, "the cut scene handing back");
         return true;
     }
 

@@ -63,6 +63,8 @@ public sealed class LevelPlaythroughTests
             }
             else if (wave < level.WaveTriggers.Count && level.WaveTriggers[wave] is { ActiveSelf: true })
                 play.EnterWaveTrigger(wave);
+            else if (play.PlayCutScene()) { }
+            else if (play.Ride()) play.Seconds(3f); // the forced completion counts a moment after the set-down
             else if (++idleFrames > 30 * 20)
                 Assert.Fail($"Stuck: nothing to do at wave {wave}, kills {m.EnemiesCounter}/{level.Objective.EnemiesTokill}, " +
                     $"plants {m.PlantThingsCounter}/{level.Objective.PlantThings}, picks {m.PickUpThingsCounter}/{level.Objective.PickUps}, " +
