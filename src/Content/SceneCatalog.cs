@@ -11,7 +11,7 @@ public static class SceneCatalog
 
     /// <summary>The registered scene names, in build order.</summary>
     public static IReadOnlyList<string> Names { get; } =
-        [Splash.Name, MainMenu.Name, ProvingGround.Name, Showcase.Name, FpsGamePlay.Name, FpsGamePlayStreetEnv.Name, Hud.HudShowcase.DamageName, Hud.HudShowcase.PauseName, ArenaTdm.Name, ArenaGrenade.Name, ProvingGroundArena.ViewName];
+        [Splash.Name, MainMenu.Name, ProvingGround.Name, Showcase.Name, FpsGamePlay.Name, FpsGamePlayStreetEnv.Name, Hud.HudShowcase.DamageName, Hud.HudShowcase.PauseName, ArenaTdm.Name, ArenaGrenade.Name, ProvingGroundArena.ViewName, Weapons.GunPoses.Name];
 
     /// <summary>Registers the scenes.</summary>
     public static void RegisterAll(EngineContext context)
@@ -27,5 +27,6 @@ public static class SceneCatalog
         context.RegisterScene(ArenaTdm.Name, ArenaTdm.Build);
         context.RegisterScene(ArenaGrenade.Name, ArenaGrenade.Build);
         context.RegisterScene(ProvingGroundArena.ViewName, ProvingGroundArena.BuildView);
+        context.RegisterScene(Weapons.GunPoses.Name, Weapons.GunPoses.Build);
     }
 }
