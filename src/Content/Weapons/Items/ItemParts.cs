@@ -10,7 +10,7 @@ internal static class ItemParts
     public static Material Skin() => new("Hand Skin", new Color(0.82f, 0.62f, 0.5f)) { Smoothness = 0.25f };
 
     public static Material Sleeve() =>
-        new("Sleeve", new Color(0.3f, 0.33f, 0.28f)) { MainTexture = ProceduralTextures.Noise(32, new Color(0.28f, 0.31f, 0.26f), new Color(0.34f, 0.37f, 0.31f), 5), Smoothness = 0.1f };
+        new("Sleeve") { MainTexture = ProceduralTextures.Noise(32, new Color(0.28f, 0.31f, 0.26f), new Color(0.34f, 0.37f, 0.31f), 5), Smoothness = 0.1f };
 
     public static Transform Empty(Transform parent, string name, Vector3 position, Vector3 euler = default)
     {
