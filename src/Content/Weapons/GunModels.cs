@@ -79,6 +79,8 @@ public static class GunModels
         var flash = MuzzleFlash(muzzle);
         var shell = Shells(eject, s);
 
+        FiringHand(root, s);
+
         foreach (var r in root.GameObject.GetComponentsInChildren<MeshRenderer>()) { r.ViewModel = true; r.ShadowCasting = ShadowCastingMode.Off; }
 
         var tracer = Tracer(s.Name);
@@ -392,6 +394,20 @@ public static class GunModels
         go.AddComponent<Rigidbody>().Mass = 0.4f;
         go.SetActive(false);
         return go.GetComponent<Rigidbody>()!;
+    }
+
+    // The right hand round the grip, its wrist and sleeve running back and down out of the view, so the gun is held.
+    private static void FiringHand(Transform root, Spec s)
+    {
+        var skin = Items.ItemParts.Skin();
+        var sleeve = Items.ItemParts.Sleeve();
+        var hand = Point(root, "Firing Hand", new Vector3(0f, -s.Height * 0.5f - 0.04f, -s.Length * 0.3f), Rotation.Euler(-15f, 0f, 0f));
+        float w = s.Width * 0.8f + 0.018f;
+        Box(hand.Transform, "Hand", new Vector3(0f, -0.004f, -0.004f), new Vector3(w, 0.07f, 0.05f), skin);
+        Box(hand.Transform, "Thumb", new Vector3(-w * 0.5f - 0.004f, 0.03f, 0.012f), new Vector3(0.013f, 0.014f, 0.05f), skin);
+        Box(hand.Transform, "Trigger Finger", new Vector3(-w * 0.5f + 0.004f, 0.05f, 0.045f), new Vector3(0.011f, 0.011f, 0.04f), skin);
+        Box(hand.Transform, "Wrist", new Vector3(0f, -0.03f, -0.07f), new Vector3(0.05f, 0.05f, 0.09f), skin, new Vector3(-30f, 0f, 0f));
+        Box(hand.Transform, "Sleeve", new Vector3(0f, -0.08f, -0.19f), new Vector3(0.075f, 0.075f, 0.2f), sleeve, new Vector3(-30f, 0f, 0f));
     }
 
     // The block that carries a front post above the barrel, up to just under the sight line.
