@@ -138,6 +138,9 @@ public static class GunModels
         {
             Box(root, "Receiver", new Vector3(0f, 0f, 0f), new Vector3(W, H, L), body);
             Box(root, "Top Rail", new Vector3(0f, H * 0.5f + 0.002f, 0f), new Vector3(W * 0.5f, 0.004f, L * 0.9f), dark);
+            // The end cap and charging handle break up the back of the action, which is what an aimed gun shows most of.
+            Box(root, "End Cap", new Vector3(0f, H * 0.05f, -L * 0.5f - 0.002f), new Vector3(W * 0.72f, H * 0.6f, 0.005f), dark);
+            Box(root, "Charging Handle", new Vector3(0f, H * 0.5f - 0.008f, -L * 0.5f - 0.006f), new Vector3(W * 0.9f, 0.01f, 0.012f), dark);
         }
         Box(root, "Grip", new Vector3(0f, -H * 0.5f - 0.04f, -L * 0.3f), new Vector3(W * 0.8f, 0.085f, 0.035f), furniture, new Vector3(-15f, 0f, 0f));
         Box(root, "Trigger Guard", new Vector3(0f, -H * 0.5f - 0.012f, -L * 0.17f), new Vector3(W * 0.3f, 0.006f, 0.05f), dark);
