@@ -11,7 +11,7 @@ public static class SceneCatalog
 
     /// <summary>The registered scene names, in build order.</summary>
     public static IReadOnlyList<string> Names { get; } =
-        [Splash.Name, MainMenu.Name, ProvingGround.Name, Showcase.Name, FpsGamePlay.Name, FpsGamePlayStreetEnv.Name, Hud.HudShowcase.DamageName, Hud.HudShowcase.PauseName, ArenaTdm.Name, ArenaGrenade.Name, ProvingGroundArena.ViewName, Weapons.Items.ItemsYard.Name];
+        [Splash.Name, MainMenu.Name, ProvingGround.Name, Showcase.Name, FpsGamePlay.Name, FpsGamePlayStreetEnv.Name, Hud.HudShowcase.DamageName, Hud.HudShowcase.PauseName, ArenaTdm.Name, ArenaGrenade.Name, ProvingGroundArena.ViewName, Weapons.Items.ItemsYard.Name, Weapons.GunPoses.Name];
 
     /// <summary>Registers the scenes.</summary>
     public static void RegisterAll(EngineContext context)

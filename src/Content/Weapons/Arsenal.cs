@@ -61,6 +61,12 @@ public static class Arsenal
             a.m_Fire = true;
             model?.Apply(gun.m_GunAnimator, gun.m_GunEffects);
             if (model != null) GunClips.Wire(model, gun, data);
+            if (model is { Scoped: true })
+            {
+                var scope = go.AddComponent<GunScope>();
+                scope.m_Gun = gun;
+                scope.m_Overlay = ScopeView.Build(data.m_GunName);
+            }
             Voice(a, GunSounds.For(sounds, data.m_GunName), sounds);
             data.m_DroppableTemplate = DroppableTemplate(data);
             manager.m_WeaponList.Add(gun);

@@ -46,6 +46,9 @@ public sealed class GunModel
     /// <summary>A handgun (no stock).</summary>
     public bool Handgun { get; init; }
 
+    /// <summary>Distance from the eye to the sight when aimed.</summary>
+    public float EyeDistance { get; init; } = 0.16f;
+
     /// <summary>The local position of the root that puts the sight on the camera's axis at a comfortable eye distance.</summary>
     public Vector3 AimPosition(float eyeDistance = 0.16f) => new(-Sight.LocalPosition.X, -SightHeight, eyeDistance - Sight.LocalPosition.Z);
 
@@ -54,8 +57,7 @@ public sealed class GunModel
     {
         animator.m_AimAnimation = true;
         // The gun animator poses the gun's object, under which the model keeps its hip offset.
-        // A handgun is aimed at arm's length, a long gun with the cheek on the stock.
-        animator.m_AimingPosition = AimPosition(Handgun ? 0.34f : 0.16f) - Root.LocalPosition;
+        animator.m_AimingPosition = AimPosition(EyeDistance) - Root.LocalPosition;
         animator.m_AimingRotation = Vector3.Zero;
         animator.m_ZoomAnimation = true;
         animator.m_AimFOV = Scoped ? 22f : 55f;

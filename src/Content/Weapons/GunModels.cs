@@ -31,7 +31,7 @@ public static class GunModels
         new("MP5", 0.34f, 0.06f, 0.045f, 0.08f, 0.01f, Mag.Curved, Stock.Skeleton, Sight.Iron, Finish.Steel, true),
         new("AK103", 0.46f, 0.07f, 0.05f, 0.24f, 0.011f, Mag.Curved, Stock.Fixed, Sight.Iron, Finish.Wood, true),
         new("Alien gun", 0.44f, 0.1f, 0.07f, 0.1f, 0.022f, Mag.Cylinder, Stock.Fixed, Sight.RedDot, Finish.Alien, false),
-        new("Python", 0.16f, 0.05f, 0.035f, 0.12f, 0.01f, Mag.Cylinder, Stock.None, Sight.Iron, Finish.Chrome, false),
+        new("Python", 0.16f, 0.05f, 0.03f, 0.12f, 0.01f, Mag.Cylinder, Stock.None, Sight.Iron, Finish.Chrome, false),
         new("SPAS-12", 0.4f, 0.075f, 0.05f, 0.32f, 0.014f, Mag.Tube, Stock.Folded, Sight.Iron, Finish.Steel, true),
         new("M4A1", 0.4f, 0.07f, 0.048f, 0.2f, 0.01f, Mag.Box, Stock.Fixed, Sight.RedDot, Finish.Tan, true),
         new("AWM", 0.55f, 0.075f, 0.055f, 0.38f, 0.012f, Mag.Box, Stock.Fixed, Sight.Scope, Finish.Tan, false, Bipod: true),
@@ -79,35 +79,69 @@ public static class GunModels
         var flash = MuzzleFlash(muzzle);
         var shell = Shells(eject, s);
 
+        FiringHand(root, s);
+
         foreach (var r in root.GameObject.GetComponentsInChildren<MeshRenderer>()) { r.ViewModel = true; r.ShadowCasting = ShadowCastingMode.Off; }
 
         var tracer = Tracer(s.Name);
         var magTemplate = DroppedMagazine(magazine, s.Name);
         return new GunModel(root, muzzle, eject, magazine, sight, flash, shell, tracer, magTemplate, sightHeight, s.Sight == Sight.Scope)
         {
-            Revolver = s.Name == "Python",
+            Revolver = IsRevolver(s),
             TubeFed = s.Mag == Mag.Tube,
             Handgun = s.Stock == Stock.None,
+            // A handgun is aimed at arm's length; a long gun with the cheek on the stock, the back of the receiver
+            // far enough ahead of the eye that it stays a gun seen from behind rather than a wall.
+            EyeDistance = s.Stock == Stock.None ? 0.34f : sight.LocalPosition.Z + s.Length * 0.5f + LongGunEyeRelief,
         };
     }
+
+    /// <summary>Distance from the eye to the back of a long gun's receiver when aimed.</summary>
+    public const float LongGunEyeRelief = 0.17f;
+
+    // Height of the sight line above the receiver's centre (the sight code below builds to it).
+    private static float SightLine(Spec s) => s.Height * 0.5f + s.Sight switch
+    {
+        Sight.Scope => 0.04f,
+        Sight.RedDot => 0.032f,
+        Sight.Carry => 0.045f,
+        _ => s.Stock != Stock.None ? 0.026f : 0.01f,
+    };
+
+    private static bool IsRevolver(Spec s) => s.Mag == Mag.Cylinder && s.Stock == Stock.None;
 
     private static Transform Body(Spec s, Transform? parent, out Transform muzzle, out Transform magazine, out Transform sight, out float sightHeight)
     {
         var root = new GameObject(s.Name).Transform;
         root.SetParent(parent, false);
         // The back of the action sits a hand's width before the eye, so long guns reach further forward.
-        root.LocalPosition = s.Stock == Stock.None ? new Vector3(0.12f, -0.12f, 0.26f + s.Length * 0.5f) : new Vector3(0.13f, -0.14f, 0.2f + s.Length * 0.5f);
+        root.LocalPosition = s.Stock == Stock.None ? new Vector3(0.1f, -0.105f, 0.2f + s.Length * 0.5f) : new Vector3(0.13f, -0.14f, 0.2f + s.Length * 0.5f);
 
         var body = FinishMaterial(s.Name, s.Finish);
-        var dark = new Material(s.Name + " Black", new Color(0.14f, 0.14f, 0.15f)) { MainTexture = ProceduralTextures.Metal(32, new Color(0.16f, 0.16f, 0.17f), 9), Smoothness = 0.5f };
+        var dark = new Material(s.Name + " Black") { MainTexture = ProceduralTextures.Metal(32, new Color(0.17f, 0.17f, 0.18f), 9), Smoothness = 0.5f };
         var furniture = s.Finish == Finish.Wood
-            ? new Material(s.Name + " Wood", new Color(0.45f, 0.25f, 0.12f)) { MainTexture = ProceduralTextures.Stripes(32, new Color(0.42f, 0.23f, 0.1f), new Color(0.5f, 0.3f, 0.15f), 10), Smoothness = 0.35f }
+            ? new Material(s.Name + " Wood") { MainTexture = ProceduralTextures.Stripes(32, new Color(0.42f, 0.23f, 0.1f), new Color(0.5f, 0.3f, 0.15f), 10), Smoothness = 0.35f }
             : body;
 
         float L = s.Length, H = s.Height, W = s.Width;
+        bool revolver = IsRevolver(s);
         // Receiver: the back of the action sits at z = −L/2, the front at +L/2.
-        Box(root, "Receiver", new Vector3(0f, 0f, 0f), new Vector3(W, H, L), body);
-        Box(root, "Top Rail", new Vector3(0f, H * 0.5f + 0.002f, 0f), new Vector3(W * 0.5f, 0.004f, L * 0.9f), dark);
+        if (revolver)
+        {
+            // An open frame round the cylinder, so the cylinder bulges out of it as a revolver's does, and a hammer spur.
+            Box(root, "Receiver", new Vector3(0f, 0f, -L * 0.5f + 0.025f), new Vector3(W, H, 0.05f), body);
+            Box(root, "Top Strap", new Vector3(0f, H * 0.5f - 0.004f, 0.025f), new Vector3(W * 0.7f, 0.008f, L - 0.05f), body);
+            Box(root, "Frame Lower", new Vector3(0f, -H * 0.5f + 0.006f, 0.025f), new Vector3(W * 0.8f, 0.012f, L - 0.05f), body);
+            Box(root, "Hammer", new Vector3(0f, H * 0.5f + 0.006f, -L * 0.5f + 0.006f), new Vector3(0.008f, 0.016f, 0.012f), dark, new Vector3(-30f, 0f, 0f));
+        }
+        else
+        {
+            Box(root, "Receiver", new Vector3(0f, 0f, 0f), new Vector3(W, H, L), body);
+            Box(root, "Top Rail", new Vector3(0f, H * 0.5f + 0.002f, 0f), new Vector3(W * 0.5f, 0.004f, L * 0.9f), dark);
+            // The end cap and charging handle break up the back of the action, which is what an aimed gun shows most of.
+            Box(root, "End Cap", new Vector3(0f, H * 0.05f, -L * 0.5f - 0.002f), new Vector3(W * 0.72f, H * 0.6f, 0.005f), dark);
+            Box(root, "Charging Handle", new Vector3(0f, H * 0.5f - 0.008f, -L * 0.5f - 0.006f), new Vector3(W * 0.9f, 0.01f, 0.012f), dark);
+        }
         Box(root, "Grip", new Vector3(0f, -H * 0.5f - 0.04f, -L * 0.3f), new Vector3(W * 0.8f, 0.085f, 0.035f), furniture, new Vector3(-15f, 0f, 0f));
         Box(root, "Trigger Guard", new Vector3(0f, -H * 0.5f - 0.012f, -L * 0.17f), new Vector3(W * 0.3f, 0.006f, 0.05f), dark);
 
@@ -119,7 +153,18 @@ public static class GunModels
         }
         var barrel = Cylinder(root, "Barrel", new Vector3(0f, H * 0.18f, barrelStart + s.Barrel * 0.5f), s.BarrelRadius, s.Barrel, dark);
         float muzzleZ = barrelStart + s.Barrel;
-        if (s.Name == "Python") Box(root, "Barrel Rib", new Vector3(0f, H * 0.18f + s.BarrelRadius, barrelStart + s.Barrel * 0.5f), new Vector3(0.008f, 0.012f, s.Barrel), body);
+        if (revolver)
+        {
+            Box(root, "Barrel Rib", new Vector3(0f, H * 0.18f + s.BarrelRadius, barrelStart + s.Barrel * 0.5f), new Vector3(0.008f, 0.012f, s.Barrel), body);
+            Box(root, "Underlug", new Vector3(0f, H * 0.18f - s.BarrelRadius - 0.006f, barrelStart + s.Barrel * 0.5f), new Vector3(0.013f, 0.014f, s.Barrel), body);
+        }
+        // The gas tube over the barrel and the muzzle brake make the Kalashnikov's profile.
+        if (s.Name == "AK103")
+        {
+            Cylinder(root, "Gas Tube", new Vector3(0f, H * 0.18f + s.BarrelRadius + 0.009f, barrelStart + s.Barrel * 0.35f), 0.008f, s.Barrel * 0.7f, dark);
+            Cylinder(root, "Muzzle Brake", new Vector3(0f, H * 0.18f, barrelStart + s.Barrel + 0.02f), s.BarrelRadius * 1.3f, 0.04f, dark);
+            muzzleZ += 0.04f;
+        }
         if (s.Mag == Mag.Tube) Cylinder(root, "Magazine Tube", new Vector3(0f, -H * 0.2f, barrelStart + s.Barrel * 0.42f), s.BarrelRadius * 0.9f, s.Barrel * 0.84f, dark);
         if (s.Finish == Finish.Alien)
         {
@@ -137,8 +182,12 @@ public static class GunModels
         switch (s.Stock)
         {
             case Stock.Fixed:
-                Box(root, "Stock", new Vector3(0f, -H * 0.4f, -L * 0.5f - 0.11f), new Vector3(W * 0.8f, H * 1.1f, 0.22f), furniture, new Vector3(-4f, 0f, 0f));
+            {
+                // The comb drops well below the sight line, where the cheek rests, so aiming leaves it out of the view.
+                float h = H * 1.1f, combTop = SightLine(s) - 0.075f;
+                Box(root, "Stock", new Vector3(0f, combTop - h * 0.5f, -L * 0.5f - 0.11f), new Vector3(W * 0.72f, h, 0.22f), furniture, new Vector3(-4f, 0f, 0f));
                 break;
+            }
             case Stock.Skeleton:
                 Box(root, "Stock Upper", new Vector3(0f, H * 0.1f, -L * 0.5f - 0.1f), new Vector3(0.01f, 0.01f, 0.2f), dark);
                 Box(root, "Stock Lower", new Vector3(0f, -H * 0.35f, -L * 0.5f - 0.1f), new Vector3(0.01f, 0.01f, 0.2f), dark);
@@ -149,16 +198,18 @@ public static class GunModels
                 break;
         }
 
-        // Sights: the sight line runs above the receiver; its height decides the aim pose.
+        // Sights: the sight line runs above the receiver and its height decides the aim pose. On a long gun it stands
+        // high enough that the receiver sits low in the aimed view instead of filling it.
+        float top = H * 0.5f;
+        float frontZ = barrelStart + s.Barrel - 0.015f, barrelTop = H * 0.18f + s.BarrelRadius;
         switch (s.Sight)
         {
             case Sight.Scope:
             {
                 var glass = new Material(s.Name + " Lens", new Color(0.2f, 0.35f, 0.5f, 0.6f)) { Blend = BlendMode.Transparent, Smoothness = 0.9f };
-                sightHeight = H * 0.5f + 0.04f;
-                Box(root, "Scope Ring Front", new Vector3(0f, H * 0.5f + 0.011f, L * 0.15f), new Vector3(0.012f, 0.022f, 0.012f), dark);
-                Box(root, "Scope Ring Rear", new Vector3(0f, H * 0.5f + 0.011f, -L * 0.2f), new Vector3(0.012f, 0.022f, 0.012f), dark);
-                // Hollow, so the eye looks through the tube when aimed.
+                sightHeight = SightLine(s);
+                Box(root, "Scope Ring Front", new Vector3(0f, top + 0.011f, L * 0.15f), new Vector3(0.012f, 0.022f, 0.012f), dark);
+                Box(root, "Scope Ring Rear", new Vector3(0f, top + 0.011f, -L * 0.2f), new Vector3(0.012f, 0.022f, 0.012f), dark);
                 HollowTube(root, "Scope", new Vector3(0f, sightHeight, -0.02f), 0.018f, 0.26f, 0.004f, dark);
                 HollowTube(root, "Scope Objective", new Vector3(0f, sightHeight, 0.13f), 0.024f, 0.05f, 0.005f, dark);
                 Cylinder(root, "Scope Lens", new Vector3(0f, sightHeight, 0.156f), 0.02f, 0.002f, glass);
@@ -167,30 +218,47 @@ public static class GunModels
             }
             case Sight.RedDot:
             {
-                sightHeight = H * 0.5f + 0.03f;
-                Box(root, "Red Dot Base", new Vector3(0f, H * 0.5f + 0.01f, 0f), new Vector3(0.03f, 0.012f, 0.05f), dark);
-                HollowTube(root, "Red Dot Hood", new Vector3(0f, sightHeight, 0f), 0.016f, 0.045f, 0.003f, dark);
+                // A short window on a riser at the back of the receiver: a thin frame, a faintly tinted pane and the dot on the axis.
+                const float hw = 0.021f, hh = 0.017f, frame = 0.003f, depth = 0.014f;
+                sightHeight = SightLine(s);
+                float z = -L * 0.2f, floor = sightHeight - hh - frame * 0.5f;
+                var glass = new Material(s.Name + " Red Dot Pane", new Color(0.6f, 0.8f, 0.75f, 0.12f)) { Blend = BlendMode.Transparent, Smoothness = 0.9f };
                 var dot = new Material("Red Dot", new Color(1f, 0.1f, 0.1f)) { EmissionColor = new Color(1f, 0.1f, 0.1f), Unlit = true };
-                Box(root, "Reticle", new Vector3(0f, sightHeight, 0.02f), new Vector3(0.002f, 0.002f, 0.001f), dot);
-                sight = Point(root, "Sight", new Vector3(0f, sightHeight, -0.02f), Quaternion.Identity);
+                Box(root, "Red Dot Base", new Vector3(0f, (top + floor) * 0.5f, z), new Vector3(0.028f, floor - top, 0.04f), dark);
+                Box(root, "Red Dot Hood Top", new Vector3(0f, sightHeight + hh, z), new Vector3(hw * 2f + frame, frame, depth), dark);
+                Box(root, "Red Dot Hood Bottom", new Vector3(0f, sightHeight - hh, z), new Vector3(hw * 2f + frame, frame, depth), dark);
+                Box(root, "Red Dot Hood Left", new Vector3(-hw, sightHeight, z), new Vector3(frame, hh * 2f, depth), dark);
+                Box(root, "Red Dot Hood Right", new Vector3(hw, sightHeight, z), new Vector3(frame, hh * 2f, depth), dark);
+                Box(root, "Red Dot Pane", new Vector3(0f, sightHeight, z + depth * 0.3f), new Vector3(hw * 2f, hh * 2f, 0.001f), glass);
+                Box(root, "Reticle", new Vector3(0f, sightHeight, z + depth * 0.3f - 0.0015f), new Vector3(0.0022f, 0.0022f, 0.001f), dot);
+                sight = Point(root, "Sight", new Vector3(0f, sightHeight, z - depth * 0.5f), Quaternion.Identity);
                 break;
             }
             case Sight.Carry:
             {
-                sightHeight = H * 0.5f + 0.045f;
-                Box(root, "Carry Handle", new Vector3(0f, H * 0.5f + 0.03f, -L * 0.05f), new Vector3(0.018f, 0.012f, L * 0.6f), body);
-                Box(root, "Handle Front", new Vector3(0f, H * 0.5f + 0.012f, L * 0.22f), new Vector3(0.018f, 0.024f, 0.02f), body);
+                sightHeight = SightLine(s);
+                Box(root, "Carry Handle", new Vector3(0f, top + 0.03f, -L * 0.05f), new Vector3(0.018f, 0.012f, L * 0.6f), body);
+                Box(root, "Handle Front", new Vector3(0f, top + 0.012f, L * 0.22f), new Vector3(0.018f, 0.024f, 0.02f), body);
                 Notch(root, "Rear Aperture", new Vector3(0f, sightHeight, -L * 0.3f), dark);
                 Box(root, "Front Post", new Vector3(0f, sightHeight - 0.004f, muzzleZ - 0.03f), new Vector3(0.003f, 0.012f, 0.003f), dark);
+                FrontSightBase(root, frontZ - 0.015f, barrelTop, sightHeight, dark);
                 sight = Point(root, "Sight", new Vector3(0f, sightHeight, -L * 0.3f), Quaternion.Identity);
                 break;
             }
             default:
             {
-                sightHeight = H * 0.5f + 0.01f;
-                Notch(root, "Rear Sight", new Vector3(0f, sightHeight, -L * 0.4f), dark);
-                Box(root, "Front Sight", new Vector3(0f, sightHeight - 0.004f, muzzleZ - 0.01f), new Vector3(0.003f, 0.01f, 0.004f), dark);
-                sight = Point(root, "Sight", new Vector3(0f, sightHeight, -L * 0.4f), Quaternion.Identity);
+                bool longGun = s.Stock != Stock.None;
+                sightHeight = SightLine(s);
+                float rearZ = -L * (longGun ? 0.3f : 0.4f);
+                if (longGun)
+                {
+                    float floor = sightHeight - 0.0085f;
+                    Box(root, "Rear Sight Base", new Vector3(0f, (top + floor) * 0.5f, rearZ), new Vector3(0.02f, floor - top, 0.022f), dark);
+                    FrontSightBase(root, frontZ, barrelTop, sightHeight, dark);
+                }
+                Notch(root, "Rear Sight", new Vector3(0f, sightHeight, rearZ), dark);
+                Box(root, "Front Sight", new Vector3(0f, sightHeight - 0.004f, frontZ), new Vector3(0.003f, 0.01f, 0.004f), dark);
+                sight = Point(root, "Sight", new Vector3(0f, sightHeight, rearZ), Quaternion.Identity);
                 break;
             }
         }
@@ -217,7 +285,7 @@ public static class GunModels
                 break;
             case Mag.Cylinder:
                 mag.LocalPosition = new Vector3(0f, s.Name == "Python" ? 0f : -H * 0.35f, s.Name == "Python" ? L * 0.15f : L * 0.1f);
-                Cylinder(mag, "Cylinder", Vector3.Zero, s.Name == "Python" ? 0.022f : 0.03f, s.Name == "Python" ? 0.045f : 0.09f, s.Name == "Python" ? body : dark, new Vector3(90f, 0f, 0f));
+                Cylinder(mag, "Cylinder", Vector3.Zero, s.Name == "Python" ? 0.024f : 0.03f, s.Name == "Python" ? 0.045f : 0.09f, s.Name == "Python" ? body : dark, new Vector3(90f, 0f, 0f));
                 break;
             case Mag.Tube:
                 mag.LocalPosition = new Vector3(0f, -H * 0.35f, L * 0.1f);
@@ -246,7 +314,8 @@ public static class GunModels
             Finish.Chrome => new Color(0.72f, 0.73f, 0.75f),
             _ => new Color(0.34f, 0.35f, 0.37f),
         };
-        return new Material(name + " Finish", tone)
+        // The texture carries the tone; tinting it again would square it to near black.
+        return new Material(name + " Finish")
         {
             MainTexture = f == Finish.Polymer || f == Finish.Tan ? ProceduralTextures.Noise(32, tone * 0.9f, tone * 1.1f, 6, 2, name.Length) : ProceduralTextures.Metal(32, tone, name.Length),
             Smoothness = f == Finish.Chrome ? 0.85f : f == Finish.Polymer ? 0.2f : 0.45f,
@@ -328,6 +397,28 @@ public static class GunModels
         go.AddComponent<Rigidbody>().Mass = 0.4f;
         go.SetActive(false);
         return go.GetComponent<Rigidbody>()!;
+    }
+
+    // The right hand round the grip, its wrist and sleeve running back and down out of the view, so the gun is held.
+    private static void FiringHand(Transform root, Spec s)
+    {
+        var skin = Items.ItemParts.Skin();
+        var sleeve = Items.ItemParts.Sleeve();
+        var hand = Point(root, "Firing Hand", new Vector3(0f, -s.Height * 0.5f - 0.04f, -s.Length * 0.3f), Rotation.Euler(-15f, 0f, 0f));
+        float w = s.Width * 0.8f + 0.018f;
+        Box(hand.Transform, "Hand", new Vector3(0f, -0.004f, -0.004f), new Vector3(w, 0.07f, 0.05f), skin);
+        Box(hand.Transform, "Thumb", new Vector3(-w * 0.5f - 0.004f, 0.03f, 0.012f), new Vector3(0.013f, 0.014f, 0.05f), skin);
+        Box(hand.Transform, "Trigger Finger", new Vector3(-w * 0.5f + 0.004f, 0.05f, 0.045f), new Vector3(0.011f, 0.011f, 0.04f), skin);
+        Box(hand.Transform, "Wrist", new Vector3(0f, -0.03f, -0.07f), new Vector3(0.05f, 0.05f, 0.09f), skin, new Vector3(-30f, 0f, 0f));
+        Box(hand.Transform, "Sleeve", new Vector3(0f, -0.08f, -0.19f), new Vector3(0.075f, 0.075f, 0.2f), sleeve, new Vector3(-30f, 0f, 0f));
+    }
+
+    // The block that carries a front post above the barrel, up to just under the sight line.
+    private static void FrontSightBase(Transform parent, float z, float from, float sightHeight, Material material)
+    {
+        float to = sightHeight - 0.009f;
+        if (to <= from) return;
+        Box(parent, "Front Sight Base", new Vector3(0f, (from + to) * 0.5f, z), new Vector3(0.012f, to - from, 0.014f), material);
     }
 
     // A rear sight the eye looks through: two ears either side of the sight line over a base just below it.

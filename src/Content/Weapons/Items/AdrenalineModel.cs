@@ -53,8 +53,9 @@ public static class AdrenalineModel
             float stab = u < 0.28f ? 0f : u < 0.45f ? Ease((u - 0.28f) / 0.17f) : u < 0.78f ? 1f : 1f - Ease((u - 0.78f) / 0.12f);
             float press = u < 0.45f ? 0f : Ease(Math.Min(1f, (u - 0.45f) / 0.27f));
             float leave = u < 0.85f ? 0f : Ease((u - 0.85f) / 0.15f);
-            h.Right += new Vector3(-0.1f, 0.03f, 0.05f) * raise + new Vector3(0f, -0.1f, 0f) * stab + new Vector3(0.1f, -0.2f, -0.05f) * leave;
-            h.Left += new Vector3(0f, 0.03f, 0f) * raise + new Vector3(0f, -0.2f, 0f) * leave;
+            // Raised straight over the forearm the left hand lifts, so the stab brings the needle down onto it.
+            h.Right += new Vector3(0f, 0.12f, -0.045f) * raise + new Vector3(0f, -0.08f, 0.018f) * stab + new Vector3(0.08f, -0.15f, -0.05f) * leave;
+            h.Left += new Vector3(0.04f, 0.06f, 0.04f) * raise * (1f - leave);
             h.Plunger = -0.045f * press;
         }));
         animator.Controller = c;

@@ -11,7 +11,7 @@ internal static class ItemParts
         new("Hand Skin", new Color(0.86f, 0.66f, 0.54f)) { Smoothness = 0.2f };
 
     public static Material Sleeve() =>
-        new("Sleeve", new Color(0.3f, 0.33f, 0.28f)) { MainTexture = ProceduralTextures.Noise(32, new Color(0.28f, 0.31f, 0.26f), new Color(0.34f, 0.37f, 0.31f), 5), Smoothness = 0.1f };
+        new("Sleeve") { MainTexture = ProceduralTextures.Noise(32, new Color(0.28f, 0.31f, 0.26f), new Color(0.34f, 0.37f, 0.31f), 5), Smoothness = 0.1f };
 
     public static Transform Empty(Transform parent, string name, Vector3 position, Vector3 euler = default)
     {
