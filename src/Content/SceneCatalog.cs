@@ -36,5 +36,6 @@ public static class SceneCatalog
         context.RegisterScene(ArenaGrenade.Name, ArenaGrenade.Build);
         context.RegisterScene(ProvingGroundArena.ViewName, ProvingGroundArena.BuildView);
         context.RegisterScene(Weapons.Items.ItemsYard.Name, Weapons.Items.ItemsYard.Build);
+        context.RegisterScene(Weapons.GunPoses.Name, Weapons.GunPoses.Build);
     }
 }

@@ -13,9 +13,8 @@ public static class AdrenalineModel
     /// <summary>Animator state of the injection.</summary>
     public const string Inject = "Inject";
 
-    // The left forearm lies across the lower view, the right fist holds the syringe upright above its wrist.
-    private static readonly Vector3 RightRest = new(0.16f, -0.26f, 0.1f), RightEuler = new(-40f, -22f, 0f);
-    private static readonly Vector3 LeftRest = new(-0.3f, -0.25f, 0.36f), LeftEuler = new(0f, 80f, 0f);
+    private static readonly Vector3 RightRest = new(0.14f, -0.2f, 0.04f), RightEuler = new(-8f, -18f, 0f);
+    private static readonly Vector3 LeftRest = new(-0.12f, -0.25f, 0.06f), LeftEuler = new(-4f, 38f, 0f);
 
     /// <summary>Builds the syringe item under the weapon holder.</summary>
     public static Adrenaline Build(Transform holder, AudioClip? shotSound)
@@ -29,8 +28,8 @@ public static class AdrenalineModel
         var right = ItemParts.Empty(go.Transform, "Right Arm", RightRest, RightEuler);
         ItemParts.Forearm(right, skin, sleeve, left: false);
 
-        // Upright in the fist, needle down: the arm's rise is taken back out.
-        var syringe = ItemParts.Empty(right, "Syringe", new Vector3(0f, 0.03f, 0.41f), new Vector3(40f, 0f, 0f));
+        // The syringe lies in the fist pointing forward and down, needle first.
+        var syringe = ItemParts.Empty(right, "Syringe", new Vector3(0f, 0.01f, 0.38f), new Vector3(70f, 0f, 0f));
         var glass = new Material("Syringe Barrel", new Color(0.85f, 0.9f, 0.95f, 0.45f)) { Blend = BlendMode.Transparent, Smoothness = 0.9f };
         var dose = new Material("Adrenaline Dose", new Color(0.95f, 0.15f, 0.2f)) { EmissionColor = new Color(0.4f, 0.02f, 0.04f) };
         var steel = new Material("Needle", new Color(0.8f, 0.8f, 0.82f)) { Smoothness = 0.9f };
