@@ -66,6 +66,7 @@ public static class FpsGamePlay
         new GameObject("Bullet Marks").AddComponent<BulletDecalsManager>();
 
         var girl = CharacterBuilder.Build(CharacterKind.Companion, "Angelina", Vector3.Zero, Side.A);
+        girl.AddComponent<EnemyDamageable>();
         girl.SetActive(false);
         m.CompanionGirl = girl;
 
@@ -119,6 +120,8 @@ public static class FpsGamePlay
         foreach (var kind in new[] { CharacterKind.Guard, CharacterKind.Soldier, CharacterKind.Zombie })
         {
             var t = CharacterBuilder.Build(kind, kind.ToString(), Vector3.Zero, Side.B);
+            // Fire areas and hazards reach a kit character only through the damage interfaces.
+            t.AddComponent<EnemyDamageable>();
             t.Transform.SetParent(templates.Transform, false);
             kinds[kind.ToString()] = t;
         }
