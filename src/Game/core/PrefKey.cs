@@ -49,9 +49,6 @@ public static class PrefKey
     /// <summary>Index of the chosen language.</summary>
     public const string SelectedLanguage_Cus = "SelectedLanguage_Cus";
 
-    /// <summary>The settings panel's look sensitivity in hundredths (100 = as the camera is tuned).</summary>
-    public const string LookSensitivity = "LOOK_SENSITIVITY";
-
     /// <summary>Declared for the selected level; the selection itself is kept in memory.</summary>
     public const string LevelSelected = "SELECTED_LEVEL";
 

@@ -30,6 +30,9 @@ public sealed partial class MainMenuController : IDailyRewardHandler
         private set { if (FrontEndInstances.Current is { } f) f.MainMenu = value; }
     }
 
+    /// <summary>Store key of the sensitivity slider, in hundredths (100 = the camera as tuned).</summary>
+    public const string LookSensitivityKey = "LOOK_SENSITIVITY";
+
     /// <summary>The look sensitivity the slider gives when none is stored: the camera as tuned.</summary>
     public const float DefaultSensitivity = 1f;
     /// <summary>The slider's least look sensitivity.</summary>
@@ -53,7 +56,7 @@ public sealed partial class MainMenuController : IDailyRewardHandler
     }
 
     private static float StoredSensitivity() =>
-        Math.Clamp(PlayerPrefs.GetInt(PrefKey.LookSensitivity, (int)(DefaultSensitivity * 100f)) / 100f, MinSensitivity, MaxSensitivity);
+        Math.Clamp(PlayerPrefs.GetInt(LookSensitivityKey, (int)(DefaultSensitivity * 100f)) / 100f, MinSensitivity, MaxSensitivity);
 
     /// <summary>The flag being chosen in the name pop-up.</summary>
     public static int TempFlagIndex { get => Selection?.TempFlag ?? 0; set { if (Selection is { } s) s.TempFlag = value; } }
@@ -677,7 +680,7 @@ public sealed partial class MainMenuController : IDailyRewardHandler
         SensitivityValue = SensitvitySlider.Value;
         // Kept in hundredths: the store holds integers, and a finer step is not felt.
         int stored = (int)MathF.Round(SensitivityValue * 100f);
-        if (PlayerPrefs.GetInt(PrefKey.LookSensitivity, -1) != stored) PlayerPrefs.SetInt(PrefKey.LookSensitivity, stored);
+        if (PlayerPrefs.GetInt(LookSensitivityKey, -1) != stored) PlayerPrefs.SetInt(LookSensitivityKey, stored);
     }
 
     private void ApplyMusic(bool mute, float volume)

@@ -24,7 +24,7 @@ public sealed class LookSensitivityTests
             m.Seconds(0.5f);
             m.Menu.SensitvitySlider.Value = 2.25f;
             Assert.Equal(2.25f, MainMenuController.SensitivityValue);
-            Assert.Equal(225, store.GetInt(PrefKey.LookSensitivity, 0));
+            Assert.Equal(225, store.GetInt(MainMenuController.LookSensitivityKey, 0));
         }
 
         using var again = new MenuFixture(store);
@@ -44,7 +44,7 @@ public sealed class LookSensitivityTests
             // A level where the aim assist is off, so only the look moves the view.
             var play = new CampaignPlay(1, 1, _ =>
             {
-                PlayerPrefs.SetInt(PrefKey.LookSensitivity, stored);
+                PlayerPrefs.SetInt(MainMenuController.LookSensitivityKey, stored);
                 PlayerPrefs.SetString(PrefKey.PlayerName, "Rook");
             });
             play.StartLevel();
@@ -52,7 +52,7 @@ public sealed class LookSensitivityTests
         }
         else
         {
-            var play = new ArenaPlay(beforeLoad: () => PlayerPrefs.SetInt(PrefKey.LookSensitivity, stored));
+            var play = new ArenaPlay(beforeLoad: () => PlayerPrefs.SetInt(MainMenuController.LookSensitivityKey, stored));
             play.Host.Context.GetSystem<InputSystem>().Device = input;
             play.Seconds(6.5f);
             (host, game, player) = (play.Host, play, play.Player);
