@@ -42,7 +42,8 @@ public sealed class PlayFlowTests
     [Fact]
     public void TheListShowsTheShippedLevelsOfTheModeAndNeverPreselectsPastThem()
     {
-        using var m = new MenuFixture(seed: s => { Returning(s); s.SetInt(PrefKey.LevelsCompleted + "0", 7); });
+        // An unlock index past every shipped level.
+        using var m = new MenuFixture(seed: s => { Returning(s); s.SetInt(PrefKey.LevelsCompleted + "0", 99); });
         int shipped = m.Menu.LevelCounts[0];
         Assert.True(shipped >= 2);
         m.OpenLevels(0);

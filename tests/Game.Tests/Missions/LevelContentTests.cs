@@ -64,8 +64,11 @@ public sealed class LevelContentTests
     {
         var dir = Directory.CreateTempSubdirectory("gravemark-levels").FullName;
         File.WriteAllText(Path.Combine(dir, "Broken.json"), "{ \"title\": \"x\", \"waves\": [ { \"max\": \"many\" } ] }");
-        var e = Assert.Throws<InvalidDataException>(() => LevelCatalog.Load(dir));
-        Assert.Contains("Broken.json", e.Message);
+        // One bad file costs its level, not the campaign: it is named in the log and skipped.
+        using var host = new Gravemark.Engine.Hosting.HeadlessHost();
+        host.Context.MakeCurrent();
+        Assert.Empty(LevelCatalog.Load(dir));
+        Assert.Contains(host.Logs.Entries, e => e.Level == Gravemark.Engine.LogLevel.Error && e.Message.Contains("Broken.json", StringComparison.Ordinal));
         Directory.Delete(dir, true);
     }
 }
