@@ -608,7 +608,7 @@ public sealed class MainMenuUi
         _menu.LanguageDropDown1 = LanguageDropdown(body, "Language Drop Down", TopRight, new Vector2(-40f, y));
         y -= 70f;
         Row("Sensitivity");
-        var slider = UiFactory.Slider(body, "Sensitivity", 0.1f, 3f, 1f, new Vector2(260f, 20f));
+        var slider = UiFactory.Slider(body, "Sensitivity", MainMenuController.MinSensitivity, MainMenuController.MaxSensitivity, MainMenuController.DefaultSensitivity, new Vector2(260f, 20f));
         UiFactory.Place(slider.RectTransform, TopRight, new Vector2(-40f, y - 12f), new Vector2(260f, 20f));
         slider.FillRect!.GetComponent<Image>()!.Color = MenuStyle.Gold;
         slider.OnValueChanged.AddListener(_ => _menu.SliderValueChange());

@@ -192,6 +192,20 @@ public static class HudArt
         return White(Edge(d / 2.5f, size));
     });
 
+    /// <summary>A hand grenade: a ribbed body, its fuse cap, the lever down its side and the pull ring.</summary>
+    public static Sprite Grenade(int size = 64) => Paint("Icon Grenade", size, size, (x, y) =>
+    {
+        // Row 0 is the top: the cap and ring above, the body below.
+        float body = MathF.Sqrt((x - 0.46f) * (x - 0.46f) * 1.25f + (y - 0.62f) * (y - 0.62f)) - 0.27f;
+        float rib = MathF.Min(MathF.Abs(y - 0.56f), MathF.Abs(y - 0.7f)) - 0.018f;
+        body = MathF.Max(body, -rib);
+        float cap = Box(x, y, 0.46f, 0.3f, 0.1f, 0.06f);
+        float lever = Segment(x, y, 0.5f, 0.26f, 0.7f, 0.34f) - 0.035f;
+        lever = MathF.Min(lever, Segment(x, y, 0.7f, 0.34f, 0.74f, 0.62f) - 0.035f);
+        float ring = MathF.Abs(Circle(x, y, 0.3f, 0.2f, 0.07f)) - 0.02f;
+        return White(Edge(MathF.Min(MathF.Min(body, cap), MathF.Min(lever, ring)), size));
+    });
+
     private static Sprite Paint(string name, int width, int height, Func<float, float, Color> shade)
     {
         var tex = new Texture2D(width, height, name) { WrapMode = WrapMode.Clamp, FilterMode = FilterMode.Bilinear };

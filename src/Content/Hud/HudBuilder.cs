@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravemark.Engine;
 using Gravemark.Engine.Animation;
 using Gravemark.Engine.UI;
+using Gravemark.Kits.TouchControls;
 using Korvex.Core.Items;
 using Korvex.Core.Player;
 using Korvex.Core.Weapons;
@@ -63,6 +64,7 @@ public static class HudBuilder
         EnemyBar(hud.Transform, art);
         Damage(hud.Transform, menu, art);
         Toggles(hud.Transform, ui, art, manager);
+        if (menu.m_Grenade != null) GrenadeButton(hud.Transform, art);
 
         // A scene whose other screens already take UI input keeps its event system; the HUD switches only its own.
         var events = EngineObject.FindObjectOfType<EventSystem>(includeInactive: true);
@@ -90,6 +92,7 @@ public static class HudBuilder
         public readonly Sprite Needle = HudArt.Needle();
         public readonly Sprite RadarDisc = HudArt.RadarDisc();
         public readonly Sprite Fist = HudArt.Fist();
+        public readonly Sprite Grenade = HudArt.Grenade();
     }
 
     private static Canvas Canvas(string name, int order, Transform parent)
@@ -398,6 +401,45 @@ public static class HudBuilder
             aim.GameObject.SetActive(false);
             manager.AimButton = aim.GameObject;
         }
+    }
+
+    /// <summary>
+    /// The on-screen grenade button beside the aim button: pressed with a touch or the mouse it holds G for the kit, then
+    /// locks for its cool-down while a ring round it empties.
+    /// </summary>
+    private static void GrenadeButton(Transform hud, Art art)
+    {
+        var size = new Vector2(60f, 60f);
+        var face = UiFactory.Image(hud, "Grenade Button", PanelColor, art.Disc, size);
+        UiFactory.Place(face.RectTransform, new Vector2(1f, 0.5f), new Vector2(-120f, -70f), size);
+        face.RaycastTarget = true;
+        var button = face.GameObject.AddComponent<UiButton>();
+        button.TargetGraphic = face;
+        button.Colors = new ColorBlock
+        {
+            Normal = Color.White,
+            Highlighted = new Color(1f, 0.93f, 0.75f, 1f),
+            Pressed = new Color(0.7f, 0.7f, 0.7f, 1f),
+            Selected = Color.White,
+            Disabled = new Color(0.55f, 0.55f, 0.55f, 0.7f),
+            ColorMultiplier = 1f,
+            FadeDuration = 0.08f,
+        };
+        // A touch on the button throws; it does not turn the view as well.
+        face.GameObject.AddComponent<TouchButton>().KeyName = "g";
+
+        var ring = Image(face.Transform, "Grenade Cool-down", Accent, art.Ring, new Vector2(0.5f), Vector2.Zero, size + new Vector2(8f, 8f));
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = (int)Origin360.Top;
+        ring.FillClockwise = true;
+        ring.FillAmount = 1f;
+        Image(face.Transform, "Grenade Icon", Color.White, art.Grenade, new Vector2(0.5f), new Vector2(0f, 2f), new Vector2(36f, 36f));
+        Label(face.Transform, "Grenade Key", "G", 12, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(24f, 16f), bold: true).Color = Soft;
+
+        var splitter = face.GameObject.AddComponent<GrenadeTimeSplitter>();
+        splitter.grenadebutton = button;
+        splitter.FillerImage = ring;
     }
 
     private static void PauseMenu(Transform root, MenuController menu, Art art, EventSystem events)

@@ -128,6 +128,7 @@ public static class ArenaMatch
     public static GameObject BotTemplate(string name, Side side, Transform holder)
     {
         var bot = CharacterBuilder.Build(CharacterKind.Bot, name, Vector3.Zero, side);
+        bot.AddComponent<EnemyDamageable>();
         bot.Transform.SetParent(holder, false);
         var ai = bot.AddComponent<tdmAI>();
         ai.isEnemy = side == Side.B;

@@ -70,6 +70,7 @@ public static class FpsGamePlay
 
         var girl = CharacterBuilder.Build(CharacterKind.Companion, "Angelina", Vector3.Zero, Side.A);
         girl.AddComponent<Korvex.UI.RadarTarget>().m_Image = Hud.HudBuilder.RadarIcon(new Color(0.35f, 0.7f, 1f));
+        girl.AddComponent<EnemyDamageable>();
         girl.SetActive(false);
         m.CompanionGirl = girl;
 
@@ -125,6 +126,8 @@ public static class FpsGamePlay
         foreach (var kind in new[] { CharacterKind.Guard, CharacterKind.Soldier, CharacterKind.Zombie })
         {
             var t = CharacterBuilder.Build(kind, kind.ToString(), Vector3.Zero, Side.B);
+            // Fire areas and hazards reach a kit character only through the damage interfaces.
+            t.AddComponent<EnemyDamageable>();
             t.Transform.SetParent(templates.Transform, false);
             t.AddComponent<Korvex.UI.RadarTarget>().m_Image = Hud.HudBuilder.RadarIcon(new Color(1f, 0.25f, 0.2f));
             kinds[kind.ToString()] = t;

@@ -137,15 +137,22 @@ public sealed class RaylibUiRenderer : IFrameRenderer, IDisposable
 
     private void DrawTriangles(in UiDrawCommand c, ReadOnlySpan<UiVertex> vertices)
     {
-        Rlgl.CheckRenderBatchLimit(c.VertexCount);
+        // rlgl drops the texture when a batch switches to triangle mode, so each triangle goes out as a quad whose last
+        // corner repeats its third (as raylib's own textured polygons do).
+        Rlgl.CheckRenderBatchLimit(c.VertexCount / 3 * 4);
         Rlgl.SetTexture(TextureId(c.Texture));
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Begin((int)DrawMode.Quads);
         var col = ToRl(c.Color);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-        for (int i = 0; i < c.VertexCount; i++)
+        for (int i = 0; i + 2 < c.VertexCount; i += 3)
         {
-            var v = vertices[c.VertexStart + i];
-            Vertex(v.Position, v.Uv);
+            var a = vertices[c.VertexStart + i];
+            var b = vertices[c.VertexStart + i + 1];
+            var d = vertices[c.VertexStart + i + 2];
+            Vertex(a.Position, a.Uv);
+            Vertex(b.Position, b.Uv);
+            Vertex(d.Position, d.Uv);
+            Vertex(d.Position, d.Uv);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

@@ -30,8 +30,33 @@ public sealed partial class MainMenuController : IDailyRewardHandler
         private set { if (FrontEndInstances.Current is { } f) f.MainMenu = value; }
     }
 
-    /// <summary>The settings panel's sensitivity.</summary>
-    public static float SensitivityValue { get => Selection?.Sensitivity ?? 0f; set { if (Selection is { } s) s.Sensitivity = value; } }
+    /// <summary>Store key of the sensitivity slider, in hundredths (100 = the camera as tuned).</summary>
+    public const string LookSensitivityKey = "LOOK_SENSITIVITY";
+
+    /// <summary>The look sensitivity the slider gives when none is stored: the camera as tuned.</summary>
+    public const float DefaultSensitivity = 1f;
+    /// <summary>The slider's least look sensitivity.</summary>
+    public const float MinSensitivity = 0.1f;
+    /// <summary>The slider's greatest look sensitivity.</summary>
+    public const float MaxSensitivity = 3f;
+
+    /// <summary>
+    /// The settings panel's sensitivity, a factor on the player camera's look; read from the store the first time it is
+    /// asked for, so a gameplay scene started without the menu still has the player's setting.
+    /// </summary>
+    public static float SensitivityValue
+    {
+        get
+        {
+            if (Selection is not { } s) return DefaultSensitivity;
+            if (float.IsNaN(s.Sensitivity)) s.Sensitivity = StoredSensitivity();
+            return s.Sensitivity;
+        }
+        set { if (Selection is { } s && float.IsFinite(value)) s.Sensitivity = Math.Clamp(value, MinSensitivity, MaxSensitivity); }
+    }
+
+    private static float StoredSensitivity() =>
+        Math.Clamp(PlayerPrefs.GetInt(LookSensitivityKey, (int)(DefaultSensitivity * 100f)) / 100f, MinSensitivity, MaxSensitivity);
 
     /// <summary>The flag being chosen in the name pop-up.</summary>
     public static int TempFlagIndex { get => Selection?.TempFlag ?? 0; set { if (Selection is { } s) s.TempFlag = value; } }
@@ -187,7 +212,11 @@ public sealed partial class MainMenuController : IDailyRewardHandler
         var loc = EngineContext.Require.GetSystem<LocalizationSystem>();
         if (loc.CurrentLanguage != LanguageName(language)) ApplyLanguage(language);
         exitBtnShow(true);
-        if (SensitvitySlider is not null) SensitivityValue = SensitvitySlider.Value;
+        if (SensitvitySlider is not null)
+        {
+            SensitvitySlider.SetValueWithoutNotify(StoredSensitivity());
+            SensitivityValue = SensitvitySlider.Value;
+        }
         UpdateCoinsAndText();
         ApplyMusic(PlayerPrefs.GetInt(PrefKey.IsMusicMute, 0) == 1, 0.4f);
         ApplySound(PlayerPrefs.GetInt(PrefKey.IsSoundMute, 0) == 1);
@@ -647,7 +676,11 @@ public sealed partial class MainMenuController : IDailyRewardHandler
     /// <summary>The sensitivity slider moved.</summary>
     public void SliderValueChange()
     {
-        if (SensitvitySlider is not null) SensitivityValue = SensitvitySlider.Value;
+        if (SensitvitySlider is null) return;
+        SensitivityValue = SensitvitySlider.Value;
+        // Kept in hundredths: the store holds integers, and a finer step is not felt.
+        int stored = (int)MathF.Round(SensitivityValue * 100f);
+        if (PlayerPrefs.GetInt(LookSensitivityKey, -1) != stored) PlayerPrefs.SetInt(LookSensitivityKey, stored);
     }
 
     private void ApplyMusic(bool mute, float volume)

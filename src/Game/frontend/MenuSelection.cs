@@ -12,8 +12,8 @@ public sealed class MenuSelection : EngineSystem
     /// <summary>Selected weapon.</summary>
     public int Weapon { get; set; }
 
-    /// <summary>The settings panel's sensitivity.</summary>
-    public float Sensitivity { get; set; }
+    /// <summary>The settings panel's sensitivity; NaN until the store has been read or the slider moved.</summary>
+    public float Sensitivity { get; set; } = float.NaN;
 
     /// <summary>The flag being chosen in the name pop-up.</summary>
     public int TempFlag { get; set; }

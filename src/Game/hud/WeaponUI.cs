@@ -101,6 +101,7 @@ public sealed class WeaponUI : Behaviour
     private string m_LastGunName = "\0", m_LastFireMode = "\0", m_LastUseKey = "\0";
     private int m_LastIconId = int.MinValue;
     private bool m_LastUnlimited;
+    private bool m_FixedReserve;
     private bool m_FirePulse;
     private CharacterHealth? m_ShownHealth;
     private float m_ShownFraction = -1f, m_NextShow;
@@ -124,6 +125,7 @@ public sealed class WeaponUI : Behaviour
     protected override void Start()
     {
         InvokeRepeating(nameof(UpdatePickupMessage), 0f, 0.1f);
+        m_FixedReserve = Gun.FixedArenaReserve;
         int mode = MainMenuController.SelectedMode, level = MainMenuController.SelectedLevel;
         // Prison level 1 keeps both aids; level 2 keeps aiming only; everywhere else both go off.
         if (mode == 0 && level == 1) { }
@@ -293,8 +295,8 @@ public sealed class WeaponUI : Behaviour
             m_LastRounds = rounds;
             m_CurrentAmmo.Value = rounds == -1 ? "" : HudDigits.Of(rounds);
         }
-        // The two guns with endless spare rounds show the sign, not the 10000 they hold.
-        bool unlimited = spare != -1 && Gun.IsUnlimited(gun);
+        // The two guns with endless spare rounds, and every gun in the arenas, show the sign, not the number they hold.
+        bool unlimited = spare != -1 && (Gun.IsUnlimited(gun) || m_FixedReserve);
         if (m_Magazines != null && (spare != m_LastSpare || unlimited != m_LastUnlimited))
         {
             m_LastSpare = spare;

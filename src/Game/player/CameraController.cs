@@ -83,7 +83,8 @@ public sealed class CameraController
 
         if (m_GameplayManager == null) m_GameplayManager = GameplayManager.Instance;
         var manager = m_GameplayManager;
-        float overall = manager != null ? manager.OverallMouseSensitivity : 1f;
+        // The player's own setting from the menu's slider scales the tuned sensitivities.
+        float overall = (manager != null ? manager.OverallMouseSensitivity : 1f) * MainMenuController.SensitivityValue;
 
         float y = TouchInput.GetAxis(TouchControlSystem.LookYAxis);
         float x = TouchInput.GetAxis(TouchControlSystem.LookXAxis);

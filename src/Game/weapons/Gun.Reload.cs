@@ -39,6 +39,12 @@ public partial class Gun
     /// <summary>True for the two guns shown with "∞" spare rounds.</summary>
     public bool HasUnlimitedMagazines => IsUnlimited(GunName);
 
+    /// <summary>
+    /// True where the spare rounds never run down: in the arenas every gun keeps its fixed reserve through reloads, so
+    /// the HUD shows it as "∞" rather than a count.
+    /// </summary>
+    public static bool FixedArenaReserve => !MainMenuController.IsCampaign;
+
     /// <summary>True for the names "Python" and "MG_SPW".</summary>
     public static bool IsUnlimited(string name) => name is "Python" or "MG_SPW";
 
@@ -180,6 +186,7 @@ public partial class Gun
             else { CurrentRounds = total; Magazines = 0; }
         }
         if (HasUnlimitedMagazines) Magazines = UnlimitedMagazines;
+        else if (FixedArenaReserve) Magazines = ArenaMagazines;
         displayammo();
         m_IsReloading = false;
     }
@@ -193,7 +200,7 @@ public partial class Gun
         else
         {
             yield return m_InsertInChamberDuration;
-            if (m_GunActive && m_IsReloading) { CurrentRounds++; Magazines--; }
+            if (m_GunActive && m_IsReloading) TakeSpareRound();
             yield return m_InsertInChamberDuration;
         }
         while (true)
@@ -206,9 +213,15 @@ public partial class Gun
             }
             m_GunAnimator.Insert();
             yield return m_InsertDuration;
-            if (m_GunActive && m_IsReloading) { CurrentRounds++; Magazines--; }
+            if (m_GunActive && m_IsReloading) TakeSpareRound();
             yield return m_InsertDuration;
         }
+    }
+
+    private void TakeSpareRound()
+    {
+        CurrentRounds++;
+        if (!FixedArenaReserve) Magazines--;
     }
 
     /// <summary>The end of a round-by-round reload; the trigger waits for the stop animation.</summary>

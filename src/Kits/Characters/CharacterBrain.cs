@@ -187,7 +187,8 @@ public sealed class CharacterBrain : Behaviour
     {
         _kit = EngineContext.Current?.GetSystem<CharacterKit>();
         // Spread the looks of many characters over different frames.
-        _nextSense = Time.Now + PerceptionInterval * (InstanceId % 7) / 7f;
+        int phase = _kit?.NextPerceptionPhase() ?? 0;
+        _nextSense = Time.Now + PerceptionInterval * phase / 7f;
     }
 
     /// <inheritdoc/>

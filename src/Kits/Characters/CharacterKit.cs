@@ -22,6 +22,13 @@ public sealed class CharacterKit : EngineSystem
     /// <summary>Scratch buffer for the kit's ray casts, one per game so nothing is shared between threads.</summary>
     internal readonly Engine.Physics.RaycastHit[] RayHits = new Engine.Physics.RaycastHit[32];
 
+    // Counts the brains woken in this game. Instance ids are shared by every game in the process, so a phase taken
+    // from them would change with whatever else ran before or beside this game, and a seeded match would not repeat.
+    private int _brainsWoken;
+
+    /// <summary>The next phase, 0 to 6, of the perception stagger, in the order this game's brains wake.</summary>
+    internal int NextPerceptionPhase() => _brainsWoken++ % 7;
+
     /// <summary>Registered actors (kit characters and the player proxy), in registration order.</summary>
     public IReadOnlyList<Actor> Actors => _actors;
 

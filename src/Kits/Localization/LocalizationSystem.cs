@@ -137,6 +137,22 @@ public sealed class LocalizationSystem : EngineSystem
         return true;
     }
 
+    /// <summary>
+    /// The translation of a text that may be a term or free text written in the game's own language (a level's lines): a
+    /// term the English table keys is translated as <see cref="Translate"/> does; any other text comes back as written, unlogged.
+    /// </summary>
+    public string TranslateText(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        EnsureLoaded();
+        if (_tables.TryGetValue(_current, out var table) && table.Terms.ContainsKey(text)) return Translate(text);
+        bool keyed = _tables.TryGetValue(DefaultLanguage, out var english) && english.Terms.ContainsKey(text);
+        return keyed ? Translate(text) : text;
+    }
+
+    /// <summary>A term or free text in the current language, ready to draw.</summary>
+    public string LocalizeText(string? text) => ForDisplay(TranslateText(text));
+
     /// <summary>A text made ready to draw in the current language (Arabic joined and in visual order).</summary>
     public string ForDisplay(string text) => RightToLeft || ArabicShaper.ContainsArabic(text) ? ArabicShaper.ToVisual(text) : text;
 

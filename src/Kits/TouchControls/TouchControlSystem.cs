@@ -30,6 +30,8 @@ public sealed class TouchControlSystem : EngineSystem
     private readonly Dictionary<string, string> _displayNames = new(StringComparer.Ordinal);
     private readonly Dictionary<string, VirtualButtonSlot> _buttonSlots = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<VirtualButtonSlot> _buttonSlotList = new();
+    // On-screen buttons named after a key stand in for that key, as a phone's on-screen G does for the keyboard's.
+    private readonly Dictionary<KeyCode, VirtualButtonSlot> _keySlots = new();
     private readonly Dictionary<string, VirtualAxisSlot> _axisSlots = new(StringComparer.Ordinal);
     private readonly List<VirtualAxisSlot> _axisSlotList = new();
     private readonly Dictionary<string, AxisChannel> _axes = new(StringComparer.Ordinal);
@@ -68,11 +70,14 @@ public sealed class TouchControlSystem : EngineSystem
         for (int i = 0; i < _axisList.Count; i++) _axisList[i].Update(frame, Settings, dt);
     }
 
-    /// <summary>Adds an on-screen button; its name then works wherever a key name does.</summary>
+    /// <summary>
+    /// Adds an on-screen button; its name then works wherever a key name does. A button named after a key ("g") is held
+    /// whenever that key is asked for, by name or by code.
+    /// </summary>
     public void Register(IVirtualButton button)
     {
         ArgumentNullException.ThrowIfNull(button);
-        var slot = ButtonSlot(button.Name);
+        var slot = SlotOf(button.Name);
         if (!slot.Controls.Contains(button)) slot.Controls.Add(button);
     }
 
@@ -80,7 +85,8 @@ public sealed class TouchControlSystem : EngineSystem
     public void Unregister(IVirtualButton button)
     {
         ArgumentNullException.ThrowIfNull(button);
-        if (_buttonSlots.TryGetValue(button.Name, out var slot)) slot.Controls.Remove(button);
+        var key = KeyNames.FromName(button.Name);
+        if (key != KeyCode.None ? _keySlots.TryGetValue(key, out var slot) : _buttonSlots.TryGetValue(button.Name, out slot)) slot.Controls.Remove(button);
     }
 
     /// <summary>Adds an on-screen axis; its value adds to the axis of that name.</summary>
@@ -101,8 +107,12 @@ public sealed class TouchControlSystem : EngineSystem
     }
 
     /// <summary>The first registered on-screen button of that name, or null.</summary>
-    public IVirtualButton? FindButton(string name) =>
-        _buttonSlots.TryGetValue(name, out var slot) && slot.Controls.Count > 0 ? slot.Controls[0] : null;
+    public IVirtualButton? FindButton(string name)
+    {
+        var key = KeyNames.FromName(name);
+        bool found = key != KeyCode.None ? _keySlots.TryGetValue(key, out var slot) : _buttonSlots.TryGetValue(name, out slot);
+        return found && slot!.Controls.Count > 0 ? slot.Controls[0] : null;
+    }
 
     /// <summary>What to show the player for a key name: its first key as labelled ("F", "Left Shift"), or the on-screen button's name.</summary>
     public string DisplayName(string name)
@@ -134,14 +144,18 @@ public sealed class TouchControlSystem : EngineSystem
         return !b.Held(_input.CurrentFrame) && b.HeldBefore(_input.PreviousFrame);
     }
 
-    /// <summary>True while the key is held.</summary>
-    public bool GetKey(KeyCode key) => _input.GetKey(key);
+    /// <summary>True while the key, or an on-screen button named after it, is held.</summary>
+    public bool GetKey(KeyCode key) => _input.GetKey(key) || KeySlot(key) is { Current: true };
 
-    /// <summary>True in the frame the key went down.</summary>
-    public bool GetKeyDown(KeyCode key) => _input.GetKeyDown(key);
+    /// <summary>True in the frame the key (with its on-screen buttons) went down.</summary>
+    public bool GetKeyDown(KeyCode key) =>
+        KeySlot(key) is { } s ? GetKey(key) && !(_input.PreviousFrame.GetKey(key) || s.Previous) : _input.GetKeyDown(key);
 
-    /// <summary>True in the frame the key went up.</summary>
-    public bool GetKeyUp(KeyCode key) => _input.GetKeyUp(key);
+    /// <summary>True in the frame the key (with its on-screen buttons) went up.</summary>
+    public bool GetKeyUp(KeyCode key) =>
+        KeySlot(key) is { } s ? !GetKey(key) && (_input.PreviousFrame.GetKey(key) || s.Previous) : _input.GetKeyUp(key);
+
+    private VirtualButtonSlot? KeySlot(KeyCode key) => _keySlots.Count > 0 && _keySlots.TryGetValue(key, out var s) ? s : null;
 
     /// <summary>True while any key, mouse or gamepad button or on-screen button is held.</summary>
     public bool AnyKey
@@ -203,6 +217,8 @@ public sealed class TouchControlSystem : EngineSystem
             if (key != KeyCode.None)
             {
                 if (!codes.Contains(key)) codes.Add(key);
+                var keySlot = KeySlotFor(key);
+                if (!slots.Contains(keySlot)) slots.Add(keySlot);
                 continue;
             }
             var slot = ButtonSlot(part);
@@ -217,6 +233,21 @@ public sealed class TouchControlSystem : EngineSystem
     {
         _axes[name] = channel;
         _axisList.Add(channel);
+    }
+
+    private VirtualButtonSlot SlotOf(string name)
+    {
+        var key = KeyNames.FromName(name);
+        return key != KeyCode.None ? KeySlotFor(key) : ButtonSlot(name);
+    }
+
+    private VirtualButtonSlot KeySlotFor(KeyCode key)
+    {
+        if (_keySlots.TryGetValue(key, out var slot)) return slot;
+        slot = new VirtualButtonSlot(key.ToString());
+        _keySlots.Add(key, slot);
+        _buttonSlotList.Add(slot);
+        return slot;
     }
 
     private VirtualButtonSlot ButtonSlot(string name)

@@ -88,6 +88,40 @@ public sealed class TouchInputTests
     }
 
     [Fact]
+    public void AnOnScreenButtonNamedAfterAKeyIsThatKeyByCodeAndInEveryBinding()
+    {
+        using var play = new InputPlay();
+        var g = new VirtualButton("g");
+        TouchInput.Register(g);
+        play.Step();
+        Assert.False(TouchInput.GetKey(KeyCode.G));
+
+        g.IsPressed = true;
+        play.Step();
+        Assert.True(TouchInput.GetKeyDown(KeyCode.G));
+        Assert.True(TouchInput.GetKeyDown("g / joystick button 5"));
+        play.Step();
+        Assert.True(TouchInput.GetKey(KeyCode.G));
+        Assert.False(TouchInput.GetKeyDown(KeyCode.G));
+        // The keyboard's G going down while the on-screen one is held is no second press.
+        play.Device.Press(KeyCode.G, play.Next);
+        play.Step();
+        Assert.False(TouchInput.GetKeyDown(KeyCode.G));
+
+        g.IsPressed = false;
+        play.Device.Release(KeyCode.G, play.Next);
+        play.Step();
+        Assert.True(TouchInput.GetKeyUp(KeyCode.G));
+        Assert.True(TouchInput.GetKeyUp("g / joystick button 5"));
+        Assert.Same(g, TouchInput.FindButton("g"));
+        TouchInput.Unregister(g);
+        g.IsPressed = true;
+        play.Step();
+        Assert.False(TouchInput.GetKey(KeyCode.G));
+        Assert.DoesNotContain(play.Host.Logs.Entries, e => e.Message.Contains("not a key name", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AnUnknownNameIsLoggedOnceAndAnswersToAButtonRegisteredLater()
     {
         using var play = new InputPlay();

@@ -75,11 +75,29 @@ public sealed class LocalizationTests
         system.SetLanguage("German");
         Assert.Equal("Claim", system.Translate("Claim"));
         Assert.Equal("Claim", system.Translate("Claim"));
-        Assert.Equal("No Such Term", new GameObject("T").AddComponent<TermTranslator>().Translate("No Such Term"));
+        Assert.Equal("No Such Term", system.Translate("No Such Term"));
         Assert.Equal("", system.Translate(null));
 
         Assert.Single(kit.Host.Logs.Entries, e => e.Message.Contains("'Claim'"));
         Assert.Single(kit.Host.Logs.Entries, e => e.Message.Contains("'No Such Term'"));
+    }
+
+    [Fact]
+    public void TheTypewritersTranslatorTranslatesTermsAndPassesALevelsOwnLinesThroughUnreported()
+    {
+        using var kit = new KitFixture();
+        var system = Languages(kit);
+        system.SetLanguage("German");
+        var translator = new GameObject("T").AddComponent<TermTranslator>();
+        Assert.Equal("Spielen", translator.Translate("Play"));
+        Assert.Equal("Cross the yard with Angelina", translator.Translate("Cross the yard with Angelina"));
+        Assert.Equal("", translator.Translate(null));
+        // A keyed term without its German translation is still told, once.
+        Assert.Equal("Claim", translator.Translate("Claim"));
+        Assert.Equal("Claim", translator.Translate("Claim"));
+
+        Assert.DoesNotContain(kit.Host.Logs.Entries, e => e.Message.Contains("Angelina"));
+        Assert.Single(kit.Host.Logs.Entries, e => e.Message.Contains("'Claim'"));
     }
 
     [Fact]
