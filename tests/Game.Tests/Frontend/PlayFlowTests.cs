@@ -42,7 +42,7 @@ public sealed class PlayFlowTests
     [Fact]
     public void TheListShowsTheShippedLevelsOfTheModeAndNeverPreselectsPastThem()
     {
-        using var m = new MenuFixture(seed: s => { Returning(s); s.SetInt(PrefKey.LevelsCompleted + "0", 7); });
+        using var m = new MenuFixture(seed: s => { Returning(s); s.SetInt(PrefKey.LevelsCompleted + "0", 99); });
         int shipped = m.Menu.LevelCounts[0];
         Assert.True(shipped >= 2);
         m.OpenLevels(0);

@@ -64,8 +64,11 @@ public sealed class LevelContentTests
     {
         var dir = Directory.CreateTempSubdirectory("gravemark-levels").FullName;
         File.WriteAllText(Path.Combine(dir, "Broken.json"), "{ \"title\": \"x\", \"waves\": [ { \"max\": \"many\" } ] }");
-        var e = Assert.Throws<InvalidDataException>(() => LevelCatalog.Load(dir));
-        Assert.Contains("Broken.json", e.Message);
+        using var host = new Gravemark.Engine.Hosting.HeadlessHost();
+        host.Context.MakeCurrent();
+        // The broken level is skipped, and the log says which file it was.
+        Assert.Empty(LevelCatalog.Load(dir));
+        Assert.True(host.Logs.Contains("Broken.json", Gravemark.Engine.LogLevel.Error));
         Directory.Delete(dir, true);
     }
 }
