@@ -24,7 +24,10 @@ public static class ArenaHud
     {
         // Over the in-game HUD, so the countdown, pause and result screens cover it.
         var canvas = UiFactory.Canvas("Arena HUD", new Vector2(1280f, 720f), 0.5f, sortOrder: 20).Transform;
-        if (EngineObject.FindObjectOfType<EventSystem>() is null) UiFactory.EventSystem();
+        // An event system of this scene that stays on: the menu's, still there while this scene is built behind the
+        // loading screen, goes with the menu, and the HUD's own is switched off during play, result screens included.
+        if (Hud.HudBuilder.EventSystemIn(canvas.GameObject.Scene) is not { } events || events.Name == Hud.HudBuilder.HudEventSystemName)
+            UiFactory.EventSystem();
 
         var labels = UiObject.Create("Bot Labels", canvas);
         labels.Stretch();
