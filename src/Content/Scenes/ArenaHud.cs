@@ -153,9 +153,10 @@ public static class ArenaHud
         spawn.CompleteEnemyScoreText = Label(t, "Team B Score", "0", 44, new Vector2(300f, 245f), new Vector2(200f, 56f), TeamB);
         Table(t, "Team A", new Vector2(-300f, 0f), TeamA, spawn.BattleCompleteTeamA_Data, 8);
         Table(t, "Team B", new Vector2(300f, 0f), TeamB, spawn.BattleCompleteTeamB_Data, TDMPlayersHandlerScript.TeamBSize);
-        Button(t, "Restart", "RESTART", new Vector2(-210f, -300f), spawn.Restart);
-        Button(t, "Share", "SHARE", new Vector2(0f, -300f), spawn.ShareBtn);
-        Button(t, "Home", "HOME", new Vector2(210f, -300f), spawn.Home);
+        // Above the advertising banner along the bottom edge.
+        Button(t, "Restart", "RESTART", new Vector2(-210f, -262f), spawn.Restart);
+        Button(t, "Share", "SHARE", new Vector2(0f, -262f), spawn.ShareBtn);
+        Button(t, "Home", "HOME", new Vector2(210f, -262f), spawn.Home);
         panel.SetActive(false);
         spawn.GameCompletePanel = panel;
     }
