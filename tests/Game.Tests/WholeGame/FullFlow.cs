@@ -130,7 +130,7 @@ public sealed class FullFlow(IFlowHost host)
     }
 
     /// <summary>A team deathmatch (mode 2) or grenade match (mode 3) from the menu to its result screen and Home; the player's kills decide it.</summary>
-    public void Arena(int mode, int kills)
+    public void Arena(int mode, int kills, float spareSeconds = 60f)
     {
         ToModes();
         if (mode == 3 && Menu.GrenadeLocked!.ActiveSelf)
@@ -160,9 +160,9 @@ public sealed class FullFlow(IFlowHost host)
         Until(() => SceneManager.GetActiveScene()?.Name == scene && SpawnManager.instance is not null, 60f, scene + " loading");
         var match = SpawnManager.instance!;
         // A short clock: the match is played to its end, not for its full minutes.
-        // Bots come back a few seconds after they fall: about ten seconds a kill, and a minute to spare.
+        // Past the start countdown, bots come back a few seconds after they fall: about ten seconds a kill, and some to spare.
         var clock = EngineObject.FindObjectOfType<Timer>()!;
-        float seconds = 60f + kills * 10f;
+        float seconds = 7f + spareSeconds + kills * 10f;
         clock.durationInMinutes = clock.minutesRemaining = MathF.Floor(seconds / 60f);
         clock.SecRemaining = seconds - clock.minutesRemaining * 60f;
         Seconds(7f);
