@@ -55,7 +55,8 @@ public sealed class FullFlowTests(ITestOutputHelper output)
                 {
                     flow.FirstRun();
                     flow.Campaign(levels: 3);
-                    flow.Arena(mode: 2, kills: 6);
+                    // More kills than the enemy team has slots twice over: every slot must keep coming back.
+                    flow.Arena(mode: 2, kills: 12);
                     flow.Arena(mode: 3, kills: 3);
                 });
                 foreach (var step in flow.Steps) output.WriteLine(step);
