@@ -21,6 +21,7 @@ switch (name)
     case "health": HealthBench.Run(rest); return 0;
     case "menu": MenuBench.Run(rest); return 0;
     case "campaign": CampaignBench.Run(rest); return 0;
+    case "budgets": BudgetBench.Run(rest); return 0;
     default:
         Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: {string.Join(", ", Names)} (got '{name}')");
         return 2;
@@ -28,5 +29,5 @@ switch (name)
 
 internal static partial class Program
 {
-    private static readonly string[] Names = ["store", "frame", "physics", "nav", "camera", "player", "ui", "audio", "render", "characters", "weapons", "hud", "arena", "health", "menu", "campaign"];
+    private static readonly string[] Names = ["store", "frame", "physics", "nav", "camera", "player", "ui", "audio", "render", "characters", "weapons", "hud", "arena", "health", "menu", "campaign", "budgets"];
 }

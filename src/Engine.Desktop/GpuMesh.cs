@@ -14,6 +14,9 @@ internal sealed unsafe class GpuMesh : IDisposable
     private const int MaxVertices = 65535;
     private readonly List<Raylib_cs.Mesh>[] _parts;
 
+    /// <summary>The renderer's frame that last drew with this copy.</summary>
+    public int LastUsedFrame;
+
     public GpuMesh(EngineMesh mesh)
         : this(mesh.Vertices, mesh.Normals.Length == mesh.Vertices.Length ? mesh.Normals : ComputeNormals(mesh), mesh.UV, mesh.Colors, SubMeshes(mesh))
     {

@@ -18,6 +18,9 @@ internal sealed unsafe class GpuTexture : IDisposable
 
     public Raylib_cs.Texture2D Texture;
 
+    /// <summary>The renderer's frame that last drew with this copy.</summary>
+    public int LastUsedFrame;
+
     public int Version { get; private set; }
 
     public void Refresh(EngineTexture source)

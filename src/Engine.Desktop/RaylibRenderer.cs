@@ -20,6 +20,10 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
     private const int MaxPointLights = 8;
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new();
     private readonly Dictionary<EngineTexture, GpuTexture> _textures = new();
+    // GPU copies unused this long are freed, so the meshes and textures of scenes left behind do not pile up (and are
+    // not kept alive by these tables); one that is drawn again is simply uploaded again.
+    private const int EvictAfterFrames = 600;
+    private int _frame;
     private readonly List<Camera> _cameras = new();
     private readonly StaticBatcher _batcher = new();
     private readonly List<Light> _points = new();
@@ -77,6 +81,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         var world = context.GetSystem<RenderWorld>();
         if (!_initialised) Initialise();
         FreeReleased(world);
+        if (++_frame % EvictAfterFrames == 0) EvictUnused();
         _frameDrawCalls = 0;
         Rlgl.DrawRenderBatchActive();
         int screenW = Math.Max(1, Raylib.GetRenderWidth()), screenH = Math.Max(1, Raylib.GetRenderHeight());
@@ -358,10 +363,11 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
     {
         if (_meshes.TryGetValue(mesh, out var gpu))
         {
+            gpu.LastUsedFrame = _frame;
             if (gpu.Version == mesh.Version) return gpu;
             gpu.Dispose();
         }
-        gpu = new GpuMesh(mesh);
+        gpu = new GpuMesh(mesh) { LastUsedFrame = _frame };
         _meshes[mesh] = gpu;
         return gpu;
     }
@@ -370,12 +376,23 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
     {
         if (_textures.TryGetValue(texture, out var gpu))
         {
+            gpu.LastUsedFrame = _frame;
             gpu.Refresh(texture);
             return gpu;
         }
-        gpu = new GpuTexture(texture);
+        gpu = new GpuTexture(texture) { LastUsedFrame = _frame };
         _textures[texture] = gpu;
         return gpu;
+    }
+
+    private void EvictUnused()
+    {
+        int before = _frame - EvictAfterFrames;
+        // Removing while enumerating a dictionary is allowed and allocates nothing.
+        foreach (var (mesh, gpu) in _meshes)
+            if (gpu.LastUsedFrame < before && _meshes.Remove(mesh)) gpu.Dispose();
+        foreach (var (texture, gpu) in _textures)
+            if (gpu.LastUsedFrame < before && _textures.Remove(texture)) gpu.Dispose();
     }
 
     private void FreeReleased(RenderWorld world)

@@ -67,10 +67,10 @@ public static class HudBuilder
         if (menu.m_Grenade != null) GrenadeButton(hud.Transform, art);
 
         // A scene whose other screens already take UI input keeps its event system; the HUD switches only its own.
-        var events = EngineObject.FindObjectOfType<EventSystem>(includeInactive: true);
+        var events = EventSystemIn(root.Scene);
         if (events == null)
         {
-            events = UiFactory.EventSystem("HUD Event System");
+            events = UiFactory.EventSystem(HudEventSystemName);
             events.Transform.SetParent(root.Transform, false);
             menu.m_EventSystem = events.GameObject;
         }
@@ -543,5 +543,16 @@ public static class HudBuilder
         var wounds = go.GetComponent<BloodFromWounds>() ?? go.AddComponent<BloodFromWounds>();
         wounds.m_Blood = blood;
         wounds.m_Health = player.GetComponent<HealthController>();
+    }
+
+    /// <summary>The name of the event system the HUD switches on and off itself.</summary>
+    public const string HudEventSystemName = "HUD Event System";
+
+    /// <summary>An event system of the given scene (not of a scene being left behind), or none.</summary>
+    public static EventSystem? EventSystemIn(Scene? scene)
+    {
+        foreach (var e in EngineObject.FindObjectsOfType<EventSystem>(includeInactive: true))
+            if (ReferenceEquals(e.GameObject.Scene, scene)) return e;
+        return null;
     }
 }

@@ -24,7 +24,10 @@ public static class ArenaHud
     {
         // Over the in-game HUD, so the countdown, pause and result screens cover it.
         var canvas = UiFactory.Canvas("Arena HUD", new Vector2(1280f, 720f), 0.5f, sortOrder: 20).Transform;
-        if (EngineObject.FindObjectOfType<EventSystem>() is null) UiFactory.EventSystem();
+        // An event system of this scene that stays on: the menu's, still there while this scene is built behind the
+        // loading screen, goes with the menu, and the HUD's own is switched off during play, result screens included.
+        if (Hud.HudBuilder.EventSystemIn(canvas.GameObject.Scene) is not { } events || events.Name == Hud.HudBuilder.HudEventSystemName)
+            UiFactory.EventSystem();
 
         var labels = UiObject.Create("Bot Labels", canvas);
         labels.Stretch();
@@ -150,9 +153,10 @@ public static class ArenaHud
         spawn.CompleteEnemyScoreText = Label(t, "Team B Score", "0", 44, new Vector2(300f, 245f), new Vector2(200f, 56f), TeamB);
         Table(t, "Team A", new Vector2(-300f, 0f), TeamA, spawn.BattleCompleteTeamA_Data, 8);
         Table(t, "Team B", new Vector2(300f, 0f), TeamB, spawn.BattleCompleteTeamB_Data, TDMPlayersHandlerScript.TeamBSize);
-        Button(t, "Restart", "RESTART", new Vector2(-210f, -300f), spawn.Restart);
-        Button(t, "Share", "SHARE", new Vector2(0f, -300f), spawn.ShareBtn);
-        Button(t, "Home", "HOME", new Vector2(210f, -300f), spawn.Home);
+        // Above the advertising banner along the bottom edge.
+        Button(t, "Restart", "RESTART", new Vector2(-210f, -262f), spawn.Restart);
+        Button(t, "Share", "SHARE", new Vector2(0f, -262f), spawn.ShareBtn);
+        Button(t, "Home", "HOME", new Vector2(210f, -262f), spawn.Home);
         panel.SetActive(false);
         spawn.GameCompletePanel = panel;
     }

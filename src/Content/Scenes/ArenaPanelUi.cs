@@ -27,7 +27,7 @@ public static class ArenaPanelUi
         panel.Heading = Label(t, "Heading", "TEAM DEATHMATCH", 36, new Vector2(0f, 300f), new Vector2(800f, 50f), Color.White);
         panel.Heading.Bold = true;
         Label(t, "Versus", "VS", 40, new Vector2(0f, 60f), new Vector2(120f, 60f), new Color(1f, 0.75f, 0.2f)).Bold = true;
-        panel.StartsIn = Label(t, "Starts In", "", 22, new Vector2(0f, -250f), new Vector2(500f, 32f), new Color(0.85f, 0.85f, 0.9f));
+        panel.StartsIn = Label(t, "Starts In", "", 22, new Vector2(0f, -200f), new Vector2(500f, 32f), new Color(0.85f, 0.85f, 0.9f));
         Column(t, "Team A", "BLUE TEAM", new Vector2(-300f, 0f), TeamA, roster.teamAPlayerDataHolder, roster.playerInTeamA);
         Column(t, "Team B", "RED TEAM", new Vector2(300f, 0f), TeamB, roster.teamBPlayerDataHolder, TDMPlayersHandlerScript.TeamBSize);
         roster.btnStart = StartButton(t, "Start TDM", roster.StartGame);
@@ -67,7 +67,8 @@ public static class ArenaPanelUi
     private static GameObject StartButton(Transform parent, string name, Action onClick)
     {
         var b = UiFactory.Button(parent, name, "START NOW", 24, new Vector2(240f, 56f));
-        UiFactory.Place(b.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, -310f), new Vector2(240f, 56f));
+        // Clear of the advertising banner along the bottom edge, which would take the click.
+        UiFactory.Place(b.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, -260f), new Vector2(240f, 56f));
         b.OnClick.AddListener(onClick);
         b.GameObject.SetActive(false);
         return b.GameObject;

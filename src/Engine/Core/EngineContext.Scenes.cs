@@ -4,9 +4,12 @@ public sealed partial class EngineContext
 {
     private readonly List<(string Name, Action<Scene> Builder)> _registry = new();
     private readonly List<Scene> _loaded = new();
-    private readonly List<GameObject> _templateRoots = new();
-    private readonly Dictionary<Prefab, GameObject> _prefabTemplates = new();
-    private readonly List<Asset> _assets = new();
+    // Weak, so that a scene's templates and assets are freed with the scene unless something still uses them.
+    private readonly WeakRegistry<GameObject> _templateRoots = new();
+    private readonly WeakRegistry<Asset> _assets = new();
+    // Each template remembers the scene it was built for and is forgotten when that scene unloads: scenes make new
+    // prefabs on every load, and a static prefab simply builds its template again in the next scene.
+    private readonly Dictionary<Prefab, (GameObject Template, Scene? For)> _prefabTemplates = new();
     private readonly List<SceneOperation> _sceneOps = new();
     private Scene? _activeScene;
     private Scene? _persistentScene;
@@ -164,6 +167,8 @@ public sealed partial class EngineContext
         if (!_loaded.Remove(scene)) return;
         foreach (var root in scene._roots.ToArray()) DestroyNow(root);
         scene.IsLoaded = false;
+        foreach (var (prefab, t) in _prefabTemplates)
+            if (ReferenceEquals(t.For, scene)) _prefabTemplates.Remove(prefab);
         if (ReferenceEquals(_activeScene, scene)) _activeScene = _loaded.Count > 0 ? _loaded[0] : null;
         Coroutines.Compact();
         SceneUnloaded?.Invoke(scene);
@@ -205,7 +210,7 @@ public sealed partial class EngineContext
 
     internal GameObject GetPrefabTemplate(Prefab prefab)
     {
-        if (_prefabTemplates.TryGetValue(prefab, out var t) && !t._destroyed) return t;
+        if (_prefabTemplates.TryGetValue(prefab, out var t) && !t.Template._destroyed) return t.Template;
         bool wasTemplate = _buildingTemplate;
         _buildingTemplate = true;
         GameObject root;
@@ -216,7 +221,7 @@ public sealed partial class EngineContext
             catch (Exception e) { Debug.LogException(e, $"building prefab '{prefab.Name}'"); }
         }
         finally { _buildingTemplate = wasTemplate; }
-        _prefabTemplates[prefab] = root;
+        _prefabTemplates[prefab] = (root, _buildScene ?? _activeScene);
         return root;
     }
 
@@ -242,9 +247,13 @@ public sealed partial class EngineContext
         foreach (var scene in SearchScenes())
             foreach (var root in scene._roots) CollectOfType(root, results, includeInactive);
         if (!includeTemplates) return;
-        foreach (var root in _templateRoots)
+        var roots = new List<GameObject>();
+        _templateRoots.CopyAlive(roots);
+        foreach (var root in roots)
             if (root.Transform._parent is null) CollectOfType(root, results, true);
-        foreach (var a in _assets)
+        var assets = new List<Asset>();
+        _assets.CopyAlive(assets);
+        foreach (var a in assets)
             if (a is T t && !a._destroyed) results.Add(t);
     }
 

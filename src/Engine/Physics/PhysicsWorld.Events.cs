@@ -13,6 +13,9 @@ public sealed partial class PhysicsWorld
     private readonly List<PairState> _dispatch = new();
     private readonly List<PairState> _ending = new();
     private readonly Stack<PairState> _pairPool = new();
+    // Pairs pooled since the last dispatch, whose colliders are let go at the next one (not at once: a callback that
+    // ended its own pair still reads it) so that a pooled pair never keeps an unloaded scene alive.
+    private readonly List<PairState> _pooledSinceDispatch = new();
     private readonly List<IDynamicTreeProxy> _candidates = new(64);
     private int _stamp;
 
@@ -129,6 +132,13 @@ public sealed partial class PhysicsWorld
 
     private void DispatchEvents()
     {
+        foreach (var pooled in _pooledSinceDispatch)
+        {
+            if (!pooled.Removed) continue; // taken from the pool again meanwhile
+            pooled.A = pooled.B = null!;
+            pooled.ForA.Collider = pooled.ForB.Collider = null!;
+        }
+        _pooledSinceDispatch.Clear();
         _dispatch.Clear();
         foreach (var kv in _pairs) _dispatch.Add(kv.Value);
         for (int i = 0; i < _dispatch.Count; i++)
@@ -170,6 +180,7 @@ public sealed partial class PhysicsWorld
             Send(s, 2);
         }
         _pairPool.Push(s);
+        _pooledSinceDispatch.Add(s);
     }
 
     /// <summary>Ends every contact of a collider that leaves the world, with exit calls to those still active.</summary>

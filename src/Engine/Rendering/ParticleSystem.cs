@@ -211,7 +211,8 @@ public sealed class ParticleSystem : Behaviour
     {
         int max = Math.Max(0, MaxParticles);
         if (_count >= max) return;
-        if (_particles.Length < max) Array.Resize(ref _particles, Math.Min(max, Math.Max(16, _particles.Length * 2)));
+        // Grown only when full: growing on every emission took each system straight to its cap (a thousand slots an explosion).
+        if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(max, Math.Max(16, _particles.Length * 2)));
         _rng ??= new System.Random(Random.Range(int.MinValue, int.MaxValue));
         Vector3 pos, dir;
         if (Shape == ParticleShape.Sphere)

@@ -85,6 +85,10 @@ public sealed class tdmAI : Behaviour, ICharacterDeathListener, ICharacterHealth
         int mode = MainMenuController.SelectedMode;
         if (mode is not (2 or 3)) return;
 
+        // A bot killed in the frame it was spawned dies before its start: it still needs its roster, or its slot
+        // would stay taken and never spawn again.
+        healthScript ??= GetComponent<CharacterHealth>();
+        playerStatsHolder ??= SpawnManager.instance?.playerStatsHolder ?? TDMPlayersHandlerScript.Find();
         var spawn = SpawnManager.instance;
         if (isEnemy) { spawn?.SpawnEnemyBots(); spawn?.AddPlayerKills(); }
         else { spawn?.SpawnFriendlyBot(); spawn?.AddEnemieKills(); }

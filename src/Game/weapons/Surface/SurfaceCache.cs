@@ -2,10 +2,13 @@ using Gravemark.Engine;
 
 namespace Korvex.Core.Surface;
 
-/// <summary>The collider-to-surface cache of one game, by the collider's instance id; it lives as long as the game.</summary>
+/// <summary>Each collider's surface identifier, looked up once; forgotten when a scene unloads so the old scene can be freed.</summary>
 internal sealed class SurfaceCache : EngineSystem
 {
     private readonly Dictionary<int, SurfaceIdentifier?> m_Map = new();
+
+    /// <inheritdoc/>
+    protected override void OnCreated() => Context.SceneUnloaded += _ => m_Map.Clear();
 
     public bool TryGet(int id, out SurfaceIdentifier? surface) => m_Map.TryGetValue(id, out surface);
 

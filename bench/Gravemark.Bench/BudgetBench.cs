@@ -1,0 +1,226 @@
+using System.Diagnostics;
+using Gravemark.Content;
+using Gravemark.Content.Scenes;
+using Gravemark.Engine;
+using Gravemark.Engine.Desktop;
+using Gravemark.Engine.Desktop.UI;
+using Gravemark.Engine.Storage;
+using Gravemark.Kits.Characters;
+
+namespace Gravemark.Bench;
+
+/// <summary>
+/// The frame budgets: every scene brought to its busiest moment (the campaign's biggest wave, both arenas with full
+/// teams, the menu, the splash, the test yards), the player holding the trigger where there is one, then frames
+/// measured headless (median, worst, bytes allocated per frame and frames allocating nothing) and, with --window, the
+/// same moments drawn in a 1280 × 720 window (median and worst frame time, frames a second).
+/// </summary>
+internal static class BudgetBench
+{
+    private const float Dt = 1f / 60f;
+
+    private sealed record Moment(string Label, string Scene, Action<EngineContext, Action<int>>? Prepare = null, int Mode = 0, int Level = 0, int Warmup = 600);
+
+    private static readonly Moment[] Moments =
+    [
+        // The splash hands over to the menu after a few seconds: its frames up to then (the hand-over is a load, timed by the menu bench).
+        new("Splash (logo and bar)", "Splash", Warmup: 30),
+        new("MainMenu (idle, returning player)", "MainMenu", Returning),
+        new("Prison level 0, biggest wave", FpsGamePlay.Name, BiggestWave, 0, 0),
+        new("Zombie level 0, biggest wave", FpsGamePlay.Name, BiggestWave, 1, 0),
+        new("Prison level 5, biggest wave", FpsGamePlay.Name, BiggestWave, 0, 5),
+        new("TDM, full teams, player firing", ArenaTdm.Name, Arena),
+        new("GrenadeMatch, full teams", ArenaGrenade.Name, Arena),
+        new("ProvingGround, player firing", "ProvingGround", Firing),
+        new("Showcase", "Showcase"),
+    ];
+
+    public static void Run(string[] args)
+    {
+        int frames = 1200;
+        bool window = false;
+        string? alloc = null, only = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--window") window = true;
+            else if (args[i] == "--alloc" && i + 1 < args.Length) alloc = args[++i];
+            else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
+            else if (int.TryParse(args[i], out int n)) frames = n;
+        }
+        if (alloc is not null)
+        {
+            // What the frames of the moments whose label starts so allocate, by type.
+            foreach (var m in Moments)
+            {
+                if (!m.Label.StartsWith(alloc, StringComparison.OrdinalIgnoreCase)) continue;
+                using var ticks = new AllocationTicks();
+                var h = Headless(m, frames * 10, ticks);
+                Console.WriteLine($"{m.Label}: {h.Bytes:0.#} bytes per frame; allocation ticks by type:");
+                foreach (var (type, count) in ticks.Top(12)) Console.WriteLine($"  {count,5}  {type}");
+            }
+            return;
+        }
+        Console.WriteLine($"| Scene, moment | headless median | headless worst | bytes / frame | frames allocating nothing |{(window ? " window median | window worst | window fps |" : "")}");
+        Console.WriteLine($"|---|---|---|---|---|{(window ? "---|---|---|" : "")}");
+        foreach (var m in Moments)
+        {
+            if (only is not null && !m.Label.StartsWith(only, StringComparison.OrdinalIgnoreCase)) continue;
+            var h = Headless(m, frames);
+            string row = $"| {m.Label} | {h.Median:0.00} ms | {h.Worst:0.00} ms | {h.Bytes:0.#} | {h.Quiet} of {h.Frames} |";
+            if (window)
+            {
+                var w = Windowed(m, Math.Min(frames, 600));
+                row += w is { } r ? $" {r.Median:0.0} ms | {r.Worst:0.0} ms | {1000.0 / r.Median:0} |" : " (no window) | | |";
+                if (only is not null && w is { } d) row += $" {d.Bytes:0} draw calls a frame";
+            }
+            Console.WriteLine(row);
+        }
+    }
+
+    private readonly record struct Figures(double Median, double Worst, double Bytes, int Quiet, int Frames);
+
+    private static Figures Headless(Moment m, int frames, AllocationTicks? ticks = null)
+    {
+        var device = new ScriptedInputDevice();
+        using var host = new Engine.Hosting.HeadlessHost(7, ctx => Setup(ctx, m)) { FrameTime = Dt };
+        host.Context.MakeCurrent();
+        host.Context.GetSystem<InputSystem>().Device = device;
+        host.LoadScene(m.Scene);
+        host.Step();
+        m.Prepare?.Invoke(host.Context, n => host.Run(n));
+        Hold(device, frames + 2000);
+        host.Run(m.Warmup); // warm-up: pools filled, first allocations of each path done
+        if (m.Scene == "Splash") frames = Math.Min(frames, 200);
+        var samples = new double[frames];
+        int quiet = 0;
+        ticks?.Start();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (GC.GetAllocatedBytesForCurrentThread() == a0) quiet++;
+        }
+        long alloc = GC.GetAllocatedBytesForCurrentThread() - before;
+        ticks?.Stop();
+        Array.Sort(samples);
+        return new Figures(samples[frames / 2], samples[^1], alloc / (double)frames, quiet, frames);
+    }
+
+    private static Figures? Windowed(Moment m, int frames)
+    {
+        var context = new EngineContext(7);
+        context.MakeCurrent();
+        Setup(context, m);
+        var options = new DesktopHostOptions { Width = 1280, Height = 720, VSync = false, MaxFrames = 1 };
+        if (!DesktopHost.TryCreate(options, context, out var host, out var error) || host is null)
+        {
+            Console.Error.WriteLine(error);
+            return null;
+        }
+        using (host)
+        {
+            var ui = new RaylibUiRenderer();
+            host.AddRenderer(ui);
+            ui.Attach(context);
+            host.FrameTimeSource = _ => Dt;
+            var device = new ScriptedInputDevice();
+            context.GetSystem<InputSystem>().Device = device;
+            context.LoadScene(m.Scene);
+            // With a limit of one frame each run of the host is one frame.
+            host.Run();
+            m.Prepare?.Invoke(context, n => { for (int i = 0; i < n; i++) host.Run(); });
+            Hold(device, frames + 2000);
+            for (int i = 0; i < Math.Min(300, m.Warmup); i++) host.Run();
+            if (m.Scene == "Splash") frames = Math.Min(frames, 200);
+            var samples = new double[frames];
+            long draws = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                host.Run();
+                samples[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                draws += host.WorldRenderer.DrawCalls;
+            }
+            context.Shutdown();
+            Array.Sort(samples);
+            // Bytes stand for the draw calls a frame here: the window's allocations are the headless ones plus the back end's.
+            return new Figures(samples[frames / 2], samples[^1], draws / (double)frames, 0, frames);
+        }
+    }
+
+    private static void Setup(EngineContext ctx, Moment m)
+    {
+        ctx.ScreenWidth = 1280;
+        ctx.ScreenHeight = 720;
+        ctx.Store = new MemoryKeyValueStore();
+        ctx.UrlOpener = _ => { };
+        SceneCatalog.RegisterAll(ctx);
+        ctx.GetSystem<MenuSelection>().Mode = m.Mode;
+        ctx.GetSystem<MenuSelection>().Level = m.Level;
+    }
+
+    // The trigger held down (where a gun fires) with a slow turn, from the moment play starts.
+    private static void Hold(ScriptedInputDevice device, int frames)
+    {
+        int f = device.Frame;
+        device.Hold(KeyCode.Mouse0, f, f + frames);
+        for (int i = 0; i < frames; i += 4) device.MouseMove(i % 240 < 120 ? 3f : -3f, 0f, f + i);
+    }
+
+    private static void Returning(EngineContext ctx, Action<int> run)
+    {
+        ctx.Store!.SetString(PrefKey.PlayerName, "Bench");
+        ctx.LoadScene("MainMenu");
+        run(1);
+    }
+
+    private static void Arena(EngineContext ctx, Action<int> run)
+    {
+        var timer = EngineObject.FindObjectOfType<Timer>()!;
+        timer.durationInMinutes = timer.minutesRemaining = 30f;
+        run(400); // the start countdown, then the bots spawn and meet
+        StandTheFire();
+    }
+
+    private static void Firing(EngineContext ctx, Action<int> run) => run(60);
+
+    private static void BiggestWave(EngineContext ctx, Action<int> run)
+    {
+        var m = FPS_GameManager.instance!;
+        m.currentCutScene?.SkipCutScene();
+        for (int guard = 0; m.ObjectiveScreen is { ActiveInHierarchy: false } && guard < 600; guard++) run(1);
+        m.GameStartBtnClick();
+        run(1);
+        StandTheFire();
+        var level = m.CurrentLevelScript!;
+        int busiest = 0;
+        for (int w = 1; w < level.Enemies_Waves.Count; w++)
+            if (level.Enemies_Waves[w].maxEnemies > level.Enemies_Waves[busiest].maxEnemies) busiest = w;
+        for (int guard = 0; level.WaveCounter < busiest && guard < 2000; guard++)
+        {
+            if (level.WaveTriggers[level.WaveCounter] is { ActiveSelf: true } trigger) m.FPS_Player!.Transform.Position = trigger.Transform.Position;
+            foreach (var h in EngineObject.FindObjectsOfType<CharacterHealth>())
+                if (h.CompareTag("Enemy") && !h.IsDead && h.Transform.Parent is null) h.Kill();
+            run(1);
+        }
+        if (busiest < level.WaveTriggers.Count && level.WaveTriggers[busiest] is { } t) m.FPS_Player!.Transform.Position = t.Transform.Position;
+        run(30);
+        foreach (var h in EngineObject.FindObjectsOfType<CharacterHealth>())
+            if (h.CompareTag("Enemy") && !h.IsDead && h.Transform.Parent is null) h.SetMax(1e9f);
+        if (m.CompanionGirl?.GetComponent<CharacterHealth>() is { } girl) girl.SetMax(1e9f);
+    }
+
+    // The player stands the fire, so the run measures the fight and not the death screen.
+    private static void StandTheFire()
+    {
+        if (FPS_GameManager.instance?.FPS_Player is not { } player) return;
+        foreach (var part in player.GetComponentsInChildren<Korvex.Core.Player.DamageHandler>(true))
+        {
+            part.m_Vitality = 1e9f;
+            part.CurrentVitality = 1e9f;
+        }
+    }
+}
