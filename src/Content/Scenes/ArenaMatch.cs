@@ -60,6 +60,7 @@ public static class ArenaMatch
         foreach (var gun in weapons.m_WeaponList) if (gun is Korvex.Core.Weapons.Gun g) g.killerINfo = roster.myInfo;
         if (weapons.m_FragGrenade != null) weapons.m_FragGrenade.m_InfiniteGrenades = infiniteGrenades;
         new GameObject("Bullet Marks").AddComponent<BulletDecalsManager>();
+        Characters.KitShots.Add(sounds);
         var body = player.GameObject;
         body.AddComponent<KillNotificationCallBack>();
         if (body.GetComponent<PlayerActor>() is null)

@@ -67,6 +67,7 @@ public static class FpsGamePlay
         actor.AimPoint = controller.m_MainCamera?.Transform;
         actor.AliveCheck = () => !(GameplayManager.Instance?.IsDead ?? false);
         new GameObject("Bullet Marks").AddComponent<BulletDecalsManager>();
+        Characters.KitShots.Add(sounds);
 
         var girl = CharacterBuilder.Build(CharacterKind.Companion, "Angelina", Vector3.Zero, Side.A);
         girl.AddComponent<Korvex.UI.RadarTarget>().m_Image = Hud.HudBuilder.RadarIcon(new Color(0.35f, 0.7f, 1f));

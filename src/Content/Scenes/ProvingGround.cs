@@ -106,6 +106,7 @@ public static class ProvingGround
         ProvingGroundArena.Populate(scene, player);
         Hud.HudBuilder.Build(player);
         new GameObject("Bullet Marks").AddComponent<BulletDecalsManager>();
+        Characters.KitShots.Add(sounds);
 
         new GameObject("Debug View").AddComponent<DebugViewToggle>();
         ProvingGroundPhysics.Populate(scene);
