@@ -430,11 +430,12 @@ public sealed class MainMenuUi
             highlight.RaycastTarget = false;
             highlight.GameObject.SetActive(false);
             _s.Value(b.Transform, "Label", MainMenuController.LevelName(0, i), 26, Center, Vector2.Zero, new Vector2(96f, 40f), bold: true);
-            var lockMark = UiFactory.Image(b.Transform, "Lock", new Color(0.05f, 0.06f, 0.08f, 0.94f), _s.Rounded);
+            // The number stays readable under the veil; the padlock sits in the corner rather than over it.
+            var lockMark = UiFactory.Image(b.Transform, "Lock", new Color(0.05f, 0.06f, 0.08f, 0.7f), _s.Rounded);
             lockMark.Type = ImageType.Sliced;
             lockMark.RectTransform.Stretch();
             lockMark.RaycastTarget = false;
-            _s.Icon(lockMark.Transform, "Padlock", _s.Padlock, Center, Vector2.Zero, new Vector2(34f, 34f), MenuStyle.Muted);
+            _s.Icon(lockMark.Transform, "Padlock", _s.Padlock, TopRight, new Vector2(-6f, -6f), new Vector2(22f, 22f), MenuStyle.Muted);
             levelButtons[i] = b;
         }
         _menu.LevelBtns = levelButtons;

@@ -273,7 +273,14 @@ public sealed class AudioSystem : EngineSystem
         {
             var v = _voices[r];
             if (v._finishing && !v._finished) Release(v);
-            if (v._finished) { _pool.Push(v); continue; }
+            if (v._finished)
+            {
+                // A pooled voice must not keep its source and clip: they would hold an unloaded scene alive.
+                v._source = null;
+                v._clip = null;
+                _pool.Push(v);
+                continue;
+            }
             _voices[w++] = v;
         }
         _voices.RemoveRange(w, _voices.Count - w);

@@ -283,4 +283,33 @@ public sealed class AudioMixingTests
         Assert.False(a.IsPlaying);
         Assert.False(c.IsPlaying);
     }
+
+    [Fact]
+    public void AFinishedVoiceLetsGoOfItsSourceAndClip()
+    {
+        var (host, _, _) = NewGame();
+        using var _h = host;
+        var (source, clip) = Played(host);
+        host.RunSeconds(0.5f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(source.TryGetTarget(out _) && clip.TryGetTarget(out _), "a finished, pooled voice still holds what it played");
+    }
+
+    // In its own frame, so no local of the test keeps the source or the clip.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (WeakReference<AudioSource>, WeakReference<AudioClip>) Played(HeadlessHost host)
+    {
+        var clip = Tone("click", 0.05f);
+        var go = new GameObject("Shot");
+        var s = go.AddComponent<AudioSource>();
+        s.PlayOnAwake = false;
+        s.PlayOneShot(clip);
+        host.Step();
+        host.RunSeconds(0.2f);
+        EngineObject.Destroy(go);
+        host.Step();
+        return (new WeakReference<AudioSource>(s), new WeakReference<AudioClip>(clip));
+    }
 }

@@ -32,7 +32,7 @@ public sealed class SoakTests
         var player = new SoakPlayer(run.Host, run.Device, scene);
         player.Begin(Seconds / 60f);
         SoakCounts warm = default, early = default, late = default;
-        long memoryEarly = 0, memoryLate = 0;
+        long memoryEarly = long.MaxValue, memoryLate = long.MaxValue;
         var memory = new List<long>();
         int mostMarks = 0;
         for (int second = 0; second < Seconds; second++)
@@ -51,7 +51,9 @@ public sealed class SoakTests
             if (second % 30 != 0) continue;
             long bytes = Settle();
             memory.Add(bytes >> 20);
-            if (firstHalf) memoryEarly = Math.Max(memoryEarly, bytes); else memoryLate = Math.Max(memoryLate, bytes);
+            // The floor of each half: a scene just left can still be held at one sample (a pool or the newest of a
+            // kind keeps it until replaced), but what a restart leaks stays and raises every later sample.
+            if (firstHalf) memoryEarly = Math.Min(memoryEarly, bytes); else memoryLate = Math.Min(memoryLate, bytes);
         }
 
         run.AssertNoExceptions(scene);
@@ -66,7 +68,7 @@ public sealed class SoakTests
         foreach (var ((name, before), (_, after)) in early.Bounded().Zip(late.Bounded()))
             Assert.True(after <= before + before / 10 + 8, $"{scene}: {name} grew from at most {before} to {after} after the warm-up (at warm-up {warm})");
         Assert.True(memoryLate <= memoryEarly + Math.Max(4L << 20, memoryEarly / 10),
-            $"{scene}: managed memory grew from at most {memoryEarly >> 10} KiB to {memoryLate >> 10} KiB after the warm-up (MiB every 30 s: {string.Join(" ", memory)})");
+            $"{scene}: managed memory's floor grew from {memoryEarly >> 10} KiB to {memoryLate >> 10} KiB after the warm-up (MiB every 30 s: {string.Join(" ", memory)})");
         Console.WriteLine($"{scene}: warm-up {warm}; first half at most {early}; second half at most {late}; " +
             $"memory MiB every 30 s {string.Join(" ", memory)}; {player.ShotsFired} shots, {player.Restarts} restarts, at most {mostMarks} bullet marks");
     }
