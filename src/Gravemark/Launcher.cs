@@ -112,8 +112,8 @@ internal static class Launcher
                 host.AddRenderer(ui);
                 ui.Attach(context);
 
-                var selection = context.GetSystem<MenuSelection>();
-                selection.Mode = options.Mode ?? selection.Mode;
+                var selection = context.GetSystem<RunSelection>();
+                if (options.Mode is { } mode) selection.Mode = (GameMode)mode;
                 selection.Level = options.Level ?? selection.Level;
                 context.GetSystem<Gravemark.Content.Levels.LevelViewpoint>().View = options.View;
                 context.LoadScene(scene);

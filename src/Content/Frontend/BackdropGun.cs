@@ -9,11 +9,16 @@ public sealed class BackdropGun : Behaviour
     public GameObject?[] Guns = [];
 
     private int _shown = -1;
+    private RunSelection? _run;
+
+    /// <inheritdoc />
+    protected override void Start() => _run = RunSelection.Current;
 
     /// <inheritdoc />
     protected override void Update()
     {
-        int chosen = MainMenuController.selectWeapon;
+        if (_run is null) return;
+        int chosen = _run.Weapon;
         if (chosen == _shown) return;
         _shown = chosen;
         for (int i = 0; i < Guns.Length; i++) Guns[i]?.SetActive(i == chosen);

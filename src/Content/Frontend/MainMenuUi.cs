@@ -466,7 +466,7 @@ public sealed class MainMenuUi
         try
         {
             var counts = new int[2];
-            foreach (var level in Levels.LevelCatalog.Load()) if (level.Mode is 0 or 1) counts[level.Mode]++;
+            foreach (var level in Levels.LevelCatalog.Load()) if (level.Mode.IsCampaign()) counts[(int)level.Mode]++;
             return counts[0] + counts[1] > 0 ? counts : [];
         }
         catch (InvalidDataException e)

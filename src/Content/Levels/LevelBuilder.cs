@@ -27,7 +27,7 @@ public sealed partial class LevelBuilder
     public Level_Info Build(LevelDescription d, Transform container, out GameObject? intro)
     {
         var map = new LevelMap(d.Map);
-        var root = new GameObject($"{(d.Mode == 1 ? "Zombie" : "Prison")} Level {d.Index}: {d.Title}");
+        var root = new GameObject($"{d.Mode} Level {d.Index}: {d.Title}");
         root.Transform.SetParent(container, false);
         var level = root.AddComponent<Level_Info>();
         var t = root.Transform;
@@ -371,7 +371,7 @@ public sealed partial class LevelBuilder
 
     private GameObject Intro(LevelDescription d, IntroDescription intro, LevelMap map, Transform container)
     {
-        var go = new GameObject($"{(d.Mode == 1 ? "Zombie" : "Prison")} Intro");
+        var go = new GameObject($"{d.Mode} Intro");
         go.Transform.SetParent(container.Parent, false);
         var p = map.Centre(map.Single('P').X, map.Single('P').Y);
         var far = map.Centre(map.Width / 2, 0);

@@ -27,7 +27,7 @@ public static class LevelCatalog
         {
             if (i > 0 && levels[i].Mode != levels[i - 1].Mode) expected = 0;
             if (levels[i].Index != expected)
-                Gravemark.Engine.Debug.LogWarning($"Levels: no level file in {dir} for mode {levels[i].Mode} level {expected}; the levels after it move up.");
+                Gravemark.Engine.Debug.LogWarning($"Levels: no level file in {dir} for mode {(int)levels[i].Mode} level {expected}; the levels after it move up.");
             expected = levels[i].Index + 1;
         }
         return levels;

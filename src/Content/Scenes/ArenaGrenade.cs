@@ -18,7 +18,7 @@ public static class ArenaGrenade
     public const float MatchMinutes = ArenaMatch.DefaultMatchMinutes;
 
     /// <summary>Builds the scene's objects.</summary>
-    public static void Build(Scene scene) => ArenaMatch.Build(3, "GRENADE MATCH", Map, MatchMinutes, infiniteGrenades: true);
+    public static void Build(Scene scene) => ArenaMatch.Build(GameMode.GrenadeMatch, "GRENADE MATCH", Map, MatchMinutes, infiniteGrenades: true);
 
     /// <summary>Lays out the map and its spawn points.</summary>
     public static void Map(ArenaLevel l)

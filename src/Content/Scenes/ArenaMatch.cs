@@ -25,14 +25,14 @@ public static class ArenaMatch
     public const float DefaultMatchMinutes = 3f;
 
     /// <summary>Builds the match around a map; <paramref name="matchMinutes"/> sets the clock; the grenade match throws without end.</summary>
-    public static SpawnManager Build(int mode, string title, Action<ArenaLevel> map, float matchMinutes = DefaultMatchMinutes,
+    public static SpawnManager Build(GameMode mode, string title, Action<ArenaLevel> map, float matchMinutes = DefaultMatchMinutes,
         bool infiniteGrenades = false, int teamA = ArenaRoster.TeamASize)
     {
         // The scene is its mode: loaded from the menu this is already so; loaded on its own it must be so too,
         // or the guns would keep campaign ammunition.
-        MainMenuController.SelectedMode = mode;
         var context = EngineContext.Require;
-        context.GetSystem<CharacterKit>().GameMode = mode;
+        context.GetSystem<RunSelection>().Mode = mode;
+        EnemyKitHooks.Install();
         var feed = context.GetSystem<KillFeedSystem>();
         feed.GunNames = Arsenal.Names;
         var roster = ArenaRoster.EnsureForArena(teamA);

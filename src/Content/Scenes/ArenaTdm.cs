@@ -19,7 +19,7 @@ public static class ArenaTdm
     public const float MatchMinutes = ArenaMatch.DefaultMatchMinutes;
 
     /// <summary>Builds the scene's objects.</summary>
-    public static void Build(Scene scene) => ArenaMatch.Build(2, "TEAM DEATHMATCH", Map, MatchMinutes);
+    public static void Build(Scene scene) => ArenaMatch.Build(GameMode.TeamDeathmatch, "TEAM DEATHMATCH", Map, MatchMinutes);
 
     /// <summary>Lays out the map and its spawn points.</summary>
     public static void Map(ArenaLevel l)

@@ -140,14 +140,14 @@ public static class FpsGamePlay
         var zombie = new GameObject("Zombie Levels").Transform;
         foreach (var d in LevelCatalog.Load())
         {
-            var level = builder.Build(d, d.Mode == 1 ? zombie : prison, out var intro);
+            var level = builder.Build(d, d.Mode == GameMode.Zombie ? zombie : prison, out var intro);
             for (int i = 0; i < level.Level_ojectives.Count; i++)
                 level.Level_ojectives[i].Object = FpsGamePlayHud.ObjectiveRow(m, i);
-            (d.Mode == 1 ? m.Zombie_Levels : m.Levels).Add(level);
+            (d.Mode == GameMode.Zombie ? m.Zombie_Levels : m.Levels).Add(level);
             if (intro?.GetComponent<Cut_SceneScript>() is { } cut)
             {
                 cut.FunctionCal.Add(m.GameStartAfterCutscene);
-                (d.Mode == 1 ? m.ZombieCutScenes : m.CutScenes).Add(intro);
+                (d.Mode == GameMode.Zombie ? m.ZombieCutScenes : m.CutScenes).Add(intro);
             }
         }
     }

@@ -96,9 +96,10 @@ public static class ProvingGround
         Paint("Dirt Patch", kinds, "Dirt");
 
         // The range is played as a campaign level past the first (whose player starts bare-handed), with the AK103 chosen.
-        MainMenuController.SelectedMode = 0;
-        MainMenuController.SelectedLevel = 1;
-        MainMenuController.selectWeapon = 3;
+        var run = RunSelection.Current;
+        run.Mode = GameMode.Prison;
+        run.Level = 1;
+        run.Weapon = 3;
         var player = PlayerRig.Build(new Vector3(Start.X, 0f, Start.Z), sounds);
         ProvingGroundRange.Populate(scene, player);
         Gravemark.Content.Weapons.Items.ProvingGroundItems.Populate(scene);

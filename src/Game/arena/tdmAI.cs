@@ -82,8 +82,7 @@ public sealed class tdmAI : Behaviour, ICharacterDeathListener, ICharacterHealth
         if (isDead) return;
         healthCanvas?.SetActive(false);
         isDead = true;
-        int mode = MainMenuController.SelectedMode;
-        if (mode is not (2 or 3)) return;
+        if (!RunSelection.Current.IsArena) return;
 
         // A bot killed in the frame it was spawned dies before its start: it still needs its roster, or its slot
         // would stay taken and never spawn again.

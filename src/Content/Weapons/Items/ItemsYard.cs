@@ -39,9 +39,10 @@ public static class ItemsYard
         Solid(Geometry.Box("Blast Wall", new Vector3(-4f, 1f, 14f), new Vector3(3f, 2f, 0.4f), p.DarkConcrete), new Vector3(3f, 2f, 0.4f));
 
         // The yard is a first campaign level, so the player starts with bare hands.
-        MainMenuController.SelectedMode = 0;
-        MainMenuController.SelectedLevel = 0;
-        MainMenuController.selectWeapon = 0;
+        var run = RunSelection.Current;
+        run.Mode = GameMode.Prison;
+        run.Level = 0;
+        run.Weapon = 0;
         var sounds = SoundLibrary.Create();
         var player = PlayerRig.Build(new Vector3(0f, 0f, 0f), sounds);
         var manager = Arsenal.Arm(player, sounds);

@@ -142,7 +142,7 @@ public class HealthController : Behaviour
     {
         m_FPController = GetComponent<FirstPersonCharacterController>();
         m_GameplayManager = GameplayManager.Instance;
-        if (MainMenuController.SelectedMode == 0 && m_FPController != null)
+        if (RunSelection.Current.Mode == GameMode.Prison && m_FPController != null)
         {
             m_FPController.LandingEvent += FallDamage;
             m_FallDamageSubscribed = true;
