@@ -55,9 +55,7 @@ public static class ArenaMatch
 
         var feet = level.PlayerSpawns.Count > 0 ? level.PlayerSpawns[0] : Vector3.Zero;
         var player = PlayerRig.Build(feet, sounds);
-        // The player's guns credit the bots they hit to the player's roster entry.
         var weapons = Arsenal.Arm(player, sounds);
-        foreach (var gun in weapons.m_WeaponList) if (gun is Korvex.Core.Weapons.Gun g) g.killerINfo = roster.myInfo;
         if (weapons.m_FragGrenade != null) weapons.m_FragGrenade.m_InfiniteGrenades = infiniteGrenades;
         new GameObject("Bullet Marks").AddComponent<BulletDecalsManager>();
         Characters.KitShots.Add(sounds);

@@ -246,11 +246,7 @@ public partial class Gun
         if (Physics.Raycast(cam.Position, cam.Forward, out var hit, reach, d.m_AffectedLayers, QueryTriggerInteraction.Collide))
         {
             m_GunAnimator.Hit(hit.Point);
-            // Kit characters are not projectile-damageable: without their own rules a strike would never hurt an enemy.
-            StrikeCharacter(hit.Collider!, hit.Point, cam.Forward, d.m_MeleeDamage, drums: false);
-            if (hit.Collider!.AttachedRigidbody is { } rb) rb.AddForce(cam.Forward * d.m_MeleeForce, ForceMode.Impulse);
-            if (hit.Collider.Transform.Root != Transform.Root && hit.Collider.GetComponent<IProjectileDamageable>() is { } target)
-                target.ProjectileDamage(d.m_MeleeDamage, Transform.Root.Position, hit.Point, 0f);
+            Strike(hit.Collider!, hit.Point, cam.Forward, d.m_MeleeDamage, HitKind.Melee, 0f, d.m_MeleeForce, throughWall: false);
         }
         float rest = m_GunAnimator.MeleeAnimationLength - delay;
         if (rest > 0f) yield return new WaitForSeconds(rest);
