@@ -1,7 +1,7 @@
 using Gravemark.Content.Audio;
 using Gravemark.Engine.Audio;
 
-namespace Gravemark.Content.Levels;
+namespace Gravemark.Content.Audio;
 
 /// <summary>
 /// The player character's short voice lines, synthesised: a few voiced syllables each, a buzz shaped by two moving

@@ -1,12 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using Gravemark.Content.Scenes;
+using Gravemark.Content.Weapons;
 using Gravemark.Engine;
 using Gravemark.Engine.Rendering;
 using Korvex.Core.Weapons;
 using Korvex.Interfaces;
 
-namespace Gravemark.Content.Weapons;
+namespace Gravemark.Content.DevScenes;
 
 /// <summary>
 /// A tool scene for looking at the held guns: the ProvingGround with the player taking each gun of the arsenal in

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Gravemark.Content.Scenes;
+using Gravemark.Content.Hud;
 using Gravemark.Engine;
 using Gravemark.Engine.UI;
 using Gravemark.Kits.Characters;
@@ -7,7 +7,7 @@ using Korvex.Core.Items;
 using Korvex.Core.Player;
 using Korvex.UI;
 
-namespace Gravemark.Content.Hud;
+namespace Gravemark.Content.DevScenes;
 
 /// <summary>
 /// The HUD's own look-over scenes: the ProvingGround with the props on the radar, a wounded player with grenades and

@@ -2,12 +2,14 @@ using System.Numerics;
 using Gravemark.Content.Audio;
 using Gravemark.Content.Building;
 using Gravemark.Content.Player;
+using Gravemark.Content.Weapons;
+using Gravemark.Content.Weapons.Items;
 using Gravemark.Engine;
 using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
 using Korvex.Core.Items;
 
-namespace Gravemark.Content.Weapons.Items;
+namespace Gravemark.Content.DevScenes;
 
 /// <summary>A small walled yard to look at the hand items: the player bare-handed, crates, and a blast pit where a grenade goes off every few seconds.</summary>
 public static class ItemsYard

@@ -9,7 +9,7 @@ using Korvex.Core.Player;
 using Korvex.Core.Managers;
 using Korvex.Core.Surface;
 
-namespace Gravemark.Content.Scenes;
+namespace Gravemark.Content.DevScenes;
 
 /// <summary>The test range: a walled yard with boxes, a ramp, stairs and coloured props, lit and fogged.</summary>
 public static class ProvingGround
@@ -101,7 +101,7 @@ public static class ProvingGround
         MainMenuController.selectWeapon = 3;
         var player = PlayerRig.Build(new Vector3(Start.X, 0f, Start.Z), sounds);
         ProvingGroundRange.Populate(scene, player);
-        Gravemark.Content.Weapons.Items.ProvingGroundItems.Populate(scene);
+        ProvingGroundItems.Populate(scene);
         ProvingGroundDeath.Populate(scene, player);
         ProvingGroundArena.Populate(scene, player);
         Hud.HudBuilder.Build(player);

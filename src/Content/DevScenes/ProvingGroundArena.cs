@@ -9,7 +9,7 @@ using Gravemark.Engine.Rendering;
 using Gravemark.Kits.Characters;
 using Korvex.Core.Player;
 
-namespace Gravemark.Content.Scenes;
+namespace Gravemark.Content.DevScenes;
 
 /// <summary>
 /// The ProvingGround's fighting corner in the north-east of the yard, far from the range and the start: a guard squad

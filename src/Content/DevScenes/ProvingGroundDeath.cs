@@ -8,7 +8,7 @@ using Korvex.Core.Player;
 using Korvex.Interfaces;
 using Korvex.UI;
 
-namespace Gravemark.Content.Scenes;
+namespace Gravemark.Content.DevScenes;
 
 /// <summary>
 /// The yard's death state: a burning patch of floor to get hurt on, and when the player dies a "YOU ARE DEAD" screen

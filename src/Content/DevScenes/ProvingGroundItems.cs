@@ -1,9 +1,10 @@
 using System.Numerics;
+using Gravemark.Content.Weapons.Items;
 using Gravemark.Engine;
 using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
 
-namespace Gravemark.Content.Weapons.Items;
+namespace Gravemark.Content.DevScenes;
 
 /// <summary>The yard's item corner by the start: a grenade box, adrenaline packs, and loose crates to try a blast on.</summary>
 public static class ProvingGroundItems

@@ -5,7 +5,7 @@ using Gravemark.Engine.Navigation;
 using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
 
-namespace Gravemark.Content.Scenes;
+namespace Gravemark.Content.DevScenes;
 
 /// <summary>
 /// Gives the ProvingGround its colliders and a physics corner: falling crates that stack, a ball that rolls

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravemark.Content.Assets;
 using Gravemark.Content.Audio;
+using Gravemark.Content.Scenes;
 using Gravemark.Content.Weapons;
 using Gravemark.Content.Building;
 using Gravemark.Engine;
@@ -11,7 +12,7 @@ using Korvex.Core.Surface;
 using Korvex.Core.Weapons;
 using Korvex.Interfaces;
 
-namespace Gravemark.Content.Scenes;
+namespace Gravemark.Content.DevScenes;
 
 /// <summary>
 /// The shooting range of the ProvingGround along its west side: targets at 10, 20, 35 and 50 m from the firing line,

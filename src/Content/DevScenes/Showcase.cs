@@ -8,7 +8,7 @@ using Gravemark.Engine.Audio;
 using Gravemark.Engine.Rendering;
 using Gravemark.Engine.UI;
 
-namespace Gravemark.Content.Scenes;
+namespace Gravemark.Content.DevScenes;
 
 /// <summary>The engine's visual and audible check: a lit room with characters, effects, 3D sounds and every UI widget.</summary>
 public static class Showcase

@@ -1,8 +1,6 @@
 using Gravemark.Engine;
 using Gravemark.Engine.Rendering;
 
-namespace Gravemark.Content.Scenes;
-
 /// <summary>Shows and hides the collider and path view on a key (F3 by default).</summary>
 public sealed class DebugViewToggle : Behaviour
 {

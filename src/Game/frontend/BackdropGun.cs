@@ -1,7 +1,5 @@
 using Gravemark.Engine;
 
-namespace Gravemark.Content.Frontend;
-
 /// <summary>Keeps the backdrop character holding the gun the player has chosen.</summary>
 public sealed class BackdropGun : Behaviour
 {

@@ -1,8 +1,6 @@
 using Gravemark.Engine;
 using Gravemark.Engine.UI;
 
-namespace Gravemark.Content.Scenes;
-
 /// <summary>Selects a control when its screen shows, so Enter or a gamepad press works at once.</summary>
 public sealed class SelectOnShow : Behaviour
 {

@@ -1,7 +1,7 @@
 using Gravemark.Engine;
 using Gravemark.Kits.TouchControls;
 
-namespace Gravemark.Content.Scenes;
+namespace Korvex.UI;
 
 /// <summary>
 /// Keeps UI input on and the mouse free while one of the campaign's own screens is up (objective screen, summary,

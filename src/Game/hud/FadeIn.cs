@@ -1,7 +1,7 @@
 using Gravemark.Engine;
 using Gravemark.Engine.UI;
 
-namespace Gravemark.Content.Scenes;
+namespace Korvex.UI;
 
 /// <summary>A full-screen fade: shown opaque, it clears over its time and then hides itself.</summary>
 public sealed class FadeIn : Behaviour

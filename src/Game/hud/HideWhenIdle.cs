@@ -1,7 +1,7 @@
 using Gravemark.Engine;
 using Gravemark.Engine.UI;
 
-namespace Gravemark.Content.Scenes;
+namespace Korvex.UI;
 
 /// <summary>Hides its object a while after its text last changed (conversation lines, compliments).</summary>
 public sealed class HideWhenIdle : Behaviour

@@ -1,7 +1,7 @@
 using Gravemark.Engine;
 using Gravemark.Engine.UI;
 
-namespace Gravemark.Content.Hud;
+namespace Korvex.UI;
 
 /// <summary>The "/" between the rounds and the spare rounds: shown only while there are rounds to show, not bare-handed.</summary>
 public sealed class HudSlash : Behaviour

@@ -1,7 +1,7 @@
 using Gravemark.Engine;
 using Gravemark.Engine.UI;
 
-namespace Gravemark.Content.Scenes;
+namespace Korvex.UI;
 
 /// <summary>The HUD's objective counters, rewritten only when a count changes.</summary>
 public sealed class ObjectiveTracker : Behaviour

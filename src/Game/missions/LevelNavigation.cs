@@ -1,8 +1,6 @@
 using Gravemark.Engine;
 using Gravemark.Engine.Navigation;
 
-namespace Gravemark.Content.Levels;
-
 /// <summary>Bakes the navigation of a level when the level comes in (levels sit inactive until then).</summary>
 public sealed class LevelNavigation : Behaviour
 {

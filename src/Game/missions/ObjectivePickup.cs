@@ -1,8 +1,6 @@
 using Gravemark.Engine;
 using Gravemark.Engine.Physics;
 
-namespace Gravemark.Content.Levels;
-
 /// <summary>An item of a level the player picks up by walking into it: a pick-up objective event.</summary>
 public sealed class ObjectivePickup : Behaviour
 {

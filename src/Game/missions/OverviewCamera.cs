@@ -1,8 +1,6 @@
 using Gravemark.Engine;
 using Gravemark.Engine.Rendering;
 
-namespace Gravemark.Content.Levels;
-
 /// <summary>A view over the level behind its objective screen; it gives way once the player is in the level.</summary>
 public sealed class OverviewCamera : Behaviour
 {

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Gravemark.Engine;
 
-namespace Gravemark.Content.Scenes;
-
 /// <summary>Flies the camera with the mouse and WASD (Q/E down and up, Shift faster), until the player exists.</summary>
 public sealed class FreeCamera : Behaviour
 {

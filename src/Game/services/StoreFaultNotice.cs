@@ -2,8 +2,6 @@ using Gravemark.Engine;
 using Gravemark.Engine.Storage;
 using Gravemark.Kits.Services.Notifications;
 
-namespace Gravemark.Content.Services;
-
 /// <summary>Tells the player on screen, as a toast, when the store cannot save their progress.</summary>
 public static class StoreFaultNotice
 {

@@ -1,4 +1,5 @@
 using Gravemark.Content.Assets;
+using Gravemark.Content.DevScenes;
 using Gravemark.Content.Levels;
 using Gravemark.Content.Scenes;
 using Gravemark.Engine;
@@ -90,7 +91,7 @@ public sealed class BadContentTests : IDisposable
     [InlineData("Zombie_1.json", false)]
     public void ALevelFileThatIsMissingOrBrokenIsNamedAndTheOtherLevelsLoad(string file, bool missing)
     {
-        string levels = CopyOf("Levels");
+        string levels = CopyOf(Path.Combine("Data", "Levels"));
         int shipped = Directory.GetFiles(levels, "*.json").Length;
         string path = Path.Combine(levels, file);
         Spoil(path, missing);

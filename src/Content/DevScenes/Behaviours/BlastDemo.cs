@@ -3,7 +3,7 @@ using Gravemark.Engine;
 using Gravemark.Engine.Physics;
 using Korvex.Core.Items;
 
-namespace Gravemark.Content.Weapons.Items;
+namespace Gravemark.Content.DevScenes;
 
 /// <summary>Sets a grenade off at a point every few seconds, so a visitor sees a blast without throwing one.</summary>
 public sealed class BlastDemo : Behaviour

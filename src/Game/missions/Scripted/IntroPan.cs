@@ -1,8 +1,6 @@
 using System.Numerics;
 using Gravemark.Engine;
 
-namespace Gravemark.Content.Levels;
-
 /// <summary>The intro's camera: a slow, eased move between two points while its look turns from one point to another.</summary>
 public sealed class IntroPan : Behaviour
 {

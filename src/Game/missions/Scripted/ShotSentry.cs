@@ -2,8 +2,6 @@ using System.Numerics;
 using Gravemark.Engine;
 using Korvex.Interfaces;
 
-namespace Gravemark.Content.Levels;
-
 /// <summary>
 /// The guard of a takedown, shot instead of taken down: he drops where he stands and the takedown is gone with him.
 /// Like the takedown, it counts toward no objective.

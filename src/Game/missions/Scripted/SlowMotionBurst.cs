@@ -1,7 +1,5 @@
 using Gravemark.Engine;
 
-namespace Gravemark.Content.Levels;
-
 /// <summary>
 /// Slows the game for a moment when its object comes on (the last blast of a chain) and brings it back afterwards.
 /// It never un-pauses: a pause screen that stopped time keeps it stopped.

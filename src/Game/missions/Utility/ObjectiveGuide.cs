@@ -1,7 +1,5 @@
 using Gravemark.Engine;
 
-namespace Gravemark.Content.Levels;
-
 /// <summary>Points the level's path line at the first objective still to do (its object still active), or hides it.</summary>
 public sealed class ObjectiveGuide : Behaviour
 {
