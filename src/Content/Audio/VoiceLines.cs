@@ -1,4 +1,3 @@
-using Gravemark.Content.Audio;
 using Gravemark.Engine.Audio;
 
 namespace Gravemark.Content.Audio;

@@ -3,11 +3,9 @@ using Gravemark.Content.Audio;
 using Gravemark.Content.Building;
 using Gravemark.Content.Player;
 using Gravemark.Content.Weapons;
-using Gravemark.Content.Weapons.Items;
 using Gravemark.Engine;
 using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
-using Korvex.Core.Items;
 
 namespace Gravemark.Content.DevScenes;
 

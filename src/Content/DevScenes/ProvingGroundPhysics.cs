@@ -11,7 +11,7 @@ namespace Gravemark.Content.DevScenes;
 /// Gives the ProvingGround its colliders and a physics corner: falling crates that stack, a ball that rolls
 /// down the ramp, a zone that lights up while something is inside, and agents that walk rounds along the walls.
 /// </summary>
-public static class ProvingGroundPhysics
+public static partial class ProvingGroundPhysics
 {
     /// <summary>Adds colliders to the scene's static geometry, then the physics and navigation demo.</summary>
     public static void Populate(Scene scene)
@@ -107,65 +107,5 @@ public static class ProvingGroundPhysics
             else go.AddComponent<MeshCollider>();
         }
         for (int i = 0; i < t.ChildCount; i++) AddStaticColliders(t.GetChild(i));
-    }
-
-    /// <summary>Swaps the zone's colour while colliders are inside it.</summary>
-    private sealed class ZoneColour : Behaviour
-    {
-        private static readonly Color Idle = new(0.2f, 0.45f, 0.9f);
-        private static readonly Color Busy = new(1f, 0.55f, 0.1f);
-        private readonly HashSet<Collider> _inside = new();
-        private Material? _material;
-
-        protected override void Start()
-        {
-            // A copy of its own, so other objects sharing the material keep their colour.
-            var r = GetComponent<MeshRenderer>();
-            if (r?.Material is { } m) r.Material = _material = new Material(m);
-        }
-
-        protected override void OnTriggerEnter(Collider other) { _inside.Add(other); Paint(); }
-
-        protected override void OnTriggerExit(Collider other) { _inside.Remove(other); Paint(); }
-
-        private void Paint()
-        {
-            if (_material is not null) _material.Color = _inside.Count > 0 ? Busy : Idle;
-        }
-    }
-
-    /// <summary>Bakes the walkable surface once the level's colliders are in the world.</summary>
-    private sealed class NavigationBaker : Behaviour
-    {
-        protected override void Awake() =>
-            NavMesh.Bake(new NavMeshBuildSettings { AgentRadius = 0.4f, AgentHeight = 1.8f, StepHeight = 0.3f, CellSize = 0.5f });
-    }
-
-    /// <summary>Sends its agent from point to point in a loop.</summary>
-    private sealed class Patrol : Behaviour
-    {
-        public Vector3[] Points = [];
-        public int Next;
-        private NavMeshAgent? _agent;
-
-        protected override void Start()
-        {
-            _agent = GetComponent<NavMeshAgent>();
-            _agent?.Warp(Transform.Position);
-            GoNext();
-        }
-
-        protected override void Update()
-        {
-            if (_agent is null || Points.Length == 0) return;
-            if (!_agent.HasPath || _agent.RemainingDistance <= 0.6f) GoNext();
-        }
-
-        private void GoNext()
-        {
-            if (_agent is null || Points.Length == 0) return;
-            _agent.SetDestination(Points[Next]);
-            Next = (Next + 1) % Points.Length;
-        }
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gravemark.Content.Assets;
 using Gravemark.Content.Audio;
 using Gravemark.Content.Scenes;
 using Gravemark.Content.Weapons;
@@ -10,7 +9,6 @@ using Gravemark.Engine.Rendering;
 using Korvex.Core.Player;
 using Korvex.Core.Surface;
 using Korvex.Core.Weapons;
-using Korvex.Interfaces;
 
 namespace Gravemark.Content.DevScenes;
 
@@ -18,7 +16,7 @@ namespace Gravemark.Content.DevScenes;
 /// The shooting range of the ProvingGround along its west side: targets at 10, 20, 35 and 50 m from the firing line,
 /// a thin and a thick wall of each surface for penetration, an ammunition box at the firing line, and the player's arsenal.
 /// </summary>
-public static class ProvingGroundRange
+public static partial class ProvingGroundRange
 {
     /// <summary>X of the range's lane.</summary>
     public const float LaneX = -24f;
@@ -123,27 +121,5 @@ public static class ProvingGroundRange
     {
         kinds.TryGetValue(kind, out var type);
         go.AddComponent<SurfaceIdentifier>().m_SurfaceList = [new SurfaceData { m_SurfaceType = type, m_Penetration = penetrable, m_Density = density }];
-    }
-
-    /// <summary>A range target: keeps the damage it has taken.</summary>
-    public sealed class Target : Behaviour, IProjectileDamageable
-    {
-        /// <summary>Damage taken so far.</summary>
-        public float TotalDamage { get; private set; }
-
-        /// <summary>Hits taken so far.</summary>
-        public int HitCount { get; private set; }
-
-        /// <inheritdoc/>
-        bool IDamageable.IsAlive => true;
-
-        /// <inheritdoc/>
-        public void Damage(float damage) { TotalDamage += damage; HitCount++; }
-
-        /// <inheritdoc/>
-        public void Damage(float damage, Vector3 targetPosition, Vector3 hitPosition) => Damage(damage);
-
-        /// <inheritdoc/>
-        public void ProjectileDamage(float damage, Vector3 targetPosition, Vector3 hitPosition, float penetrationPower) => Damage(damage);
     }
 }

@@ -3,7 +3,6 @@ using Gravemark.Content.Audio;
 using Gravemark.Content.Building;
 using Gravemark.Content.Characters;
 using Gravemark.Engine;
-using Gravemark.Engine.Animation;
 using Gravemark.Engine.Audio;
 using Gravemark.Engine.Rendering;
 using Gravemark.Engine.UI;
@@ -11,7 +10,7 @@ using Gravemark.Engine.UI;
 namespace Gravemark.Content.DevScenes;
 
 /// <summary>The engine's visual and audible check: a lit room with characters, effects, 3D sounds and every UI widget.</summary>
-public static class Showcase
+public static partial class Showcase
 {
     /// <summary>The scene's registered name.</summary>
     public const string Name = "Showcase";
@@ -163,121 +162,6 @@ public static class Showcase
         {
             var row = UiFactory.Text(content.Transform, $"Score {i}", $"{i}. Player {i} — {1300 - i * 75}", 16, TextAnchor.MiddleLeft);
             row.RectTransform.SizeDelta = new Vector2(280f, 22f);
-        }
-    }
-
-    /// <summary>Shows one animator state, or walks through all of them, a few seconds each, by setting the parameters the game sets.</summary>
-    public sealed class StatePlayer : Behaviour
-    {
-        /// <summary>The state to hold.</summary>
-        public string State = "Idle";
-        /// <summary>Step through every state instead.</summary>
-        public bool Cycle;
-        /// <summary>Seconds per state while cycling.</summary>
-        public float Hold = 2.5f;
-
-        private Animator? _animator;
-        private int _index;
-        private float _next;
-        private bool _dead;
-
-        /// <inheritdoc />
-        protected override void Start()
-        {
-            _animator = GetComponent<Animator>();
-            Apply(State);
-            _next = Time.Now + Hold;
-        }
-
-        /// <inheritdoc />
-        protected override void Update()
-        {
-            if (!Cycle || _animator is null || Time.Now < _next) return;
-            _next = Time.Now + Hold;
-            _index = (_index + 1) % Humanoid.States.Length;
-            Apply(Humanoid.States[_index]);
-        }
-
-        private void Apply(string state)
-        {
-            var a = _animator;
-            if (a is null) return;
-            a.SetFloat("Speed", 0f);
-            a.SetBool("Crouch", false);
-            a.SetBool("run", false);
-            a.SetBool("shoot", false);
-            // The dead stay down; only playing a state directly brings a body back for the next demonstration.
-            if (_dead) { a.Play("Idle"); _dead = false; }
-            switch (state)
-            {
-                case "Walk": a.SetFloat("Speed", 1.5f); break;
-                case "Run": a.SetBool("run", true); a.SetFloat("Speed", 5f); break;
-                case "CrouchIdle": a.SetBool("Crouch", true); break;
-                case "CrouchWalk": a.SetBool("Crouch", true); a.SetFloat("Speed", 1f); break;
-                case "Shoot": a.SetBool("shoot", true); break;
-                case "Reload": a.SetTrigger("reload"); return;
-                case "Hit": a.SetTrigger("hit"); return;
-                case "Melee": a.SetTrigger("attack"); return;
-                case "Death": a.SetTrigger("dead"); _dead = true; return;
-            }
-            a.Play(state);
-        }
-    }
-
-    /// <summary>Fires a tracer at a random point of the back wall twice a second, with a flash, a sound and a mark.</summary>
-    public sealed class ShowcaseGun : Behaviour
-    {
-        /// <summary>The shot sound.</summary>
-        public AudioClip? Shot;
-
-        private LineRenderer? _line;
-        private Light? _flash;
-        private AudioSource? _audio;
-        private Material? _mark;
-        private float _next;
-        private float _shown;
-
-        /// <inheritdoc />
-        protected override void Start()
-        {
-            var tracer = new GameObject("Tracer");
-            tracer.Transform.SetParent(Transform, false);
-            _line = tracer.AddComponent<LineRenderer>();
-            _line.StartWidth = 0.03f;
-            _line.EndWidth = 0.015f;
-            _line.StartColor = new Color(1f, 0.9f, 0.5f);
-            _line.EndColor = new Color(1f, 0.7f, 0.3f, 0.3f);
-            _line.Material = new Material("Tracer") { Unlit = true, Blend = BlendMode.Additive };
-            _line.PositionCount = 2;
-            var flash = new GameObject("Muzzle Flash");
-            flash.Transform.SetParent(Transform, false);
-            _flash = flash.AddComponent<Light>();
-            _flash.Type = LightType.Point;
-            _flash.Color = new Color(1f, 0.7f, 0.35f);
-            _flash.Range = 6f;
-            _flash.Intensity = 0f;
-            _audio = GetComponent<AudioSource>();
-            _mark = new Material("Bullet Mark", new Color(0.08f, 0.07f, 0.06f, 0.9f)) { Blend = BlendMode.Transparent };
-        }
-
-        /// <inheritdoc />
-        protected override void Update()
-        {
-            if (_line is null || _flash is null) return;
-            if (Time.Now >= _next)
-            {
-                _next = Time.Now + 0.5f;
-                var target = new Vector3(Engine.Random.Range(-6f, 6f), Engine.Random.Range(0.8f, 4f), 12f);
-                _line.SetPosition(0, Transform.Position);
-                _line.SetPosition(1, target);
-                _line.Enabled = true;
-                _flash.Intensity = 3f;
-                _shown = Time.Now;
-                _audio?.PlayOneShot(Shot, 0.5f);
-                if (_mark is not null)
-                    EngineContext.Require.GetSystem<DecalPool>().Place(target - Vector3.UnitZ * 0.01f, -Vector3.UnitZ, new Vector2(0.18f, 0.18f), _mark, Engine.Random.Range(0f, 360f));
-            }
-            if (Time.Now - _shown > 0.06f) { _line.Enabled = false; _flash.Intensity = 0f; }
         }
     }
 }

@@ -4,13 +4,11 @@ using Gravemark.Content.Building;
 using Gravemark.Content.Player;
 using Gravemark.Content.Weapons;
 using Gravemark.Engine;
-using Gravemark.Engine.Navigation;
 using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
 using Gravemark.Kits.Characters;
 using Gravemark.Kits.KillFeed;
 using Korvex.Core.Managers;
-using Korvex.Core.Surface;
 
 namespace Gravemark.Content.Scenes;
 
@@ -156,12 +154,4 @@ public static class ArenaMatch
         ps.Bursts = [new ParticleBurst(0f, 14)];
         return go;
     }
-}
-
-/// <summary>Bakes the walkable surface once the map's colliders are in the world (they join it as the scene wakes).</summary>
-internal sealed class NavigationBaker : Behaviour
-{
-    protected override void Awake() =>
-        NavMesh.Bake(new NavMeshBuildSettings { AgentRadius = 0.4f, AgentHeight = 1.8f, StepHeight = 0.3f, CellSize = 0.5f,
-            LayerMask = ~(1 << LayerMask.IgnoreRaycast | 1 << CharacterKit.BodyLayer) });
 }
