@@ -1,7 +1,5 @@
 using System.Numerics;
 using Gravemark.Engine;
-using Korvex.Core.Weapons;
-using Korvex.Interfaces;
 
 namespace Gravemark.Content.DevScenes;
 

@@ -1,8 +1,6 @@
 using Gravemark.Content.Hud;
 using Gravemark.Engine;
 using Gravemark.Kits.Characters;
-using Korvex.Core.Player;
-using Korvex.UI;
 
 namespace Gravemark.Content.DevScenes;
 

@@ -4,7 +4,6 @@ using Gravemark.Engine.Rendering;
 using Gravemark.Engine.UI;
 using Gravemark.Content.Building;
 using Korvex.Core.Player;
-using Korvex.UI;
 
 namespace Gravemark.Content.DevScenes;
 

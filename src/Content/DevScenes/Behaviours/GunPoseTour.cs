@@ -1,5 +1,4 @@
 using System.Collections;
-using Gravemark.Content.Weapons;
 using Gravemark.Engine;
 using Gravemark.Engine.Rendering;
 using Korvex.Core.Weapons;

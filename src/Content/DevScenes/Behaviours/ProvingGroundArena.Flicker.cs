@@ -1,11 +1,5 @@
 using System.Numerics;
-using Gravemark.Content.Building;
-using Gravemark.Content.Characters;
 using Gravemark.Engine;
-using Gravemark.Engine.Physics;
-using Gravemark.Engine.Rendering;
-using Gravemark.Kits.Characters;
-using Korvex.Core.Player;
 
 namespace Gravemark.Content.DevScenes;
 

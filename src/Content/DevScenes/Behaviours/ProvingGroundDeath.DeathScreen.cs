@@ -1,7 +1,4 @@
 using Gravemark.Engine;
-using Gravemark.Engine.Rendering;
-using Gravemark.Engine.UI;
-using Gravemark.Content.Building;
 using Korvex.Core.Player;
 using Korvex.UI;
 

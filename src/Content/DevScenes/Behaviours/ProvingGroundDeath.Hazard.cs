@@ -1,9 +1,6 @@
 using System.Numerics;
 using Gravemark.Engine;
 using Gravemark.Engine.Physics;
-using Gravemark.Engine.UI;
-using Gravemark.Content.Building;
-using Korvex.Core.Player;
 using Korvex.Interfaces;
 
 namespace Gravemark.Content.DevScenes;

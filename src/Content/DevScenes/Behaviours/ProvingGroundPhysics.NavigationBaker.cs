@@ -1,7 +1,5 @@
-using Gravemark.Content.Building;
 using Gravemark.Engine;
 using Gravemark.Engine.Navigation;
-using Gravemark.Engine.Rendering;
 
 namespace Gravemark.Content.DevScenes;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gravemark.Engine;
 using Gravemark.Engine.Navigation;
-using Gravemark.Engine.Rendering;
 
 namespace Gravemark.Content.DevScenes;
 

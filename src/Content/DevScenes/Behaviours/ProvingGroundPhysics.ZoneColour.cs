@@ -1,4 +1,3 @@
-using Gravemark.Content.Building;
 using Gravemark.Engine;
 using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;

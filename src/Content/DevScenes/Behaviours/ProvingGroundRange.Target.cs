@@ -1,13 +1,5 @@
 using System.Numerics;
-using Gravemark.Content.Audio;
-using Gravemark.Content.Scenes;
-using Gravemark.Content.Weapons;
-using Gravemark.Content.Building;
 using Gravemark.Engine;
-using Gravemark.Engine.Rendering;
-using Korvex.Core.Player;
-using Korvex.Core.Surface;
-using Korvex.Core.Weapons;
 using Korvex.Interfaces;
 
 namespace Gravemark.Content.DevScenes;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Gravemark.Content.Building;
-using Gravemark.Content.Characters;
 using Gravemark.Engine;
 using Gravemark.Engine.Audio;
 using Gravemark.Engine.Rendering;

@@ -1,10 +1,6 @@
-using Gravemark.Content.Audio;
-using Gravemark.Content.Building;
 using Gravemark.Content.Characters;
 using Gravemark.Engine;
 using Gravemark.Engine.Animation;
-using Gravemark.Engine.Rendering;
-using Gravemark.Engine.UI;
 
 namespace Gravemark.Content.DevScenes;
 
