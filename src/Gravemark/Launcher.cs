@@ -74,7 +74,7 @@ internal static class Launcher
             {
                 context.Store = new SqliteKeyValueStore(Path.Combine(dataDir, SqliteKeyValueStore.DefaultFileName));
                 context.GetSystem<StoreSystem>();
-                Gravemark.Content.Services.StoreFaultNotice.Attach(context);
+                StoreFaultNotice.Attach(context);
                 // Notifications come due at start too (a reminder set last run); the last crash is told on screen, not only in the log.
                 var notifications = context.GetSystem<NotificationSystem>();
                 if (lastCrashMessage is not null) notifications.Schedule("crash-report", "Gravemark closed unexpectedly last time", lastCrashMessage, TimeSpan.Zero);

@@ -16,6 +16,9 @@ public sealed partial class LevelBuilder
     private readonly LevelLook _look;
     private readonly IReadOnlyDictionary<string, GameObject> _templates;
 
+    /// <summary>The lamps hung under the ceiling of roofed levels.</summary>
+    public required LampStyle CeilingLamp { get; init; }
+
     /// <summary>A builder with the scene's materials and enemy templates by kind.</summary>
     public LevelBuilder(LevelLook look, IReadOnlyDictionary<string, GameObject> templates)
     {
@@ -137,7 +140,7 @@ public sealed partial class LevelBuilder
             for (int y = 1; y < map.Height; y += 3)
                 for (int x = 1; x < map.Width; x += 4)
                     if (LevelMap.IsWalkable(map[x, y]))
-                        Geometry.Lamp("Ceiling Lamp", map.Centre(x, y) + new Vector3(0f, d.WallHeight - 0.4f, 0f), new Color(1f, 0.92f, 0.75f), 1.1f, 9f).Transform.SetParent(parent, true);
+                        CeilingLamp.Place(map.Centre(x, y) + new Vector3(0f, d.WallHeight - 0.4f, 0f)).Transform.SetParent(parent, true);
             var c = map.Centre(0, 0);
             var e = map.Centre(map.Width - 1, map.Height - 1);
             var roof = Geometry.Box("Ceiling", (c + e) * 0.5f + new Vector3(0f, d.WallHeight + 0.1f, 0f),

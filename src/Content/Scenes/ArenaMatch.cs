@@ -4,13 +4,10 @@ using Gravemark.Content.Building;
 using Gravemark.Content.Player;
 using Gravemark.Content.Weapons;
 using Gravemark.Engine;
-using Gravemark.Engine.Navigation;
-using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
 using Gravemark.Kits.Characters;
 using Gravemark.Kits.KillFeed;
 using Korvex.Core.Managers;
-using Korvex.Core.Surface;
 
 namespace Gravemark.Content.Scenes;
 
@@ -24,8 +21,8 @@ public static class ArenaMatch
     /// <summary>Length of a match in minutes unless a scene says otherwise.</summary>
     public const float DefaultMatchMinutes = 3f;
 
-    /// <summary>Builds the match around a map; <paramref name="matchMinutes"/> sets the clock; the grenade match throws without end.</summary>
-    public static SpawnManager Build(GameMode mode, string title, Action<ArenaLevel> map, float matchMinutes = DefaultMatchMinutes,
+    /// <summary>Builds the match around a map, lit by the look of <paramref name="scene"/>; <paramref name="matchMinutes"/> sets the clock; the grenade match throws without end.</summary>
+    public static SpawnManager Build(GameMode mode, string scene, string title, Action<ArenaLevel> map, float matchMinutes = DefaultMatchMinutes,
         bool infiniteGrenades = false, int teamA = ArenaRoster.TeamASize)
     {
         // The scene is its mode: loaded from the menu this is already so; loaded on its own it must be so too,
@@ -40,8 +37,9 @@ public static class ArenaMatch
         var sounds = SoundLibrary.Create();
         var kinds = SurfaceTypeList.LoadKinds(sounds);
         ImpactEffects.Apply(kinds);
-        var level = new ArenaLevel(new Palette(), kinds);
-        Sky();
+        var level = new ArenaLevel(new Palette(), kinds, SceneLook.Load(scene));
+        level.Look.Sky(0)?.Apply();
+        level.Look.PlaceSun();
         map(level);
         new GameObject("Navigation").AddComponent<NavigationBaker>();
 
@@ -93,20 +91,6 @@ public static class ArenaMatch
         return spawn;
     }
 
-    private static void Sky()
-    {
-        var settings = RenderSettings.Current;
-        settings.AmbientColor = new Color(0.38f, 0.39f, 0.45f);
-        settings.Fog = true;
-        settings.FogColor = new Color(0.62f, 0.66f, 0.72f);
-        settings.FogStart = 35f;
-        settings.FogEnd = 170f;
-        settings.SkyTopColor = new Color(0.2f, 0.36f, 0.66f);
-        settings.SkyHorizonColor = new Color(0.7f, 0.72f, 0.78f);
-        settings.SkyGroundColor = new Color(0.3f, 0.29f, 0.27f);
-        Geometry.Sun(new Vector3(48f, -30f, 0f), new Color(1f, 0.94f, 0.84f), 1.15f);
-    }
-
     private static List<Transform> Points(string name, List<Vector3> feet, float yaw)
     {
         var list = new List<Transform>(feet.Count);
@@ -154,12 +138,4 @@ public static class ArenaMatch
         ps.Bursts = [new ParticleBurst(0f, 14)];
         return go;
     }
-}
-
-/// <summary>Bakes the walkable surface once the map's colliders are in the world (they join it as the scene wakes).</summary>
-internal sealed class NavigationBaker : Behaviour
-{
-    protected override void Awake() =>
-        NavMesh.Bake(new NavMeshBuildSettings { AgentRadius = 0.4f, AgentHeight = 1.8f, StepHeight = 0.3f, CellSize = 0.5f,
-            LayerMask = ~(1 << LayerMask.IgnoreRaycast | 1 << CharacterKit.BodyLayer) });
 }
