@@ -1,4 +1,3 @@
-using Gravemark.Engine;
 using Gravemark.Engine.Storage;
 using Gravemark.Engine.Audio;
 using Gravemark.Engine.UI;
