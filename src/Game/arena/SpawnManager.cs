@@ -175,6 +175,16 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>, IKillFeedRec
         var kit = EngineContext.Current?.GetSystem<KillFeedSystem>();
         if (kit is not null) kit.Receiver = this;
         EngineContext.Current?.GetSystem<AnalyticsLog>().ProgressionStart(Mode == GameMode.TeamDeathmatch ? "TDM Mode start" : "Grenade Mode start");
+        // The mission manager's set-up runs before ours; in team deathmatch it asks for the bots at once.
+        _mission = FPS_GameManager.instance ?? FindObjectOfType<FPS_GameManager>();
+        if (_mission is not null) _mission.TeamDeathmatchStarted += MissionAsksForBots;
+    }
+
+    private FPS_GameManager? _mission;
+
+    private void MissionAsksForBots()
+    {
+        if (ReferenceEquals(instance, this)) SpawnEnemiesAndFriends();
     }
 
     /// <inheritdoc/>
@@ -212,6 +222,7 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>, IKillFeedRec
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        if (_mission is not null) _mission.TeamDeathmatchStarted -= MissionAsksForBots;
         var kit = EngineContext.Current?.TryGetSystem<KillFeedSystem>();
         if (kit is not null && ReferenceEquals(kit.Receiver, this)) kit.Receiver = null;
     }

@@ -336,7 +336,7 @@ public sealed partial class FPS_GameManager : Singleton<FPS_GameManager>
                 Sky(PlayerPrefs.GetString("SkyBoxIndex", "1") == "1" ? 0 : 1);
                 break;
             case GameMode.TeamDeathmatch:
-                SpawnStart();
+                TeamDeathmatchStarted?.Invoke();
                 break;
         }
     }
@@ -353,8 +353,8 @@ public sealed partial class FPS_GameManager : Singleton<FPS_GameManager>
         if (index >= 0 && index < skyboxes.Count) skyboxes[index]?.Apply();
     }
 
-    /// <summary>The arena spawn start; the arena's own file may replace it.</summary>
-    partial void SpawnStart();
+    /// <summary>Raised by the set-up in team deathmatch, where the arena brings its bots in as soon as the scene starts.</summary>
+    public event Action? TeamDeathmatchStarted;
 
     /// <summary>The intro has ended: the running level's object comes in and shows its objective screen.</summary>
     public void GameStartAfterCutscene() => ActivateLevel();
