@@ -297,6 +297,27 @@ public sealed class SpawnAllocationTests
         Assert.True(spawned <= byHand, $"a spawn allocated {spawned} bytes; its objects made by hand take {byHand}");
     }
 
+    [Fact]
+    public void DestroyingSpawnsAtTheFramesEndAllocatesNothing()
+    {
+        using var host = new HeadlessHost();
+        var template = Crate(host.Context);
+        template.SetActive(false);
+        var spawns = new GameObject[4];
+        long least = long.MaxValue;
+        for (int run = 0; run < 6; run++)
+        {
+            for (int i = 0; i < spawns.Length; i++) spawns[i] = EngineObject.Instantiate(template);
+            host.Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < spawns.Length; i++) EngineObject.Destroy(spawns[i]);
+            host.Step();
+            if (run >= 2) least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(spawns[0] == null);
+        Assert.Equal(0, least);
+    }
+
     private static GameObject Crate(EngineContext context)
     {
         using (context.BeginBuild())
