@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravemark.Engine;
 using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
+using Gravemark.Kits.TouchControls;
 using Korvex.Core.Input;
 using Korvex.Core.Managers;
 using Korvex.Core.Surface;
@@ -142,6 +143,8 @@ public sealed partial class FirstPersonCharacterController : Behaviour, ICharact
     private bool m_Running;
     private Axis? m_HorizontalAxis;
     private Axis? m_VerticalAxis;
+    private TouchAxis? m_HorizontalStick;
+    private TouchAxis? m_VerticalStick;
     private Button? m_JumpButton;
     private Button? m_CrouchButton;
     private Button? m_RunButton;
@@ -278,9 +281,9 @@ public sealed partial class FirstPersonCharacterController : Behaviour, ICharact
         if (!Controllable) return Vector2.Zero;
         float x = InputManager.GetAxisRaw(m_HorizontalAxis);
         float y = InputManager.GetAxisRaw(m_VerticalAxis);
-        // Sticks and the on-screen stick come through the kit's own axes.
-        if (x == 0f) x = Gravemark.Kits.TouchControls.TouchInput.GetAxisRaw("Horizontal");
-        if (y == 0f) y = Gravemark.Kits.TouchControls.TouchInput.GetAxisRaw("Vertical");
+        // Sticks and the on-screen stick come through the kit's own axes, found on first use and kept.
+        if (x == 0f) x = (m_HorizontalStick ??= TouchInput.FindAxis(TouchControlSystem.HorizontalAxis))?.Raw ?? 0f;
+        if (y == 0f) y = (m_VerticalStick ??= TouchInput.FindAxis(TouchControlSystem.VerticalAxis))?.Raw ?? 0f;
         return new Vector2(x, y);
     }
 
