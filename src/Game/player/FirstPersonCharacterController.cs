@@ -117,6 +117,12 @@ public sealed partial class FirstPersonCharacterController : Behaviour, ICharact
     public bool m_CameraDrivenElsewhere;
 
     private const float k_SlideCapsuleHeight = 0.9f;
+    /// <summary>The body's mass per unit of character weight.</summary>
+    private const float k_MassPerWeight = 0.125f;
+    /// <summary>The standing camera's height above the capsule's centre, as a share of the character's height.</summary>
+    private const float k_EyeHeightShare = 0.4f;
+    /// <summary>The share of the walking speed left with injured legs, whatever the carried weight.</summary>
+    private const float k_InjuredLegsSpeed = 0.7f;
     private const float k_CheckInterval = 0.05f;
     private const float k_ObstacleInterval = 0.1f;
 
@@ -243,7 +249,7 @@ public sealed partial class FirstPersonCharacterController : Behaviour, ICharact
         get
         {
             if (IsCrouched) return m_CrouchForce;
-            float legs = LowerBodyDamaged ? 0.7f : WeightFactor;
+            float legs = LowerBodyDamaged ? k_InjuredLegsSpeed : WeightFactor;
             if (m_Running)
             {
                 float r = m_Stamina ? 1f + (m_RunMultiplier - 1f) * StaminaPercent : m_RunMultiplier;
@@ -255,7 +261,7 @@ public sealed partial class FirstPersonCharacterController : Behaviour, ICharact
     }
 
     /// <summary>Walking speed with the weight or leg injury applied.</summary>
-    public float WalkingForce => m_WalkingForce * (LowerBodyDamaged ? 0.7f : WeightFactor);
+    public float WalkingForce => m_WalkingForce * (LowerBodyDamaged ? k_InjuredLegsSpeed : WeightFactor);
 
     /// <summary>Slide speed at the start with the weight applied.</summary>
     public float SlidingThrust => m_SlidingThrust * WeightFactor;
@@ -309,7 +315,7 @@ public sealed partial class FirstPersonCharacterController : Behaviour, ICharact
 
         m_RigidBody.CollisionDetectionMode = CollisionDetectionMode.ContinuousDynamic;
         m_RigidBody.FreezeRotation = true;
-        m_RigidBody.Mass = m_CharacterWeight * 0.125f;
+        m_RigidBody.Mass = m_CharacterWeight * k_MassPerWeight;
         // The body's speed comes from its impulses and drag alone; contact friction would hold it under its target and glue it to walls.
         m_RigidBody.Friction = 0f;
         m_Capsule.Height = m_CharacterHeight;
@@ -392,7 +398,7 @@ public sealed partial class FirstPersonCharacterController : Behaviour, ICharact
             if (!IsCrouched)
             {
                 SetCapsule(m_CharacterHeight, Vector3.Zero);
-                if (m_MainCamera != null) m_MainCamera.Transform.LocalPosition = new Vector3(0f, m_CharacterHeight * 0.4f, 0f);
+                if (m_MainCamera != null) m_MainCamera.Transform.LocalPosition = new Vector3(0f, m_CharacterHeight * k_EyeHeightShare, 0f);
             }
         }
 
@@ -643,7 +649,7 @@ public sealed partial class FirstPersonCharacterController : Behaviour, ICharact
         {
             if (m_Capsule.Height != m_CharacterHeight) PlayCrouchSound(m_StandingUpSound);
             SetCapsule(m_CharacterHeight, Vector3.Zero);
-            cam.LocalPosition = VectorMath.MoveTowards(cam.LocalPosition, new Vector3(0f, m_CharacterHeight * 0.4f, 0f), step);
+            cam.LocalPosition = VectorMath.MoveTowards(cam.LocalPosition, new Vector3(0f, m_CharacterHeight * k_EyeHeightShare, 0f), step);
         }
     }
 
