@@ -27,6 +27,7 @@ internal static class Launcher
             }
             replay = opened.Value;
         }
+        using var recording = replay;
 
         string dataDir = options.ResolveDataDir();
         try { Directory.CreateDirectory(dataDir); }
