@@ -7,6 +7,7 @@ using Gravemark.Engine.Animation;
 using Gravemark.Engine.Audio;
 using Gravemark.Engine.Rendering;
 using Gravemark.Engine.UI;
+using Gravemark.Kits.Characters;
 
 namespace Gravemark.Content.Scenes;
 
@@ -42,10 +43,10 @@ public static class Showcase
         Geometry.Lamp("Cold Lamp", new Vector3(4f, 3.8f, 8f), new Color(0.5f, 0.7f, 1f), 1.2f, 8f);
 
         // Four characters: one walks through every state, the others hold a characteristic one.
-        Character("Guard", HumanoidLook.Guard, new Vector3(-3f, 0, 6f), cycle: true);
-        Character("Soldier", HumanoidLook.Soldier, new Vector3(-1f, 0, 7f), state: "Shoot");
-        Character("Prisoner", HumanoidLook.Prisoner, new Vector3(1f, 0, 7f), state: "Run");
-        Character("Zombie", HumanoidLook.Zombie, new Vector3(3f, 0, 6f), state: "Shamble", zombie: true);
+        Character("Guard", CharacterLooks.Guard, CharacterKind.Guard, new Vector3(-3f, 0, 6f), cycle: true);
+        Character("Soldier", CharacterLooks.Soldier, CharacterKind.Soldier, new Vector3(-1f, 0, 7f), state: "Shoot");
+        Character("Prisoner", CharacterLooks.Prisoner, CharacterKind.Guard, new Vector3(1f, 0, 7f), state: "Run");
+        Character("Zombie", CharacterLooks.Zombie, CharacterKind.Zombie, new Vector3(3f, 0, 6f), state: "Shamble");
 
         // Effects: a brazier of sparks, a gun that shoots tracers into the back wall and leaves marks.
         var sparks = new GameObject("Sparks");
@@ -87,9 +88,9 @@ public static class Showcase
         BuildPanel();
     }
 
-    private static void Character(string name, HumanoidLook look, Vector3 at, string state = "Idle", bool cycle = false, bool zombie = false)
+    private static void Character(string name, CharacterLook look, CharacterKind kind, Vector3 at, string state = "Idle", bool cycle = false)
     {
-        var body = Humanoid.Build(name, look, Humanoid.CreateController(zombie));
+        var body = CharacterBuilder.BuildBody(name, look, kind);
         body.Transform.Position = at;
         body.Transform.Rotation = Rotation.Euler(0f, 180f, 0f);
         var show = body.AddComponent<StatePlayer>();
@@ -194,8 +195,8 @@ public static class Showcase
         {
             if (!Cycle || _animator is null || Time.Now < _next) return;
             _next = Time.Now + Hold;
-            _index = (_index + 1) % Humanoid.States.Length;
-            Apply(Humanoid.States[_index]);
+            _index = (_index + 1) % CharacterClips.States.Length;
+            Apply(CharacterClips.States[_index]);
         }
 
         private void Apply(string state)
