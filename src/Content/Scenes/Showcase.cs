@@ -5,9 +5,12 @@ using Gravemark.Content.Characters;
 using Gravemark.Engine;
 using Gravemark.Engine.Animation;
 using Gravemark.Engine.Audio;
+using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
 using Gravemark.Engine.UI;
 using Gravemark.Kits.Characters;
+using Korvex.Core.Managers;
+using Korvex.Core.Surface;
 
 namespace Gravemark.Content.Scenes;
 
@@ -33,7 +36,13 @@ public static class Showcase
         // The room: 16 × 12 m, open to the camera's side.
         Geometry.Sun(new Vector3(55f, 30f, 0f), new Color(0.9f, 0.92f, 1f), 0.7f);
         Geometry.Box("Floor", new Vector3(0, -0.1f, 6), new Vector3(16, 0.2f, 12), p.Floor);
-        Geometry.Box("Back Wall", new Vector3(0, 2.5f, 12.25f), new Vector3(16, 5, 0.5f), p.Brick);
+        var backWall = Geometry.Box("Back Wall", new Vector3(0, 2.5f, 12.25f), new Vector3(16, 5, 0.5f), p.Brick);
+        // The tracer gun marks the back wall the way a gun marks the game's walls.
+        backWall.AddComponent<BoxCollider>().Size = new Vector3(16, 5, 0.5f);
+        var marked = new SurfaceType { m_DecalSize = new Vector2(0.9f, 0.9f) };
+        marked.m_BulletImpactMaterial.Add(new Material("Bullet Mark", new Color(0.08f, 0.07f, 0.06f, 0.9f)) { Blend = BlendMode.Transparent });
+        backWall.AddComponent<SurfaceIdentifier>().m_SurfaceList = [new SurfaceData { m_SurfaceType = marked }];
+        new GameObject("Bullet Marks").AddComponent<BulletDecalsManager>().m_MaxDecals = 128;
         Geometry.Box("Left Wall", new Vector3(-8.25f, 2.5f, 6), new Vector3(0.5f, 5, 12), p.Concrete);
         Geometry.Box("Right Wall", new Vector3(8.25f, 2.5f, 6), new Vector3(0.5f, 5, 12), p.Concrete);
         Geometry.Box("Crate", new Vector3(-5.5f, 0.5f, 9.5f), Vector3.One, p.Wood);
@@ -225,7 +234,7 @@ public static class Showcase
         }
     }
 
-    /// <summary>Fires a tracer at a random point of the back wall twice a second, with a flash, a sound and a mark.</summary>
+    /// <summary>Fires a tracer at a random point of the back wall twice a second, with a flash, a sound and a bullet mark.</summary>
     public sealed class ShowcaseGun : Behaviour
     {
         /// <summary>The shot sound.</summary>
@@ -234,7 +243,6 @@ public static class Showcase
         private LineRenderer? _line;
         private Light? _flash;
         private AudioSource? _audio;
-        private Material? _mark;
         private float _next;
         private float _shown;
 
@@ -258,7 +266,6 @@ public static class Showcase
             _flash.Range = 6f;
             _flash.Intensity = 0f;
             _audio = GetComponent<AudioSource>();
-            _mark = new Material("Bullet Mark", new Color(0.08f, 0.07f, 0.06f, 0.9f)) { Blend = BlendMode.Transparent };
         }
 
         /// <inheritdoc />
@@ -275,8 +282,8 @@ public static class Showcase
                 _flash.Intensity = 3f;
                 _shown = Time.Now;
                 _audio?.PlayOneShot(Shot, 0.5f);
-                if (_mark is not null)
-                    EngineContext.Require.GetSystem<DecalPool>().Place(target - Vector3.UnitZ * 0.01f, -Vector3.UnitZ, new Vector2(0.18f, 0.18f), _mark, Engine.Random.Range(0f, 360f));
+                if (Physics.Raycast(Transform.Position, target - Transform.Position, out var hit, 20f) && hit.Collider!.GetSurface() is { } surface)
+                    BulletDecalsManager.Instance?.CreateBulletDecal(surface, hit);
             }
             if (Time.Now - _shown > 0.06f) { _line.Enabled = false; _flash.Intensity = 0f; }
         }

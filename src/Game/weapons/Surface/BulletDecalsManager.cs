@@ -3,7 +3,6 @@ using Gravemark.Engine;
 using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
 using Korvex.Core.Surface;
-using SurfaceDecal = Korvex.Core.Surface.Decal;
 
 namespace Korvex.Core.Managers;
 
@@ -47,7 +46,7 @@ public class BulletDecalsManager : Singleton<BulletDecalsManager>
             mark.Transform.LocalScale = new Vector3(scale);
             mark.Transform.SetParent(hitInfo.Collider.Transform, true);
             float push = RegisterDecal(mark, scale);
-            var decal = mark.GetComponent<SurfaceDecal>() ?? mark.AddComponent<SurfaceDecal>();
+            var decal = mark.GetComponent<Decal>() ?? mark.AddComponent<Decal>();
             decal.Calculate(new DecalPresets(60f, push + 0.009f, material), hitInfo.Collider.GameObject);
         }
 
@@ -118,7 +117,7 @@ public class BulletDecalsManager : Singleton<BulletDecalsManager>
             mark.Transform.SetParent(Transform, false);
             mark.AddComponent<MeshFilter>().Mesh = DecalScratch.NewMesh(DecalScratch.DefaultCapacity);
             mark.AddComponent<MeshRenderer>().Enabled = false;
-            mark.AddComponent<SurfaceDecal>();
+            mark.AddComponent<Decal>();
             mark.SetActive(false);
             m_FreeMarks.Add(mark);
         }
