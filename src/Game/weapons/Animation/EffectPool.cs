@@ -14,20 +14,20 @@ public sealed class EffectPool : Singleton<EffectPool>
     /// <summary>The scene's pool, made when the scene has none yet.</summary>
     public static EffectPool Get() => Instance ?? new GameObject("Effect Pool").AddComponent<EffectPool>();
 
-    /// <summary>The ring of copies of a template (tracer bodies, impact effects), holding at most a number of them; copies take the name when one is given.</summary>
-    public EffectRing Ring(GameObject template, int capacity, string? name = null)
+    /// <summary>The scene's ring of copies of a template (impact effects), holding at most a number of them.</summary>
+    public EffectRing Ring(GameObject template, int capacity)
     {
         if (m_ByTemplate.TryGetValue(template, out var ring)) return ring;
-        ring = new EffectRing(this, capacity, template, name, null);
+        ring = new EffectRing(this, capacity, template, null);
         m_ByTemplate[template] = ring;
         m_Rings.Add(ring);
         return ring;
     }
 
-    /// <summary>A ring of objects that a factory makes (line tracers), holding at most a number of them.</summary>
+    /// <summary>A ring of its own, of objects that a factory makes (a gun's tracers, kit tracer lines), holding at most a number of them.</summary>
     public EffectRing Ring(int capacity, Func<GameObject> make)
     {
-        var ring = new EffectRing(this, capacity, null, null, make);
+        var ring = new EffectRing(this, capacity, null, make);
         m_Rings.Add(ring);
         return ring;
     }

@@ -5,22 +5,20 @@ using Gravemark.Engine.Rendering;
 
 namespace Korvex.Core.Animation;
 
-/// <summary>One ring of pooled effects; takes the next free object, or the oldest when all are busy and the ring is full.</summary>
+/// <summary>One ring of pooled effects; takes the first free object, or, when all are busy and the ring is full, each in turn.</summary>
 public sealed class EffectRing
 {
     private readonly EffectPool m_Pool;
     private readonly GameObject? m_Template;
-    private readonly string? m_Name;
     private readonly Func<GameObject>? m_Make;
     private readonly Slot[] m_Slots;
     private int m_Count;
     private int m_Next;
 
-    internal EffectRing(EffectPool pool, int capacity, GameObject? template, string? name, Func<GameObject>? make)
+    internal EffectRing(EffectPool pool, int capacity, GameObject? template, Func<GameObject>? make)
     {
         m_Pool = pool;
         m_Template = template;
-        m_Name = name;
         m_Make = make;
         m_Slots = new Slot[Math.Max(1, capacity)];
     }
@@ -33,9 +31,6 @@ public sealed class EffectRing
 
     /// <summary>False once the ring's scene is gone.</summary>
     public bool Alive => EngineObject.IsAlive(m_Pool);
-
-    /// <summary>True when the ring is made of copies of this template.</summary>
-    public bool Copies(GameObject template) => ReferenceEquals(m_Template, template);
 
     /// <summary>The object taken last, if any.</summary>
     public GameObject? Last { get; private set; }
@@ -95,6 +90,7 @@ public sealed class EffectRing
             var s = m_Slots[i];
             if (!s.Timed || now < s.EndsAt) continue;
             s.Timed = false;
+            s.OutAt = Time.FrameCount;
             if (s.Object == null) continue;
             // Spent tracers stay live but dark and still: a body switched off and on is rebuilt in the physics world each round.
             Light(s, false);
@@ -105,37 +101,35 @@ public sealed class EffectRing
 
     private Slot Take()
     {
-        // The first free one from the oldest on; a new one while the ring is not full; else the oldest, cut short.
-        float now = Time.Now;
-        for (int k = 0; k < m_Count; k++)
+        // The first free one; a new one while the ring is not full; else, all busy, the next in turn is cut short.
+        for (int i = 0; i < m_Count; i++)
         {
-            int i = (m_Next + k) % m_Count;
             var s = m_Slots[i];
             if (s.Object == null) { m_Slots[i] = s = Make(); }
-            if (!Busy(s, now)) return Took(i);
+            if (!Busy(s)) return Took(i);
         }
         if (m_Count < m_Slots.Length)
         {
             m_Slots[m_Count] = Make();
             return Took(m_Count++);
         }
-        var oldest = m_Next % m_Count;
-        if (m_Slots[oldest].Object == null) m_Slots[oldest] = Make();
-        return Took(oldest);
+        int turn = m_Next++ % m_Count;
+        if (m_Slots[turn].Object == null) m_Slots[turn] = Make();
+        return Took(turn);
     }
 
     private Slot Took(int i)
     {
-        m_Next = (i + 1) % m_Slots.Length;
         var s = m_Slots[i];
         Last = s.Object;
         return s;
     }
 
-    private static bool Busy(Slot s, float now)
+    private static bool Busy(Slot s)
     {
         if (!s.Object.ActiveSelf) return false;
-        if (s.Timed && now < s.EndsAt) return true;
+        // A timed one is busy until the pool has put it out, at its first frame past its time, and through that frame.
+        if (s.Timed || s.OutAt == Time.FrameCount) return true;
         var ps = s.Particles;
         for (int i = 0; i < ps.Length; i++) if (ps[i].IsAlive(false)) return true;
         return false;
@@ -144,11 +138,7 @@ public sealed class EffectRing
     private Slot Make()
     {
         GameObject go;
-        if (m_Template != null)
-        {
-            go = EngineObject.Instantiate(m_Template);
-            if (m_Name != null) go.Name = m_Name;
-        }
+        if (m_Template != null) go = EngineObject.Instantiate(m_Template);
         else go = m_Make!();
         return new Slot(go);
     }
@@ -176,5 +166,6 @@ public sealed class EffectRing
         public readonly Vector3[] Points = new Vector3[2];
         public float EndsAt;
         public bool Timed;
+        public int OutAt = -1;
     }
 }

@@ -62,6 +62,7 @@ public sealed class GunEffects
     private const int k_MaxTracers = 24;
     // Run-time lookups, not taken over by a copy of the gun: it finds its own.
     [RuntimeState] private EffectRing? m_TracerRing;
+    [RuntimeState] private Rigidbody? m_TracerRingOf;
 
     // What each muzzle flash and shell ejector carries, looked up when the gun first uses it (or a new one in its place).
     [RuntimeState] private ParticleSystem?[]? m_LooksOf;
@@ -121,8 +122,18 @@ public sealed class GunEffects
         // Both the position and the rotation come from the tracer origin; the argument is only a fallback.
         var from = m_TracerOrigin != null ? m_TracerOrigin : origin!;
         var rotation = direction.LengthSquared() > 1e-12f ? Rotation.LookRotation(direction) : from.Rotation;
-        if (m_TracerRing is not { Alive: true } || !m_TracerRing.Copies(m_TracerTemplate.GameObject))
-            m_TracerRing = EffectPool.Get().Ring(m_TracerTemplate.GameObject, k_MaxTracers, "Tracer");
+        if (m_TracerRing is not { Alive: true } || !ReferenceEquals(m_TracerRingOf, m_TracerTemplate))
+        {
+            // A ring of this gun's own, even when another gun shares its template.
+            var template = m_TracerTemplate.GameObject;
+            m_TracerRingOf = m_TracerTemplate;
+            m_TracerRing = EffectPool.Get().Ring(k_MaxTracers, () =>
+            {
+                var tracer = EngineObject.Instantiate(template);
+                tracer.Name = "Tracer";
+                return tracer;
+            });
+        }
         m_TracerRing.Fly(from.Position, rotation, direction * m_TracerSpeed, duration);
     }
 

@@ -112,6 +112,7 @@ public class BulletDecalsManager : Singleton<BulletDecalsManager>
     /// <summary>Makes every mark up front (hidden, with its mesh), so the first minutes of fire make none.</summary>
     protected override void Start()
     {
+        m_Effects = EffectPool.Get();
         for (int i = m_FreeMarks.Count + m_DecalList.Count; i < m_MaxDecals; i++)
         {
             var mark = new GameObject("BulletMark_Decal");
