@@ -223,7 +223,9 @@ public class DamageHandler : Behaviour, IProjectileDamageable, IExplosionDamagea
         if (GameObject.ActiveInHierarchy) StartCoroutine(HideOverlay());
 
         // A negative hit (a heal through the damage call) never lifts the part above its maximum.
+        float before = CurrentVitality;
         CurrentVitality = Math.Clamp(CurrentVitality - damage, 0f, MathF.Max(m_Vitality, CurrentVitality));
+        if (CurrentVitality < before) m_HealthController?.PartHit(this);
 
         if (CurrentVitality < k_LowHealthLine && VoiceOversScript.Instance is { } voice) voice.PlayerLowHealthClipPlay();
 

@@ -95,6 +95,9 @@ public class HealthController : Behaviour
     /// <summary>Raised once when the player dies (again only after being brought back).</summary>
     public event Action? DeathEvent;
 
+    /// <summary>Raised when a part loses vitality to a hit, with the part (the HUD's body-part indicator).</summary>
+    public event Action<DamageHandler>? BodyPartHitEvent;
+
     /// <summary>A part is regenerating or being healed.</summary>
     public bool Healing { get; set; }
 
@@ -130,6 +133,27 @@ public class HealthController : Behaviour
 
     /// <summary>Current ÷ total vitality; 1 without parts.</summary>
     public float HealthPercent => m_BodyParts.Count == 0 || m_TotalVitality <= 0f ? 1f : m_CurrentVitality / m_TotalVitality;
+
+    /// <summary>
+    /// How close the player is to death, as the HUD shows it: the share left of the weakest vital part (0 once any of
+    /// them is gone, which is death), or the whole body's share when no part is vital. Read from the parts as they
+    /// are, so the frame of the killing hit already shows 0.
+    /// </summary>
+    public float VitalPercent
+    {
+        get
+        {
+            float weakest = float.MaxValue;
+            for (int i = 0; i < m_BodyParts.Count; i++)
+            {
+                var part = m_BodyParts[i];
+                if (part == null || !part.Vital || part.Vitality <= 0f) continue;
+                weakest = MathF.Min(weakest, part.CurrentVitality / part.Vitality);
+            }
+            if (weakest == float.MaxValue) return HealthPercent;
+            return Math.Clamp(weakest, 0f, 1f);
+        }
+    }
 
     /// <summary>As <see cref="HealthPercent"/>, but 1 when the current vitality is 0.</summary>
     public float EditorHealthPercent => m_CurrentVitality <= 0f ? 1f : HealthPercent;
@@ -268,6 +292,9 @@ public class HealthController : Behaviour
             }
         }
     }
+
+    /// <summary>A part lost vitality to a hit: tells the body-part indicator.</summary>
+    public void PartHit(DamageHandler part) => BodyPartHitEvent?.Invoke(part);
 
     /// <summary>Tells the direction indicator where the damage came from.</summary>
     public virtual void DamageEffect(Vector3 targetPosition) => DamageEvent?.Invoke(targetPosition);
