@@ -46,6 +46,9 @@ public static class PrefKey
     /// <summary>Adrenaline shots the player owns.</summary>
     public const string TotalAdernalineCount = "TOTAL_ADERNALINE_COUNT";
 
+    /// <summary>The difficulty the player chose on the level list (0 Easy, 1 Normal, 2 Hard); absent for a new player, who plays Normal.</summary>
+    public const string Difficulty = "DIFFICULTY";
+
     /// <summary>Index of the chosen language.</summary>
     public const string SelectedLanguage_Cus = "SelectedLanguage_Cus";
 

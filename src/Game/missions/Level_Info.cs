@@ -152,17 +152,21 @@ public sealed class Level_Info : Behaviour
         LevelTextCounter++;
     }
 
-    /// <summary>Tops the current wave up to its bound on living enemies, in list order, never spawning an entry twice.</summary>
+    /// <summary>
+    /// Tops the current wave up to its bound on living enemies (scaled by the difficulty, except where civilians make
+    /// every wave come whole at its trigger), in list order, never spawning an entry twice.
+    /// </summary>
     public void EnemySpwan()
     {
         EnemiesObject.Clear();
         if (WaveCounter < 0 || WaveCounter >= Enemies_Waves.Count) return;
         var wave = Enemies_Waves[WaveCounter];
         var entries = wave.WaveEnemiesInfo;
-        for (int i = 0; i < wave.maxEnemies; i++)
+        int max = rescueCivilian.Count > 0 ? wave.maxEnemies : DifficultyRules.Current.Tuning.MaxAlive(wave.maxEnemies);
+        for (int i = 0; i < max; i++)
         {
             if (wavenemiesspwaned >= entries.Count) break;
-            if (wavenemiesspwaned - WaveEenemiesCounter >= wave.maxEnemies) break;
+            if (wavenemiesspwaned - WaveEenemiesCounter >= max) break;
             var entry = entries[wavenemiesspwaned];
             wavenemiesspwaned++;
             if (entry.EnemyTemplate == null) continue;

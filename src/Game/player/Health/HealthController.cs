@@ -82,6 +82,7 @@ public class HealthController : Behaviour
     private bool m_FallDamageSubscribed;
     private bool m_DeathRaised;
     private float m_NormalSnapshotAt;
+    private DifficultyRules? m_Difficulty;
 
     /// <summary>Raised on every real hit with the position of the damage's source.</summary>
     public event Action<Vector3>? DamageEvent;
@@ -157,6 +158,17 @@ public class HealthController : Behaviour
 
     /// <summary>As <see cref="HealthPercent"/>, but 1 when the current vitality is 0.</summary>
     public float EditorHealthPercent => m_CurrentVitality <= 0f ? 1f : HealthPercent;
+
+    /// <summary>Factor of the run's difficulty on the damage enemies deal the player.</summary>
+    public float EnemyDamageScale
+    {
+        get
+        {
+            m_Difficulty ??= EngineContext.Current?.GetSystem<DifficultyRules>();
+            float scale = m_Difficulty?.Tuning.m_DamageToPlayer ?? 1f;
+            return float.IsFinite(scale) && scale >= 0f ? scale : 1f;
+        }
+    }
 
     /// <summary>The emitter of the hurt sounds, once started.</summary>
     public AudioEmitter? HealthSource => m_PlayerHealthSource;
