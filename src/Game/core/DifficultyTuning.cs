@@ -2,7 +2,7 @@
 public sealed class DifficultyTuning
 {
     /// <summary>Factor on the spread of enemy guns: above 1 they miss more.</summary>
-    public float m_EnemySpread = 1.1f;
+    public float m_EnemySpread = 1.5f;
 
     /// <summary>Seconds an enemy holds its first shot or strike after it gives itself away (a shout, a growl).</summary>
     public float m_EnemyReaction = 0.7f;
@@ -11,7 +11,7 @@ public sealed class DifficultyTuning
     public float m_EnemyAwareness = 1f;
 
     /// <summary>Factor on the damage enemies deal the player.</summary>
-    public float m_DamageToPlayer = 1f;
+    public float m_DamageToPlayer = 0.7f;
 
     /// <summary>Factor on how many enemies of a wave are about at once (never below one).</summary>
     public float m_WaveSize = 1f;
