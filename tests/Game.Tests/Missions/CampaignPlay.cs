@@ -11,6 +11,9 @@ internal sealed class CampaignPlay : IDisposable
 {
     public const float FrameTime = 1f / 30f;
 
+    /// <summary>Longest a staggered wave leaves between two arrivals in the shipped levels, and some.</summary>
+    public const float StaggerWait = 12f;
+
     public CampaignPlay(int mode, int level, Action<EngineContext>? before = null)
     {
         Host = new HeadlessHost(setup: SceneCatalog.RegisterAll) { FrameTime = FrameTime };
@@ -89,7 +92,9 @@ internal sealed class CampaignPlay : IDisposable
             {
                 int next = Level.WaveCounter;
                 if (next < Level.WaveTriggers.Count && Level.WaveTriggers[next] is { ActiveSelf: true }) EnterWaveTrigger(next);
-                else Assert.Fail($"No enemy left to kill at {Manager.EnemiesCounter} kills.\n" + Log);
+                // A staggered wave's next enemy is on its way.
+                else if (!Host.RunUntil(() => LivingEnemies().Count > 0, (int)(StaggerWait / FrameTime)))
+                    Assert.Fail($"No enemy left to kill at {Manager.EnemiesCounter} kills.\n" + Log);
                 continue;
             }
             Kill(living[0], headShots-- > 0);

@@ -52,6 +52,8 @@ public sealed class LevelPlaythroughTests
             {
                 CampaignPlay.Kill(living[0]);
                 play.Host.Step();
+                // Waves may arrive one by one: only a long wait with nothing at all happening is a stuck level.
+                idleFrames = 0;
             }
             else if (!m.FPS_Player!.ActiveSelf)
                 play.Host.Step(); // a scripted moment has the screen; the player comes back when it ends
