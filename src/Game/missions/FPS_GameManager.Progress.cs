@@ -114,6 +114,7 @@ public sealed partial class FPS_GameManager
     private void CompletionRoutine()
     {
         HideConversation();
+        levelEndPopUP?.SetActive(false);
         Services<AdvertisingSystem>()?.ShowInterstitial();
         setBonusText(2);
         int count = ModeLevels.Count;
@@ -129,7 +130,8 @@ public sealed partial class FPS_GameManager
     {
         if (LevelEnded) return;
         ClearTheField();
-        PlayStinger(LevelFailedSound);
+        // The music stops with the failure; the failure's sting comes with its screen.
+        PlayStinger(null);
         levelfailed = true;
         FailedHeading = heading;
         levelEndPopActive(true, heading);
@@ -138,6 +140,9 @@ public sealed partial class FPS_GameManager
 
     private void FailureRoutine()
     {
+        // The pop-up's heading would show through the summary's dimmer behind it.
+        levelEndPopUP?.SetActive(false);
+        PlayStinger(LevelFailedSound);
         setBonusText(1);
         Services<AdvertisingSystem>()?.ShowInterstitial();
         HideConversation();
@@ -152,6 +157,8 @@ public sealed partial class FPS_GameManager
             AnimCamera.SetActive(false);
         }
         FPS_Player?.SetActive(false);
+        // The HUD, crosshair and all, has no place over the level-end screens.
+        Fps_canvas?.Transform.Parent?.GameObject.SetActive(false);
         UIcam?.SetActive(true);
         if (Levels.Count > 0 && Levels[0] != null) Levels[0].Transform.Parent?.GameObject.SetActive(false);
         if (Zombie_Levels.Count > 0 && Zombie_Levels[0] != null) Zombie_Levels[0].Transform.Parent?.GameObject.SetActive(false);
@@ -213,7 +220,8 @@ public sealed partial class FPS_GameManager
                 Services<AnalyticsLog>()?.ProgressionComplete(progression + " Completed");
                 break;
             case 1:
-                Heading("LEVEL FAILED", next: true, nextInteractable: false, resume: false);
+                // Nothing to go on to: no button that looks ready and does nothing.
+                Heading("LEVEL FAILED", next: false, nextInteractable: false, resume: false);
                 Services<AnalyticsLog>()?.ProgressionFail(progression + " Failed");
                 break;
             case 0:
