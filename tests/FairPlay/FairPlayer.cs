@@ -71,8 +71,16 @@ public sealed partial class FairPlayer
     /// <summary>How the attempt went, once finished.</summary>
     public AttemptResult? Result { get; private set; }
 
-    /// <summary>Sightings so far, including those still open.</summary>
-    public IReadOnlyList<Encounter> Encounters => _encounters;
+    /// <summary>Sightings so far, including those still open (a new list each time).</summary>
+    public IReadOnlyList<Encounter> Encounters
+    {
+        get
+        {
+            var all = new List<Encounter>(_encounters);
+            _sight.Open(all);
+            return all;
+        }
+    }
 
     /// <summary>Presses of the fire button so far.</summary>
     public int TriggerPulls => _hands.TriggerPulls;

@@ -26,8 +26,8 @@ internal sealed class EnemyTrack
     public float Distance;
     public int Stamp;
 
-    /// <summary>The point a person aims at: the middle of the chest.</summary>
-    public Vector3 Chest => Torso != null ? Torso.Position : Actor.AimPosition;
+    /// <summary>The point a person aims at: the middle of the chest (above the torso's joint at the waist).</summary>
+    public Vector3 Chest => Torso != null ? Torso.TransformPoint(new Vector3(0f, 0.3f, 0f)) : Actor.AimPosition;
 
     /// <summary>Known to be there: in sight now or seen a moment ago.</summary>
     public bool Remembered(float now, float memory) => Visible || now - LastSeen <= memory;
@@ -108,6 +108,13 @@ internal sealed class Sight
     }
 
     public string LastBlocker = "";
+
+    /// <summary>Adds the sightings still open, as they stand, to a list.</summary>
+    public void Open(List<Encounter> into)
+    {
+        for (int i = 0; i < _list.Count; i++)
+            if (_list[i].Seen >= 0f) into.Add(new Encounter(_list[i].Name, _list[i].Seen, _list[i].Reacted, _list[i].FirstShot));
+    }
 
     /// <summary>Sightings still open go to the log (at the end of an attempt).</summary>
     public void CloseAll()
