@@ -14,7 +14,7 @@ namespace Gravemark.Bench;
 public static class FairPlayBench
 {
     private const string Usage =
-        "usage: fairplay [--levels Prison-0,Zombie-3,Prison,...] [--attempts N] [--difficulty Normal,...] [--seed S] [--jobs N] [--verbose] [--trace]";
+        "usage: fairplay [--levels Prison-0,Zombie-3,Prison,...] [--attempts N] [--difficulty Normal,...] [--seed S] [--jobs N] [--verbose] [--trace] [--harmless]";
 
     /// <summary>Runs the table; returns the exit code (2 for a bad option).</summary>
     public static int Run(string[] args)
@@ -22,7 +22,7 @@ public static class FairPlayBench
         var levels = new List<(int Mode, int Level)>();
         int attempts = 5, seed = 1, jobs = Math.Max(1, Environment.ProcessorCount);
         var difficulties = new List<FairPlayDifficulty>();
-        bool verbose = false, trace = false;
+        bool verbose = false, trace = false, harmless = false;
         var all = LevelCatalog.Load();
         for (int i = 0; i < args.Length; i++)
         {
@@ -53,6 +53,7 @@ public static class FairPlayBench
                     break;
                 case "--verbose": verbose = true; break;
                 case "--trace": trace = true; break;
+                case "--harmless": harmless = true; break;
                 default: return Bad($"unknown option '{a}'");
             }
         }
@@ -63,7 +64,7 @@ public static class FairPlayBench
         {
             // One attempt, its decisions as they are made.
             var (mode, level) = levels[0];
-            var r = FairPlaySession.Attempt(mode, level, seed, difficulties[0], new FairPlayOptions { Trace = Console.WriteLine });
+            var r = Play(mode, level, seed, difficulties[0], harmless, new FairPlayOptions { Trace = Console.WriteLine });
             Console.WriteLine(Line(r));
             return 0;
         }
@@ -78,7 +79,7 @@ public static class FairPlayBench
         long frames = 0;
         Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = jobs }, w =>
         {
-            var r = FairPlaySession.Attempt(w.Mode, w.Level, w.Seed, w.Difficulty);
+            var r = Play(w.Mode, w.Level, w.Seed, w.Difficulty, harmless, null);
             Interlocked.Add(ref frames, r.Frames);
             results.Add(r);
             if (verbose) lock (Console.Out) Console.Error.WriteLine(Line(r));
@@ -115,12 +116,29 @@ public static class FairPlayBench
                     reasons[kind] = reasons.GetValueOrDefault(kind) + 1;
                 }
             }
+        if (harmless) Console.WriteLine("fairplay: harmless enemies (--harmless): a check of the player's way through each level, not a fair result");
         string lost = reasons.Count == 0 ? "none" : string.Join(", ", reasons.OrderByDescending(p => p.Value).Select(p => $"{p.Key} {p.Value}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"fairplay summary: won {won}/{total} attempts; {levelsPassed}/{groups} level-difficulties won in at least 3 of 5; deaths {deaths}; " +
             $"highest health shown at a death {(worstShown is { } s ? s.ToString(CultureInfo.InvariantCulture) : "-")}; lost to: {lost}; " +
             $"cost {clock.Elapsed.TotalSeconds:0.0} s wall, {used.TotalSeconds:0} s CPU, {jobs} jobs, {frames} frames for {gameSeconds / 60:0.0} min of play"));
         return 0;
+    }
+
+    // One attempt. Harmless, the enemies' blows and rounds do no damage: not a fair result, only a check that the player
+    // can walk a level's whole script (objectives, cut scenes, the ride) when it survives.
+    private static AttemptResult Play(int mode, int level, int seed, FairPlayDifficulty difficulty, bool harmless, FairPlayOptions? options)
+    {
+        using var session = new FairPlaySession(mode, level, seed, difficulty, options);
+        while (session.Step())
+        {
+            if (!harmless) continue;
+            var actors = Gravemark.Kits.Characters.CharacterKit.Current.Actors;
+            for (int i = 0; i < actors.Count; i++)
+                if (actors[i].Side == Gravemark.Kits.Characters.Side.B && actors[i].GetComponent<Gravemark.Kits.Characters.CharacterBrain>() is { } brain)
+                    brain.DamageScale = 0f;
+        }
+        return session.Player.Result!;
     }
 
     private static string Line(AttemptResult r) => string.Create(CultureInfo.InvariantCulture,

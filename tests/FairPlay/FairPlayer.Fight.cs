@@ -91,7 +91,7 @@ public sealed partial class FairPlayer
             if (t.Seen < 0f || !t.Remembered(now, _limits.Memory) || now < t.ReactAt) continue;
             float s = t.Distance + (t.Visible ? 0f : 12f) + (t.Melee && t.Distance < 8f ? -6f : 0f);
             // The one in hand is kept through a moment behind cover unless another is much nearer: every change costs a new aim.
-            if (ReferenceEquals(t, _aimTarget) && now - t.LastSeen < _limits.KeepTarget) s = t.Distance * 0.5f - 2f;
+            if (ReferenceEquals(t, _aimTarget) && now - t.LastSeen < _limits.KeepTarget) s = (t.Distance + (t.Melee && t.Distance < 8f ? -6f : 0f)) * 0.5f - 3f;
             if (s < score) { score = s; best = t; }
         }
         return best;
@@ -313,8 +313,8 @@ public sealed partial class FairPlayer
         bool calm = target == null;
         if (_screen.Rounds >= 0 && !_burst && now >= _nextReload)
         {
-            int capacity = CurrentData?.m_RoundsPerMagazine ?? 30;
-            if (_screen.Spare > 0 && (_screen.Rounds == 0 || (calm && _screen.Rounds < capacity / 2)))
+            // Not on the run: a reload started running does not take.
+            if (WantsReload(calm) && _controller?.State != MotionState.Running)
             {
                 Reload(now);
                 return;
@@ -322,6 +322,12 @@ public sealed partial class FairPlayer
         }
         if (now >= _nextSwitch && !_burst) ChooseGun(now, calm);
         if (target != null && _screen.Grenades > 0 && now >= _nextGrenade && !_burst) GrenadeAtGroup(now, target);
+    }
+
+    private bool WantsReload(bool calm)
+    {
+        int capacity = CurrentData?.m_RoundsPerMagazine ?? 30;
+        return _screen.Rounds >= 0 && _screen.Spare > 0 && (_screen.Rounds == 0 || (calm && _screen.Rounds < capacity / 2));
     }
 
     private void Reload(float now)
@@ -426,28 +432,39 @@ public sealed partial class FairPlayer
         _nextGrenade = now + _limits.GrenadeInterval;
     }
 
-    // The throw: aimed a little above the group so it lands among them, then G.
+    // The throw: aimed a little above the group so it lands among them, then G, the aim held until the grenade has left the hand.
     private bool Throwing(float now, out Vector2? wanted)
     {
         wanted = null;
         if (_grenadeAt is not { } at) return false;
-        if (now > _grenadeUntil || _screen.Grenades <= 0) { _grenadeAt = null; return false; }
+        bool thrown = _throwCount >= 0;
+        if (thrown && (_screen.Grenades < _throwCount || now > _grenadeUntil))
+        {
+            // Gone (the counter went down), or the throw never came.
+            _grenadeAt = null;
+            _throwCount = -1;
+            return false;
+        }
+        if (!thrown && (now > _grenadeUntil || _screen.Grenades <= 0)) { _grenadeAt = null; return false; }
         var flat = Route.Flat(at - Eye);
         float d = flat.Length();
         float pitch = ThrowPitch(d, Eye.Y - at.Y);
         var heading = MathF.Atan2(flat.X, flat.Z) * Deg;
         wanted = new Vector2(heading, pitch) + _wander;
-        if (Vector2.Distance(wanted.Value, _mouse.Believed) < 3f)
+        if (!thrown && Vector2.Distance(wanted.Value, _mouse.Believed) < 2f)
         {
             Release();
+            _throwCount = _screen.Grenades;
             _hands.Tap(KeyCode.G);
             _blastAt = at;
-            _blastUntil = now + 5f;
-            _grenadeAt = null;
+            _blastUntil = now + 6f;
+            _grenadeUntil = now + 2.5f;
             Trace($"grenade at {d:0} m");
         }
         return true;
     }
+
+    private int _throwCount = -1;
 
     private Vector3 _blastAt;
     private float _blastUntil = float.NegativeInfinity;
@@ -475,7 +492,9 @@ public sealed partial class FairPlayer
         {
             var p = eye + v * t + new Vector3(0f, -4.905f * t * t, 0f);
             bool down = p.Y <= at.Y + 0.3f;
-            if (!_sight.Clear(last, down ? at + new Vector3(0f, 0.3f, 0f) : p)) return false;
+            var to = down ? at + new Vector3(0f, 0.3f, 0f) : p;
+            // Room round the flight as well: a grenade grazing a beam or the ceiling comes back down near the thrower.
+            if (!_sight.Clear(last, to) || !_sight.Clear(last + new Vector3(0f, 0.6f, 0f), to + new Vector3(0f, 0.6f, 0f))) return false;
             if (down) return true;
             last = p;
         }

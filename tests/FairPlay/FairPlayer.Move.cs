@@ -130,7 +130,7 @@ public sealed partial class FairPlayer
             way = Route.Flat(_goalPoint - feet);
             if (way.LengthSquared() > 1e-4f) way = Vector3.Normalize(way);
         }
-        run = _route.Remaining > 8f && face;
+        run = _route.Remaining > 8f && face && !WantsReload(calm: true);
         return way;
     }
 
@@ -209,7 +209,20 @@ public sealed partial class FairPlayer
             length += bias;
             if (length < bestLength) { bestLength = length; best = site; }
         }
-        if (best == null && killsLeft > 0) best = Explore(now, feet);
+        if (best == null)
+        {
+            // Nothing with a known way there: the nearest thing still to do, walked at straight (the stuck rule gives up on it).
+            float near = float.MaxValue;
+            foreach (var site in map.Sites)
+            {
+                if (!site.Present || now - site.FailedAt < 20f || site.Kind is not (SiteKind.Item or SiteKind.Bomb or SiteKind.Depot or SiteKind.CutScene)) continue;
+                if (site.Kind == SiteKind.CutScene && itemsLeft) continue;
+                float d = Route.Flat(site.Position - feet).Length();
+                if (d < near) { near = d; best = site; }
+            }
+            if (best != null) Trace($"no way known to any objective; trying the nearest straight");
+        }
+        if (best == null && (killsLeft > 0 || _screen.Outstanding > 0)) best = Explore(now, feet);
         if (!ReferenceEquals(best, _goal)) _stuck = 0;
         if (!ReferenceEquals(best, _goal) && best != null) Trace($"goal {best.Kind} {best.Order} at {Route.Flat(best.Position - feet).Length():0} m");
         _goal = best;
