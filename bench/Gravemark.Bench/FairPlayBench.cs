@@ -14,7 +14,7 @@ namespace Gravemark.Bench;
 public static class FairPlayBench
 {
     private const string Usage =
-        "usage: fairplay [--levels Prison-0,Zombie-3,Prison,...] [--attempts N] [--difficulty Normal,...] [--seed S] [--jobs N] [--verbose] [--trace] [--harmless]";
+        "usage: fairplay [--levels Prison-0,Zombie-3,Prison,...] [--attempts N] [--difficulty Normal,...] [--seed S] [--jobs N] [--verbose] [--trace] [--harmless] [--skip-scenes]";
 
     /// <summary>Runs the table; returns the exit code (2 for a bad option).</summary>
     public static int Run(string[] args)
@@ -22,7 +22,7 @@ public static class FairPlayBench
         var levels = new List<(int Mode, int Level)>();
         int attempts = 5, seed = 1, jobs = Math.Max(1, Environment.ProcessorCount);
         var difficulties = new List<FairPlayDifficulty>();
-        bool verbose = false, trace = false, harmless = false;
+        bool verbose = false, trace = false, harmless = false, skip = false;
         var all = LevelCatalog.Load();
         for (int i = 0; i < args.Length; i++)
         {
@@ -54,6 +54,7 @@ public static class FairPlayBench
                 case "--verbose": verbose = true; break;
                 case "--trace": trace = true; break;
                 case "--harmless": harmless = true; break;
+                case "--skip-scenes": skip = true; break;
                 default: return Bad($"unknown option '{a}'");
             }
         }
@@ -64,7 +65,7 @@ public static class FairPlayBench
         {
             // One attempt, its decisions as they are made.
             var (mode, level) = levels[0];
-            var r = Play(mode, level, seed, difficulties[0], harmless, new FairPlayOptions { Trace = Console.WriteLine });
+            var r = Play(mode, level, seed, difficulties[0], harmless, new FairPlayOptions { Trace = Console.WriteLine, SkipCutScenes = skip });
             Console.WriteLine(Line(r));
             return 0;
         }
@@ -79,7 +80,7 @@ public static class FairPlayBench
         long frames = 0;
         Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = jobs }, w =>
         {
-            var r = Play(w.Mode, w.Level, w.Seed, w.Difficulty, harmless, null);
+            var r = Play(w.Mode, w.Level, w.Seed, w.Difficulty, harmless, new FairPlayOptions { SkipCutScenes = skip });
             Interlocked.Add(ref frames, r.Frames);
             results.Add(r);
             if (verbose) lock (Console.Out) Console.Error.WriteLine(Line(r));

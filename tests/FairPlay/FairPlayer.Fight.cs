@@ -333,7 +333,8 @@ public sealed partial class FairPlayer
     private void Reload(float now)
     {
         _hands.Tap(KeyCode.R);
-        _nextReload = now + 3f;
+        // A reload from empty takes about three seconds: the key is not pressed again meanwhile.
+        _nextReload = now + 4f;
         _reloadingUntil = now + 2.5f;
         Trace($"reloads with {_screen.Rounds} in the magazine");
     }

@@ -193,6 +193,13 @@ public sealed partial class FairPlayer
                     break;
                 case SiteKind.AmmoBox:
                     if (!lowAmmo) continue;
+                    if (site.Dropped)
+                    {
+                        // A drop is known only while it is in sight or close by.
+                        var at = map.OnFloor(site.Thing!.Transform.Position);
+                        if (Route.Flat(at - feet).Length() > 12f && !(_camera != null && _sight.PointInSight(_camera, site.Thing.Transform.Position))) continue;
+                        site.Position = at;
+                    }
                     bias = -15f;
                     break;
                 case SiteKind.LooseGun:

@@ -110,7 +110,7 @@ public sealed partial class FairPlayer
         if (Tracing && now >= _nextStatus)
         {
             _nextStatus = now + 5f;
-            Trace($"status: hud {_screen.HudShown} player {_manager.FPS_Player?.ActiveInHierarchy} cam {_camera?.GameObject.ActiveInHierarchy} scale {Time.TimeScale} goal {_goal?.Kind} {_goal?.Order} point {_goalPoint.X:0.0},{_goalPoint.Z:0.0} feet {Feet.X:0.0},{Feet.Z:0.0} route {_route.Active}/{_route.Unreachable} left {_route.Remaining:0} guide {_screen.GuideShown} health {_screen.Health}");
+            Trace($"status: hud {_screen.HudShown} player {_manager.FPS_Player?.ActiveInHierarchy} cam {_camera?.GameObject.ActiveInHierarchy} scale {Time.TimeScale} goal {_goal?.Kind} {_goal?.Order} point {_goalPoint.X:0.0},{_goalPoint.Z:0.0} feet {Feet.X:0.0},{Feet.Z:0.0} route {_route.Active}/{_route.Unreachable} left {_route.Remaining:0} guide {_screen.GuideShown} health {_screen.Health} shots {_screen.Shots} grenades {_screen.Grenades} gun {_screen.GunName} {_screen.Rounds}/{_screen.Spare}");
         }
         if (Screens(now)) { Away(); return; }
         Resolve();
@@ -164,7 +164,7 @@ public sealed partial class FairPlayer
     {
         if (_map == null && _manager.CurrentLevelScript is { } level)
         {
-            _map = new LevelKnowledge(level, _mode, _level);
+            _map = new LevelKnowledge(level, _mode, _level, _manager.AmmoPickUpsArr);
             _lastProgress = now;
             Trace($"in play at {LevelNames.Of(_mode, _level)}");
         }
@@ -188,7 +188,7 @@ public sealed partial class FairPlayer
         else if (_screen.ObjectiveScreen)
         {
             _hands.Tap(KeyCode.Return);
-            if (_startedAt < 0f) { _startedAt = now; Trace($"START"); }
+            if (_startedAt < 0f) { _startedAt = now; Trace($"START at {now:0.0} s of the scene"); }
         }
         else if (_screen.SkipButton)
         {

@@ -22,6 +22,9 @@ internal sealed class Site
     public float VisitedAt = float.NegativeInfinity;
     /// <summary>Last time a walk there failed (no way, stuck), or −∞.</summary>
     public float FailedAt = float.NegativeInfinity;
+    /// <summary>A box dropped by a fallen enemy: it is where it was last seen to fall, and only known once seen.</summary>
+    public bool Dropped;
+
     /// <summary>The gun lying there.</summary>
     public string Gun = "";
 
@@ -40,7 +43,7 @@ internal sealed class LevelKnowledge
     private readonly LevelMap _map;
     private readonly Transform _level;
 
-    public LevelKnowledge(Level_Info level, int mode, int index)
+    public LevelKnowledge(Level_Info level, int mode, int index, IReadOnlyList<GameObject>? drops = null)
     {
         _level = level.Transform;
         LevelDescription? found = null;
@@ -84,6 +87,10 @@ internal sealed class LevelKnowledge
             foreach (var tile in _map.Find(c))
                 Sites.Add(new Site { Kind = SiteKind.Spawn, Position = Centre(tile), Tiles = [tile], Order = c - '0' });
         Takedown = Description.Takedown is not null;
+        // Ammunition dropped by the fallen: the same few boxes, moved to wherever the last one fell.
+        if (drops != null)
+            foreach (var box in drops)
+                if (box != null) Sites.Add(new Site { Kind = SiteKind.AmmoBox, Position = OnFloor(box.Transform.Position), Thing = box, Dropped = true });
     }
 
     /// <summary>The level's file.</summary>
