@@ -158,8 +158,8 @@ internal static class BudgetBench
         ctx.Store = new MemoryKeyValueStore();
         ctx.UrlOpener = _ => { };
         SceneCatalog.RegisterAll(ctx);
-        ctx.GetSystem<MenuSelection>().Mode = m.Mode;
-        ctx.GetSystem<MenuSelection>().Level = m.Level;
+        ctx.GetSystem<RunSelection>().Mode = (GameMode)m.Mode;
+        ctx.GetSystem<RunSelection>().Level = m.Level;
     }
 
     // The trigger held down (where a gun fires) with a slow turn, from the moment play starts.

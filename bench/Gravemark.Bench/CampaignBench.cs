@@ -29,21 +29,21 @@ public static class CampaignBench
         int? onlyMode = args.Length > 1 && int.TryParse(args[1], out var om) ? om : null;
         int? onlyLevel = args.Length > 2 && int.TryParse(args[2], out var ol) ? ol : null;
         // One unmeasured load first, so the first level's figure is not the runtime's compile time.
-        Measure(0, 0, 30, print: false);
+        Measure(GameMode.Prison, 0, 30, print: false);
         Console.WriteLine($"| Level | Load to first playable frame | Busiest wave (alive) | Median frame | Worst frame | Allocated per frame |");
         Console.WriteLine($"|---|---|---|---|---|---|");
         foreach (var d in LevelCatalog.Load())
-            if ((onlyMode ?? d.Mode) == d.Mode && (onlyLevel ?? d.Index) == d.Index) Measure(d.Mode, d.Index, frames, print: true);
+            if ((onlyMode ?? (int)d.Mode) == (int)d.Mode && (onlyLevel ?? d.Index) == d.Index) Measure(d.Mode, d.Index, frames, print: true);
         Console.WriteLine($"({frames} frames of {Dt * 1000:0.#} ms game time each per level, after 300 frames of warm-up in the wave)");
     }
 
-    private static void Measure(int mode, int index, int frames, bool print)
+    private static void Measure(GameMode mode, int index, int frames, bool print)
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
         using var host = new HeadlessHost(7, SceneCatalog.RegisterAll);
-        host.Context.GetSystem<MenuSelection>().Mode = mode;
-        host.Context.GetSystem<MenuSelection>().Level = index;
+        host.Context.GetSystem<RunSelection>().Mode = mode;
+        host.Context.GetSystem<RunSelection>().Level = index;
         long t0 = Stopwatch.GetTimestamp();
         host.LoadScene(FpsGamePlay.Name);
         host.Step(Dt);
@@ -107,8 +107,8 @@ public static class CampaignBench
                 var context = new EngineContext(7);
                 context.MakeCurrent();
                 SceneCatalog.RegisterAll(context);
-                context.GetSystem<MenuSelection>().Mode = d.Mode;
-                context.GetSystem<MenuSelection>().Level = d.Index;
+                context.GetSystem<RunSelection>().Mode = d.Mode;
+                context.GetSystem<RunSelection>().Level = d.Index;
                 context.GetSystem<LevelViewpoint>().View = view;
                 var options = new Gravemark.Engine.Desktop.DesktopHostOptions { Width = 1280, Height = 720, VSync = false, MaxFrames = 120 };
                 if (!Gravemark.Engine.Desktop.DesktopHost.TryCreate(options, context, out var host, out var error) || host is null)

@@ -21,7 +21,7 @@ public static class FairPlayBench
     {
         var levels = new List<(int Mode, int Level)>();
         int attempts = 5, seed = 1, jobs = Math.Max(1, Environment.ProcessorCount);
-        var difficulties = new List<FairPlayDifficulty>();
+        var difficulties = new List<Difficulty>();
         bool verbose = false, trace = false, harmless = false, skip = false;
         var all = LevelCatalog.Load();
         for (int i = 0; i < args.Length; i++)
@@ -46,7 +46,7 @@ public static class FairPlayBench
                     if (Value() is not { } names) return Bad("--difficulty takes Easy, Normal or Hard");
                     foreach (var name in names.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
                     {
-                        if (!Enum.TryParse<FairPlayDifficulty>(name, true, out var d)) return Bad($"no difficulty '{name}': Easy, Normal or Hard");
+                        if (!Enum.TryParse<Difficulty>(name, true, out var d) || !Enum.IsDefined(d)) return Bad($"no difficulty '{name}': Easy, Normal or Hard");
                         if (!FairPlayDifficulties.IsAvailable(d)) return Bad($"the game has no {d} difficulty yet; only {string.Join(", ", FairPlayDifficulties.Available)} can be played");
                         difficulties.Add(d);
                     }
@@ -58,7 +58,7 @@ public static class FairPlayBench
                 default: return Bad($"unknown option '{a}'");
             }
         }
-        if (levels.Count == 0) foreach (var d in all) levels.Add((d.Mode, d.Index));
+        if (levels.Count == 0) foreach (var d in all) levels.Add(((int)d.Mode, d.Index));
         if (difficulties.Count == 0) difficulties.AddRange(FairPlayDifficulties.Available);
 
         if (trace)
@@ -70,7 +70,7 @@ public static class FairPlayBench
             return 0;
         }
 
-        var work = new List<(int Mode, int Level, FairPlayDifficulty Difficulty, int Seed)>();
+        var work = new List<(int Mode, int Level, Difficulty Difficulty, int Seed)>();
         foreach (var (mode, level) in levels)
             foreach (var d in difficulties)
                 for (int k = 0; k < attempts; k++) work.Add((mode, level, d, seed + k));
@@ -128,7 +128,7 @@ public static class FairPlayBench
 
     // One attempt. Harmless, the enemies' blows and rounds do no damage: not a fair result, only a check that the player
     // can walk a level's whole script (objectives, cut scenes, the ride) when it survives.
-    private static AttemptResult Play(int mode, int level, int seed, FairPlayDifficulty difficulty, bool harmless, FairPlayOptions? options)
+    private static AttemptResult Play(int mode, int level, int seed, Difficulty difficulty, bool harmless, FairPlayOptions? options)
     {
         using var session = new FairPlaySession(mode, level, seed, difficulty, options);
         while (session.Step())
@@ -171,9 +171,9 @@ public static class FairPlayBench
             bool any = false;
             foreach (var d in all)
             {
-                if (d.Mode != mode) continue;
+                if ((int)d.Mode != mode) continue;
                 if (parts.Length == 2 && (!int.TryParse(parts[1], out int n) || n != d.Index)) continue;
-                into.Add((d.Mode, d.Index));
+                into.Add(((int)d.Mode, d.Index));
                 any = true;
             }
             if (!any) return false;

@@ -1,3 +1,4 @@
+using Gravemark.Content.DevScenes;
 using Gravemark.Content.Hud;
 using Gravemark.Engine;
 using Gravemark.Engine.Hosting;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using Gravemark.Content.Scenes;
+using Gravemark.Content.DevScenes;
 using Gravemark.Engine;
 using Gravemark.Engine.Desktop;
 using Gravemark.Engine.Rendering;

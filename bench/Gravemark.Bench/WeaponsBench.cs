@@ -1,4 +1,4 @@
-using Gravemark.Content.Scenes;
+using Gravemark.Content.DevScenes;
 using Gravemark.Engine;
 using Gravemark.Engine.Hosting;
 using Korvex.Core.Player;

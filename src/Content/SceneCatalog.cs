@@ -1,3 +1,4 @@
+using Gravemark.Content.DevScenes;
 using Gravemark.Content.Scenes;
 using Gravemark.Engine;
 
@@ -11,7 +12,7 @@ public static class SceneCatalog
 
     /// <summary>The registered scene names, in build order.</summary>
     public static IReadOnlyList<string> Names { get; } =
-        [Splash.Name, MainMenu.Name, ProvingGround.Name, Showcase.Name, FpsGamePlay.Name, FpsGamePlayStreetEnv.Name, Hud.HudShowcase.DamageName, Hud.HudShowcase.PauseName, ArenaTdm.Name, ArenaGrenade.Name, ProvingGroundArena.ViewName, Weapons.Items.ItemsYard.Name, Weapons.GunPoses.Name];
+        [Splash.Name, MainMenu.Name, ProvingGround.Name, Showcase.Name, FpsGamePlay.Name, FpsGamePlayStreetEnv.Name, HudShowcase.DamageName, HudShowcase.PauseName, ArenaTdm.Name, ArenaGrenade.Name, ProvingGroundArena.ViewName, ItemsYard.Name, GunPoses.Name];
 
     /// <summary>Registers the scenes.</summary>
     public static void RegisterAll(EngineContext context)
@@ -30,12 +31,12 @@ public static class SceneCatalog
         context.RegisterScene(Showcase.Name, Showcase.Build);
         context.RegisterScene(FpsGamePlay.Name, FpsGamePlay.Build);
         context.RegisterScene(FpsGamePlayStreetEnv.Name, FpsGamePlayStreetEnv.Build);
-        context.RegisterScene(Hud.HudShowcase.DamageName, Hud.HudShowcase.BuildDamage);
-        context.RegisterScene(Hud.HudShowcase.PauseName, Hud.HudShowcase.BuildPause);
+        context.RegisterScene(HudShowcase.DamageName, HudShowcase.BuildDamage);
+        context.RegisterScene(HudShowcase.PauseName, HudShowcase.BuildPause);
         context.RegisterScene(ArenaTdm.Name, ArenaTdm.Build);
         context.RegisterScene(ArenaGrenade.Name, ArenaGrenade.Build);
         context.RegisterScene(ProvingGroundArena.ViewName, ProvingGroundArena.BuildView);
-        context.RegisterScene(Weapons.Items.ItemsYard.Name, Weapons.Items.ItemsYard.Build);
-        context.RegisterScene(Weapons.GunPoses.Name, Weapons.GunPoses.Build);
+        context.RegisterScene(ItemsYard.Name, ItemsYard.Build);
+        context.RegisterScene(GunPoses.Name, GunPoses.Build);
     }
 }

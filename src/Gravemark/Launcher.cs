@@ -27,6 +27,7 @@ internal static class Launcher
             }
             replay = opened.Value;
         }
+        using var recording = replay;
 
         string dataDir = options.ResolveDataDir();
         try { Directory.CreateDirectory(dataDir); }
@@ -74,7 +75,7 @@ internal static class Launcher
             {
                 context.Store = new SqliteKeyValueStore(Path.Combine(dataDir, SqliteKeyValueStore.DefaultFileName));
                 context.GetSystem<StoreSystem>();
-                Gravemark.Content.Services.StoreFaultNotice.Attach(context);
+                StoreFaultNotice.Attach(context);
                 // Notifications come due at start too (a reminder set last run); the last crash is told on screen, not only in the log.
                 var notifications = context.GetSystem<NotificationSystem>();
                 if (lastCrashMessage is not null) notifications.Schedule("crash-report", "Gravemark closed unexpectedly last time", lastCrashMessage, TimeSpan.Zero);
@@ -112,8 +113,8 @@ internal static class Launcher
                 host.AddRenderer(ui);
                 ui.Attach(context);
 
-                var selection = context.GetSystem<MenuSelection>();
-                selection.Mode = options.Mode ?? selection.Mode;
+                var selection = context.GetSystem<RunSelection>();
+                if (options.Mode is { } mode) selection.Mode = (GameMode)mode;
                 selection.Level = options.Level ?? selection.Level;
                 context.GetSystem<Gravemark.Content.Levels.LevelViewpoint>().View = options.View;
                 context.LoadScene(scene);

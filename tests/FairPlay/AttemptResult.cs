@@ -13,7 +13,7 @@ public sealed record AttemptResult
     public required int Seed { get; init; }
 
     /// <summary>The difficulty it was played at.</summary>
-    public required FairPlayDifficulty Difficulty { get; init; }
+    public required Difficulty Difficulty { get; init; }
 
     /// <summary>The level ended completed.</summary>
     public required bool Won { get; init; }

@@ -17,7 +17,7 @@ public sealed class FairPlaySession : IDisposable
     /// Sets the game up at a level with the player at the keys; nothing is played yet. The seed seeds the game and the
     /// player alike, so the same seed plays the same attempt. The difficulty is chosen before the scene loads.
     /// </summary>
-    public FairPlaySession(int mode, int level, int seed, FairPlayDifficulty difficulty = FairPlayDifficulty.Normal, FairPlayOptions? options = null)
+    public FairPlaySession(int mode, int level, int seed, Difficulty difficulty = Difficulty.Normal, FairPlayOptions? options = null)
     {
         Options = options ?? new FairPlayOptions();
         Host = new HeadlessHost(seed, SceneCatalog.RegisterAll) { FrameTime = Options.FrameTime };
@@ -26,7 +26,7 @@ public sealed class FairPlaySession : IDisposable
         Directory.CreateDirectory(_dataPath);
         Host.Context.DataPath = _dataPath;
         Host.Context.GetSystem<InputSystem>().Device = Input;
-        FairPlayDifficulties.Apply(Host.Context, difficulty);
+        FairPlayDifficulties.Apply(difficulty);
         // The menu's selection is what the campaign scene starts from.
         MainMenuController.SelectedMode = mode;
         MainMenuController.SelectedLevel = level;
@@ -74,7 +74,7 @@ public sealed class FairPlaySession : IDisposable
     }
 
     /// <summary>Plays one whole attempt in a game of its own.</summary>
-    public static AttemptResult Attempt(int mode, int level, int seed, FairPlayDifficulty difficulty = FairPlayDifficulty.Normal, FairPlayOptions? options = null)
+    public static AttemptResult Attempt(int mode, int level, int seed, Difficulty difficulty = Difficulty.Normal, FairPlayOptions? options = null)
     {
         using var session = new FairPlaySession(mode, level, seed, difficulty, options);
         return session.PlayToEnd();

@@ -27,7 +27,7 @@ public sealed partial class FairPlayer
     private readonly Route _route = new();
     private readonly List<Encounter> _encounters = new();
     private readonly int _mode, _level, _seed;
-    private readonly FairPlayDifficulty _difficulty;
+    private readonly Difficulty _difficulty;
 
     private FirstPersonCharacterController? _controller;
     private WeaponManager? _weapons;
@@ -49,7 +49,7 @@ public sealed partial class FairPlayer
     private bool _inPlay;
     private float _nextStatus;
 
-    internal FairPlayer(FPS_GameManager manager, ScriptedInputDevice input, int mode, int level, int seed, FairPlayDifficulty difficulty, FairPlayOptions options)
+    internal FairPlayer(FPS_GameManager manager, ScriptedInputDevice input, int mode, int level, int seed, Difficulty difficulty, FairPlayOptions options)
     {
         _manager = manager;
         _hands = new Hands(input);

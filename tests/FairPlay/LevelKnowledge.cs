@@ -47,7 +47,7 @@ internal sealed class LevelKnowledge
     {
         _level = level.Transform;
         LevelDescription? found = null;
-        foreach (var d in s_levels.Value) if (d.Mode == mode && d.Index == index) { found = d; break; }
+        foreach (var d in s_levels.Value) if ((int)d.Mode == mode && d.Index == index) { found = d; break; }
         Description = found ?? throw new InvalidOperationException($"No level file for {LevelNames.Of(mode, index)}.");
         _map = new LevelMap(Description.Map);
         Floor = level.PlayerPosition != null ? level.PlayerPosition.Position.Y - 0.9f : _level.Position.Y;
@@ -64,7 +64,7 @@ internal sealed class LevelKnowledge
             if (t.isCutScene) Sites.Add(new Site { Kind = SiteKind.CutScene, Position = OnFloor(t.Transform.Position), Thing = t.GameObject });
             else if (t.Name == "Boarding") Sites.Add(new Site { Kind = SiteKind.Boarding, Position = OnFloor(t.Transform.Position), Thing = t.GameObject });
         }
-        foreach (var s in level.GetComponentsInChildren<Gravemark.Content.Levels.ShotSentry>(includeInactive: true))
+        foreach (var s in level.GetComponentsInChildren<ShotSentry>(includeInactive: true))
         {
             var q = _map.Find('Q');
             if (q.Count == 0) continue;

@@ -123,6 +123,12 @@ public static class DataAssets
             var v = ReadNumbers(e, 3, 3, where);
             return new System.Numerics.Vector3(v[0], v[1], v[2]);
         }
+        if (type == typeof(Color))
+        {
+            // [r, g, b] opaque, or [r, g, b, a]; linear, 0..1 each.
+            var c = ReadNumbers(e, 3, 4, where);
+            return new Color(c[0], c[1], c[2], c.Length == 4 ? c[3] : 1f);
+        }
         if (type == typeof(AnimationCurve))
         {
             // Keys as [time, value] or [time, value, in slope, out slope].

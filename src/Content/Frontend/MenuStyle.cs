@@ -7,7 +7,7 @@ using Gravemark.Kits.UIAnimation;
 
 namespace Gravemark.Content.Frontend;
 
-/// <summary>The front end's look: rounded dark panels with a warm gold accent, and the widgets built in it.</summary>
+/// <summary>The front end's look: rounded dark panels with a warm gold accent, its anchors and margins, and the widgets and pop-ups built in it.</summary>
 public sealed class MenuStyle
 {
     /// <summary>Panel background.</summary>
@@ -30,6 +30,13 @@ public sealed class MenuStyle
     public static readonly Color Diamond = new(0.35f, 0.85f, 1f, 1f);
     /// <summary>Success green.</summary>
     public static readonly Color Green = new(0.3f, 0.78f, 0.42f, 1f);
+
+    /// <summary>Anchors of the front end's layout: the centre, the middles of the edges and the corners.</summary>
+    public static readonly Vector2 Center = new(0.5f, 0.5f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), TopLeft = new(0f, 1f),
+        TopRight = new(1f, 1f), BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
+
+    /// <summary>Room at the bottom for the advertising banner.</summary>
+    public const float BottomMargin = 66f;
 
     /// <summary>A rounded rectangle, sliced so it stretches to any size.</summary>
     public Sprite Rounded { get; } = RoundedSprite(48, 14);
@@ -254,6 +261,46 @@ public sealed class MenuStyle
         fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;
         return fill;
+    }
+
+    /// <summary>An empty full-screen layer that panels are built on.</summary>
+    public static GameObject Layer(Transform parent, string name)
+    {
+        var rt = UiObject.Create(name, parent);
+        rt.Stretch();
+        return rt.GameObject;
+    }
+
+    /// <summary>A pop-up: a dimmer that catches clicks and a rounded body; the root is what shows and hides.</summary>
+    public (GameObject Root, Transform Body) Overlay(Transform parent, string name, Vector2 size, string title, bool dim = true, Action? close = null)
+    {
+        var root = UiObject.Create(name, parent);
+        UiFactory.Place(root, Center, Vector2.Zero, size);
+        if (dim) Dim(root.Transform);
+        var body = Panel(root.Transform, "Body", Center, Vector2.Zero, size, PanelColor with { A = 0.97f });
+        if (title.Length > 0)
+        {
+            Panel(body.Transform, "Title Bar", Top, Vector2.Zero, new Vector2(size.X, 64f), CardColor);
+            Label(body.Transform, "Title", title, 30, Top, new Vector2(0f, -10f), new Vector2(size.X - 40f, 44f), color: Gold, bold: true);
+        }
+        // The dimmer covers the back button, so an overlay carries its own way out.
+        if (close is not null) Button(body.Transform, "Close Overlay", "✕", TopRight, new Vector2(-10f, -8f), new Vector2(52f, 48f), close, Red, 26);
+        Animate(root.GameObject);
+        return (root.GameObject, body.Transform);
+    }
+
+    /// <summary>A drop-down list of the options, in the front end's colours.</summary>
+    public Dropdown Dropdown(Transform parent, string name, IEnumerable<string> options, Vector2 anchor, Vector2 position)
+    {
+        var dd = UiFactory.Dropdown(parent, name, options, 20, new Vector2(260f, 48f));
+        UiFactory.Place(dd.RectTransform, anchor, position, new Vector2(260f, 48f));
+        var image = dd.GetComponent<Image>()!;
+        image.Sprite = Rounded;
+        image.Type = ImageType.Sliced;
+        image.Color = CardColor;
+        dd.MaxVisibleItems = 6;
+        dd.ChosenItemColor = Gold with { A = 0.6f };
+        return dd;
     }
 
     /// <summary>Gives a panel the show and hide animation (scale and fade, or a slide from a side).</summary>

@@ -16,6 +16,9 @@ public sealed partial class LevelBuilder
     private readonly LevelLook _look;
     private readonly IReadOnlyDictionary<string, GameObject> _templates;
 
+    /// <summary>The lamps hung under the ceiling of roofed levels.</summary>
+    public required LampStyle CeilingLamp { get; init; }
+
     /// <summary>A builder with the scene's materials and enemy templates by kind.</summary>
     public LevelBuilder(LevelLook look, IReadOnlyDictionary<string, GameObject> templates)
     {
@@ -27,7 +30,7 @@ public sealed partial class LevelBuilder
     public Level_Info Build(LevelDescription d, Transform container, out GameObject? intro)
     {
         var map = new LevelMap(d.Map);
-        var root = new GameObject($"{(d.Mode == 1 ? "Zombie" : "Prison")} Level {d.Index}: {d.Title}");
+        var root = new GameObject($"{d.Mode} Level {d.Index}: {d.Title}");
         root.Transform.SetParent(container, false);
         var level = root.AddComponent<Level_Info>();
         var t = root.Transform;
@@ -137,7 +140,7 @@ public sealed partial class LevelBuilder
             for (int y = 1; y < map.Height; y += 3)
                 for (int x = 1; x < map.Width; x += 4)
                     if (LevelMap.IsWalkable(map[x, y]))
-                        Geometry.Lamp("Ceiling Lamp", map.Centre(x, y) + new Vector3(0f, d.WallHeight - 0.4f, 0f), new Color(1f, 0.92f, 0.75f), 1.1f, 9f).Transform.SetParent(parent, true);
+                        CeilingLamp.Place(map.Centre(x, y) + new Vector3(0f, d.WallHeight - 0.4f, 0f)).Transform.SetParent(parent, true);
             var c = map.Centre(0, 0);
             var e = map.Centre(map.Width - 1, map.Height - 1);
             var roof = Geometry.Box("Ceiling", (c + e) * 0.5f + new Vector3(0f, d.WallHeight + 0.1f, 0f),
@@ -371,7 +374,7 @@ public sealed partial class LevelBuilder
 
     private GameObject Intro(LevelDescription d, IntroDescription intro, LevelMap map, Transform container)
     {
-        var go = new GameObject($"{(d.Mode == 1 ? "Zombie" : "Prison")} Intro");
+        var go = new GameObject($"{d.Mode} Intro");
         go.Transform.SetParent(container.Parent, false);
         var p = map.Centre(map.Single('P').X, map.Single('P').Y);
         var far = map.Centre(map.Width / 2, 0);

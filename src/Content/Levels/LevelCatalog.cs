@@ -1,10 +1,10 @@
 namespace Gravemark.Content.Levels;
 
-/// <summary>The campaign levels shipped with the game: every "*.json" in the Levels folder, by mode and play order.</summary>
+/// <summary>The campaign levels shipped with the game: every "*.json" in the Data/Levels folder, by mode and play order.</summary>
 public static class LevelCatalog
 {
     /// <summary>Folder of the level files.</summary>
-    public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "Levels");
+    public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "Data", "Levels");
 
     /// <summary>Every level of a folder, ordered by mode and index; a file that does not read is logged by name and skipped.</summary>
     public static List<LevelDescription> Load(string? directory = null)
@@ -27,7 +27,7 @@ public static class LevelCatalog
         {
             if (i > 0 && levels[i].Mode != levels[i - 1].Mode) expected = 0;
             if (levels[i].Index != expected)
-                Gravemark.Engine.Debug.LogWarning($"Levels: no level file in {dir} for mode {levels[i].Mode} level {expected}; the levels after it move up.");
+                Gravemark.Engine.Debug.LogWarning($"Levels: no level file in {dir} for mode {(int)levels[i].Mode} level {expected}; the levels after it move up.");
             expected = levels[i].Index + 1;
         }
         return levels;

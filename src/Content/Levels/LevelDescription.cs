@@ -9,8 +9,8 @@ public sealed class LevelDescription
     /// <summary>The level's title.</summary>
     public string Title { get; set; } = "";
 
-    /// <summary>The campaign mode: 0 Prison Mode, 1 Zombie Mode.</summary>
-    public int Mode { get; set; }
+    /// <summary>The campaign mode, written as its number (0 Prison Mode, 1 Zombie Mode).</summary>
+    public GameMode Mode { get; set; }
 
     /// <summary>Place in the mode's play order.</summary>
     public int Index { get; set; }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gravemark.Content.Building;
 using Gravemark.Engine;
 using Gravemark.Engine.Rendering;
 
@@ -18,7 +17,7 @@ public static class ArenaGrenade
     public const float MatchMinutes = ArenaMatch.DefaultMatchMinutes;
 
     /// <summary>Builds the scene's objects.</summary>
-    public static void Build(Scene scene) => ArenaMatch.Build(3, "GRENADE MATCH", Map, MatchMinutes, infiniteGrenades: true);
+    public static void Build(Scene scene) => ArenaMatch.Build(GameMode.GrenadeMatch, Name, "GRENADE MATCH", Map, MatchMinutes, infiniteGrenades: true);
 
     /// <summary>Lays out the map and its spawn points.</summary>
     public static void Map(ArenaLevel l)
@@ -74,8 +73,6 @@ public static class ArenaGrenade
         l.Solid("Crate West", new Vector3(-20f, 0.5f, 0f), Vector3.One, p.Wood, "Wood", Rotation.Euler(0f, 30f, 0f));
         l.Solid("Crate East", new Vector3(20f, 0.5f, 0f), Vector3.One, p.Wood, "Wood", Rotation.Euler(0f, -20f, 0f));
 
-        Geometry.Lamp("Lamp South", new Vector3(0f, 4f, -17f), new Color(0.6f, 0.75f, 1f), 1.1f, 14f);
-        Geometry.Lamp("Lamp North", new Vector3(0f, 4f, 17f), new Color(1f, 0.65f, 0.55f), 1.1f, 14f);
-        Geometry.Lamp("Lamp Tower", new Vector3(0f, 5.5f, 0f), new Color(1f, 0.85f, 0.6f), 1f, 12f);
+        l.Look.PlaceLamps();
     }
 }

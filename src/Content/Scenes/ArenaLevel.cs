@@ -7,11 +7,13 @@ using Korvex.Core.Surface;
 
 namespace Gravemark.Content.Scenes;
 
-/// <summary>The map being built: materials, surface kinds, solid pieces, and the spawn points it marks.</summary>
-public sealed class ArenaLevel(Palette palette, Dictionary<string, SurfaceType> kinds)
+/// <summary>The map being built: materials, the scene's lighting, surface kinds, solid pieces, and the spawn points it marks.</summary>
+public sealed class ArenaLevel(Palette palette, Dictionary<string, SurfaceType> kinds, SceneLook look)
 {
     /// <summary>The shared materials.</summary>
     public Palette Palette { get; } = palette;
+    /// <summary>The scene's sky, sun and lamps.</summary>
+    public SceneLook Look { get; } = look;
     /// <summary>Feet positions of the player's spawn points.</summary>
     public List<Vector3> PlayerSpawns { get; } = new();
     /// <summary>Feet positions of friendly bot spawn points.</summary>

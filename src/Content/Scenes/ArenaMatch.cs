@@ -4,13 +4,10 @@ using Gravemark.Content.Building;
 using Gravemark.Content.Player;
 using Gravemark.Content.Weapons;
 using Gravemark.Engine;
-using Gravemark.Engine.Navigation;
-using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
 using Gravemark.Kits.Characters;
 using Gravemark.Kits.KillFeed;
 using Korvex.Core.Managers;
-using Korvex.Core.Surface;
 
 namespace Gravemark.Content.Scenes;
 
@@ -24,15 +21,15 @@ public static class ArenaMatch
     /// <summary>Length of a match in minutes unless a scene says otherwise.</summary>
     public const float DefaultMatchMinutes = 3f;
 
-    /// <summary>Builds the match around a map; <paramref name="matchMinutes"/> sets the clock; the grenade match throws without end.</summary>
-    public static SpawnManager Build(int mode, string title, Action<ArenaLevel> map, float matchMinutes = DefaultMatchMinutes,
+    /// <summary>Builds the match around a map, lit by the look of <paramref name="scene"/>; <paramref name="matchMinutes"/> sets the clock; the grenade match throws without end.</summary>
+    public static SpawnManager Build(GameMode mode, string scene, string title, Action<ArenaLevel> map, float matchMinutes = DefaultMatchMinutes,
         bool infiniteGrenades = false, int teamA = ArenaRoster.TeamASize)
     {
         // The scene is its mode: loaded from the menu this is already so; loaded on its own it must be so too,
         // or the guns would keep campaign ammunition.
-        MainMenuController.SelectedMode = mode;
         var context = EngineContext.Require;
-        context.GetSystem<CharacterKit>().GameMode = mode;
+        context.GetSystem<RunSelection>().Mode = mode;
+        EnemyKitHooks.Install();
         var feed = context.GetSystem<KillFeedSystem>();
         feed.GunNames = Arsenal.Names;
         var roster = ArenaRoster.EnsureForArena(teamA);
@@ -40,8 +37,9 @@ public static class ArenaMatch
         var sounds = SoundLibrary.Create();
         var kinds = SurfaceTypeList.LoadKinds(sounds);
         ImpactEffects.Apply(kinds);
-        var level = new ArenaLevel(new Palette(), kinds);
-        Sky();
+        var level = new ArenaLevel(new Palette(), kinds, SceneLook.Load(scene));
+        level.Look.Sky(0)?.Apply();
+        level.Look.PlaceSun();
         map(level);
         new GameObject("Navigation").AddComponent<NavigationBaker>();
 
@@ -55,9 +53,7 @@ public static class ArenaMatch
 
         var feet = level.PlayerSpawns.Count > 0 ? level.PlayerSpawns[0] : Vector3.Zero;
         var player = PlayerRig.Build(feet, sounds);
-        // The player's guns credit the bots they hit to the player's roster entry.
         var weapons = Arsenal.Arm(player, sounds);
-        foreach (var gun in weapons.m_WeaponList) if (gun is Korvex.Core.Weapons.Gun g) g.killerINfo = roster.myInfo;
         if (weapons.m_FragGrenade != null) weapons.m_FragGrenade.m_InfiniteGrenades = infiniteGrenades;
         new GameObject("Bullet Marks").AddComponent<BulletDecalsManager>();
         Characters.KitShots.Add(sounds);
@@ -93,20 +89,6 @@ public static class ArenaMatch
         SurfacePainter.PaintUnmarked(kinds);
         spawnObject.SetActive(true);
         return spawn;
-    }
-
-    private static void Sky()
-    {
-        var settings = RenderSettings.Current;
-        settings.AmbientColor = new Color(0.38f, 0.39f, 0.45f);
-        settings.Fog = true;
-        settings.FogColor = new Color(0.62f, 0.66f, 0.72f);
-        settings.FogStart = 35f;
-        settings.FogEnd = 170f;
-        settings.SkyTopColor = new Color(0.2f, 0.36f, 0.66f);
-        settings.SkyHorizonColor = new Color(0.7f, 0.72f, 0.78f);
-        settings.SkyGroundColor = new Color(0.3f, 0.29f, 0.27f);
-        Geometry.Sun(new Vector3(48f, -30f, 0f), new Color(1f, 0.94f, 0.84f), 1.15f);
     }
 
     private static List<Transform> Points(string name, List<Vector3> feet, float yaw)
@@ -156,12 +138,4 @@ public static class ArenaMatch
         ps.Bursts = [new ParticleBurst(0f, 14)];
         return go;
     }
-}
-
-/// <summary>Bakes the walkable surface once the map's colliders are in the world (they join it as the scene wakes).</summary>
-internal sealed class NavigationBaker : Behaviour
-{
-    protected override void Awake() =>
-        NavMesh.Bake(new NavMeshBuildSettings { AgentRadius = 0.4f, AgentHeight = 1.8f, StepHeight = 0.3f, CellSize = 0.5f,
-            LayerMask = ~(1 << LayerMask.IgnoreRaycast | 1 << CharacterKit.BodyLayer) });
 }

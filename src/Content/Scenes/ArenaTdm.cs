@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gravemark.Content.Building;
 using Gravemark.Engine;
 using Gravemark.Engine.Rendering;
 
@@ -19,7 +18,7 @@ public static class ArenaTdm
     public const float MatchMinutes = ArenaMatch.DefaultMatchMinutes;
 
     /// <summary>Builds the scene's objects.</summary>
-    public static void Build(Scene scene) => ArenaMatch.Build(2, "TEAM DEATHMATCH", Map, MatchMinutes);
+    public static void Build(Scene scene) => ArenaMatch.Build(GameMode.TeamDeathmatch, Name, "TEAM DEATHMATCH", Map, MatchMinutes);
 
     /// <summary>Lays out the map and its spawn points.</summary>
     public static void Map(ArenaLevel l)
@@ -105,9 +104,7 @@ public static class ArenaTdm
         ArenaPickups.Gun("Spas12", new Vector3(8f, 0f, 13.2f), -150f, 24);
         ArenaPickups.Gun("AWM", new Vector3(24f, 5.2f, 6f), 0f, 20);
 
-        Geometry.Lamp("Lamp South", new Vector3(0f, 4f, -24f), new Color(0.6f, 0.75f, 1f), 1.1f, 16f);
-        Geometry.Lamp("Lamp North", new Vector3(0f, 4f, 24f), new Color(1f, 0.65f, 0.55f), 1.1f, 16f);
-        Geometry.Lamp("Lamp Middle", new Vector3(0f, 5f, 0f), new Color(1f, 0.85f, 0.6f), 1f, 14f);
+        l.Look.PlaceLamps();
     }
 
     private static Material Sand() => new("Sandbags", new Color(0.62f, 0.55f, 0.4f))

@@ -9,7 +9,6 @@ using Gravemark.Engine;
 using Gravemark.Engine.Audio;
 using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
-using Gravemark.Engine.UI;
 using Gravemark.Kits.Characters;
 using Korvex.Core.Managers;
 
@@ -35,14 +34,11 @@ public static class FpsGamePlay
     {
         var sounds = SoundLibrary.Create();
         var voices = VoiceLines.Create();
-        Geometry.Sun(new Vector3(42f, -30f, 0f), new Color(1f, 0.93f, 0.82f), 1.1f);
+        var look = SceneLook.Load(Name);
+        look.PlaceSun();
 
         var m = new GameObject("FPS Game Manager").AddComponent<FPS_GameManager>();
-        m.skyboxes =
-        [
-            new SkyboxMaterial { Name = "Prison Overcast", Top = new Color(0.32f, 0.38f, 0.48f), Horizon = new Color(0.7f, 0.7f, 0.68f), Ground = new Color(0.3f, 0.29f, 0.27f), Fog = new Color(0.62f, 0.64f, 0.66f), FogStart = 30f, FogEnd = 150f, Ambient = new Color(0.38f, 0.39f, 0.42f) },
-            new SkyboxMaterial { Name = "Street Haze", Top = new Color(0.22f, 0.24f, 0.2f), Horizon = new Color(0.55f, 0.52f, 0.38f), Ground = new Color(0.2f, 0.19f, 0.16f), Fog = new Color(0.46f, 0.45f, 0.36f), FogStart = 18f, FogEnd = 110f, Ambient = new Color(0.34f, 0.33f, 0.3f) },
-        ];
+        m.skyboxes = [.. look.Skies];
         m.BgAudiosource = m.GameObject.AddComponent<AudioSource>();
         m.BgAudiosource.PlayOnAwake = false;
         m.BgAudiosource.Volume = 0.45f;
@@ -56,7 +52,7 @@ public static class FpsGamePlay
         EnemyKitHooks.Install();
 
         // Both wait inactive: a Prison level brings in its own, a Zombie level has the streets instead.
-        m.Env.Add(PrisonGrounds());
+        m.Env.Add(PrisonGrounds(look.Style("Floodlight")));
         m.Env.Add(PrisonDocks());
         foreach (var env in m.Env) env.SetActive(false);
 
@@ -116,11 +112,11 @@ public static class FpsGamePlay
 
         var hud = HudBuilder.Build(controller, m.PlayerWeaponManager, m);
         FpsGamePlayHud.Build(m, hud, sounds.Find(SoundNames.UiHover));
-        Levels(m);
+        Levels(m, look.Style("Ceiling Lamp"));
         Gravemark.Content.Weapons.SurfacePainter.PaintUnmarked(Gravemark.Content.Weapons.SurfacePainter.LoadKinds(sounds));
     }
 
-    private static void Levels(FPS_GameManager m)
+    private static void Levels(FPS_GameManager m, LampStyle ceilingLamp)
     {
         var templates = new GameObject("Enemy Templates");
         var kinds = new Dictionary<string, GameObject>(StringComparer.Ordinal);
@@ -135,25 +131,25 @@ public static class FpsGamePlay
         }
         templates.SetActive(false);
 
-        var builder = new LevelBuilder(new LevelLook(), kinds) { Guns = m.PlayerWeaponManager, Player = m.FPS_Player?.Transform };
+        var builder = new LevelBuilder(new LevelLook(), kinds) { Guns = m.PlayerWeaponManager, Player = m.FPS_Player?.Transform, CeilingLamp = ceilingLamp };
         var prison = new GameObject("Prison Levels").Transform;
         var zombie = new GameObject("Zombie Levels").Transform;
         foreach (var d in LevelCatalog.Load())
         {
-            var level = builder.Build(d, d.Mode == 1 ? zombie : prison, out var intro);
+            var level = builder.Build(d, d.Mode == GameMode.Zombie ? zombie : prison, out var intro);
             for (int i = 0; i < level.Level_ojectives.Count; i++)
                 level.Level_ojectives[i].Object = FpsGamePlayHud.ObjectiveRow(m, i);
-            (d.Mode == 1 ? m.Zombie_Levels : m.Levels).Add(level);
+            (d.Mode == GameMode.Zombie ? m.Zombie_Levels : m.Levels).Add(level);
             if (intro?.GetComponent<Cut_SceneScript>() is { } cut)
             {
                 cut.FunctionCal.Add(m.GameStartAfterCutscene);
-                (d.Mode == 1 ? m.ZombieCutScenes : m.CutScenes).Add(intro);
+                (d.Mode == GameMode.Zombie ? m.ZombieCutScenes : m.CutScenes).Add(intro);
             }
         }
     }
 
     // Surroundings of the first prison levels: open grounds inside a high perimeter wall with watchtowers.
-    private static GameObject PrisonGrounds()
+    private static GameObject PrisonGrounds(LampStyle floodlight)
     {
         var p = new Palette();
         var env = new GameObject("Prison Grounds");
@@ -171,7 +167,7 @@ public static class FpsGamePlay
             Geometry.Box("Tower Leg", new Vector3(x, 5f, z), new Vector3(1.2f, 10f, 1.2f), p.Metal, parent: t);
             Geometry.Box("Tower Cabin", new Vector3(x, 11f, z), new Vector3(4f, 2.5f, 4f), p.DarkConcrete, parent: t);
             Geometry.Box("Tower Roof", new Vector3(x, 12.6f, z), new Vector3(4.6f, 0.4f, 4.6f), p.Metal, parent: t);
-            Geometry.Lamp("Floodlight", new Vector3(x * 0.95f, 12f, z * 0.95f), new Color(1f, 0.95f, 0.8f), 1.4f, 40f).Transform.SetParent(t, true);
+            floodlight.Place(new Vector3(x * 0.95f, 12f, z * 0.95f)).Transform.SetParent(t, true);
         }
         for (int i = 0; i < 6; i++)
             Geometry.Box("Cell Block Wing", new Vector3(-40f + i * 16f, 6f, 45f), new Vector3(12f, 12f, 10f), p.DarkConcrete, parent: t);

@@ -19,6 +19,7 @@ public static class FpsGamePlayStreetEnv
     public static void Build(Scene scene)
     {
         var p = new Palette();
+        var streetLamp = SceneLook.Load(Name).Style("Street Lamp");
         var root = new GameObject("Street Environment").Transform;
         var road = new Material("City Road") { MainTexture = ProceduralTextures.Noise(256, new Color(0.14f, 0.14f, 0.15f), new Color(0.24f, 0.24f, 0.25f), cells: 32), TextureScale = new Vector2(0.15f) };
         var line = new Material("Road Line", new Color(0.85f, 0.78f, 0.4f));
@@ -52,7 +53,7 @@ public static class FpsGamePlayStreetEnv
             float a = i * MathF.PI / 4f;
             var at = new Vector3(MathF.Cos(a) * 34f, 0f, MathF.Sin(a) * 34f);
             Geometry.Box("Lamp Post", at + new Vector3(0f, 3f, 0f), new Vector3(0.2f, 6f, 0.2f), p.Metal, parent: root);
-            Geometry.Lamp("Street Lamp", at + new Vector3(0f, 6f, 0f), new Color(1f, 0.75f, 0.45f), 1.1f, 18f).Transform.SetParent(root, true);
+            streetLamp.Place(at + new Vector3(0f, 6f, 0f)).Transform.SetParent(root, true);
         }
         for (int i = 0; i < 10; i++)
             Geometry.Box("Skyline", new Vector3(-150f + i * 33f, 30f, 150f), new Vector3(24f, 60f + (i % 3) * 25f, 10f), facades[1], parent: root);

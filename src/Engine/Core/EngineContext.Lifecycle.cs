@@ -237,8 +237,12 @@ public sealed partial class EngineContext
 
     // ---- destruction ----
 
-    private readonly List<EngineObject> _destroyQueue = new();
+    // Two lists swapped each round: destroys queued while a batch runs wait for the next round, and nothing is copied.
+    private List<EngineObject> _destroyQueue = new();
+    private List<EngineObject> _destroyBatch = new();
     private readonly List<(EngineObject Obj, double Due)> _delayedDestroys = new();
+    // The objects of the trees being destroyed; a destroy call made from inside one works on the tail above it.
+    private readonly List<GameObject> _destroyTree = new();
 
     internal void QueueDestroy(EngineObject obj, float delay)
     {
@@ -264,9 +268,14 @@ public sealed partial class EngineContext
         }
         for (int guard = 0; _destroyQueue.Count > 0 && guard < 16; guard++)
         {
-            var batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var obj in batch) DestroyNow(obj);
+            var batch = _destroyQueue;
+            _destroyQueue = _destroyBatch;
+            _destroyBatch = batch;
+            try
+            {
+                for (int i = 0; i < batch.Count; i++) DestroyNow(batch[i]);
+            }
+            finally { batch.Clear(); }
         }
     }
 
@@ -302,34 +311,54 @@ public sealed partial class EngineContext
 
     private void DestroyGameObject(GameObject root)
     {
-        var all = new List<GameObject>();
+        var all = _destroyTree;
+        int start = all.Count;
         Collect(root, all);
-        foreach (var go in all)
+        int end = all.Count;
+        try
         {
-            go._activeInHierarchy = false;
-            foreach (var c in go._components.ToArray()) Deactivate(c);
-        }
-        foreach (var go in all)
-        {
-            foreach (var c in go._components.ToArray())
+            for (int i = start; i < end; i++)
             {
-                if (c._awoken)
-                {
-                    try { c.OnDestroy(); }
-                    catch (Exception e) { LogCallback(e, c, "OnDestroy"); }
-                }
-                c._destroyed = true;
-                if (c is Behaviour b) Invokes.OnDestroyed(b);
+                var go = all[i];
+                go._activeInHierarchy = false;
+                ForEachComponent(go, static (ctx, c) => ctx.Deactivate(c));
             }
+            for (int i = start; i < end; i++)
+            {
+                ForEachComponent(all[i], static (ctx, c) =>
+                {
+                    if (c._awoken)
+                    {
+                        try { c.OnDestroy(); }
+                        catch (Exception e) { ctx.LogCallback(e, c, "OnDestroy"); }
+                    }
+                    c._destroyed = true;
+                    if (c is Behaviour b) ctx.Invokes.OnDestroyed(b);
+                });
+            }
+            var parent = root.Transform._parent;
+            if (parent is not null) parent._children.Remove(root.Transform);
+            else
+            {
+                root._scene?._roots.Remove(root);
+                _templateRoots.Remove(root);
+            }
+            for (int i = start; i < end; i++) all[i]._destroyed = true;
         }
-        var parent = root.Transform._parent;
-        if (parent is not null) parent._children.Remove(root.Transform);
-        else
+        finally { all.RemoveRange(start, all.Count - start); }
+    }
+
+    // Calls the action on the object's components as they are now: the calls may add or remove components.
+    private void ForEachComponent(GameObject go, Action<EngineContext, Component> action)
+    {
+        int n = go._components.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(n);
+        go._components.CopyTo(snapshot);
+        try
         {
-            root._scene?._roots.Remove(root);
-            _templateRoots.Remove(root);
+            for (int i = 0; i < n; i++) action(this, snapshot[i]);
         }
-        foreach (var go in all) go._destroyed = true;
+        finally { ArrayPool<Component>.Shared.Return(snapshot, true); }
     }
 
     private static void Collect(GameObject go, List<GameObject> into)

@@ -10,6 +10,7 @@ public sealed class GameObject : EngineObject
     private readonly EngineContext? _context;
     private string _tag = "Untagged";
     private int _layer;
+    private string? _cloneName;
 
     /// <summary>Creates an object in the scene being built, or the active scene.</summary>
     public GameObject(string name = "GameObject")
@@ -49,6 +50,18 @@ public sealed class GameObject : EngineObject
     public Scene? Scene => _scene;
 
     internal EngineContext? Context => _context;
+
+    /// <summary>The name a copy of this object gets: made once per name, so spawning from a template builds no string.</summary>
+    internal string CloneName
+    {
+        get
+        {
+            const string suffix = "(Clone)";
+            string name = Name;
+            if (_cloneName is { } made && made.Length == name.Length + suffix.Length && made.StartsWith(name, StringComparison.Ordinal)) return made;
+            return _cloneName = name + suffix;
+        }
+    }
 
     /// <summary>Shows or hides the object and its children.</summary>
     public void SetActive(bool value)

@@ -6,7 +6,7 @@ namespace Gravemark.Engine;
 /// Plays a recording made by <see cref="InputRecorder"/> in place of the real devices, frame by frame,
 /// and gives the host each frame's recorded frame time so the game runs exactly as it did.
 /// </summary>
-public sealed class InputReplay : IInputDevice
+public sealed class InputReplay : IInputDevice, IDisposable
 {
     private readonly BinaryReader _reader;
     private readonly long _length;
@@ -94,6 +94,14 @@ public sealed class InputReplay : IInputDevice
         frame.CopyFrom(_state);
         _hasPending = false;
         FramesPlayed++;
+    }
+
+    /// <summary>Lets go of the recording; from then on the replay reads as finished.</summary>
+    public void Dispose()
+    {
+        Finished = true;
+        _hasPending = false;
+        _reader.Dispose();
     }
 
     private void ReadNext()

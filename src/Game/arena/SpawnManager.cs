@@ -161,7 +161,7 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>, IKillFeedRec
     /// <summary>True while a start or respawn countdown runs.</summary>
     public bool IsCountingDown => _countdownRunning;
 
-    private static int Mode => MainMenuController.SelectedMode;
+    private static GameMode Mode => RunSelection.Current.Mode;
 
     /// <inheritdoc/>
     protected override void Awake()
@@ -174,7 +174,17 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>, IKillFeedRec
         }
         var kit = EngineContext.Current?.GetSystem<KillFeedSystem>();
         if (kit is not null) kit.Receiver = this;
-        EngineContext.Current?.GetSystem<AnalyticsLog>().ProgressionStart(Mode == 2 ? "TDM Mode start" : "Grenade Mode start");
+        EngineContext.Current?.GetSystem<AnalyticsLog>().ProgressionStart(Mode == GameMode.TeamDeathmatch ? "TDM Mode start" : "Grenade Mode start");
+        // The mission manager's set-up runs before ours; in team deathmatch it asks for the bots at once.
+        _mission = FPS_GameManager.instance ?? FindObjectOfType<FPS_GameManager>();
+        if (_mission is not null) _mission.TeamDeathmatchStarted += MissionAsksForBots;
+    }
+
+    private FPS_GameManager? _mission;
+
+    private void MissionAsksForBots()
+    {
+        if (ReferenceEquals(instance, this)) SpawnEnemiesAndFriends();
     }
 
     /// <inheritdoc/>
@@ -212,6 +222,7 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>, IKillFeedRec
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        if (_mission is not null) _mission.TeamDeathmatchStarted -= MissionAsksForBots;
         var kit = EngineContext.Current?.TryGetSystem<KillFeedSystem>();
         if (kit is not null && ReferenceEquals(kit.Receiver, this)) kit.Receiver = null;
     }
@@ -409,7 +420,7 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>, IKillFeedRec
 
         var ctx = EngineContext.Current;
         var analytics = ctx?.GetSystem<AnalyticsLog>();
-        bool tdm = Mode == 2;
+        bool tdm = Mode == GameMode.TeamDeathmatch;
         if (TDMPlayersHandlerScript.Find() is { } teams)
             RosterProfiles.PostMatchKills(teams.TeamAPlayers.Concat(teams.TeamBPlayers), teams.myInfo);
         if (PlayerScore > EnemiesScore)

@@ -203,15 +203,15 @@ public sealed class TDMPlayersHandlerScript : Behaviour
     }
 
     /// <summary>Loads team deathmatch.</summary>
-    public void StartGame() => Launch(2, PrefKey.TDMSceneName);
+    public void StartGame() => Launch(GameMode.TeamDeathmatch, PrefKey.TDMSceneName);
 
     /// <summary>Loads the grenade match.</summary>
-    public void StartGame_GrenadeMode() => Launch(3, PrefKey.GrenadeSceneName);
+    public void StartGame_GrenadeMode() => Launch(GameMode.GrenadeMatch, PrefKey.GrenadeSceneName);
 
-    private void Launch(int mode, string scene)
+    private void Launch(GameMode mode, string scene)
     {
         StopStartRoutines();
-        MainMenuController.SelectedMode = mode;
+        RunSelection.Current.Mode = mode;
         Show(loading, true);
         SceneManager.LoadSceneAsync(scene);
     }

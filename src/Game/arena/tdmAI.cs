@@ -2,13 +2,14 @@ using Gravemark.Engine;
 using Gravemark.Engine.UI;
 using Gravemark.Kits.Characters;
 using Gravemark.Kits.KillFeed;
+using Korvex.Interfaces;
 using Random = Gravemark.Engine.Random;
 
 /// <summary>
 /// An arena bot's bond to its roster entry: applies the entry's strength at spawn, records who hit it, and at its
 /// death books the kill and the death, asks for a respawn and a score change, and announces the kill.
 /// </summary>
-public sealed class tdmAI : Behaviour, ICharacterDeathListener, ICharacterHealthListener, IKitHitListener
+public sealed class tdmAI : Behaviour, ICharacterDeathListener, ICharacterHealthListener, IKitHitListener, IHitReceiver
 {
     /// <summary>Seconds a dead bot's body stays before it is removed.</summary>
     public const float BodySeconds = 4f;
@@ -58,6 +59,18 @@ public sealed class tdmAI : Behaviour, ICharacterDeathListener, ICharacterHealth
     /// <summary>Records the killer (damage sources that know their owner call it).</summary>
     public void KilledBy(PlayerInfo? killerInfo) => otherInfo = killerInfo;
 
+    /// <summary>
+    /// The player's rounds, blows and blasts book the player's own roster entry; told before the hit lands, so a
+    /// lethal one is credited.
+    /// </summary>
+    public void TakeHit(DamageHit hit)
+    {
+        // Only the player throws in the arenas: a blast is the player's.
+        if (!hit.ByPlayer && hit.Kind != HitKind.Explosion) return;
+        playerStatsHolder ??= SpawnManager.instance?.playerStatsHolder ?? TDMPlayersHandlerScript.Find();
+        if (playerStatsHolder is { } roster) KilledBy(roster.myInfo);
+    }
+
     /// <inheritdoc/>
     public void OnHitByCharacter(CharacterBrain attacker, HitRecord hit)
     {
@@ -82,8 +95,7 @@ public sealed class tdmAI : Behaviour, ICharacterDeathListener, ICharacterHealth
         if (isDead) return;
         healthCanvas?.SetActive(false);
         isDead = true;
-        int mode = MainMenuController.SelectedMode;
-        if (mode is not (2 or 3)) return;
+        if (!RunSelection.Current.IsArena) return;
 
         // A bot killed in the frame it was spawned dies before its start: it still needs its roster, or its slot
         // would stay taken and never spawn again.

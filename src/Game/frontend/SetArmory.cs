@@ -21,7 +21,7 @@ public sealed class SetArmory : Behaviour
     /// <summary>Refreshes the marks and the numbers.</summary>
     public void UpdateArmory()
     {
-        int chosen = MainMenuController.selectWeapon;
+        int chosen = RunSelection.Current.Weapon;
         for (int i = 0; i < WeaponsButton.Length; i++)
         {
             var entry = WeaponsButton[i];

@@ -78,7 +78,7 @@ public sealed class WeaponSelection : Behaviour
         CoinsBuyBTn?.SetActive(false);
         GemsBuyBTn?.SetActive(false);
         SwitchCamera(toWeapon: true);
-        ShowOnly(MainMenuController.selectWeapon);
+        ShowOnly(RunSelection.Current.Weapon);
         weaponBtnClick(0);
         CheckUnlockWeapon();
         if (WeaponBtns.Length > 0 && WeaponBtns[0] != null) EventSystem.Current?.SetSelectedGameObject(WeaponBtns[0]!.GameObject);
@@ -112,7 +112,7 @@ public sealed class WeaponSelection : Behaviour
             CoinsBuyBTn?.SetActive(false);
             GemsBuyBTn?.SetActive(false);
             if (NextBTn is not null) NextBTn.Interactable = true;
-            MainMenuController.selectWeapon = index;
+            RunSelection.Current.Weapon = index;
         }
         else
         {

@@ -156,7 +156,7 @@ public sealed class MenuController : Behaviour
     public void DeathScreen()
     {
         Time.TimeScale = 1f;
-        if (MainMenuController.IsCampaign) FPS_GameManager.instance?.LevelFailed("YOU ARE DEAD");
+        if (RunSelection.Current.IsCampaign) FPS_GameManager.instance?.LevelFailed("YOU ARE DEAD");
     }
 
     /// <summary>Fades to black and reloads the scene a second later; a second press does nothing.</summary>

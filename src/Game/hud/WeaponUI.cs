@@ -126,10 +126,10 @@ public sealed class WeaponUI : Behaviour
     {
         InvokeRepeating(nameof(UpdatePickupMessage), 0f, 0.1f);
         m_FixedReserve = Gun.FixedArenaReserve;
-        int mode = MainMenuController.SelectedMode, level = MainMenuController.SelectedLevel;
+        var run = RunSelection.Current;
         // Prison level 1 keeps both aids; level 2 keeps aiming only; everywhere else both go off.
-        if (mode == 0 && level == 1) { }
-        else if (mode == 0 && level == 2) toggle_autoShot();
+        if (run.Is(GameMode.Prison, 1)) { }
+        else if (run.Is(GameMode.Prison, 2)) toggle_autoShot();
         else { toggle_autoShot(); toggle_autoAim(); }
         ShowToggles();
         m_Arms[0] = m_Up != null ? m_Up.GameObject.GetComponent<Image>() : null;

@@ -48,16 +48,17 @@ public sealed partial class FPS_GameManager
         BtnClick_Sound();
         Time.TimeScale = 1f;
         PauseScreen?.SetActive(false);
-        if (MainMenuController.SelectedLevel < ModeLevels.Count - 1)
+        var run = RunSelection.Current;
+        if (run.Level < ModeLevels.Count - 1)
         {
-            MainMenuController.SelectedLevel++;
+            run.Level++;
             LoadWithScreen(PrefKey.GamePlaySceneName);
         }
-        else if (MainMenuController.SelectedMode == 1) LoadWithScreen(PrefKey.MainMenuSceneName);
+        else if (run.Mode == GameMode.Zombie) LoadWithScreen(PrefKey.MainMenuSceneName);
         else
         {
-            MainMenuController.SelectedMode = 1;
-            MainMenuController.SelectedLevel = 0;
+            run.Mode = GameMode.Zombie;
+            run.Level = 0;
             LoadWithScreen(PrefKey.GamePlaySceneName);
         }
     }

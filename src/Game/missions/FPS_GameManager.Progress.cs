@@ -28,7 +28,7 @@ public sealed partial class FPS_GameManager
     {
         ServiceReports.Increment("EnemyKillCount");
         ServiceReports.PostCounter("EnemyKillCount", GameServiceIds.KillsBoard);
-        bool zombie = MainMenuController.SelectedMode == 1;
+        bool zombie = RunSelection.Current.Mode == GameMode.Zombie;
         if (zombie) ServiceReports.ReportAchievement(ServiceReports.Increment("ZombieKillCount") >= 30, "VirusDestoryer", GameServiceIds.VirusDestoryer);
         if (PlayerWeaponManager != null)
         {
@@ -117,10 +117,11 @@ public sealed partial class FPS_GameManager
         Services<AdvertisingSystem>()?.ShowInterstitial();
         setBonusText(2);
         int count = ModeLevels.Count;
-        string key = PrefKey.LevelsCompleted + MainMenuController.SelectedMode;
+        var run = RunSelection.Current;
+        string key = run.Mode.LevelsCompletedKey();
         int p = PlayerPrefs.GetInt(key, 0);
         if (p < count - 1 && p == CurrentLevelIndex) PlayerPrefs.SetInt(key, p + 1);
-        ServiceReports.ReportAchievement(MainMenuController.SelectedMode == 0 && MainMenuController.SelectedLevel >= Levels.Count - 1, "CommandoLead", GameServiceIds.CommandoLead);
+        ServiceReports.ReportAchievement(run.Mode == GameMode.Prison && run.Level >= Levels.Count - 1, "CommandoLead", GameServiceIds.CommandoLead);
     }
 
     /// <summary>Ends the level as failed; a completed level can no longer fail.</summary>
@@ -181,6 +182,10 @@ public sealed partial class FPS_GameManager
         levelEndPopUP.SetActive(true);
     }
 
+    // The level's name on the analytics dashboards: "Prison Mode Level 3".
+    private static string ProgressionName(RunSelection run) =>
+        run.Mode.DisplayName() + " Level " + run.Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Fills the summary and shows it as pause (0), failed (1) or completed (2) screen; completion pays out.</summary>
     public void setBonusText(int screen)
     {
@@ -192,7 +197,7 @@ public sealed partial class FPS_GameManager
         int diamonds = EnemiesCounter * DiamondsPerKill;
         if (TotalcoinsText != null) TotalcoinsText.Value = TotalReward.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (TotalgemsText != null) TotalgemsText.Value = diamonds.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        string progression = (MainMenuController.SelectedMode != 0 ? "Zombie Mode Level " : "Prison Mode Level ") + MainMenuController.SelectedLevel;
+        string progression = ProgressionName(RunSelection.Current);
         switch (screen)
         {
             case 2:

@@ -266,7 +266,7 @@ public sealed partial class FPS_GameManager : Singleton<FPS_GameManager>
     public bool LevelEnded => levelCompleted || levelfailed;
 
     /// <summary>The running mode's own level list (each campaign mode is bounded by its own count).</summary>
-    public List<Level_Info> ModeLevels => MainMenuController.SelectedMode == 1 ? Zombie_Levels : Levels;
+    public List<Level_Info> ModeLevels => RunSelection.Current.Mode == GameMode.Zombie ? Zombie_Levels : Levels;
 
     private static readonly WaitForSeconds s_summaryWait = new(SummaryDelay);
 
@@ -278,7 +278,7 @@ public sealed partial class FPS_GameManager : Singleton<FPS_GameManager>
         {
             BgAudiosource.IgnoreListenerVolume = true;
             if (PlayerPrefs.GetInt(PrefKey.IsMusicMute, 0) == 1) BgAudiosource.Volume = 0f;
-            BgAudiosource.Clip = MainMenuController.SelectedMode == 1 ? ZombieBg : PrisonBg;
+            BgAudiosource.Clip = RunSelection.Current.Mode == GameMode.Zombie ? ZombieBg : PrisonBg;
             BgAudiosource.Loop = true;
             BgAudiosource.Play();
         }
@@ -302,16 +302,17 @@ public sealed partial class FPS_GameManager : Singleton<FPS_GameManager>
     protected override void Start()
     {
         Services<AdvertisingSystem>()?.ShowBanner();
-        CurrentLevelIndex = MainMenuController.SelectedLevel;
-        if (Level_text != null) Level_text.Value = "LEVEL: " + (MainMenuController.SelectedLevel + 1);
+        var run = RunSelection.Current;
+        CurrentLevelIndex = run.Level;
+        if (Level_text != null) Level_text.Value = "LEVEL: " + (run.Level + 1);
         if (FPS_Player != null)
         {
             FPS_Player.SetActive(false);
             PlayerWeaponManager ??= FPS_Player.GetComponent<WeaponManager>();
         }
-        switch (MainMenuController.SelectedMode)
+        switch (run.Mode)
         {
-            case 1:
+            case GameMode.Zombie:
                 if (EngineContext.Current?.BuildIndexOf("StreetEnv") >= 0) SceneManager.LoadScene("StreetEnv", LoadSceneMode.Additive);
                 CurrentLevelScript = LevelAt(Zombie_Levels, CurrentLevelIndex);
                 if (CurrentLevelIndex == 0 && ZombieCutScenes.Count > 0 && ZombieCutScenes[0] != null)
@@ -322,20 +323,20 @@ public sealed partial class FPS_GameManager : Singleton<FPS_GameManager>
                 else ActivateLevel();
                 if (FPS_Player?.GetComponent<NavMeshObstacle>() is { } obstacle) obstacle.Enabled = false;
                 Sky(1);
-                Services<AnalyticsLog>()?.ProgressionStart("Zombie Mode Level " + MainMenuController.SelectedLevel);
+                Services<AnalyticsLog>()?.ProgressionStart(ProgressionName(run));
                 break;
-            case 0:
+            case GameMode.Prison:
                 CurrentLevelScript = LevelAt(Levels, CurrentLevelIndex);
                 if (CurrentLevelIndex == 0 && CutScenes.Count > 0 && CutScenes[0] != null) CutScenes[0].SetActive(true);
                 else ActivateLevel();
                 Sky(0);
                 int env = CurrentLevelIndex < 5 || CurrentLevelIndex == 9 ? 0 : 1;
                 for (int i = 0; i < Env.Count; i++) Env[i]?.SetActive(i == env);
-                Services<AnalyticsLog>()?.ProgressionStart("Prison Mode Level " + MainMenuController.SelectedLevel);
+                Services<AnalyticsLog>()?.ProgressionStart(ProgressionName(run));
                 Sky(PlayerPrefs.GetString("SkyBoxIndex", "1") == "1" ? 0 : 1);
                 break;
-            case 2:
-                SpawnStart();
+            case GameMode.TeamDeathmatch:
+                TeamDeathmatchStarted?.Invoke();
                 break;
         }
     }
@@ -352,8 +353,8 @@ public sealed partial class FPS_GameManager : Singleton<FPS_GameManager>
         if (index >= 0 && index < skyboxes.Count) skyboxes[index]?.Apply();
     }
 
-    /// <summary>The arena spawn start; the arena's own file may replace it.</summary>
-    partial void SpawnStart();
+    /// <summary>Raised by the set-up in team deathmatch, where the arena brings its bots in as soon as the scene starts.</summary>
+    public event Action? TeamDeathmatchStarted;
 
     /// <summary>The intro has ended: the running level's object comes in and shows its objective screen.</summary>
     public void GameStartAfterCutscene() => ActivateLevel();

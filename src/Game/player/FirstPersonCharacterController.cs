@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravemark.Engine;
 using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
+using Gravemark.Kits.TouchControls;
 using Korvex.Core.Input;
 using Korvex.Core.Managers;
 using Korvex.Core.Surface;
@@ -116,6 +117,12 @@ public sealed partial class FirstPersonCharacterController : Behaviour, ICharact
     public bool m_CameraDrivenElsewhere;
 
     private const float k_SlideCapsuleHeight = 0.9f;
+    /// <summary>The body's mass per unit of character weight.</summary>
+    private const float k_MassPerWeight = 0.125f;
+    /// <summary>The standing camera's height above the capsule's centre, as a share of the character's height.</summary>
+    private const float k_EyeHeightShare = 0.4f;
+    /// <summary>The share of the walking speed left with injured legs, whatever the carried weight.</summary>
+    private const float k_InjuredLegsSpeed = 0.7f;
     private const float k_CheckInterval = 0.05f;
     private const float k_ObstacleInterval = 0.1f;
 
@@ -142,6 +149,8 @@ public sealed partial class FirstPersonCharacterController : Behaviour, ICharact
     private bool m_Running;
     private Axis? m_HorizontalAxis;
     private Axis? m_VerticalAxis;
+    private TouchAxis? m_HorizontalStick;
+    private TouchAxis? m_VerticalStick;
     private Button? m_JumpButton;
     private Button? m_CrouchButton;
     private Button? m_RunButton;
@@ -240,7 +249,7 @@ public sealed partial class FirstPersonCharacterController : Behaviour, ICharact
         get
         {
             if (IsCrouched) return m_CrouchForce;
-            float legs = LowerBodyDamaged ? 0.7f : WeightFactor;
+            float legs = LowerBodyDamaged ? k_InjuredLegsSpeed : WeightFactor;
             if (m_Running)
             {
                 float r = m_Stamina ? 1f + (m_RunMultiplier - 1f) * StaminaPercent : m_RunMultiplier;
@@ -252,7 +261,7 @@ public sealed partial class FirstPersonCharacterController : Behaviour, ICharact
     }
 
     /// <summary>Walking speed with the weight or leg injury applied.</summary>
-    public float WalkingForce => m_WalkingForce * (LowerBodyDamaged ? 0.7f : WeightFactor);
+    public float WalkingForce => m_WalkingForce * (LowerBodyDamaged ? k_InjuredLegsSpeed : WeightFactor);
 
     /// <summary>Slide speed at the start with the weight applied.</summary>
     public float SlidingThrust => m_SlidingThrust * WeightFactor;
@@ -278,9 +287,9 @@ public sealed partial class FirstPersonCharacterController : Behaviour, ICharact
         if (!Controllable) return Vector2.Zero;
         float x = InputManager.GetAxisRaw(m_HorizontalAxis);
         float y = InputManager.GetAxisRaw(m_VerticalAxis);
-        // Sticks and the on-screen stick come through the kit's own axes.
-        if (x == 0f) x = Gravemark.Kits.TouchControls.TouchInput.GetAxisRaw("Horizontal");
-        if (y == 0f) y = Gravemark.Kits.TouchControls.TouchInput.GetAxisRaw("Vertical");
+        // Sticks and the on-screen stick come through the kit's own axes, found on first use and kept.
+        if (x == 0f) x = (m_HorizontalStick ??= TouchInput.FindAxis(TouchControlSystem.HorizontalAxis))?.Raw ?? 0f;
+        if (y == 0f) y = (m_VerticalStick ??= TouchInput.FindAxis(TouchControlSystem.VerticalAxis))?.Raw ?? 0f;
         return new Vector2(x, y);
     }
 
@@ -306,7 +315,7 @@ public sealed partial class FirstPersonCharacterController : Behaviour, ICharact
 
         m_RigidBody.CollisionDetectionMode = CollisionDetectionMode.ContinuousDynamic;
         m_RigidBody.FreezeRotation = true;
-        m_RigidBody.Mass = m_CharacterWeight * 0.125f;
+        m_RigidBody.Mass = m_CharacterWeight * k_MassPerWeight;
         // The body's speed comes from its impulses and drag alone; contact friction would hold it under its target and glue it to walls.
         m_RigidBody.Friction = 0f;
         m_Capsule.Height = m_CharacterHeight;
@@ -389,7 +398,7 @@ public sealed partial class FirstPersonCharacterController : Behaviour, ICharact
             if (!IsCrouched)
             {
                 SetCapsule(m_CharacterHeight, Vector3.Zero);
-                if (m_MainCamera != null) m_MainCamera.Transform.LocalPosition = new Vector3(0f, m_CharacterHeight * 0.4f, 0f);
+                if (m_MainCamera != null) m_MainCamera.Transform.LocalPosition = new Vector3(0f, m_CharacterHeight * k_EyeHeightShare, 0f);
             }
         }
 
@@ -640,7 +649,7 @@ public sealed partial class FirstPersonCharacterController : Behaviour, ICharact
         {
             if (m_Capsule.Height != m_CharacterHeight) PlayCrouchSound(m_StandingUpSound);
             SetCapsule(m_CharacterHeight, Vector3.Zero);
-            cam.LocalPosition = VectorMath.MoveTowards(cam.LocalPosition, new Vector3(0f, m_CharacterHeight * 0.4f, 0f), step);
+            cam.LocalPosition = VectorMath.MoveTowards(cam.LocalPosition, new Vector3(0f, m_CharacterHeight * k_EyeHeightShare, 0f), step);
         }
     }
 

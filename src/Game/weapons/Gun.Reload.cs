@@ -43,7 +43,7 @@ public partial class Gun
     /// True where the spare rounds never run down: in the arenas every gun keeps its fixed reserve through reloads, so
     /// the HUD shows it as "∞" rather than a count.
     /// </summary>
-    public static bool FixedArenaReserve => !MainMenuController.IsCampaign;
+    public static bool FixedArenaReserve => !RunSelection.Current.IsCampaign;
 
     /// <summary>True for the names "Python" and "MG_SPW".</summary>
     public static bool IsUnlimited(string name) => name is "Python" or "MG_SPW";
@@ -52,7 +52,7 @@ public partial class Gun
     public virtual void SetAmmo(int currentRounds, int magazines)
     {
         int max = m_GunData!.m_MaxMagazines * Capacity;
-        if (!MainMenuController.IsCampaign)
+        if (!RunSelection.Current.IsCampaign)
         {
             CurrentRounds = Math.Clamp(currentRounds, 0, Capacity);
             Magazines = ArenaMagazines;
@@ -79,7 +79,7 @@ public partial class Gun
         if (RoundsPerMagazine == 0) RoundsPerMagazine = m_GunData!.m_RoundsPerMagazine;
         // A refill means full: the stored counts are stale and would undo it, so they are overwritten instead.
         CurrentRounds = Capacity;
-        Magazines = MainMenuController.IsCampaign ? m_GunData!.m_MaxMagazines * Capacity : ArenaMagazines;
+        Magazines = RunSelection.Current.IsCampaign ? m_GunData!.m_MaxMagazines * Capacity : ArenaMagazines;
         StoreAmmo();
         displayammo();
     }
@@ -99,7 +99,7 @@ public partial class Gun
         // A gun not yet set up would have its counts replaced by its set-up; the rounds wait for it.
         if (!m_SetUp) { m_PendingMagazines += mags; return; }
         Magazines += mags;
-        if (!MainMenuController.IsCampaign) return;
+        if (!RunSelection.Current.IsCampaign) return;
         // The rounds in the magazine are live: reading them back from the store would bring back rounds already fired.
         StoreAmmo();
         displayammo();
@@ -108,7 +108,7 @@ public partial class Gun
     /// <summary>Refreshes the ammunition labels (campaign only).</summary>
     public virtual void displayammo()
     {
-        if (!MainMenuController.IsCampaign) return;
+        if (!RunSelection.Current.IsCampaign) return;
         var manager = FPS_GameManager.instance;
         if (manager == null) return;
         if (manager.AmmoCount != null) manager.AmmoCount.Value = Digits(CurrentRounds);
@@ -129,7 +129,7 @@ public partial class Gun
 
     private void StoreAmmo()
     {
-        if (!MainMenuController.IsCampaign || m_GunData == null) return;
+        if (!RunSelection.Current.IsCampaign || m_GunData == null) return;
         PlayerPrefs.SetInt(CurrentAmmoKey + m_GunData.m_GunName, CurrentRounds);
         PlayerPrefs.SetInt(MagazinesKey + m_GunData.m_GunName, Magazines);
     }
@@ -246,11 +246,7 @@ public partial class Gun
         if (Physics.Raycast(cam.Position, cam.Forward, out var hit, reach, d.m_AffectedLayers, QueryTriggerInteraction.Collide))
         {
             m_GunAnimator.Hit(hit.Point);
-            // Kit characters are not projectile-damageable: without their own rules a strike would never hurt an enemy.
-            StrikeCharacter(hit.Collider!, hit.Point, cam.Forward, d.m_MeleeDamage, drums: false);
-            if (hit.Collider!.AttachedRigidbody is { } rb) rb.AddForce(cam.Forward * d.m_MeleeForce, ForceMode.Impulse);
-            if (hit.Collider.Transform.Root != Transform.Root && hit.Collider.GetComponent<IProjectileDamageable>() is { } target)
-                target.ProjectileDamage(d.m_MeleeDamage, Transform.Root.Position, hit.Point, 0f);
+            Strike(hit.Collider!, hit.Point, cam.Forward, d.m_MeleeDamage, HitKind.Melee, 0f, d.m_MeleeForce, throughWall: false);
         }
         float rest = m_GunAnimator.MeleeAnimationLength - delay;
         if (rest > 0f) yield return new WaitForSeconds(rest);

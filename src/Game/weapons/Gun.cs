@@ -4,7 +4,6 @@ using Gravemark.Engine;
 using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
 using Gravemark.Kits.Characters;
-using BodyPart = Gravemark.Kits.Characters.BodyPart;
 using Korvex.Core.Animation;
 using Korvex.Core.Input;
 using Korvex.Core.Managers;
@@ -34,8 +33,11 @@ public partial class Gun : Behaviour, IWeapon
     public GunAnimator m_GunAnimator = new();
     /// <summary>Muzzle flash, shells, tracers, magazines.</summary>
     public GunEffects m_GunEffects = new();
-    /// <summary>In the arenas, the roster entry credited for bots this gun hits.</summary>
-    public PlayerInfo? killerINfo;
+
+    /// <summary>Seconds a pull on an empty gun blocks the trigger, besides its click.</summary>
+    public const float k_EmptyTriggerBlock = 0.25f;
+    /// <summary>The gun data's maximum spread over this is the largest sideways offset of a round at accuracy 0, one metre out.</summary>
+    public const float k_SpreadDivisor = 10f;
 
     private bool m_GunActive, m_Aiming, m_IsReloading, m_Attacking, m_SetUp;
     private float m_FireInterval, m_NextFireTime, m_NextReloadTime, m_NextSwitchModeTime, m_NextInteractTime;
@@ -360,7 +362,7 @@ public partial class Gun : Behaviour, IWeapon
         var d = m_GunData!;
         if (CurrentRounds <= 0 || Magazines < 0)
         {
-            m_NextFireTime = Time.Now + 0.25f;
+            m_NextFireTime = Time.Now + k_EmptyTriggerBlock;
             m_GunAnimator.OutOfAmmo();
             return;
         }
@@ -452,8 +454,7 @@ public partial class Gun : Behaviour, IWeapon
                 BulletDecalsManager.Instance?.CreateBulletDecal(surf, hit);
                 if (d.m_PenetrateObjects && surf.CanPenetrate(hit.TriangleIndex)) Penetrate(hit, dir, surf, d.m_Range - hit.Distance, damage);
             }
-            StrikeCharacter(col, hit.Point, dir, damage, drums: true);
-            Hurt(col, hit.Point, dir, damage, d.m_PenetrationPower);
+            Strike(col, hit.Point, dir, damage, HitKind.Projectile, d.m_PenetrationPower, d.m_Force, throughWall: false);
             tracer = hit.Distance / m_GunEffects.TracerSpeed;
         }
         if (tracer > 0.05f) m_GunEffects.CreateTracer(Transform, dir, tracer);
@@ -462,53 +463,24 @@ public partial class Gun : Behaviour, IWeapon
     /// <summary>How far kit characters hear a shot.</summary>
     public const float k_ShotNoiseRadius = 40f;
 
-    private readonly HitRecord m_HitRecord = new();
+    private readonly DamageHit m_Hit = new();
 
-    // Enemies and drums have their own damage rules, first match only; one record is reused so a shot allocates nothing.
-    private void StrikeCharacter(Collider col, Vector3 point, Vector3 dir, float damage, bool drums)
+    // One record is reused so a round allocates nothing; what the hit means to the struck object is its own affair.
+    private void Strike(Collider col, Vector3 point, Vector3 dir, float damage, HitKind kind, float penetration, float force, bool throughWall)
     {
-        var go = col.GameObject;
-        var box = go.GetComponent<HitBox>();
-        var part = box == null ? go.GetComponent<BodyPart>() : null;
-        // Kit characters carry the tag on their root, not on every part collider.
-        var owner = box != null ? box.Owner : part != null ? part.Owner : null;
-        if (go.CompareTag("Enemy") || (owner != null && owner.CompareTag("Enemy")))
-        {
-            var unit = dir.LengthSquared() > 0f ? Vector3.Normalize(dir) : Vector3.UnitZ;
-            var r = m_HitRecord;
-            r.Reset();
-            r.Damage = damage;
-            r.Point = point;
-            r.Normal = -unit;
-            r.Direction = unit;
-            r.SourcePosition = m_CameraTransformReference!.Position;
-            r.Collider = col;
-            r.Source = m_FPController != null ? m_FPController.GameObject : Transform.Root.GameObject;
-            r.ByPlayer = true;
-            if (box != null)
-            {
-                // The kit's hit box takes the shot's direction through the record; it has no use for a force.
-                box.ReceiveHit(r);
-                if (killerINfo != null && owner != null && owner.GetComponentInParent<tdmAI>(true) is { } bot) bot.otherInfo = killerINfo;
-                return;
-            }
-            go.SendMessage("OnHit", r, SendMessageOptions.DontRequireReceiver);
-            if (killerINfo != null && SpawnManager.instance is { } spawn)
-            {
-                killerINfo = spawn.playerStatsHolder?.myInfo ?? killerINfo;
-                var bot = owner != null ? owner.GetComponentInParent<tdmAI>(true) : go.GetComponentInParent<tdmAI>(true);
-                if (bot != null) bot.otherInfo = killerINfo;
-            }
-            return;
-        }
-        if (drums && go.CompareTag("Drum")) go.GetComponent<DrumHealth>()?.deal(10f);
-    }
-
-    private void Hurt(Collider col, Vector3 point, Vector3 dir, float damage, float penetration)
-    {
-        if (col.AttachedRigidbody is { } rb) rb.AddForce(dir * m_GunData!.m_Force, ForceMode.Impulse);
-        if (col.Transform.Root != Transform.Root && col.GetComponent<IProjectileDamageable>() is { } target)
-            target.ProjectileDamage(damage, Transform.Root.Position, point, penetration);
+        var h = m_Hit;
+        h.Begin(kind);
+        h.Amount = damage;
+        h.HitPoint = point;
+        h.Direction = dir;
+        h.Normal = -dir;
+        h.SourcePosition = Transform.Root.Position;
+        h.Attacker = m_FPController != null ? m_FPController.GameObject : Transform.Root.GameObject;
+        h.ByPlayer = true;
+        h.Penetration = penetration;
+        h.ThroughWall = throughWall;
+        HitRoute.Deal(col, h);
+        if (col.AttachedRigidbody is { } rb) rb.AddForce(dir * force, ForceMode.Impulse);
     }
 
     /// <summary>Lets a round through the entered surface, one level deep.</summary>
@@ -536,14 +508,14 @@ public partial class Gun : Behaviour, IWeapon
         }
         // What is left after the wall: a thin wall lets most of the round through, one near the limit almost none.
         float left = 1f - t / d.m_PenetrationPower;
-        Hurt(next.Collider!, back.Point, direction, left * damage, d.m_PenetrationPower - t);
+        Strike(next.Collider!, back.Point, direction, left * damage, HitKind.Projectile, d.m_PenetrationPower - t, d.m_Force, throughWall: true);
     }
 
     /// <summary>The camera-local direction of the next round, not normalised.</summary>
     protected virtual Vector3 GetBulletSpread()
     {
         if (MathF.Abs(m_Accuracy - 1f) < float.Epsilon) return Vector3.UnitZ;
-        float a = (1f - m_Accuracy) * (m_GunData!.m_MaximumSpread / 10f);
+        float a = (1f - m_Accuracy) * (m_GunData!.m_MaximumSpread / k_SpreadDivisor);
         return new Vector3(Gravemark.Engine.Random.Range(-1f, 1f) * a, Gravemark.Engine.Random.Range(-1f, 1f) * a, 1f);
     }
 

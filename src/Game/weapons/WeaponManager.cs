@@ -126,8 +126,10 @@ public sealed partial class WeaponManager : Behaviour
         for (int i = 0; i < m_WeaponList.Count; i++) if (m_WeaponList[i] is { } g && g != null) g.GameObject.SetActive(false);
         StartItems();
 
-        int mode = MainMenuController.SelectedMode, level = MainMenuController.SelectedLevel, chosen = MainMenuController.selectWeapon;
-        bool bare = (level == 0 && mode == 0) || mode == 3;
+        var run = RunSelection.Current;
+        int chosen = run.Weapon;
+        bool grenadeMatch = run.Mode == GameMode.GrenadeMatch;
+        bool bare = run.Is(GameMode.Prison, 0) || grenadeMatch;
         if (bare) { if (Arms is { } arms) Select(arms); }
         else if (chosen >= 0 && chosen < m_WeaponList.Count) m_EquippedWeaponsList.Add(m_WeaponList[chosen]);
 
@@ -138,13 +140,13 @@ public sealed partial class WeaponManager : Behaviour
             m_PlayerBodySource = audio.RegisterSource("[AudioEmitter] CharacterBody", m_FPController.Transform.Root, AudioCategory.SFx, 1f, 3f, 0f);
         if (m_FPController != null) m_FPController.LadderEvent += m_LadderHandler;
 
-        if (!bare && mode != 3)
+        if (!bare && !grenadeMatch)
         {
             // The pistol comes along; when it was itself chosen, weapon 1 is carried with it and drawn.
             if (chosen != 0 && m_WeaponList.Count > 0) { m_EquippedWeaponsList.Add(m_WeaponList[0]); SelectEquipped(0); }
             else if (chosen == 0 && m_WeaponList.Count > 1) { m_EquippedWeaponsList.Add(m_WeaponList[1]); SelectEquipped(1); }
         }
-        else if (mode == 3 && m_CurrentWeapon == null && m_WeaponList.Count > 0)
+        else if (grenadeMatch && m_CurrentWeapon == null && m_WeaponList.Count > 0)
         {
             // The grenade match starts with bare hands when there are arms, else with the pistol.
             m_EquippedWeaponsList.Add(m_WeaponList[0]);
@@ -292,7 +294,7 @@ public sealed partial class WeaponManager : Behaviour
     /// <summary>The on-screen switch button: between the first two carried guns.</summary>
     public void SwitchWeaponCustom()
     {
-        if (MainMenuController.SelectedMode == 0 && MainMenuController.SelectedLevel == 0) return;
+        if (RunSelection.Current.Is(GameMode.Prison, 0)) return;
         if (!CanSwitch || m_EquippedWeaponsList.Count < 2) return;
         int target = ReferenceEquals(m_CurrentWeapon, m_EquippedWeaponsList[0]) ? 1 : 0;
         if (m_EquippedWeaponsList[target] is { } g && g != null) StartCoroutine(Switch(m_CurrentWeapon, g));

@@ -112,7 +112,7 @@ public sealed class CharacterHealth : Behaviour
     {
         IsDead = true;
         bool companion = CompareTag("Companion");
-        if (Tactical ? !companion && !(_kit?.IsArena ?? false) : _motor is not null)
+        if (Tactical ? !companion && (_kit?.TacticalLethalHits ?? true) : _motor is not null)
             _kit?.RaiseLethalHit(this, headShot);
         if (Tactical && Explodable)
         {

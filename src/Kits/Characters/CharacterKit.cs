@@ -5,7 +5,7 @@ namespace Gravemark.Kits.Characters;
 
 /// <summary>
 /// The kit's per-game state: the registry of actors, the noises heard this moment, authored cover points, the
-/// game mode and difficulty the game sets, and the kit-wide events the game's scripts subscribe to.
+/// settings the game makes, and the kit-wide events the game's scripts subscribe to.
 /// </summary>
 public sealed class CharacterKit : EngineSystem
 {
@@ -35,11 +35,11 @@ public sealed class CharacterKit : EngineSystem
     /// <summary>Authored cover points in the scene.</summary>
     public IReadOnlyList<CoverPoint> CoverPoints => _cover;
 
-    /// <summary>The game mode: 0 and 1 campaigns, 2 and 3 arenas. Decides which death hooks apply.</summary>
-    public int GameMode { get; set; }
-
-    /// <summary>True in the arena modes (above 1).</summary>
-    public bool IsArena => GameMode > 1;
+    /// <summary>
+    /// Whether a tactical character's killing hit raises <see cref="LethalHit"/> (on by default); a game that books
+    /// kills some other way turns it off. The companion's never does.
+    /// </summary>
+    public bool TacticalLethalHits { get; set; } = true;
 
     /// <summary>Seconds a heard noise stays in the list.</summary>
     public float NoiseLifetime { get; set; } = 0.5f;

@@ -28,6 +28,9 @@ internal sealed class AxisChannel
     public float Raw { get; private set; }
     public float Smoothed { get; private set; }
 
+    /// <summary>The record handed to callers that keep this axis, made on the first request.</summary>
+    public TouchAxis? Record { get; set; }
+
     public void Update(InputFrame frame, TouchControlSettings settings, float dt)
     {
         switch (Kind)

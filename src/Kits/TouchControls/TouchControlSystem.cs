@@ -186,6 +186,17 @@ public sealed class TouchControlSystem : EngineSystem
     /// <summary>The unsmoothed value of the named axis: −1, 0 or +1 from keys, the stick's own position, or the look delta.</summary>
     public float GetAxisRaw(string name) => Axis(name)?.Raw ?? 0f;
 
+    /// <summary>
+    /// The named axis as a record to keep and read each frame. An unknown name is warned about once, as by
+    /// <see cref="GetAxis"/>, and its record reads 0 until an on-screen axis of that name is registered.
+    /// </summary>
+    public TouchAxis FindAxis(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var channel = Axis(name) ?? _axes[name];
+        return channel.Record ??= new TouchAxis(name, channel);
+    }
+
     private AxisChannel? Axis(string name)
     {
         if (_axes.TryGetValue(name, out var channel)) return channel;

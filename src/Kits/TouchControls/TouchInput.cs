@@ -46,6 +46,9 @@ public static class TouchInput
     /// <summary>Unsmoothed axis value: −1, 0 or +1 from keys, the stick's position, or the look delta.</summary>
     public static float GetAxisRaw(string name) => System?.GetAxisRaw(name) ?? 0f;
 
+    /// <summary>The named axis as a record to keep and read every frame (see <see cref="TouchControlSystem.FindAxis"/>); null when no game runs.</summary>
+    public static TouchAxis? FindAxis(string name) => System?.FindAxis(name);
+
     /// <summary>What to show the player for a key name ("f / joystick button 3" shows "F").</summary>
     public static string DisplayName(string name) => System?.DisplayName(name) ?? name;
 

@@ -89,6 +89,29 @@ public sealed class LifecycleTests
         Assert.Equal(new[] { "a.OnDisable", "a.OnDestroy" }, journal.Where(j => j.StartsWith("a.On") && j != "a.OnEnable"));
     }
 
+    [Fact]
+    public void DestroysAskedForWhileDestroyingTakeEffectInTheSameFrame()
+    {
+        using var host = new HeadlessHost();
+        var chain = new[] { new GameObject("first"), new GameObject("second"), new GameObject("third") };
+        var child = new GameObject("child");
+        child.Transform.SetParent(chain[0].Transform);
+        var sibling = new GameObject("sibling");
+        sibling.Transform.SetParent(chain[0].Transform);
+        chain[0].AddComponent<DestroyOnDestroy>().Next = chain[1];
+        chain[1].AddComponent<DestroyOnDestroy>().Next = chain[2];
+        // A tree torn down at once from inside another's destruction.
+        child.AddComponent<DestroyOnDestroy>().Now = sibling;
+        host.Step();
+
+        EngineObject.Destroy(chain[0]);
+        host.Step();
+
+        Assert.All(chain, go => Assert.True(go == null));
+        Assert.True(child == null && sibling == null);
+        Assert.Empty(EngineObject.FindObjectsOfType<DestroyOnDestroy>(includeInactive: true));
+    }
+
     private static class StaleHolder { [ThreadStatic] public static Recorder? Instance; }
 
     [Fact]
@@ -186,5 +209,18 @@ public sealed class ExecutionOrderTests
         host.Step(0.001f);
         var interesting = journal.Where(j => !j.Contains("OnEnable") && !j.Contains("Late")).ToList();
         Assert.Equal(new[] { "early.Awake", "late.Awake", "early.Start", "late.Start", "early.Update", "late.Update" }, interesting);
+    }
+}
+
+/// <summary>Destroys another object when it is destroyed: at the frame's end, or at once.</summary>
+public sealed class DestroyOnDestroy : Behaviour
+{
+    public GameObject? Next;
+    public GameObject? Now;
+
+    protected internal override void OnDestroy()
+    {
+        if (Next is not null) Destroy(Next);
+        if (Now is not null) DestroyImmediate(Now);
     }
 }

@@ -122,6 +122,26 @@ public sealed class InputRecordingTests : IDisposable
     }
 
     [Fact]
+    public void ReplayLetGoOfMidwayReadsAsEndedAndGivesNoInput()
+    {
+        string path = Path.Combine(_dir, "closed.gmrec");
+        Record(path, BusySession(), frames: 10, seed: 7, out _);
+        var rig = new InputRig(new NullInputDevice());
+        var replay = InputReplay.Open(path).Value!;
+        rig.System.Device = replay;
+        rig.Step();
+        rig.Step();
+
+        replay.Dispose();
+
+        Assert.False(replay.TryGetNextFrameTime(out _));
+        Assert.True(replay.Finished);
+        rig.Step();
+        Assert.False(rig.System.AnyKey);
+        Assert.Equal(2, replay.FramesPlayed);
+    }
+
+    [Fact]
     public void RecorderWritesTheLastFrameTimeItWasGivenAndPassesInputThrough()
     {
         string path = Path.Combine(_dir, "dt.gmrec");

@@ -1,4 +1,5 @@
 using Gravemark.Content.Assets;
+using Gravemark.Content.Building;
 using Gravemark.Engine;
 using Gravemark.Game.Tests.Kits;
 using Korvex.Core.Input;
@@ -103,6 +104,28 @@ public sealed class DataAssetTests : IDisposable
         Assert.Equal((10f, ActionMode.Hold, true), (settings.OverallMouseSensitivity, settings.SprintStyle, settings.InvertVerticalAxis));
         Assert.True(play.Host.Logs.Contains("'m_Zoom'", LogLevel.Warning), play.Log);
         Assert.Equal("Settings", settings.Name);
+    }
+
+    [Theory]
+    [InlineData("[1, 0.5, 0.25]", 1f, null)]
+    [InlineData("[1, 0.5, 0.25, 0.4]", 0.4f, null)]
+    [InlineData("[1, 0.5]", 0f, "Sun.Color: expected a list of 3 to 4 numbers")]
+    [InlineData("\"orange\"", 0f, "Sun.Color: expected a list of 3 to 4 numbers")]
+    public void AColourIsThreeOrFourNumbers(string colour, float alpha, string? reason)
+    {
+        using var play = new InputPlay();
+        File.WriteAllText(Path.Combine(_dir, "Look.json"), "{ \"Sun\": { \"Color\": " + colour + ", \"Intensity\": 2 } }");
+        var look = DataAssets.Load<SceneLook>("Look", _dir);
+        if (reason is null)
+        {
+            Assert.False(play.Host.Logs.HasErrors, play.Log);
+            Assert.Equal((new Color(1f, 0.5f, 0.25f, alpha), 2f), (look.Sun!.Color, look.Sun.Intensity));
+        }
+        else
+        {
+            Assert.True(play.Host.Logs.Contains(reason, LogLevel.Error), play.Log);
+            Assert.Null(look.Sun);
+        }
     }
 
     [Theory]

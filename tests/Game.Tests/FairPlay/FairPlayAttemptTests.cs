@@ -43,7 +43,7 @@ public sealed class FairPlayAttemptTests
         }
         var r = session.Player.Result!;
 
-        Assert.Equal((mode, level, seed, FairPlayDifficulty.Normal), (r.Mode, r.Level, r.Seed, r.Difficulty));
+        Assert.Equal((mode, level, seed, Difficulty.Normal), (r.Mode, r.Level, r.Seed, r.Difficulty));
         Assert.InRange(r.GameTime, 1f, session.Options.TimeLimit);
         Assert.Equal(r.Won, r.Reason == "completed");
         Assert.InRange(r.Deaths, 0, 1);

@@ -213,6 +213,32 @@ public sealed class TouchInputTests
     }
 
     [Fact]
+    public void AKeptAxisRecordReadsWhatItsNameReadsEveryFrame()
+    {
+        using var play = new InputPlay();
+        var horizontal = TouchInput.FindAxis("Horizontal")!;
+        var steer = TouchInput.FindAxis("Steer")!;
+        Assert.Same(horizontal, TouchInput.FindAxis("Horizontal"));
+        play.Device.ConnectGamepad(true, play.Next);
+        play.Device.SetGamepadAxis(GamepadAxis.LeftStickX, -1f, play.Next);
+        play.Step();
+        Assert.Equal((-1f, -1f), (horizontal.Raw, horizontal.Value));
+        play.Device.SetGamepadAxis(GamepadAxis.LeftStickX, 0f, play.Next);
+        play.Device.Press(KeyCode.D, play.Next);
+        play.Step(3);
+        Assert.Equal((TouchInput.GetAxisRaw("Horizontal"), TouchInput.GetAxis("Horizontal")), (horizontal.Raw, horizontal.Value));
+        Assert.Equal(1f, horizontal.Raw);
+
+        // An unknown name is warned about once, reads 0, and its record reaches an on-screen axis registered later.
+        Assert.Equal(0f, steer.Value);
+        TouchInput.GetAxis("Steer");
+        Assert.Single(play.Host.Logs.Entries, e => e.Message.Contains("'Steer' is not defined", StringComparison.Ordinal));
+        TouchInput.Register(new VirtualAxis("Steer") { Value = 0.25f });
+        play.Step();
+        Assert.Equal(0.25f, steer.Raw);
+    }
+
+    [Fact]
     public void LookAxesAreTheFramesMovementAndExactlyZeroWhenUntouched()
     {
         using var play = new InputPlay();

@@ -100,7 +100,7 @@ internal sealed class CampaignPlay : IDisposable
     /// <summary>Walks the player onto every objective item of the level.</summary>
     public void PickEverything()
     {
-        foreach (var item in EngineObject.FindObjectsOfType<Gravemark.Content.Levels.ObjectivePickup>())
+        foreach (var item in EngineObject.FindObjectsOfType<ObjectivePickup>())
         {
             Manager.FPS_Player!.Transform.Position = item.Transform.Position;
             Until(() => !item.GameObject.ActiveSelf, 2f, "picking up " + item.Name);

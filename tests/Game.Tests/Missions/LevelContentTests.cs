@@ -87,7 +87,7 @@ public sealed class LevelContentTests
         var levels = LevelCatalog.Load();
         foreach (int mode in new[] { 0, 1 })
         {
-            var own = levels.Where(l => l.Mode == mode).ToList();
+            var own = levels.Where(l => (int)l.Mode == mode).ToList();
             Assert.True(own.Count >= 2);
             Assert.Equal(Enumerable.Range(0, own.Count), own.Select(l => l.Index));
             Assert.NotNull(own[0].Intro);

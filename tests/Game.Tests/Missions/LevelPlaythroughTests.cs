@@ -11,7 +11,7 @@ public sealed class LevelPlaythroughTests
     public static TheoryData<int, int> EveryLevel()
     {
         var data = new TheoryData<int, int>();
-        foreach (var d in LevelCatalog.Load()) data.Add(d.Mode, d.Index);
+        foreach (var d in LevelCatalog.Load()) data.Add((int)d.Mode, d.Index);
         return data;
     }
 

@@ -10,7 +10,7 @@ public sealed class LevelTextTests
     [InlineData(1)]
     public void ALevelsObjectivesAndLinesShowAsWrittenWithoutMissingTermReports(int mode)
     {
-        var description = LevelCatalog.Load().Single(d => d.Mode == mode && d.Index == 1);
+        var description = LevelCatalog.Load().Single(d => (int)d.Mode == mode && d.Index == 1);
         using var play = new CampaignPlay(mode, 1);
         var m = play.Manager;
         play.Until(() => m.ObjectiveScreen!.ActiveInHierarchy, 5f, "the objective screen");

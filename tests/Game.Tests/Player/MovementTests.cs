@@ -66,6 +66,25 @@ public sealed class MovementTests
     }
 
     [Fact]
+    public void TheLeftStickWalksAndStrafesAsTheKeysDo()
+    {
+        using var play = new PlayerPlay();
+        play.Device.ConnectGamepad(true, play.Device.Frame);
+        play.Seconds(0.5f);
+        play.Device.SetGamepadAxis(GamepadAxis.LeftStickY, 1f, play.Device.Frame);
+        play.Seconds(2f);
+        Assert.Equal(MotionState.Walking, play.Controller.State);
+        Assert.InRange(play.Speed, 4.25f * 0.9f, 4.25f * 1.01f);
+        var forward = play.Body.Forward;
+        Assert.True(Vector3.Dot(play.Controller.Velocity, forward) > 3.5f);
+
+        play.Device.SetGamepadAxis(GamepadAxis.LeftStickY, 0f, play.Device.Frame);
+        play.Device.SetGamepadAxis(GamepadAxis.LeftStickX, -1f, play.Device.Frame);
+        play.Seconds(2f);
+        Assert.True(Vector3.Dot(play.Controller.Velocity, play.Body.Right) < -3.5f, "strafing left at " + play.Controller.Velocity);
+    }
+
+    [Fact]
     public void CrouchedAndStillIsIdleAndWeightSlowsTheWalk()
     {
         using var play = new PlayerPlay(configure: c => c.Weight = 50f);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Gravemark.Content.Scenes;
+using Gravemark.Content.DevScenes;
 using Gravemark.Engine;
 using Gravemark.Engine.Hosting;
 using Gravemark.Engine.Navigation;

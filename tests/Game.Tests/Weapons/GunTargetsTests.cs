@@ -104,13 +104,12 @@ public sealed class GunTargetsTests
             new GameObject("Roster").AddComponent<TDMPlayersHandlerScript>();
             spawn = new GameObject("Spawn Manager").AddComponent<SpawnManager>();
             bot = Enemy(hitBox, bot: true);
-        }, configure: gun => gun.killerINfo = new PlayerInfo(7, "scene entry"));
+        });
         g.Play.Tap("mouse 0");
         g.Play.Step(3);
         var record = bot.GetComponent<tdmAI>()!;
         Assert.NotNull(record.otherInfo);
-        // A hit box hands on the gun's own entry; a body part first takes the roster's player entry.
-        Assert.Same(hitBox ? g.Gun.killerINfo : spawn.playerStatsHolder!.myInfo, record.otherInfo);
+        Assert.Same(spawn.playerStatsHolder!.myInfo, record.otherInfo);
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gravemark.Content.Audio;
 using Gravemark.Content.Building;
-using Gravemark.Content.Scenes;
+using Gravemark.Content.DevScenes;
 using Gravemark.Content.Weapons;
 using Gravemark.Engine;
 using Gravemark.Engine.Physics;

@@ -1,4 +1,5 @@
 using Gravemark.Content.Assets;
+using Gravemark.Content.DevScenes;
 using Gravemark.Content.Levels;
 using Gravemark.Content.Scenes;
 using Gravemark.Engine;
@@ -63,6 +64,23 @@ public sealed class BadContentTests : IDisposable
     }
 
     [Theory]
+    [InlineData(ArenaTdm.Name, true)]
+    [InlineData(ArenaGrenade.Name, false)]
+    [InlineData(FpsGamePlay.Name, false)]
+    public void ALookFileThatIsMissingOrBrokenIsNamedAndTheSceneStillPlays(string scene, bool missing)
+    {
+        string data = CopyOf("Data");
+        string path = Path.Combine(data, "Looks", scene + ".json");
+        Spoil(path, missing);
+        using var run = new WholeGameRun(setup: ctx => DataAssets.UseDirectory(ctx, data));
+        run.Load(scene);
+        run.Host.Run(90);
+
+        Assert.True(run.Host.Logs.Contains(Path.GetFullPath(path), LogLevel.Error), "the log names " + path + "\n" + run.Log);
+        run.AssertNoExceptions(scene);
+    }
+
+    [Theory]
     [InlineData("de.json", "German", true)]
     [InlineData("de.json", "German", false)]
     [InlineData("en-US.json", LocalizationSystem.DefaultLanguage, false)]
@@ -90,7 +108,7 @@ public sealed class BadContentTests : IDisposable
     [InlineData("Zombie_1.json", false)]
     public void ALevelFileThatIsMissingOrBrokenIsNamedAndTheOtherLevelsLoad(string file, bool missing)
     {
-        string levels = CopyOf("Levels");
+        string levels = CopyOf(Path.Combine("Data", "Levels"));
         int shipped = Directory.GetFiles(levels, "*.json").Length;
         string path = Path.Combine(levels, file);
         Spoil(path, missing);

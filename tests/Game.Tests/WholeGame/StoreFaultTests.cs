@@ -1,5 +1,4 @@
-using Gravemark.Content.Scenes;
-using Gravemark.Content.Services;
+using Gravemark.Content.DevScenes;
 using Gravemark.Engine;
 using Gravemark.Engine.Storage;
 using Gravemark.Kits.Services.Notifications;

@@ -36,7 +36,7 @@ public sealed class Loading : Behaviour
 
     private void Picture()
     {
-        int mode = MainMenuController.SelectedMode;
+        int mode = (int)RunSelection.Current.Mode;
         if (LoadingImage != null && mode >= 0 && mode < loaidngSprites.Count && loaidngSprites[mode] is { } sprite) LoadingImage.Sprite = sprite;
     }
 }

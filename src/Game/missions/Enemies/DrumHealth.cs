@@ -2,13 +2,14 @@ using Gravemark.Engine;
 using Gravemark.Engine.Physics;
 using Gravemark.Kits.Characters;
 using Korvex.Core.Items;
+using Korvex.Interfaces;
 
 /// <summary>
-/// An explosive drum: bullets wear its health down, and below 1 it bursts: its debris set (the parent's second
+/// An explosive drum: rounds and blasts wear its health down, and below 1 it bursts: its debris set (the parent's second
 /// child) appears and flies apart, the drum vanishes and the whole set goes after 5 s; with a blast damage it also hurts
 /// what stands near. Everyone near hears the bang.
 /// </summary>
-public sealed class DrumHealth : Behaviour
+public sealed class DrumHealth : Behaviour, IHitReceiver
 {
     /// <summary>Impulse given to each piece of debris.</summary>
     public const float BlastForce = 10f;
@@ -20,11 +21,26 @@ public sealed class DrumHealth : Behaviour
     /// <summary>Health left.</summary>
     public float health = 30f;
 
+    /// <summary>What one round takes from the drum, whatever the gun.</summary>
+    public float shotDamage = 10f;
+
     /// <summary>Damage of the burst at its centre to whatever stands within the blast radius (0: the drum only breaks).</summary>
     public float blastDamage;
 
     /// <summary>True once the drum burst.</summary>
     public bool Exploded { get; private set; }
+
+    /// <summary>
+    /// A round takes <see cref="shotDamage"/>, a blast its share; a melee strike and a round through a wall leave the
+    /// drum alone. Only a drum tagged "Drum" wears down.
+    /// </summary>
+    public void TakeHit(DamageHit hit)
+    {
+        if (Exploded || hit.ThroughWall || !CompareTag("Drum")) return;
+        if (hit.Kind == HitKind.Projectile) deal(shotDamage);
+        // A drum burst by a blast sets off its own blast after this one.
+        else if (hit.Kind == HitKind.Explosion && hit.Amount > 0f) deal(hit.Amount);
+    }
 
     /// <summary>Takes damage; below 1 the drum bursts.</summary>
     public void deal(float damage)

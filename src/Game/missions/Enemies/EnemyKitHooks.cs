@@ -3,7 +3,7 @@ using Gravemark.Kits.Characters;
 
 /// <summary>
 /// The game's side of the character kit's hooks, per game: hit marker and head-shot bonus, the enemy health bar,
-/// kill appreciation, kill counting and the companion's death. Keeps the kit's game mode in step with the menu.
+/// kill appreciation, kill counting and the companion's death. Tells the kit what the run's mode asks of it.
 /// </summary>
 public sealed class EnemyKitHooks : EngineSystem
 {
@@ -12,6 +12,7 @@ public sealed class EnemyKitHooks : EngineSystem
 
     private static readonly int s_hit = Gravemark.Engine.Animation.Animator.StringToHash("hit");
     private CharacterKit? _kit;
+    private RunSelection? _run;
 
     /// <summary>Makes sure the hooks are in place in the running game (gameplay scenes and enemy scripts call it).</summary>
     public static EnemyKitHooks? Install() => EngineContext.Current?.GetSystem<EnemyKitHooks>();
@@ -23,7 +24,8 @@ public sealed class EnemyKitHooks : EngineSystem
     protected override void OnCreated()
     {
         _kit = Context.GetSystem<CharacterKit>();
-        _kit.GameMode = MainMenuController.SelectedMode;
+        _run = Context.GetSystem<RunSelection>();
+        Apply();
         _kit.HitLanded += OnHitLanded;
         _kit.HealthLost += OnHealthLost;
         _kit.LethalHit += OnLethalHit;
@@ -31,14 +33,17 @@ public sealed class EnemyKitHooks : EngineSystem
         _kit.HealthHidden += OnHealthHidden;
     }
 
-    // The menu's mode can change between scenes; the kit decides appreciation by it.
+    // The run's mode changes between scenes, and the kit decides by it whether a killing hit is appreciated.
     /// <inheritdoc/>
-    protected override void OnFrameStart()
+    protected override void OnFrameStart() => Apply();
+
+    // The arenas' roster books their kills.
+    private void Apply()
     {
-        if (_kit is not null) _kit.GameMode = MainMenuController.SelectedMode;
+        if (_kit is not null && _run is not null) _kit.TacticalLethalHits = !_run.IsArena;
     }
 
-    private static bool Campaign => MainMenuController.SelectedMode is 0 or 1;
+    private static bool Campaign => RunSelection.Current.IsCampaign;
 
     private static void OnHitLanded(CharacterHealth health, HitRecord hit)
     {

@@ -21,6 +21,9 @@ public class HealthController : Behaviour
     /// <summary>Seconds over which an adrenaline heal fills the parts.</summary>
     private const float k_HealDuration = 2f;
 
+    /// <summary>A landing that takes more than this share of a whole-body part's vitality breaks the legs.</summary>
+    private const float k_LegBreakingFall = 0.7f;
+
     /// <summary>The body parts.</summary>
     public List<DamageHandler> m_BodyParts = new();
 
@@ -142,7 +145,7 @@ public class HealthController : Behaviour
     {
         m_FPController = GetComponent<FirstPersonCharacterController>();
         m_GameplayManager = GameplayManager.Instance;
-        if (MainMenuController.SelectedMode == 0 && m_FPController != null)
+        if (RunSelection.Current.Mode == GameMode.Prison && m_FPController != null)
         {
             m_FPController.LandingEvent += FallDamage;
             m_FallDamageSubscribed = true;
@@ -261,7 +264,7 @@ public class HealthController : Behaviour
             else if (part.BodyPart == BodyPart.FullBody)
             {
                 part.Damage(damage);
-                if (damage > 0.7f * part.Vitality && !part.CanRegenerate) BreakLegs(part, damage);
+                if (damage > k_LegBreakingFall * part.Vitality && !part.CanRegenerate) BreakLegs(part, damage);
             }
         }
     }

@@ -3,7 +3,6 @@ using System.Numerics;
 using Gravemark.Engine;
 using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
-using Gravemark.Kits.Characters;
 using Korvex.Core.Animation;
 using Korvex.Core.Input;
 using Korvex.Core.Managers;
@@ -16,7 +15,7 @@ namespace Korvex.Core.Weapons;
 /// <summary>The bare hands: a left punch on "Fire", a right one on "Aim", interaction and vault animations, and sway like a gun.</summary>
 public class Arms : Behaviour, IWeapon
 {
-    /// <summary>Damage a punch deals a kit character's health on top of its part's own damage.</summary>
+    /// <summary>Damage a punch deals a kit character's whole body, on top of the drawn damage to what is projectile-damageable.</summary>
     public const float KitPunchDamage = 50f;
 
     /// <summary>The player camera; punches start at its position; required.</summary>
@@ -45,6 +44,7 @@ public class Arms : Behaviour, IWeapon
     private float m_NexAttackTime, m_NextInteractTime;
     private Button? m_FireButton, m_AimButton;
     private Transform? m_SwingParent;
+    private readonly DamageHit m_Hit = new();
     private bool m_Subscribed;
     private readonly Action m_JumpHandler, m_VaultHandler;
     private readonly Action<float> m_LandingHandler;
@@ -197,10 +197,17 @@ public class Arms : Behaviour, IWeapon
         var col = hit.Collider!;
         PlayHitSound(col, hit);
         if (col.AttachedRigidbody is { } rb) rb.AddForce(forward * m_Force, ForceMode.Impulse);
-        if (col.Transform.Root != Transform.Root && col.GetComponent<IProjectileDamageable>() is { } target)
-            target.ProjectileDamage(Gravemark.Engine.Random.Range(m_Damage.X, m_Damage.Y), Transform.Root.Position, hit.Point, 0f);
-        if (col.GetComponentInParent<CharacterHealth>() is { } health)
-            health.ApplyDamage(KitPunchDamage, false, true);
+        var h = m_Hit;
+        h.Begin(HitKind.Melee);
+        h.Amount = Gravemark.Engine.Random.Range(m_Damage.X, m_Damage.Y);
+        h.BodyBlow = KitPunchDamage;
+        h.HitPoint = hit.Point;
+        h.Direction = forward;
+        h.Normal = -forward;
+        h.SourcePosition = Transform.Root.Position;
+        h.Attacker = m_FPController != null ? m_FPController.GameObject : Transform.Root.GameObject;
+        h.ByPlayer = true;
+        HitRoute.Deal(col, h);
     }
 
     // The surface that was struck sounds like itself; one without sounds of its own gets the arms' knock.

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gravemark.Engine;
 using Gravemark.Engine.Physics;
-using Gravemark.Kits.Characters;
 using Korvex.Interfaces;
 
 namespace Korvex.Core.Items;
@@ -46,7 +45,9 @@ public static class Explosion
     {
         var found = state.Colliders;
         int n = Physics.OverlapSphereNonAlloc(position, radius, found, Physics.AllLayers, QueryTriggerInteraction.UseGlobal);
-        state.Struck.Clear();
+        var hit = state.Hit;
+        hit.Begin(HitKind.Explosion);
+        hit.SourcePosition = position;
         for (int i = 0; i < n; i++)
         {
             var col = found[i];
@@ -65,39 +66,15 @@ public static class Explosion
 
             if (!TargetInSight(position, col, ignoreCover)) continue;
             // With cover ignored no line was cast; the target's own centre stands in for the hit point.
-            Vector3 hitPoint = ignoreCover ? col.Bounds.Center : state.HitInfo.Point;
-            float scaled = intensity * damage;
-
-            col.GetComponent<IExplosionDamageable>()?.ExplosionDamage(scaled, position, hitPoint);
-
-            // A drum takes the blast like a round; one that bursts with a blast of its own sets it off after this one.
-            if (col.CompareTag("Drum") && col.GetComponent<DrumHealth>() is { Exploded: false } drum && scaled > 0f) drum.deal(scaled);
-
-            // Tactical hit boxes each take their share (limb boxes ignore it, so at most head and body do).
-            if (col.GetComponent<HitBox>() is { } hitBox && scaled > 0f) hitBox.ReceiveDamage(scaled, false);
+            hit.HitPoint = ignoreCover ? col.Bounds.Center : state.HitInfo.Point;
+            hit.Amount = intensity * damage;
+            hit.Direction = dir;
+            hit.Normal = -dir;
+            HitRoute.Deal(col, hit);
 
             if (col.AttachedRigidbody is { IsKinematic: false } rb && !col.CompareTag("Player"))
                 rb.AddForce(dir * (intensity * force), ForceMode.Impulse);
-
-            // A cover-shooter body is hurt once per blast, through the first of its parts in sight and by that part's
-            // share: the full damage on every part overlapping the sphere would kill it wherever it stood.
-            if (col.GetComponent<BodyPart>() is { } bodyPart && scaled > 0f && bodyPart.Owner is { } owner && state.Struck.Add(owner))
-            {
-                var record = state.Record;
-                record.Reset();
-                record.Point = hitPoint;
-                record.Normal = -dir;
-                record.Direction = dir;
-                record.SourcePosition = position;
-                record.Damage = scaled;
-                record.Collider = col;
-                record.ByPlayer = false;
-                // In the arenas only the player throws: the bot records the player's roster entry as its attacker.
-                if (SpawnManager.instance?.playerStatsHolder is { } roster && owner.GetComponentInParent<tdmAI>(true) is { } bot) bot.KilledBy(roster.myInfo);
-                bodyPart.OnHit(record);
-            }
         }
-        state.Struck.Clear();
     }
 
     /// <summary>Whether one of five lines from the blast to the target's bounds reaches the target first.</summary>

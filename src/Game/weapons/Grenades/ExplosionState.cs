@@ -1,10 +1,10 @@
 using Gravemark.Engine;
 using Gravemark.Engine.Physics;
-using Gravemark.Kits.Characters;
+using Korvex.Interfaces;
 
 namespace Korvex.Core.Items;
 
-/// <summary>The blasts' shared state of one game: the last line-of-sight record and the scratch lists of a blast.</summary>
+/// <summary>The blasts' shared state of one game: the last line-of-sight record and the scratch of a blast.</summary>
 public sealed class ExplosionState : EngineSystem
 {
     /// <summary>Most colliders one blast looks at.</summary>
@@ -23,6 +23,5 @@ public sealed class ExplosionState : EngineSystem
     internal readonly record struct PendingBlast(float Radius, float Force, float Damage, System.Numerics.Vector3 Position, bool IgnoreCover);
 
     internal readonly Collider[] Colliders = new Collider[MaxColliders];
-    internal readonly HashSet<CharacterHealth> Struck = new(32);
-    internal readonly HitRecord Record = new();
+    internal readonly DamageHit Hit = new();
 }

@@ -59,7 +59,7 @@ public class Grenade : Behaviour, IUsable
     public bool Throwing => m_Throwing;
 
     /// <summary>The stored extra grenades count only in the campaigns; the arenas hand out their own.</summary>
-    public static bool UsesStoredGrenades => MainMenuController.SelectedMode < 2;
+    public static bool UsesStoredGrenades => RunSelection.Current.IsCampaign;
 
     /// <summary>Seconds from the pin to the launch as the clips say; 0 without clips.</summary>
     public virtual float PullAndThrowLength

@@ -285,6 +285,13 @@ public sealed class GamesServiceSystem : EngineSystem
         }
     }
 
+    /// <summary>Lets go of the stand-in store made for a game without one.</summary>
+    protected override void OnShutdown()
+    {
+        _fallback?.Dispose();
+        _fallback = null;
+    }
+
     private static string AchievementKey(string id) => KeyPrefix + "achievement." + id;
 
     private static string BoardKey(string id) => KeyPrefix + "board." + id;

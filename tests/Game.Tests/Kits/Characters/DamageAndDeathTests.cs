@@ -164,13 +164,13 @@ public sealed class DamageAndDeathTests
     }
 
     [Theory]
-    [InlineData("Companion", 0, false)]
-    [InlineData("Enemy", 0, true)]
-    [InlineData("Enemy", 2, false)]
-    public void TacticalLethalHitsAreAppreciatedOnlyForCampaignEnemies(string tag, int mode, bool appreciated)
+    [InlineData("Companion", true, false)]
+    [InlineData("Enemy", true, true)]
+    [InlineData("Enemy", false, false)]
+    public void TacticalLethalHitsAreRaisedOnlyForEnemiesWhileTheGameWantsThem(string tag, bool wanted, bool appreciated)
     {
         using var arena = new KitArena();
-        arena.Kit.GameMode = mode;
+        arena.Kit.TacticalLethalHits = wanted;
         var guard = arena.Spawn(CharacterKind.Guard, Vector3.Zero, Side.B);
         guard.Tag = tag;
         arena.Host.Step();
