@@ -65,8 +65,11 @@ public static class FairPlayBench
         {
             // One attempt, its decisions as they are made.
             var (mode, level) = levels[0];
-            var r = Play(mode, level, seed, difficulties[0], harmless, new FairPlayOptions { Trace = Console.WriteLine, SkipCutScenes = skip });
+            var r = Play(mode, level, seed, difficulties[0], harmless, new FairPlayOptions { Trace = Console.WriteLine, SkipCutScenes = skip }, out _);
             Console.WriteLine(Line(r));
+            // The same attempt again untraced: what the player itself allocates while it plays.
+            Play(mode, level, seed, difficulties[0], harmless, new FairPlayOptions { SkipCutScenes = skip }, out long bytes);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"the player allocated {bytes} bytes over {r.Frames} frames ({(double)bytes / Math.Max(1, r.Frames):0.0} a frame), untraced"));
             return 0;
         }
 
@@ -80,7 +83,7 @@ public static class FairPlayBench
         long frames = 0;
         Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = jobs }, w =>
         {
-            var r = Play(w.Mode, w.Level, w.Seed, w.Difficulty, harmless, new FairPlayOptions { SkipCutScenes = skip });
+            var r = Play(w.Mode, w.Level, w.Seed, w.Difficulty, harmless, new FairPlayOptions { SkipCutScenes = skip }, out _);
             Interlocked.Add(ref frames, r.Frames);
             results.Add(r);
             if (verbose) lock (Console.Out) Console.Error.WriteLine(Line(r));
@@ -128,7 +131,7 @@ public static class FairPlayBench
 
     // One attempt. Harmless, the enemies' blows and rounds do no damage: not a fair result, only a check that the player
     // can walk a level's whole script (objectives, cut scenes, the ride) when it survives.
-    private static AttemptResult Play(int mode, int level, int seed, Difficulty difficulty, bool harmless, FairPlayOptions? options)
+    private static AttemptResult Play(int mode, int level, int seed, Difficulty difficulty, bool harmless, FairPlayOptions? options, out long playerBytes)
     {
         using var session = new FairPlaySession(mode, level, seed, difficulty, options);
         while (session.Step())
@@ -139,6 +142,7 @@ public static class FairPlayBench
                 if (actors[i].Side == Gravemark.Kits.Characters.Side.B && actors[i].GetComponent<Gravemark.Kits.Characters.CharacterBrain>() is { } brain)
                     brain.DamageScale = 0f;
         }
+        playerBytes = session.PlayerBytes;
         return session.Player.Result!;
     }
 

@@ -47,12 +47,17 @@ public sealed class FairPlaySession : IDisposable
     /// <summary>How the attempt is played.</summary>
     public FairPlayOptions Options { get; }
 
+    /// <summary>Bytes the player itself allocated while thinking, over the frames played (the game's own are not counted).</summary>
+    public long PlayerBytes { get; private set; }
+
     /// <summary>The player looks and acts, then the game runs one frame; false once the attempt is over.</summary>
     public bool Step()
     {
         if (Player.Finished) return false;
         Host.Context.MakeCurrent();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         Player.Think();
+        PlayerBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         if (Player.Finished) return false;
         Host.Step();
         return true;

@@ -186,7 +186,7 @@ public sealed partial class FairPlayer
         if (Tracing && now >= _nextDebug)
         {
             _nextDebug = now + 0.25f;
-            Trace($"  aim {target.Name} vis {target.Visible} err {error:0.00} view {_mouse.Believed.X:0.0},{_mouse.Believed.Y:0.0} want {wanted.Value.X:0.0},{wanted.Value.Y:0.0} rounds {_screen.Rounds} spare {_screen.Spare} gun '{_screen.GunName}' mode '{_screen.FireMode}' auto {FullAuto} friend {friendInWay} hand {_mouse.Speed:0} block {_sight.LastBlocker}");
+            Trace($"  aim {target.Name} vis {target.Visible} err {error:0.00} view {_mouse.Believed.X:0.0},{_mouse.Believed.Y:0.0} want {wanted.Value.X:0.0},{wanted.Value.Y:0.0} rounds {_screen.Rounds} spare {_screen.Spare} gun '{_screen.GunName}' mode '{_screen.FireMode}' auto {FullAuto} friend {friendInWay} hand {_mouse.Speed:0} block {_sight.LastBlocker?.GameObject.Name}");
         }
         if (FullAuto)
         {

@@ -138,16 +138,20 @@ public sealed partial class FairPlayer
         _look = EngineContext.Current?.TryGetSystem<Gravemark.Kits.TouchControls.TouchControlSystem>()?.Settings;
         var menus = EngineObject.FindObjectsOfType<MenuController>(includeInactive: true);
         _menu = menus.Count > 0 ? menus[0] : null;
-        // For the one following an attempt, not for the player: where each hit truly came from.
-        if (Tracing && _menu?.m_HealthController is { } health)
+        if (Tracing) Record();
+    }
+
+    // For the one following an attempt, not for the player: where each hit truly came from, and what its rounds hit.
+    // (A method of its own: the handlers' closure would otherwise be made on every call of the look-up above.)
+    private void Record()
+    {
+        if (_menu?.m_HealthController is not { } health) return;
+        health.DamageEvent += source => Trace($"(record) hit from {source.X:0.0},{source.Y:0.0},{source.Z:0.0}, player at {Feet.X:0.0},{Feet.Z:0.0}, vitality {health.CurrentVitality:0}/{health.TotalVitality:0}");
+        health.ExplosionEvent += () => Trace($"(record) caught in a blast");
+        Gravemark.Kits.Characters.CharacterKit.Current.HitLanded += (who, hit) =>
         {
-            health.DamageEvent += source => Trace($"(record) hit from {source.X:0.0},{source.Y:0.0},{source.Z:0.0}, player at {Feet.X:0.0},{Feet.Z:0.0}, vitality {health.CurrentVitality:0}/{health.TotalVitality:0}");
-            health.ExplosionEvent += () => Trace($"(record) caught in a blast");
-            Gravemark.Kits.Characters.CharacterKit.Current.HitLanded += (who, hit) =>
-            {
-                if (hit.ByPlayer) Trace($"(record) hit {who.DisplayName} for {hit.Damage:0}{(hit.HeadShot ? " in the head" : "")}, {who.Health:0} left");
-            };
-        }
+            if (hit.ByPlayer) Trace($"(record) hit {who.DisplayName} for {hit.Damage:0}{(hit.HeadShot ? " in the head" : "")}, {who.Health:0} left");
+        };
     }
 
     // The view was taken away (a cut scene, a scripted moment, the end): hands off everything.

@@ -24,6 +24,7 @@ internal sealed class ScreenView
     private DamageIndicator? _arrows;
     private Text? _objectives;
     private LineRenderer? _guide;
+    private bool _guideLooked;
     private Text? _popUpHeading;
     private string? _lastObjectiveText;
     private readonly int[] _done = new int[4], _need = new int[4];
@@ -162,8 +163,10 @@ internal sealed class ScreenView
             _objectives = tracker.Count > 0 ? tracker[0].Label : null;
             if (_manager.levelEndPopUP != null) _popUpHeading = _manager.levelEndPopUP.GetComponentInChildren<Text>(includeInactive: true);
         }
-        if (_guide == null && _manager.CurrentLevelScript is { } level && level.GameObject.ActiveInHierarchy)
+        if (!_guideLooked && _manager.CurrentLevelScript is { } level && level.GameObject.ActiveInHierarchy)
         {
+            // Once: a level has its path line from the start or not at all.
+            _guideLooked = true;
             var line = level.Transform.Find("Objective Guide");
             _guide = line != null ? line.GameObject.GetComponent<LineRenderer>() : null;
         }

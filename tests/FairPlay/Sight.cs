@@ -107,7 +107,8 @@ internal sealed class Sight
         }
     }
 
-    public string LastBlocker = "";
+    /// <summary>What last hid something (for the trace).</summary>
+    public Collider? LastBlocker { get; private set; }
 
     /// <summary>Adds the sightings still open, as they stand, to a list.</summary>
     public void Open(List<Encounter> into)
@@ -170,7 +171,7 @@ internal sealed class Sight
             var c = _hits[i].Collider;
             if (c != null && c.AttachedRigidbody == null && _hits[i].Distance < length - 0.05f)
             {
-                LastBlocker = c.GameObject.Name + "@" + c.GameObject.Layer + " " + (c.Transform.Parent?.Name ?? "");
+                LastBlocker = c;
                 return false;
             }
         }
