@@ -162,6 +162,9 @@ public sealed partial class FairPlayer
             move = _strafeSide * new Vector3(towards.Z, 0f, -towards.X);
         }
 
+        // From the hip: down the sights it saw less, turned slower and won fewer attempts (43 of 200 against 55).
+        Sights(now, false);
+
         bool reacted = now >= target.ReactAt && target.Visible;
         float tolerance = MathF.Max(_limits.FireTolerance, MathF.Atan2(_limits.BodyHalfWidth * _limits.FireShare, Math.Max(target.Distance, 0.5f)) * Deg);
         bool on = error < (bare ? 8f : tolerance);
@@ -221,6 +224,17 @@ public sealed partial class FairPlayer
 
     // How fast the aimed-at target moves across the view, degrees a second, as the eye judges it (this frame's hand).
     private Vector2 _handPursuit;
+
+    private float _nextSights;
+
+    // The aim button is a toggle: pressed when the view should change to or from the sights (as the player sees them).
+    private void Sights(float now, bool want)
+    {
+        if (_controller == null || _screen.Rounds < 0 || now < _nextSights) return;
+        if (want == _controller.IsAiming) return;
+        _hands.Tap(KeyCode.Mouse1);
+        _nextSights = now + 0.5f;
+    }
 
     // After shooting, a short step to one side or the other before the next aim.
     private void SideStep(float now)

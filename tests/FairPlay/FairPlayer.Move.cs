@@ -52,6 +52,7 @@ public sealed partial class FairPlayer
         {
             Release();
             _aimTarget = null;
+            Sights(now, false);
             if (looking)
             {
                 // Turning to where the hit came from.
