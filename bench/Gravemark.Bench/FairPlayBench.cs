@@ -83,7 +83,17 @@ public static class FairPlayBench
         long frames = 0;
         Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = jobs }, w =>
         {
-            var r = Play(w.Mode, w.Level, w.Seed, w.Difficulty, harmless, new FairPlayOptions { SkipCutScenes = skip }, out _);
+            AttemptResult r;
+            try { r = Play(w.Mode, w.Level, w.Seed, w.Difficulty, harmless, new FairPlayOptions { SkipCutScenes = skip }, out _); }
+            catch (Exception e)
+            {
+                // One broken attempt is a line of the table, not the end of the run.
+                r = new AttemptResult
+                {
+                    Mode = w.Mode, Level = w.Level, Seed = w.Seed, Difficulty = w.Difficulty, Won = false, GameTime = 0f, Deaths = 0,
+                    DamageTaken = 0, EnemiesKilled = 0, Reason = "the attempt broke: " + e.GetType().Name + ": " + e.Message,
+                };
+            }
             Interlocked.Add(ref frames, r.Frames);
             results.Add(r);
             if (verbose) lock (Console.Out) Console.Error.WriteLine(Line(r));
@@ -152,6 +162,7 @@ public static class FairPlayBench
     // Reasons grouped: the enemy's name and the number shown are the details of one kind.
     private static string Kind(string reason)
     {
+        if (reason.StartsWith("the attempt broke", StringComparison.Ordinal)) return "the attempt broke";
         if (reason.StartsWith("died to an unseen", StringComparison.Ordinal)) return "died to an unseen attacker";
         if (reason.StartsWith("died to", StringComparison.Ordinal)) return "died to an enemy in sight";
         if (reason.StartsWith("timed out at objective", StringComparison.Ordinal))

@@ -51,6 +51,7 @@ internal sealed class Sight
     private readonly HumanLimits _limits;
     private readonly List<Encounter> _log;
     private int _stamp;
+    private float _haze = float.MaxValue;
 
     public Sight(System.Random random, HumanLimits limits, List<Encounter> log)
     {
@@ -66,6 +67,9 @@ internal sealed class Sight
     public void Look(Camera? camera, float now, bool viewIsPlayers)
     {
         _stamp++;
+        // Most of the way into the fog a figure is gone in the haze.
+        var fog = RenderSettings.Current;
+        _haze = fog.Fog ? fog.FogStart + (fog.FogEnd - fog.FogStart) * 0.8f : float.MaxValue;
         var actors = CharacterKit.Current.Actors;
         for (int i = 0; i < actors.Count; i++)
         {
@@ -150,11 +154,12 @@ internal sealed class Sight
         PointInSight(camera, track.Chest) || (track.Head != null && PointInSight(camera, track.Head.Position))
         || (track.Pelvis != null && PointInSight(camera, track.Pelvis.Position));
 
-    /// <summary>A point is seen when it is in the picture and no level geometry stands between it and the eye.</summary>
+    /// <summary>A point is seen when it is in the picture, not lost in the fog and no level geometry stands between it and the eye.</summary>
     public bool PointInSight(Camera camera, Vector3 point)
     {
         var s = camera.WorldToScreenPoint(point);
         if (s.Z <= camera.NearClipPlane || s.Z > camera.FarClipPlane) return false;
+        if (s.Z > _haze) return false;
         if (s.X < 0f || s.Y < 0f || s.X > Screen.Width || s.Y > Screen.Height) return false;
         return Clear(camera.Transform.Position, point);
     }
