@@ -110,6 +110,7 @@ public sealed partial class FairPlayer
             _flick = turn * (_limits.FlickOvershoot * (0.4f + (float)_random.NextDouble()))
                 + new Vector2(turn.Y, -turn.X) * (_limits.FlickOvershoot * 0.4f * Gauss());
             _aimTarget = target;
+            _lastPull = now;
             _onSince = -1f;
             _pursuit = Vector2.Zero;
             _pursuitPrimed = false;
@@ -152,8 +153,10 @@ public sealed partial class FairPlayer
         {
             move = StepTowards(target.LastSeenAt, now);
         }
-        else if (distance > 24f)
+        else if (distance > 24f || now - _lastPull > (target.Melee ? 2f : 1f) * _limits.CloseInAfter)
         {
+            // Too far to hit, or aimed at for a while without a shot worth taking (a zombie that does not come, twice as
+            // long): closer.
             move = StepTowards(target.LastSeenAt, now);
         }
         else if (!_burst && now < _sidestepUntil && !target.Melee)
@@ -162,8 +165,10 @@ public sealed partial class FairPlayer
             move = _strafeSide * new Vector3(towards.Z, 0f, -towards.X);
         }
 
-        // From the hip: down the sights it saw less, turned slower and won fewer attempts (43 of 200 against 55).
-        Sights(now, false);
+        // Down the sights for a far gunman it stands to shoot (from the hip a rifle's rounds spread a metre at 20 m).
+        bool far = target.Visible && !target.Melee && distance > _limits.SightsBeyond && distance <= 24f && now >= _reloadingUntil && !Retreating(now);
+        Sights(now, far);
+        if (far && _controller?.IsAiming == true) move = Vector3.Zero;
 
         bool reacted = now >= target.ReactAt && target.Visible;
         float tolerance = MathF.Max(_limits.FireTolerance, MathF.Atan2(_limits.BodyHalfWidth * _limits.FireShare, Math.Max(target.Distance, 0.5f)) * Deg);
@@ -208,6 +213,7 @@ public sealed partial class FairPlayer
             {
                 _hands.Hold(KeyCode.Mouse0, true);
                 target.FirstShot ??= now;
+                _lastPull = now;
                 Trace($"burst at {target.Name} {target.Distance:0.0} m, {_screen.Rounds} rounds, aim off {error:0.00} deg");
                 _burst = true;
                 _offSince = -1f;
@@ -225,7 +231,7 @@ public sealed partial class FairPlayer
     // How fast the aimed-at target moves across the view, degrees a second, as the eye judges it (this frame's hand).
     private Vector2 _handPursuit;
 
-    private float _nextSights;
+    private float _nextSights, _lastPull;
 
     // The aim button is a toggle: pressed when the view should change to or from the sights (as the player sees them).
     private void Sights(float now, bool want)
@@ -251,6 +257,7 @@ public sealed partial class FairPlayer
     {
         _hands.Tap(KeyCode.Mouse0);
         target.FirstShot ??= now;
+        _lastPull = now;
         Trace($"click at {target.Name} {target.Distance:0.0} m, {_screen.Rounds} rounds");
         _nextClick = now + 1f / (_limits.ClickRate * rateShare) * (1f + 0.3f * (float)_random.NextDouble());
         // A few shots, then a step aside, as with the bursts of an automatic.

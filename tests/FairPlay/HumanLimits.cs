@@ -91,6 +91,12 @@ public sealed record HumanLimits
     /// <summary>Clicks a second at most on a single-shot gun or the fists.</summary>
     public float ClickRate { get; init; } = 6f;
 
+    /// <summary>Metres beyond which the player aims down the sights at an enemy with a gun, standing to shoot.</summary>
+    public float SightsBeyond { get; init; } = 18f;
+
+    /// <summary>Seconds of aiming at one enemy without a shot worth taking, after which the player closes in on it.</summary>
+    public float CloseInAfter { get; init; } = 5f;
+
     /// <summary>Seconds an enemy stays remembered after it went out of sight (where it was, that it is there).</summary>
     public float Memory { get; init; } = 2.5f;
 
