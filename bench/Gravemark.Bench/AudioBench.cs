@@ -5,6 +5,7 @@ using Gravemark.Engine;
 using Gravemark.Engine.Animation;
 using Gravemark.Engine.Audio;
 using Gravemark.Engine.Hosting;
+using Gravemark.Kits.Characters;
 
 namespace Gravemark.Bench;
 
@@ -39,7 +40,7 @@ internal static class AudioBench
         }
         for (int i = 0; i < characters; i++)
         {
-            var body = Humanoid.Build("Character" + i, HumanoidLook.Soldier);
+            var body = CharacterBuilder.BuildBody("Character" + i, CharacterLooks.Soldier, CharacterKind.Soldier);
             body.GetComponent<Animator>()!.SetFloat("Speed", i % 3 * 2f);
         }
         game.Run(120);

@@ -5,6 +5,7 @@ using Gravemark.Engine;
 using Gravemark.Engine.Animation;
 using Gravemark.Engine.Hosting;
 using Gravemark.Engine.Physics;
+using Gravemark.Kits.Characters;
 using Korvex.Core.Animation;
 using Korvex.Core.Input;
 using Korvex.Core.Managers;
@@ -101,12 +102,12 @@ internal static class CameraBench
             motion.m_BrokenLegsMotionData = DataAssets.Load<MotionData>("BrokenLegsMotionData");
             animator.HoldBreath = true;
 
-            var controller = Humanoid.CreateController();
+            var controller = CharacterClips.CreateController();
             foreach (var p in new[] { "Turn", "Running", "Crouch", "Horizontal", "Vertical" })
                 controller.AddParameter(p, AnimatorControllerParameterType.Float);
             foreach (var s in new[] { "Flying", "Landing", "Jumping", "Sliding", "Vaulting" })
-                controller.AddState(s, HumanoidClips.Idle());
-            var legsModel = Humanoid.Build("Legs", HumanoidLook.Prisoner, controller);
+                controller.AddState(s, CharacterClips.Idle());
+            var legsModel = CharacterBuilder.BuildBody("Legs", CharacterLooks.Prisoner, controller: controller);
             legsModel.Transform.SetParent(player.Transform, false);
             legsModel.Transform.LocalPosition = new Vector3(0f, -0.9f, -0.15f);
             var legs = player.AddComponent<LegsAnimator>();

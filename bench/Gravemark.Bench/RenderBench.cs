@@ -147,8 +147,15 @@ internal static class RenderBench
             line.StartColor = new Color(1f, 0.9f, 0.5f);
             line.EndColor = new Color(1f, 0.9f, 0.5f, 0f);
         }
-        var pool = EngineContext.Require.GetSystem<DecalPool>();
+        // A hundred bullet marks projected onto the yard's floor, as the game makes them.
+        var floor = GameObject.Find("Floor");
         var mark = new Material("Mark", new Color(0.1f, 0.1f, 0.1f, 0.9f)) { Blend = BlendMode.Transparent };
-        for (int i = 0; i < 100; i++) pool.Place(new Vector3(-20 + (i % 10) * 4, 0.01f, -10 + (i / 10) * 1.5f), Vector3.UnitY, new Vector2(0.3f, 0.3f), mark);
+        for (int i = 0; i < 100; i++)
+        {
+            var go = new GameObject("BulletMark_Decal");
+            go.Transform.SetPositionAndRotation(new Vector3(-20 + (i % 10) * 4, 0f, -10 + (i / 10) * 1.5f), Rotation.LookRotation(-Vector3.UnitY, Vector3.UnitZ));
+            go.Transform.LocalScale = new Vector3(0.3f);
+            go.AddComponent<Korvex.Core.Surface.Decal>().Calculate(new Korvex.Core.Surface.DecalPresets(60f, 0.01f, mark), floor);
+        }
     }
 }

@@ -17,7 +17,6 @@ public sealed unsafe partial class RaylibRenderer
     private int _lensDistortion, _lensCubic, _lensAspect;
     private RenderTexture2D _targetA, _targetB;
     private int _targetW, _targetH;
-    private readonly Vector3[] _corners = new Vector3[4];
     private uint _lastEffectTexture = uint.MaxValue;
     private bool _lastEffectAdditive;
 
@@ -155,15 +154,6 @@ public sealed unsafe partial class RaylibRenderer
         Rlgl.DisableDepthMask();
         _lastEffectTexture = uint.MaxValue;
 
-        if (world.Context.TryGetSystem<DecalPool>() is { } pool)
-        {
-            var sun = SunLight(world);
-            foreach (var d in pool.DecalList)
-            {
-                if (!d.IsActiveAndEnabled || (mask & (1 << d.GameObject.Layer)) == 0) continue;
-                DrawDecal(d, world.Settings, sun);
-            }
-        }
         foreach (var line in world.LineList)
         {
             if ((mask & (1 << line.GameObject.Layer)) == 0 || line.PositionCount < 2) continue;
@@ -207,42 +197,6 @@ public sealed unsafe partial class RaylibRenderer
             Rlgl.End();
         }
         _frameDrawCalls++;
-    }
-
-    private (Vector3 Direction, Color Color) SunLight(RenderWorld world)
-    {
-        Light? sun = null;
-        foreach (var l in world.LightList)
-            if (l.Type == LightType.Directional && (sun is null || l.Intensity > sun.Intensity)) sun = l;
-        return sun is null ? (new Vector3(0, -1, 0), Color.Black) : (sun.Transform.Forward, sun.Color * sun.Intensity);
-    }
-
-    private void DrawDecal(Decal d, RenderSettings settings, (Vector3 Direction, Color Color) sun)
-    {
-        var mat = d.Material;
-        float opacity = d.Opacity;
-        if (mat is null || mat.IsDestroyed || opacity <= 0f) return;
-        d.GetCorners(_corners);
-        // Marks are lit on the CPU with the sun and ambient so they sit in the scene's light.
-        var normal = -d.Transform.Forward;
-        float lambert = MathF.Max(0f, Vector3.Dot(normal, -sun.Direction));
-        var amb = settings.AmbientColor;
-        var light = mat.Unlit ? Color.White : new Color(amb.R + sun.Color.R * lambert, amb.G + sun.Color.G * lambert, amb.B + sun.Color.B * lambert);
-        var c = mat.Color;
-        var tint = new Color(Math.Min(1f, c.R * light.R), Math.Min(1f, c.G * light.G), Math.Min(1f, c.B * light.B), c.A * opacity);
-        bool additive = mat.Blend == EngineBlend.Additive;
-        uint tex = TextureId(mat.MainTexture, _white);
-        SetBlend(additive);
-        CountEffectCall(tex, additive);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(tex);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Colour(tint);
-        Rlgl.TexCoord2f(0, 1); Vertex(_corners[0]);
-        Rlgl.TexCoord2f(0, 0); Vertex(_corners[1]);
-        Rlgl.TexCoord2f(1, 0); Vertex(_corners[2]);
-        Rlgl.TexCoord2f(1, 1); Vertex(_corners[3]);
-        Rlgl.End();
     }
 
     private void DrawLine(LineRenderer line) =>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravemark.Engine;
 using Gravemark.Engine.Desktop;
 using Gravemark.Engine.Rendering;
+using Korvex.Core.Surface;
 
 namespace Gravemark.Desktop.Tests;
 
@@ -37,9 +38,12 @@ public sealed class EffectsWindowTests
         bullet.GetComponent<TrailRenderer>()!.TrailTime = 5f;
         bullet.AddComponent<Mover>();
 
-        var pool = EngineContext.Require.GetSystem<DecalPool>();
-        var mark = new Material("Mark", new Color(1f, 0f, 1f)) { Unlit = true, Blend = BlendMode.Transparent };
-        pool.Place(new Vector3(1.5f, 0f, 2.5f), Vector3.UnitY, new Vector2(1.2f, 1.2f), mark);
+        // A bullet mark as the game makes one: projected down onto the floor's mesh.
+        var mark = new GameObject("BulletMark_Decal");
+        mark.Transform.SetPositionAndRotation(new Vector3(1.5f, 0f, 2.5f), Rotation.LookRotation(-Vector3.UnitY, Vector3.UnitZ));
+        mark.Transform.LocalScale = new Vector3(1.2f);
+        var material = new Material("Mark", new Color(1f, 0f, 1f)) { Unlit = true, Blend = BlendMode.Transparent };
+        mark.AddComponent<Decal>().Calculate(new DecalPresets(60f, 0.01f, material), GameObject.Find("Floor"));
     }
 
     [Fact]

@@ -139,6 +139,14 @@ public static class EnemyRig
     {
         private float _born = float.NaN;
         private Vector3 _scale;
+        private Light? _light;
+        private MeshRenderer? _renderer;
+
+        protected override void Awake()
+        {
+            _light = GetComponent<Light>();
+            _renderer = GetComponent<MeshRenderer>();
+        }
 
         protected override void OnEnable() { _born = Time.Now; _scale = Transform.LocalScale; }
 
@@ -146,8 +154,8 @@ public static class EnemyRig
         {
             float t = (Time.Now - _born) / 0.8f;
             Transform.LocalScale = _scale * (0.4f + 1.2f * MathF.Min(1f, t));
-            if (t >= 1f && GameObject.GetComponent<Light>() is { } l) l.Intensity = MathF.Max(0f, l.Intensity - Time.DeltaTime * 3f);
-            if (t >= 1.5f) GameObject.GetComponent<MeshRenderer>()!.Enabled = false;
+            if (t >= 1f && _light != null) _light.Intensity = MathF.Max(0f, _light.Intensity - Time.DeltaTime * 3f);
+            if (t >= 1.5f && _renderer != null) _renderer.Enabled = false;
         }
     }
 }

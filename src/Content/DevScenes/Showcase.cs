@@ -4,8 +4,12 @@ using Gravemark.Content.Building;
 using Gravemark.Content.Characters;
 using Gravemark.Engine;
 using Gravemark.Engine.Audio;
+using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
 using Gravemark.Engine.UI;
+using Gravemark.Kits.Characters;
+using Korvex.Core.Managers;
+using Korvex.Core.Surface;
 
 namespace Gravemark.Content.DevScenes;
 
@@ -31,7 +35,13 @@ public static partial class Showcase
         // The room: 16 × 12 m, open to the camera's side.
         Geometry.Sun(new Vector3(55f, 30f, 0f), new Color(0.9f, 0.92f, 1f), 0.7f);
         Geometry.Box("Floor", new Vector3(0, -0.1f, 6), new Vector3(16, 0.2f, 12), p.Floor);
-        Geometry.Box("Back Wall", new Vector3(0, 2.5f, 12.25f), new Vector3(16, 5, 0.5f), p.Brick);
+        var backWall = Geometry.Box("Back Wall", new Vector3(0, 2.5f, 12.25f), new Vector3(16, 5, 0.5f), p.Brick);
+        // The tracer gun marks the back wall the way a gun marks the game's walls.
+        backWall.AddComponent<BoxCollider>().Size = new Vector3(16, 5, 0.5f);
+        var marked = new SurfaceType { m_DecalSize = new Vector2(0.9f, 0.9f) };
+        marked.m_BulletImpactMaterial.Add(new Material("Bullet Mark", new Color(0.08f, 0.07f, 0.06f, 0.9f)) { Blend = BlendMode.Transparent });
+        backWall.AddComponent<SurfaceIdentifier>().m_SurfaceList = [new SurfaceData { m_SurfaceType = marked }];
+        new GameObject("Bullet Marks").AddComponent<BulletDecalsManager>().m_MaxDecals = 128;
         Geometry.Box("Left Wall", new Vector3(-8.25f, 2.5f, 6), new Vector3(0.5f, 5, 12), p.Concrete);
         Geometry.Box("Right Wall", new Vector3(8.25f, 2.5f, 6), new Vector3(0.5f, 5, 12), p.Concrete);
         Geometry.Box("Crate", new Vector3(-5.5f, 0.5f, 9.5f), Vector3.One, p.Wood);
@@ -41,10 +51,10 @@ public static partial class Showcase
         Geometry.Lamp("Cold Lamp", new Vector3(4f, 3.8f, 8f), new Color(0.5f, 0.7f, 1f), 1.2f, 8f);
 
         // Four characters: one walks through every state, the others hold a characteristic one.
-        Character("Guard", HumanoidLook.Guard, new Vector3(-3f, 0, 6f), cycle: true);
-        Character("Soldier", HumanoidLook.Soldier, new Vector3(-1f, 0, 7f), state: "Shoot");
-        Character("Prisoner", HumanoidLook.Prisoner, new Vector3(1f, 0, 7f), state: "Run");
-        Character("Zombie", HumanoidLook.Zombie, new Vector3(3f, 0, 6f), state: "Shamble", zombie: true);
+        Character("Guard", CharacterLooks.Guard, CharacterKind.Guard, new Vector3(-3f, 0, 6f), cycle: true);
+        Character("Soldier", CharacterLooks.Soldier, CharacterKind.Soldier, new Vector3(-1f, 0, 7f), state: "Shoot");
+        Character("Prisoner", CharacterLooks.Prisoner, CharacterKind.Guard, new Vector3(1f, 0, 7f), state: "Run");
+        Character("Zombie", CharacterLooks.Zombie, CharacterKind.Zombie, new Vector3(3f, 0, 6f), state: "Shamble");
 
         // Effects: a brazier of sparks, a gun that shoots tracers into the back wall and leaves marks.
         var sparks = new GameObject("Sparks");
@@ -86,9 +96,9 @@ public static partial class Showcase
         BuildPanel();
     }
 
-    private static void Character(string name, HumanoidLook look, Vector3 at, string state = "Idle", bool cycle = false, bool zombie = false)
+    private static void Character(string name, CharacterLook look, CharacterKind kind, Vector3 at, string state = "Idle", bool cycle = false)
     {
-        var body = Humanoid.Build(name, look, Humanoid.CreateController(zombie));
+        var body = CharacterBuilder.BuildBody(name, look, kind);
         body.Transform.Position = at;
         body.Transform.Rotation = Rotation.Euler(0f, 180f, 0f);
         var show = body.AddComponent<StatePlayer>();

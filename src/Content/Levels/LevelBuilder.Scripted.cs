@@ -6,6 +6,7 @@ using Gravemark.Engine.Animation;
 using Gravemark.Engine.Navigation;
 using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
+using Gravemark.Kits.Characters;
 using Korvex.Core.Weapons;
 
 namespace Gravemark.Content.Levels;
@@ -61,9 +62,9 @@ public sealed partial class LevelBuilder
         var behind = volume.Transform.LocalPosition with { Y = 0f };
         var away = at - behind;
         var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(away.X, away.Z));
-        var look = LookOf(td.Kind);
+        var (look, kind) = LookOf(td.Kind);
 
-        var guard = Humanoid.Build(td.Name, look);
+        var guard = CharacterBuilder.BuildBody(td.Name, look, kind);
         guard.Name = "Sentry " + td.Name;
         guard.Transform.SetParent(t, false);
         guard.Transform.LocalPosition = at;
@@ -76,7 +77,7 @@ public sealed partial class LevelBuilder
 
         // The scene: the same guard, seen from over the player's shoulder, struck and going down. It lives under the
         // volume, so it goes when the takedown ends.
-        var actor = Humanoid.Build(td.Name, look);
+        var actor = CharacterBuilder.BuildBody(td.Name, look, kind);
         actor.Transform.SetParent(volume.Transform, false);
         actor.Transform.LocalPosition = at - volume.Transform.LocalPosition;
         actor.Transform.LocalRotation = facing;
@@ -89,7 +90,7 @@ public sealed partial class LevelBuilder
         // The volume sits unturned in the level, so the camera's place under it is the level's point less its own.
         var cam = EventCamera("Takedown Camera", shoulder - volume.Transform.LocalPosition, at + new Vector3(0f, 0.9f, 0f), volume.Transform);
 
-        var fallen = Humanoid.Build(td.Name, look);
+        var fallen = CharacterBuilder.BuildBody(td.Name, look, kind);
         fallen.Name = "Fallen " + td.Name;
         fallen.Transform.SetParent(t, false);
         fallen.Transform.LocalPosition = at + new Vector3(0f, 0.15f, 0f);
@@ -109,11 +110,11 @@ public sealed partial class LevelBuilder
         shot.Takedown = strangle;
     }
 
-    private static HumanoidLook LookOf(string kind) => kind switch
+    private static (CharacterLook, CharacterKind) LookOf(string kind) => kind switch
     {
-        "Soldier" => HumanoidLook.Soldier,
-        "Zombie" => HumanoidLook.Zombie,
-        _ => HumanoidLook.Guard,
+        "Soldier" => (CharacterLooks.Soldier, CharacterKind.Soldier),
+        "Zombie" => (CharacterLooks.Zombie, CharacterKind.Zombie),
+        _ => (CharacterLooks.Guard, CharacterKind.Guard),
     };
 
     // Civilians thank the player when their wave starts and run back to where the player came in.
@@ -128,8 +129,7 @@ public sealed partial class LevelBuilder
         foreach (var tile in map.Find('A'))
         {
             var at = map.Centre(tile.X, tile.Y);
-            var look = new HumanoidLook(new Color(0.82f, 0.64f, 0.5f), n % 2 == 0 ? new Color(0.62f, 0.2f, 0.18f) : new Color(0.24f, 0.42f, 0.6f), new Color(0.25f, 0.25f, 0.3f), new Color(0.1f, 0.08f, 0.07f));
-            var go = Humanoid.Build("Civilian", look, CivilianController());
+            var go = CharacterBuilder.BuildBody("Civilian", CharacterLooks.Civilian(n), controller: CivilianController());
             go.Name = $"Civilian {++n}";
             go.Transform.SetParent(t, false);
             go.Transform.LocalPosition = at;
@@ -165,12 +165,12 @@ public sealed partial class LevelBuilder
     // "Thank" and "ThrowMed" fire the rescue's animation events and then go on running.
     private static AnimatorController CivilianController()
     {
-        var c = Humanoid.CreateController();
+        var c = CharacterClips.CreateController();
         var run = c.BaseLayer.States.First(s => s.Name == "Run");
-        var thankClip = HumanoidClips.Reload();
+        var thankClip = CharacterClips.Reload();
         thankClip.AddEvent(thankClip.Length * 0.95f, nameof(RescueCivilian.navgo));
         var thank = c.AddState("Thank", thankClip);
-        var throwClip = HumanoidClips.Melee();
+        var throwClip = CharacterClips.Melee();
         throwClip.AddEvent(throwClip.Length * 0.5f, nameof(RescueCivilian.throw_func));
         throwClip.AddEvent(throwClip.Length * 0.95f, nameof(RescueCivilian.navgo));
         var toss = c.AddState("ThrowMed", throwClip);

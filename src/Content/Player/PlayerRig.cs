@@ -7,6 +7,7 @@ using Gravemark.Engine.Animation;
 using Gravemark.Engine.Audio;
 using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
+using Gravemark.Kits.Characters;
 using Korvex.Core.Animation;
 using Korvex.Core.Input;
 using Korvex.Core.Managers;
@@ -66,20 +67,20 @@ public static class PlayerRig
         var legsController = new AnimatorController("Legs");
         foreach (var p in new[] { "Turn", "Running", "Crouch", "Horizontal", "Vertical" })
             legsController.AddParameter(p, AnimatorControllerParameterType.Float);
-        var idle = legsController.AddState("Idle", HumanoidClips.Idle());
-        var walk = legsController.AddState("Walk", HumanoidClips.Walk());
-        var run = legsController.AddState("Run", HumanoidClips.Run());
+        var idle = legsController.AddState("Idle", CharacterClips.Idle());
+        var walk = legsController.AddState("Walk", CharacterClips.Walk());
+        var run = legsController.AddState("Run", CharacterClips.Run());
         idle.AddTransition(walk).AddCondition(AnimatorConditionMode.Greater, 0.1f, "Vertical");
         walk.AddTransition(idle).AddCondition(AnimatorConditionMode.Less, 0.1f, "Vertical");
         walk.AddTransition(run).AddCondition(AnimatorConditionMode.Greater, 0.5f, "Running");
         run.AddTransition(walk).AddCondition(AnimatorConditionMode.Less, 0.5f, "Running");
-        legsController.AddState("Flying", HumanoidClips.Idle());
+        legsController.AddState("Flying", CharacterClips.Idle());
         // The one-off moves play once and return to standing.
-        AddMove(legsController, "Landing", HumanoidClips.CrouchIdle(), idle);
-        AddMove(legsController, "Jumping", HumanoidClips.Idle(), idle);
-        AddMove(legsController, "Sliding", HumanoidClips.CrouchWalk(), idle);
-        AddMove(legsController, "Vaulting", HumanoidClips.Run(), idle);
-        var legsModel = Humanoid.Build("Legs", HumanoidLook.Prisoner, legsController);
+        AddMove(legsController, "Landing", CharacterClips.CrouchIdle(), idle);
+        AddMove(legsController, "Jumping", CharacterClips.Idle(), idle);
+        AddMove(legsController, "Sliding", CharacterClips.CrouchWalk(), idle);
+        AddMove(legsController, "Vaulting", CharacterClips.Run(), idle);
+        var legsModel = CharacterBuilder.BuildBody("Legs", CharacterLooks.Prisoner, controller: legsController);
         legsModel.Transform.SetParent(body.Transform, false);
         legsModel.Transform.LocalPosition = new Vector3(0f, -0.9f, -0.15f);
         // Only the legs are seen from the player's eyes; the upper body (head and arms hang from the torso) would fill the view.

@@ -5,6 +5,7 @@ using Gravemark.Content.Frontend;
 using Gravemark.Content.Weapons;
 using Gravemark.Engine;
 using Gravemark.Engine.Rendering;
+using Gravemark.Kits.Characters;
 
 namespace Gravemark.Content.Scenes;
 
@@ -51,10 +52,10 @@ public static class MainMenuBackdrop
         Geometry.Lamp("Yard Lamp", new Vector3(-1.5f, 3.2f, 2.5f), new Color(1f, 0.7f, 0.42f), 1.4f, 9f);
 
         // The guard, turned a little towards the camera, holding the chosen gun.
-        var guard = Humanoid.Build("Menu Guard", HumanoidLook.Soldier);
+        var guard = CharacterBuilder.BuildBody("Menu Guard", CharacterLooks.Soldier, CharacterKind.Soldier);
         guard.Transform.Position = new Vector3(1.1f, 0f, 4.2f);
         guard.Transform.Rotation = Rotation.Euler(0f, 200f, 0f);
-        var mount = guard.Transform.Find(HumanoidParts.GunMount);
+        var mount = guard.Transform.Find(CharacterParts.GunMount);
         var held = new GameObject?[GunModels.Names.Count];
         for (int i = 0; i < held.Length; i++)
         {

@@ -23,7 +23,7 @@ public sealed class ShowcaseTests
         string first = guard.GetCurrentAnimatorStateInfo(0).Name;
         host.RunSeconds(3f);
         Assert.NotEqual(first, guard.GetCurrentAnimatorStateInfo(0).Name);
-        Assert.True(host.Context.GetSystem<DecalPool>().Decals.Count >= 4);
+        Assert.True(Korvex.Core.Managers.BulletDecalsManager.Instance!.m_DecalList.Count >= 4);
 
         var left = GameObject.Find("Heartbeat Left")!.GetComponent<AudioSource>()!;
         var cam = Camera.Main!.Transform;

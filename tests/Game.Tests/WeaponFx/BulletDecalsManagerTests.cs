@@ -6,7 +6,6 @@ using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
 using Korvex.Core.Managers;
 using Korvex.Core.Surface;
-using SurfaceDecal = Korvex.Core.Surface.Decal;
 
 namespace Gravemark.Game.Tests.WeaponFx;
 
@@ -98,7 +97,7 @@ public sealed class BulletDecalsManagerTests : IDisposable
         for (int i = 0; i < 10; i++) { Shoot(0f, 1f); _host.Step(); }
         Assert.Single(_marks.m_DecalList);
         _host.Step();
-        Assert.Single(EngineObject.FindObjectsOfType<SurfaceDecal>());
+        Assert.Single(EngineObject.FindObjectsOfType<Decal>());
     }
 
     [Fact]
@@ -130,7 +129,7 @@ public sealed class BulletDecalsManagerTests : IDisposable
         Assert.Equal(2.5f, made[5].Transform.Position.X, 3);
         Assert.Equal(made.GetRange(1, 5), _marks.m_DecalList);
         Assert.Equal(5, _marks.m_PushDistances.Count);
-        Assert.Equal(5, EngineObject.FindObjectsOfType<SurfaceDecal>().Count);
+        Assert.Equal(5, EngineObject.FindObjectsOfType<Decal>().Count);
     }
 
     [Fact]
@@ -194,7 +193,7 @@ public sealed class BulletDecalsManagerTests : IDisposable
         Assert.Empty(_marks.m_DecalList);
         Assert.Empty(_marks.m_PushDistances);
         Assert.All(marks, m => Assert.False(m.ActiveInHierarchy));
-        Assert.Empty(EngineObject.FindObjectsOfType<SurfaceDecal>());
+        Assert.Empty(EngineObject.FindObjectsOfType<Decal>());
         Shoot(0f, 1f);
         Assert.Contains(_marks.m_DecalList[0], marks);
     }

@@ -3,7 +3,6 @@ using Gravemark.Engine;
 using Gravemark.Engine.Hosting;
 using Gravemark.Engine.Rendering;
 using Korvex.Core.Surface;
-using SurfaceDecal = Korvex.Core.Surface.Decal;
 
 namespace Gravemark.Game.Tests.WeaponFx;
 
@@ -31,15 +30,15 @@ public sealed class DecalTests : IDisposable
         return wall;
     }
 
-    private static SurfaceDecal Mark(Vector3 point, Vector3 normal, float scale, float roll = 0f)
+    private static Decal Mark(Vector3 point, Vector3 normal, float scale, float roll = 0f)
     {
         var go = new GameObject("BulletMark_Decal");
         go.Transform.SetPositionAndRotation(point, Rotation.LookRotation(-normal, Vector3.UnitY) * Rotation.AngleAxis(roll, Vector3.UnitZ));
         go.Transform.LocalScale = new Vector3(scale);
-        return go.AddComponent<SurfaceDecal>();
+        return go.AddComponent<Decal>();
     }
 
-    private static Mesh? MeshOf(SurfaceDecal d) => d.GetComponent<MeshFilter>() is { } f ? f.Mesh : null;
+    private static Mesh? MeshOf(Decal d) => d.GetComponent<MeshFilter>() is { } f ? f.Mesh : null;
 
     [Fact]
     public void AMarkOnAFlatWallCoversTheBoxFootprintLiftedOffTheSurface()

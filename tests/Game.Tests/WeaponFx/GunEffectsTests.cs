@@ -104,7 +104,7 @@ public sealed class GunEffectsTests : IDisposable
         Assert.Equal(1, fx.TracerInstances);
         _host.Step(0.02f);
         _host.Step(0.02f);
-        var live = EngineObject.FindObjectsOfType<EffectLifetime>(true);
+        var live = Tracers();
         Assert.True(live.Count == 1 && live[0].GameObject.ActiveSelf);
         Assert.True(live[0].Transform.Position.Z > _muzzle.Position.Z + 1f);
 
@@ -116,12 +116,66 @@ public sealed class GunEffectsTests : IDisposable
         Assert.InRange(fx.TracerInstances, 1, 3);
         _host.Run(20, 0.02f);
         // Spent tracers stay live but dark and still: a body switched off and on is rebuilt in the physics world each round.
-        Assert.All(EngineObject.FindObjectsOfType<EffectLifetime>(true), t =>
+        Assert.All(Tracers(), t =>
         {
-            Assert.True(t.Parked);
+            Assert.True(t.GameObject.ActiveSelf);
             Assert.All(t.GetComponentsInChildren<Renderer>(true), r => Assert.False(r.Enabled));
-            Assert.Equal(Vector3.Zero, t.GetComponent<Rigidbody>()!.Velocity);
+            Assert.Equal(Vector3.Zero, t.Velocity);
         });
+    }
+
+    [Fact]
+    public void SteadyFireTakesTracersLinesAndImpactsFromTheirRingsWithoutAllocating()
+    {
+        var fx = new GunEffects { m_Tracer = true, m_TracerTemplate = _tracer, m_TracerOrigin = _muzzle, m_TracerSpeed = 100f };
+        var impact = Particles("Impact Template");
+        impact.GameObject.SetActive(false);
+        var pool = EffectPool.Get();
+        var impacts = pool.Ring(impact.GameObject, 4);
+        var lines = pool.Ring(3, () =>
+        {
+            var go = new GameObject("Kit Tracer");
+            go.AddComponent<LineRenderer>().PositionCount = 2;
+            return go;
+        });
+        var wall = new Vector3(0f, 1f, 10f);
+        void Round(int i)
+        {
+            fx.CreateTracer(_muzzle, Vector3.UnitZ, 0.1f);
+            impacts.Burst(wall + new Vector3(i % 5, 0f, 0f), Quaternion.Identity);
+            lines.Line(_muzzle.Position, wall, 0.05f);
+        }
+
+        // The first rounds fill the rings; after that a round only moves what is there.
+        for (int i = 0; i < 40; i++) { Round(i); _host.Step(0.02f); }
+        int tracers = fx.TracerInstances, objects = _host.Context.LiveObjectCount;
+        var firstImpact = impacts.Last;
+        long allocated = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Round(i);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            _host.Step(0.02f);
+        }
+        Assert.Equal(0, allocated);
+        Assert.InRange(tracers, 5, 7); // a tenth of a second of flight at a round every fiftieth
+        Assert.Equal(tracers, fx.TracerInstances);
+        Assert.Equal((4, 3), (impacts.Count, lines.Count));
+        Assert.Equal(objects, _host.Context.LiveObjectCount);
+        // Still burning, the impacts are taken oldest first: 200 rounds later the ring has come round to the same one.
+        Assert.Same(firstImpact, impacts.Last);
+        Assert.True(impacts.Last!.GetComponent<ParticleSystem>()!.IsPlaying);
+        Assert.Contains(EngineObject.FindObjectsOfType<LineRenderer>(), l => l.Enabled);
+        _host.Run(5, 0.02f);
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<LineRenderer>(), l => l.Enabled);
+    }
+
+    private static List<Rigidbody> Tracers()
+    {
+        var found = new List<Rigidbody>();
+        foreach (var b in EngineObject.FindObjectsOfType<Rigidbody>(true)) if (b.GameObject.Name == "Tracer") found.Add(b);
+        return found;
     }
 
     [Fact]

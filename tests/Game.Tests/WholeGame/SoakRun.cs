@@ -5,7 +5,7 @@ using Gravemark.Engine.Hosting;
 using Gravemark.Engine.Rendering;
 using Gravemark.Engine.UI;
 using Korvex.Core.Managers;
-using SurfaceDecal = Korvex.Core.Surface.Decal;
+using Korvex.Core.Surface;
 
 namespace Gravemark.Game.Tests.WholeGame;
 
@@ -18,7 +18,7 @@ internal readonly record struct SoakCounts(int Objects, int Routines, int Invoke
         foreach (var s in EngineObject.FindObjectsOfType<AudioSource>()) if (s.IsPlaying) playing++;
         return new SoakCounts(context.LiveObjectCount, context.RoutineCount, context.PendingInvokeCount, playing,
             EngineObject.FindObjectsOfType<ParticleSystem>().Count,
-            EngineObject.FindObjectsOfType<SurfaceDecal>().Count + EngineObject.FindObjectsOfType<Decal>().Count);
+            EngineObject.FindObjectsOfType<Decal>().Count);
     }
 
     public SoakCounts Max(SoakCounts o) => new(Math.Max(Objects, o.Objects), Math.Max(Routines, o.Routines), Math.Max(Invokes, o.Invokes),

@@ -1,13 +1,16 @@
 using System.Numerics;
 using Gravemark.Engine;
 using Gravemark.Engine.Audio;
+using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
+using Korvex.Core.Managers;
+using Korvex.Core.Surface;
 
 namespace Gravemark.Content.DevScenes;
 
 public static partial class Showcase
 {
-    /// <summary>Fires a tracer at a random point of the back wall twice a second, with a flash, a sound and a mark.</summary>
+    /// <summary>Fires a tracer at a random point of the back wall twice a second, with a flash, a sound and a bullet mark.</summary>
     public sealed class ShowcaseGun : Behaviour
     {
         /// <summary>The shot sound.</summary>
@@ -16,7 +19,6 @@ public static partial class Showcase
         private LineRenderer? _line;
         private Light? _flash;
         private AudioSource? _audio;
-        private Material? _mark;
         private float _next;
         private float _shown;
 
@@ -40,7 +42,6 @@ public static partial class Showcase
             _flash.Range = 6f;
             _flash.Intensity = 0f;
             _audio = GetComponent<AudioSource>();
-            _mark = new Material("Bullet Mark", new Color(0.08f, 0.07f, 0.06f, 0.9f)) { Blend = BlendMode.Transparent };
         }
 
         /// <inheritdoc />
@@ -57,8 +58,8 @@ public static partial class Showcase
                 _flash.Intensity = 3f;
                 _shown = Time.Now;
                 _audio?.PlayOneShot(Shot, 0.5f);
-                if (_mark is not null)
-                    EngineContext.Require.GetSystem<DecalPool>().Place(target - Vector3.UnitZ * 0.01f, -Vector3.UnitZ, new Vector2(0.18f, 0.18f), _mark, Engine.Random.Range(0f, 360f));
+                if (Physics.Raycast(Transform.Position, target - Transform.Position, out var hit, 20f) && hit.Collider!.GetSurface() is { } surface)
+                    BulletDecalsManager.Instance?.CreateBulletDecal(surface, hit);
             }
             if (Time.Now - _shown > 0.06f) { _line.Enabled = false; _flash.Intensity = 0f; }
         }

@@ -1,4 +1,4 @@
-using Gravemark.Content.Characters;
+using Gravemark.Kits.Characters;
 using Gravemark.Engine;
 using Gravemark.Engine.Animation;
 
@@ -34,8 +34,8 @@ public static partial class Showcase
         {
             if (!Cycle || _animator is null || Time.Now < _next) return;
             _next = Time.Now + Hold;
-            _index = (_index + 1) % Humanoid.States.Length;
-            Apply(Humanoid.States[_index]);
+            _index = (_index + 1) % CharacterClips.States.Length;
+            Apply(CharacterClips.States[_index]);
         }
 
         private void Apply(string state)

@@ -3,11 +3,12 @@ using Gravemark.Engine;
 using Gravemark.Engine.Audio;
 using Gravemark.Engine.Rendering;
 using Gravemark.Kits.Characters;
+using Korvex.Core.Animation;
 using Korvex.Core.Managers;
 
 /// <summary>
 /// What a kit character's shot looks and sounds like: a report at the muzzle and a brief tracer to where it struck,
-/// so the player hears a fight before he sees it and can tell where fire comes from. Tracers are pooled.
+/// so the player hears a fight before he sees it and can tell where fire comes from. Tracers come from the effect pool.
 /// </summary>
 public sealed class KitShotEffects : Behaviour
 {
@@ -29,10 +30,7 @@ public sealed class KitShotEffects : Behaviour
     public float m_TracerSeconds = 0.05f;
 
     private CharacterKit? m_Kit;
-    private LineRenderer[] m_Tracers = [];
-    private float[] m_Ends = [];
-    private int m_Next;
-    private readonly Vector3[] m_Points = new Vector3[2];
+    private EffectRing? m_Tracers;
     private float[] m_VoiceEnds = [];
 
     /// <summary>Shots heard so far (the report's count).</summary>
@@ -41,11 +39,11 @@ public sealed class KitShotEffects : Behaviour
     protected override void Start()
     {
         if (m_TracerMaterial == null) return;
-        m_Tracers = new LineRenderer[Math.Max(1, m_TracerCount)];
-        m_Ends = new float[m_Tracers.Length];
-        for (int i = 0; i < m_Tracers.Length; i++)
+        int made = 0;
+        // All the tracers are made now, under this object, so the first shots of a fight make nothing.
+        m_Tracers = EffectPool.Get().Ring(Math.Max(1, m_TracerCount), () =>
         {
-            var go = new GameObject("Kit Tracer " + (i + 1));
+            var go = new GameObject("Kit Tracer " + ++made);
             go.Transform.SetParent(Transform, false);
             var line = go.AddComponent<LineRenderer>();
             line.Material = m_TracerMaterial;
@@ -55,8 +53,9 @@ public sealed class KitShotEffects : Behaviour
             line.EndColor = new Color(1f, 0.7f, 0.35f, 0.2f);
             line.PositionCount = 2;
             line.Enabled = false;
-            m_Tracers[i] = line;
-        }
+            return go;
+        });
+        m_Tracers.Fill();
     }
 
     protected override void OnEnable()
@@ -79,14 +78,7 @@ public sealed class KitShotEffects : Behaviour
             Heard++;
             AudioManager.Instance?.PlayClipAtPoint(m_ShotClip, from, m_MinDistance, m_MaxDistance, m_Volume, 1f);
         }
-        if (m_Tracers.Length == 0) return;
-        var line = m_Tracers[m_Next];
-        m_Ends[m_Next] = Time.Now + m_TracerSeconds;
-        m_Next = (m_Next + 1) % m_Tracers.Length;
-        m_Points[0] = from;
-        m_Points[1] = to;
-        line.SetPositions(m_Points);
-        line.Enabled = true;
+        if (m_Tracers is { Alive: true } tracers) tracers.Line(from, to, m_TracerSeconds);
     }
 
     private bool TakeVoice(float seconds)
@@ -106,10 +98,4 @@ public sealed class KitShotEffects : Behaviour
     /// <summary>Reports that found a voice.</summary>
     public int Heard { get; private set; }
 
-    protected override void Update()
-    {
-        float now = Time.Now;
-        for (int i = 0; i < m_Tracers.Length; i++)
-            if (m_Tracers[i].Enabled && now >= m_Ends[i]) m_Tracers[i].Enabled = false;
-    }
 }

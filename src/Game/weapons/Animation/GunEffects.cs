@@ -58,7 +58,17 @@ public sealed class GunEffects
     /// <summary>Index of the last muzzle flash used, −1 at first.</summary>
     public int lastPartcile = -1;
 
-    private readonly List<Rigidbody> m_TracerPool = new();
+    // Most tracers of one gun in flight at once; past it the oldest is cut short.
+    private const int k_MaxTracers = 24;
+    // Run-time lookups, not taken over by a copy of the gun: it finds its own.
+    [RuntimeState] private EffectRing? m_TracerRing;
+    [RuntimeState] private Rigidbody? m_TracerRingOf;
+
+    // What each muzzle flash and shell ejector carries, looked up when the gun first uses it (or a new one in its place).
+    [RuntimeState] private ParticleSystem?[]? m_LooksOf;
+    [RuntimeState] private LightFlash?[]? m_FlashLights;
+    [RuntimeState] private ParticleSystem?[]? m_ShellsOf;
+    [RuntimeState] private ParticleSystem[]?[]? m_ShellParts;
 
     /// <summary>Tracer speed.</summary>
     public float TracerSpeed => m_TracerSpeed;
@@ -74,7 +84,7 @@ public sealed class GunEffects
     public float FullDropDelay => m_FullDropDelay;
 
     /// <summary>Tracer bodies made so far (reused once their time is up).</summary>
-    public int TracerInstances => m_TracerPool.Count;
+    public int TracerInstances => m_TracerRing is { Alive: true } ring ? ring.Count : 0;
 
     /// <summary>One trigger pull or burst round: the next muzzle flash, and the shell ejector in step with it.</summary>
     public void Play()
@@ -87,7 +97,7 @@ public sealed class GunEffects
             {
                 flash.Play();
                 // A flash may carry a light that lights the hands and walls for a frame or two.
-                var light = flash.GetComponent<LightFlash>();
+                var light = FlashLight(lastPartcile, flash);
                 if (light != null) light.Flash();
             }
         }
@@ -99,38 +109,32 @@ public sealed class GunEffects
             if (shell == null) return;
             shell.StartSpeed = Gravemark.Engine.Random.Range(m_ShellSpeed.X, m_ShellSpeed.Y);
             shell.StartDelay = m_StartDelay;
-            SetDelayBelow(shell.Transform, m_StartDelay);
+            var below = ShellParts(lastPartcile, shell);
+            for (int i = 0; i < below.Length; i++) below[i].StartDelay = m_StartDelay;
             shell.Play();
         }
     }
 
-    /// <summary>A tracer from the tracer origin along a direction, gone after the duration; bodies are reused.</summary>
+    /// <summary>A tracer from the tracer origin along a direction, gone after the duration; bodies come from the scene's effect pool.</summary>
     public void CreateTracer(Transform? origin, Vector3 direction, float duration)
     {
         if (!m_Tracer || m_TracerTemplate == null || m_TracerOrigin == null) return;
         // Both the position and the rotation come from the tracer origin; the argument is only a fallback.
         var from = m_TracerOrigin != null ? m_TracerOrigin : origin!;
         var rotation = direction.LengthSquared() > 1e-12f ? Rotation.LookRotation(direction) : from.Rotation;
-
-        Rigidbody? tracer = null;
-        for (int i = 0; i < m_TracerPool.Count; i++)
+        if (m_TracerRing is not { Alive: true } || !ReferenceEquals(m_TracerRingOf, m_TracerTemplate))
         {
-            var t = m_TracerPool[i];
-            if (t == null) { m_TracerPool.RemoveAt(i--); continue; }
-            if (!t.GameObject.ActiveSelf || t.GetComponent<EffectLifetime>() is { Parked: true }) { tracer = t; break; }
+            // A ring of this gun's own, even when another gun shares its template.
+            var template = m_TracerTemplate.GameObject;
+            m_TracerRingOf = m_TracerTemplate;
+            m_TracerRing = EffectPool.Get().Ring(k_MaxTracers, () =>
+            {
+                var tracer = EngineObject.Instantiate(template);
+                tracer.Name = "Tracer";
+                return tracer;
+            });
         }
-        if (tracer == null)
-        {
-            tracer = EngineObject.Instantiate(m_TracerTemplate, from.Position, rotation);
-            tracer.GameObject.Name = "Tracer";
-            m_TracerPool.Add(tracer);
-        }
-        tracer.Transform.SetPositionAndRotation(from.Position, rotation);
-        tracer.GameObject.SetActive(true);
-        tracer.Velocity = direction * m_TracerSpeed;
-        var life = tracer.GetComponent<EffectLifetime>() ?? tracer.GameObject.AddComponent<EffectLifetime>();
-        life.m_Park = true;
-        life.Arm(duration);
+        m_TracerRing.Fly(from.Position, rotation, direction * m_TracerSpeed, duration);
     }
 
     /// <summary>Drops the spent magazine from the drop origin; past the limit the oldest is moved back instead of a new one made.</summary>
@@ -169,14 +173,43 @@ public sealed class GunEffects
         m_MuzzleParticle[lastPartcile] = muzzleParticle;
     }
 
-    private static void SetDelayBelow(Transform t, float delay)
+    private LightFlash? FlashLight(int index, ParticleSystem flash)
+    {
+        if (m_LooksOf == null || m_FlashLights == null || m_LooksOf.Length != m_MuzzleParticle.Length)
+        {
+            m_LooksOf = new ParticleSystem?[m_MuzzleParticle.Length];
+            m_FlashLights = new LightFlash?[m_MuzzleParticle.Length];
+        }
+        if (!ReferenceEquals(m_LooksOf[index], flash)) { m_LooksOf[index] = flash; m_FlashLights[index] = flash.GetComponent<LightFlash>(); }
+        return m_FlashLights[index];
+    }
+
+    // Every particle system below a shell ejector starts with the same delay.
+    private ParticleSystem[] ShellParts(int index, ParticleSystem shell)
+    {
+        if (m_ShellsOf == null || m_ShellParts == null || m_ShellsOf.Length != m_ShellParticle.Length)
+        {
+            m_ShellsOf = new ParticleSystem?[m_ShellParticle.Length];
+            m_ShellParts = new ParticleSystem[]?[m_ShellParticle.Length];
+        }
+        if (!ReferenceEquals(m_ShellsOf[index], shell) || m_ShellParts[index] is null)
+        {
+            var below = new List<ParticleSystem>();
+            Below(shell.Transform, below);
+            m_ShellsOf[index] = shell;
+            m_ShellParts[index] = below.ToArray();
+        }
+        return m_ShellParts[index]!;
+    }
+
+    private static void Below(Transform t, List<ParticleSystem> found)
     {
         for (int i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i);
             var ps = child.GetComponent<ParticleSystem>();
-            if (ps != null) ps.StartDelay = delay;
-            SetDelayBelow(child, delay);
+            if (ps != null) found.Add(ps);
+            Below(child, found);
         }
     }
 }

@@ -2,8 +2,8 @@ using System.Numerics;
 using Gravemark.Engine;
 using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
+using Korvex.Core.Animation;
 using Korvex.Core.Surface;
-using SurfaceDecal = Korvex.Core.Surface.Decal;
 
 namespace Korvex.Core.Managers;
 
@@ -24,7 +24,7 @@ public class BulletDecalsManager : Singleton<BulletDecalsManager>
     /// <summary>Each mark's push distance, in step with the marks.</summary>
     public List<float> m_PushDistances = new();
 
-    private readonly Dictionary<GameObject, EffectPool> m_Effects = new();
+    private EffectPool? m_Effects;
 
     /// <summary>Mark, effect and sound for one hit on a surface.</summary>
     public virtual void CreateBulletDecal(SurfaceIdentifier? surface, RaycastHit hitInfo)
@@ -47,7 +47,7 @@ public class BulletDecalsManager : Singleton<BulletDecalsManager>
             mark.Transform.LocalScale = new Vector3(scale);
             mark.Transform.SetParent(hitInfo.Collider.Transform, true);
             float push = RegisterDecal(mark, scale);
-            var decal = mark.GetComponent<SurfaceDecal>() ?? mark.AddComponent<SurfaceDecal>();
+            var decal = mark.GetComponent<Decal>() ?? mark.AddComponent<Decal>();
             decal.Calculate(new DecalPresets(60f, push + 0.009f, material), hitInfo.Collider.GameObject);
         }
 
@@ -102,7 +102,7 @@ public class BulletDecalsManager : Singleton<BulletDecalsManager>
     }
 
     /// <summary>Impact-effect objects made so far for a template.</summary>
-    public int EffectInstances(GameObject template) => m_Effects.TryGetValue(template, out var pool) ? pool.Items.Count : 0;
+    public int EffectInstances(GameObject template) => EngineObject.IsAlive(m_Effects) ? m_Effects!.Find(template)?.Count ?? 0 : 0;
 
     /// <summary>Marks put away for reuse (hidden under the manager).</summary>
     public int PooledMarks => m_FreeMarks.Count;
@@ -112,13 +112,14 @@ public class BulletDecalsManager : Singleton<BulletDecalsManager>
     /// <summary>Makes every mark up front (hidden, with its mesh), so the first minutes of fire make none.</summary>
     protected override void Start()
     {
+        m_Effects = EffectPool.Get();
         for (int i = m_FreeMarks.Count + m_DecalList.Count; i < m_MaxDecals; i++)
         {
             var mark = new GameObject("BulletMark_Decal");
             mark.Transform.SetParent(Transform, false);
             mark.AddComponent<MeshFilter>().Mesh = DecalScratch.NewMesh(DecalScratch.DefaultCapacity);
             mark.AddComponent<MeshRenderer>().Enabled = false;
-            mark.AddComponent<SurfaceDecal>();
+            mark.AddComponent<Decal>();
             mark.SetActive(false);
             m_FreeMarks.Add(mark);
         }
@@ -159,66 +160,10 @@ public class BulletDecalsManager : Singleton<BulletDecalsManager>
         m_PushDistances.RemoveAt(i);
     }
 
-    // Impact effects are reused once they finish, so steady fire makes no new objects.
+    // Impact effects come from the scene's effect pool and are reused once they finish, so steady fire makes no new objects.
     private void SpawnEffect(GameObject template, Vector3 position, Quaternion rotation)
     {
-        if (!m_Effects.TryGetValue(template, out var pool)) m_Effects[template] = pool = new EffectPool();
-        GameObject? item = null;
-        for (int i = 0; i < pool.Items.Count; i++)
-        {
-            var candidate = pool.Items[i];
-            if (candidate == null) { pool.Items.RemoveAt(i--); continue; }
-            if (!candidate.ActiveSelf || !IsBusy(candidate)) { item = candidate; break; }
-        }
-        if (item == null && pool.Items.Count >= k_MaxEffectsPerTemplate)
-        {
-            item = pool.Items[pool.Next % pool.Items.Count];
-            pool.Next++;
-        }
-        if (item == null)
-        {
-            item = Instantiate(template, position, rotation);
-            pool.Items.Add(item);
-        }
-        item.Transform.SetPositionAndRotation(position, rotation);
-        item.SetActive(true);
-        var root = item.GetComponent<ParticleSystem>();
-        if (root != null) { root.Stop(true, true); root.Play(true); }
-        else Restart(item.Transform);
-    }
-
-    private static bool IsBusy(GameObject item)
-    {
-        var root = item.GetComponent<ParticleSystem>();
-        if (root != null) return root.IsAlive(true);
-        return AnyAlive(item.Transform);
-    }
-
-    private static bool AnyAlive(Transform t)
-    {
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var child = t.GetChild(i);
-            var ps = child.GetComponent<ParticleSystem>();
-            if ((ps != null && ps.IsAlive(false)) || AnyAlive(child)) return true;
-        }
-        return false;
-    }
-
-    private static void Restart(Transform t)
-    {
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var child = t.GetChild(i);
-            var ps = child.GetComponent<ParticleSystem>();
-            if (ps != null) { ps.Stop(false, true); ps.Play(false); }
-            Restart(child);
-        }
-    }
-
-    private sealed class EffectPool
-    {
-        public readonly List<GameObject> Items = new();
-        public int Next;
+        if (!EngineObject.IsAlive(m_Effects)) m_Effects = EffectPool.Get();
+        m_Effects!.Ring(template, k_MaxEffectsPerTemplate).Burst(position, rotation);
     }
 }

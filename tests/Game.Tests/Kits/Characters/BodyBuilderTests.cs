@@ -19,7 +19,7 @@ public sealed class BodyBuilderTests
     {
         using var arena = new KitArena();
         var go = arena.Spawn(kind, Vector3.Zero, Side.B);
-        foreach (var path in new[] { CharacterParts.Pelvis, CharacterParts.Torso, CharacterParts.Head, CharacterParts.ArmL, CharacterParts.ForearmR, CharacterParts.GunMount, CharacterParts.LegL, CharacterParts.ShinR })
+        foreach (var path in new[] { CharacterParts.Pelvis, CharacterParts.Torso, CharacterParts.Head, CharacterParts.ArmL, CharacterParts.ForearmR, CharacterParts.HandR, CharacterParts.GunMount, CharacterParts.LegL, CharacterParts.ShinR, CharacterParts.FootL })
             Assert.NotNull(go.Transform.Find(path));
         var hitParts = tactical ? go.GetComponentsInChildren<HitBox>().Length : go.GetComponentsInChildren<BodyPart>().Length;
         Assert.Equal(11, hitParts);

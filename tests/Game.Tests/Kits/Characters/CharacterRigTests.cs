@@ -4,15 +4,16 @@ using Gravemark.Engine;
 using Gravemark.Engine.Animation;
 using Gravemark.Engine.Hosting;
 using Gravemark.Engine.Rendering;
+using Gravemark.Kits.Characters;
 
-namespace Gravemark.Game.Tests.Content;
+namespace Gravemark.Game.Tests.Kits.Characters;
 
-public sealed class HumanoidTests
+public sealed class CharacterRigTests
 {
-    private static (HeadlessHost Host, GameObject Body, Animator Animator) Spawn(HumanoidLook? look = null)
+    private static (HeadlessHost Host, GameObject Body, Animator Animator) Spawn(CharacterLook? look = null, CharacterKind kind = CharacterKind.Guard)
     {
         var host = new HeadlessHost();
-        var body = Humanoid.Build("Guard", look ?? HumanoidLook.Guard);
+        var body = CharacterBuilder.BuildBody("Guard", look ?? CharacterLooks.Guard, kind);
         return (host, body, body.GetComponent<Animator>()!);
     }
 
@@ -21,14 +22,18 @@ public sealed class HumanoidTests
     [Fact]
     public void TheBodyIsMadeOfDrawnPartsAndEveryStateHasAMotion()
     {
-        var (host, body, animator) = Spawn(HumanoidLook.Prisoner);
+        var (host, body, animator) = Spawn(CharacterLooks.Prisoner);
         using var _h = host;
         Assert.True(body.GetComponentsInChildren<MeshRenderer>().Length >= 16);
-        Assert.NotNull(body.Transform.Find(HumanoidParts.GunMount));
+        Assert.NotNull(body.Transform.Find(CharacterParts.GunMount));
+        // A figure is only drawn: nothing of it may stop a shot, nor think or fight (the player's own legs are one).
+        Assert.Empty(body.GetComponentsInChildren<Engine.Physics.Collider>());
+        Assert.Empty(body.GetComponentsInChildren<HitBox>());
+        Assert.Null(body.GetComponent<CharacterBrain>());
         host.Step();
-        Assert.InRange(At(body, HumanoidParts.Head).Y, 1.5f, 1.9f);
-        foreach (var f in new[] { HumanoidParts.FootL, HumanoidParts.FootR }) Assert.InRange(At(body, f).Y, -0.05f, 0.12f);
-        foreach (var state in Humanoid.States) Assert.True(animator.GetClipLength(state) > 0f, state);
+        Assert.InRange(At(body, CharacterParts.Head).Y, 1.5f, 1.9f);
+        foreach (var f in new[] { CharacterParts.FootL, CharacterParts.FootR }) Assert.InRange(At(body, f).Y, -0.05f, 0.12f);
+        foreach (var state in CharacterClips.States) Assert.True(animator.GetClipLength(state) > 0f, state);
     }
 
     [Fact]
@@ -46,7 +51,7 @@ public sealed class HumanoidTests
         for (int i = 0; i < 40; i++)
         {
             host.Step(cycle / 40f);
-            lead.Add(At(body, HumanoidParts.FootL).Z - At(body, HumanoidParts.FootR).Z);
+            lead.Add(At(body, CharacterParts.FootL).Z - At(body, CharacterParts.FootR).Z);
         }
         Assert.True(lead.Max() > 0.25f, $"left foot never leads ({lead.Max()})");
         Assert.True(lead.Min() < -0.25f, $"right foot never leads ({lead.Min()})");
@@ -62,18 +67,18 @@ public sealed class HumanoidTests
         var (host, body, animator) = Spawn();
         using var _h = host;
         host.Run(10, 0.05f);
-        float standing = At(body, HumanoidParts.Head).Y;
+        float standing = At(body, CharacterParts.Head).Y;
         animator.SetBool("Crouch", true);
         host.Run(20, 0.05f);
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("CrouchIdle"));
-        Assert.True(standing - At(body, HumanoidParts.Head).Y > 0.3f);
+        Assert.True(standing - At(body, CharacterParts.Head).Y > 0.3f);
 
         animator.SetBool("Crouch", false);
         animator.SetBool("shoot", true);
         host.Run(20, 0.05f);
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Shoot"));
-        var gun = At(body, HumanoidParts.GunMount);
-        var chest = At(body, HumanoidParts.Torso);
+        var gun = At(body, CharacterParts.GunMount);
+        var chest = At(body, CharacterParts.Torso);
         Assert.True(gun.Z - chest.Z > 0.4f, $"gun not in front ({gun})");
         Assert.InRange(gun.Y, 1.15f, 1.6f);
     }
@@ -81,7 +86,7 @@ public sealed class HumanoidTests
     [Fact]
     public void DeathFallsToTheGroundAndStaysThere()
     {
-        var (host, body, animator) = Spawn(HumanoidLook.Zombie);
+        var (host, body, animator) = Spawn(CharacterLooks.Zombie, CharacterKind.Zombie);
         using var _h = host;
         var ears = body.AddComponent<StepListener>();
         animator.SetFloat("Speed", 4f);
@@ -89,9 +94,9 @@ public sealed class HumanoidTests
         animator.SetTrigger("dead");
         host.Run(100, 0.03f);
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Death"));
-        Assert.True(At(body, HumanoidParts.Torso).Y < 0.3f, $"torso at {At(body, HumanoidParts.Torso).Y}");
-        Assert.True(At(body, HumanoidParts.Head).Y < 0.4f, $"head at {At(body, HumanoidParts.Head).Y}");
-        foreach (var part in new[] { HumanoidParts.Head, HumanoidParts.HandL, HumanoidParts.HandR, HumanoidParts.FootL, HumanoidParts.FootR })
+        Assert.True(At(body, CharacterParts.Torso).Y < 0.3f, $"torso at {At(body, CharacterParts.Torso).Y}");
+        Assert.True(At(body, CharacterParts.Head).Y < 0.4f, $"head at {At(body, CharacterParts.Head).Y}");
+        foreach (var part in new[] { CharacterParts.Head, CharacterParts.HandL, CharacterParts.HandR, CharacterParts.FootL, CharacterParts.FootR })
             Assert.True(At(body, part).Y > -0.1f, $"{part} sinks into the floor");
 
         animator.SetTrigger("hit");
