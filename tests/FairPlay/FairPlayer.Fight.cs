@@ -491,13 +491,36 @@ public sealed partial class FairPlayer
     private Vector3 _blastAt;
     private float _blastUntil = float.NegativeInfinity;
 
-    // A grenade of its own about to go off: no step that takes the player nearer to it inside its reach.
+    // A grenade of its own about to go off: once it has left the hand the player watches where it lands, and keeps out
+    // of its reach (a grenade that hit something and came back is run from).
     private Vector3 KeepFromBlast(Vector3 move, float now)
     {
-        if (now > _blastUntil || move == Vector3.Zero) return move;
+        if (now > _blastUntil) return move;
+        if (_throwCount < 0 && now >= _nextGrenadeLook)
+        {
+            _nextGrenadeLook = now + 0.2f;
+            WatchGrenade();
+        }
         var away = Route.Flat(Feet - _blastAt);
-        if (away.Length() > _limits.GrenadeMinRange + 1f || Vector3.Dot(move, away) >= 0f) return move;
+        float d = away.Length();
+        if (d > _limits.GrenadeMinRange + 1f) return move;
+        if (d < 1e-3f) away = move == Vector3.Zero ? Vector3.UnitX : -move;
+        // Inside its reach: away from it, whatever else was meant.
         return Vector3.Normalize(away);
+    }
+
+    private float _nextGrenadeLook;
+
+    private void WatchGrenade()
+    {
+        if (_camera == null) return;
+        foreach (var g in EngineObject.FindObjectsOfType<Korvex.Core.Items.Explosive>())
+        {
+            if (g.Exploded) continue;
+            var at = g.Transform.Position;
+            // Seen where it lies, or heard clattering at the player's feet.
+            if (_sight.PointInSight(_camera, at) || Route.Flat(at - Feet).Length() < 3f) _blastAt = at;
+        }
     }
 
     private bool ArcClear(Vector3 at)

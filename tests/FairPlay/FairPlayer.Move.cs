@@ -72,6 +72,7 @@ public sealed partial class FairPlayer
         Prompts(now, target);
         Unstick(now, ref move);
         move = KeepFromBlast(move, now);
+        move = Footing(move);
         Legs(move, run, now);
         Hand(wanted, dt);
     }
@@ -292,6 +293,32 @@ public sealed partial class FairPlayer
             if (_trailCount < _trail.Length) _trailCount++;
         }
     }
+
+    // The map shows where there is no floor (live water, a pit, a drop): a step that would go there goes along its edge, or not at all.
+    private Vector3 Footing(Vector3 move)
+    {
+        if (_map == null || move == Vector3.Zero) return move;
+        var feet = Feet;
+        if (Firm(feet, move)) return move;
+        var side = new Vector3(move.Z, 0f, -move.X);
+        if (Firm(feet, side)) return side;
+        if (Firm(feet, -side)) return -side;
+        return Vector3.Zero;
+    }
+
+    // Wide of the line as well: the keys walk in eight directions only, and the body is half a metre across.
+    private bool Firm(Vector3 feet, Vector3 way)
+    {
+        var across = new Vector3(way.Z, 0f, -way.X) * 0.7f;
+        for (float d = 0.6f; d <= 1.8f; d += 0.6f)
+        {
+            var p = feet + way * d;
+            if (Drop(p) || Drop(p + across) || Drop(p - across)) return false;
+        }
+        return true;
+    }
+
+    private bool Drop(Vector3 p) => _map!.At(p) is 'D' or ' ';
 
     // Walking into a wall or a crate: a jump and a step aside, and a goal that keeps stopping it is left for a while.
     private void Unstick(float now, ref Vector3 move)

@@ -285,7 +285,9 @@ public sealed partial class FairPlayer
         _shownAtDeath = _screen.HudShown && _screen.Health >= 0 && _manager.FPS_Player is { ActiveInHierarchy: true } ? _screen.Health : _lastHealth;
         if (_screen.HudShown && _screen.Health >= 0 && _lastHealth >= 0 && _screen.Health < _lastHealth) _damageTaken += _lastHealth - _screen.Health;
         _killer = Blame();
-        Trace($"died at {_shownAtDeath} shown, to {_killer}");
+        Trace($"died at {_shownAtDeath} shown, to {_killer}, standing at {Feet.X:0.0},{Feet.Z:0.0} ({_map?.At(Feet)})");
+        if (Tracing && health.m_BodyParts.Count > 0)
+            foreach (var part in health.m_BodyParts) Trace($"(record) {part.m_BodyPart}: {part.CurrentVitality:0} of {part.m_Vitality:0}{(part.m_Vital ? ", vital" : "")}");
     }
 
     private string TimedOut()
