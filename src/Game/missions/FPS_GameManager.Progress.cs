@@ -114,7 +114,7 @@ public sealed partial class FPS_GameManager
     private void CompletionRoutine()
     {
         HideConversation();
-        levelEndPopUP?.SetActive(false);
+        ClearForSummary();
         Services<AdvertisingSystem>()?.ShowInterstitial();
         setBonusText(2);
         int count = ModeLevels.Count;
@@ -140,12 +140,19 @@ public sealed partial class FPS_GameManager
 
     private void FailureRoutine()
     {
-        // The pop-up's heading would show through the summary's dimmer behind it.
-        levelEndPopUP?.SetActive(false);
+        ClearForSummary();
         PlayStinger(LevelFailedSound);
         setBonusText(1);
         Services<AdvertisingSystem>()?.ShowInterstitial();
         HideConversation();
+    }
+
+    // The summary stands alone: the pop-up's heading would show through its dimmer, and the HUD (crosshair and all,
+    // left up until now so the moment of death reads on it) would be drawn over it.
+    private void ClearForSummary()
+    {
+        levelEndPopUP?.SetActive(false);
+        Fps_canvas?.Transform.Parent?.GameObject.SetActive(false);
     }
 
     // Steps shared by completion and failure: the level's world goes and the end camera comes.
@@ -157,8 +164,6 @@ public sealed partial class FPS_GameManager
             AnimCamera.SetActive(false);
         }
         FPS_Player?.SetActive(false);
-        // The HUD, crosshair and all, has no place over the level-end screens.
-        Fps_canvas?.Transform.Parent?.GameObject.SetActive(false);
         UIcam?.SetActive(true);
         if (Levels.Count > 0 && Levels[0] != null) Levels[0].Transform.Parent?.GameObject.SetActive(false);
         if (Zombie_Levels.Count > 0 && Zombie_Levels[0] != null) Zombie_Levels[0].Transform.Parent?.GameObject.SetActive(false);
