@@ -18,14 +18,7 @@ public sealed class NewPlayerEconomyTests
     {
         var store = new MemoryKeyValueStore();
         using var m = new MenuFixture(store);
-        m.Seconds(0.5f);
-        m.Click(m.Menu.PlayerNameInput!);
-        m.Input.Type("Rook");
-        m.Host.Step();
-        m.Click("OK");
-        m.Seconds(1f);
-        m.Click("OK");
-        m.Seconds(0.5f);
+        m.AnswerTheFirstRun("Rook");
         if (claimsTheDailyReward)
         {
             m.Click("Daily Reward Button");
