@@ -73,6 +73,20 @@ internal sealed class MenuFixture : IDisposable
         if (Ads.CloseButton is { } close) Click(close);
     }
 
+    /// <summary>Answers a first run's prompts: the name, then the language that follows it.</summary>
+    public void AnswerTheFirstRun(string name)
+    {
+        Seconds(0.5f);
+        Click(Menu.PlayerNameInput!);
+        Input.Type(name);
+        Host.Step();
+        Click("OK");
+        Seconds(1f);
+        Assert.True(Menu.PlayerLanguagePopup!.ActiveSelf, "the language follows the name");
+        Click("OK");
+        Seconds(0.5f);
+    }
+
     /// <summary>Main panel → weapons.</summary>
     public void OpenWeapons()
     {
