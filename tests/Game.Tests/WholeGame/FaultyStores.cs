@@ -17,6 +17,9 @@ internal sealed class FullDiskStore : IKeyValueStore
     public void SetString(string key, string value) => Fail();
     public void DeleteKey(string key) => Fail();
     public void DeleteAll() => Fail();
+    public void BeginTransaction() { }
+    public void CommitTransaction() { }
+    public void RollbackTransaction() { }
     public void Dispose() => _inner.Dispose();
 
     private void Fail()
