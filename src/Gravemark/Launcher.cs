@@ -73,7 +73,9 @@ internal static class Launcher
             }
             using (host)
             {
-                context.Store = new SqliteKeyValueStore(Path.Combine(dataDir, SqliteKeyValueStore.DefaultFileName));
+                var store = new SqliteKeyValueStore(Path.Combine(dataDir, SqliteKeyValueStore.DefaultFileName));
+                if (options.KillAfterStoreWrites is { } writes) StoreKillSwitch.Arm(store, writes);
+                context.Store = store;
                 context.GetSystem<StoreSystem>();
                 StoreFaultNotice.Attach(context);
                 // Notifications come due at start too (a reminder set last run); the last crash is told on screen, not only in the log.

@@ -20,6 +20,9 @@ internal sealed class Options
     public int? Level { get; private set; }
     public string? View { get; private set; }
 
+    /// <summary>The hidden --kill-after-store-writes N of the fault tests (not in the usage text).</summary>
+    public int? KillAfterStoreWrites { get; private set; }
+
     public const string Usage = """
         Gravemark — a first-person shooter.
 
@@ -61,15 +64,18 @@ internal sealed class Options
                 case "--help" or "-h": o.Help = true; break;
                 case "--fullscreen": o.FullScreen = true; break;
                 case "--mute": o.Mute = true; break;
-                case "--width" or "--height" or "--frames":
+                case "--width" or "--height" or "--frames" or "--kill-after-store-writes":
                 {
                     var v = Value();
-                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0 || (a != "--frames" && n > 16384))
+                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0 || (a is "--width" or "--height" && n > 16384))
                     {
                         error = $"{a} needs a positive whole number{(v is null ? "" : $", not '{v}'")}.";
                         return null;
                     }
-                    if (a == "--width") o.Width = n; else if (a == "--height") o.Height = n; else o.Frames = n;
+                    if (a == "--width") o.Width = n;
+                    else if (a == "--height") o.Height = n;
+                    else if (a == "--frames") o.Frames = n;
+                    else o.KillAfterStoreWrites = n;
                     break;
                 }
                 case "--data-dir" or "--scene" or "--screenshot" or "--record" or "--replay":
