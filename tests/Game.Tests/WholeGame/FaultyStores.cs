@@ -33,9 +33,11 @@ internal sealed class FullDiskStore : IKeyValueStore
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 internal sealed class ReadOnlyFolder : IDisposable
 {
-    public ReadOnlyFolder()
+    /// <summary>A new folder, first filled by <paramref name="fill"/> when given, then made read-only.</summary>
+    public ReadOnlyFolder(Action<string>? fill = null)
     {
         Path = Directory.CreateTempSubdirectory("gravemark-readonly-").FullName;
+        fill?.Invoke(Path);
         File.SetUnixFileMode(Path, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute);
         Chattr("+i");
         try { File.WriteAllText(System.IO.Path.Combine(Path, "probe"), ""); }
