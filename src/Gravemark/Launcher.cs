@@ -13,6 +13,14 @@ namespace Gravemark;
 /// <summary>Sets up the data folder, the log, the store and the scenes, then runs the game in the window.</summary>
 internal static class Launcher
 {
+    private static int[] LevelsPerMode()
+    {
+        var counts = new int[2];
+        foreach (var level in Gravemark.Content.Levels.LevelCatalog.Load())
+            if (level.Mode.IsCampaign()) counts[(int)level.Mode]++;
+        return counts;
+    }
+
     public static int Run(Options options)
     {
         // A recording is checked before anything opens, so a wrong file costs no window.
@@ -25,7 +33,14 @@ internal static class Launcher
                 Console.Error.WriteLine($"gravemark: {opened.Error}");
                 return 2;
             }
-            replay = opened.Value;
+            replay = opened.Value!;
+            // The recording's window is checked as --width and --height are: a window the display cannot make kills the process.
+            if (!Options.IsWindowSize(replay.ScreenWidth) || !Options.IsWindowSize(replay.ScreenHeight))
+            {
+                Console.Error.WriteLine($"gravemark: {options.Replay} asks for a {replay.ScreenWidth} × {replay.ScreenHeight} window; a side must be 1 to {Options.MaxWindowSize} pixels.");
+                replay.Dispose();
+                return 2;
+            }
         }
         using var recording = replay;
 
@@ -47,6 +62,11 @@ internal static class Launcher
         if (context.BuildIndexOf(scene) < 0)
         {
             Console.Error.WriteLine($"gravemark: unknown scene '{scene}'; known: {string.Join(", ", SceneCatalog.Names)}.");
+            return 2;
+        }
+        if ((options.Mode is not null || options.Level is not null) && options.CheckCampaign(LevelsPerMode()) is { } wrong)
+        {
+            Console.Error.WriteLine($"gravemark: {wrong}");
             return 2;
         }
 
