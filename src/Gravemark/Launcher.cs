@@ -70,8 +70,17 @@ internal static class Launcher
             return 2;
         }
 
+        // Before the log is opened: a second copy must not cut the first one's log short.
+        using var folderLock = DataFolderLock.TryTake(dataDir, out string? unlockable);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"gravemark: another copy of the game is already running on the data folder {dataDir}; close it first, or give this one its own --data-dir.");
+            return 1;
+        }
+
         using var log = new FileLogSink(Path.Combine(dataDir, "gravemark.log"));
         Debug.AddSink(log);
+        if (unlockable is not null) Debug.LogWarning($"Data folder {dataDir} cannot hold the lock that keeps a second copy of the game out ({unlockable}).");
         try
         {
             // A crash of the last run is reported once, with where its report lies; this run is watched the same way.
