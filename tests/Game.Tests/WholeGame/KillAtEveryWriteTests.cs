@@ -3,6 +3,7 @@ using Gravemark.Engine.Storage;
 using Gravemark.Game.Tests.Arena;
 using Gravemark.Game.Tests.Frontend;
 using Gravemark.Game.Tests.Missions;
+using Xunit.Abstractions;
 
 namespace Gravemark.Game.Tests.WholeGame;
 
@@ -10,7 +11,7 @@ namespace Gravemark.Game.Tests.WholeGame;
 /// The pay-outs of play, killed at every write boundary (the store's files as a kill at that moment leaves them): the
 /// next start finds every key of a pay-out as it was before or as it is after, never a part of it.
 /// </summary>
-public sealed class KillAtEveryWriteTests
+public sealed class KillAtEveryWriteTests(ITestOutputHelper output)
 {
     [Fact]
     public void ALevelsRewardStatisticsPiggyBonusAndUnlockLandTogether()
@@ -30,6 +31,7 @@ public sealed class KillAtEveryWriteTests
 
         Assert.Equal("LEVEL COMPLETED", play.Manager.headingText!.Value);
         points.AssertEachKillLeavesAllOrNone(keys, before, points.Now(keys));
+        output.WriteLine($"{points.Boundaries.Count} boundaries, each consistent: {string.Join(", ", points.Boundaries)}");
     }
 
     [Fact]
@@ -55,6 +57,7 @@ public sealed class KillAtEveryWriteTests
 
         Assert.Contains("2000 coins and 50 gems", m.Menu.RewardMessageText!.Value);
         points.AssertEachKillLeavesAllOrNone(keys, before, points.Now(keys));
+        output.WriteLine($"{points.Boundaries.Count} boundaries, each consistent: {string.Join(", ", points.Boundaries)}");
     }
 
     [Fact]
@@ -74,5 +77,6 @@ public sealed class KillAtEveryWriteTests
 
         Assert.Equal("VICTORY", play.Spawn.VictoryPoUPText!.Value);
         points.AssertEachKillLeavesAllOrNone(keys, before, points.Now(keys));
+        output.WriteLine($"{points.Boundaries.Count} boundaries, each consistent: {string.Join(", ", points.Boundaries)}");
     }
 }
