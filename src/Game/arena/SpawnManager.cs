@@ -237,9 +237,11 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>, IKillFeedRec
         if (point == null) return;
         player.Transform.Position = point.Position;
         player.Transform.Rotation = point.Rotation;
+        if (player.GetComponent<FirstPersonCharacterController>() is not { } controller) return;
+        // The respawn shows the player before placing him: his last fall began where he died, not here.
+        controller.ResetFallTracking();
         // The look keeps its own target rotation; it restarts from the spawn point's facing.
-        if (player.GetComponent<FirstPersonCharacterController>() is { m_MainCamera: { } cam } controller)
-            controller.m_CameraController.Init(controller.Transform, cam.Transform);
+        if (controller.m_MainCamera is { } cam) controller.m_CameraController.Init(controller.Transform, cam.Transform);
     }
 
     /// <summary>Starts the start countdown, or a respawn countdown after the player's death.</summary>
