@@ -13,14 +13,6 @@ namespace Gravemark;
 /// <summary>Sets up the data folder, the log, the store and the scenes, then runs the game in the window.</summary>
 internal static class Launcher
 {
-    private static int[] LevelsPerMode()
-    {
-        var counts = new int[2];
-        foreach (var level in Gravemark.Content.Levels.LevelCatalog.Load())
-            if (level.Mode.IsCampaign()) counts[(int)level.Mode]++;
-        return counts;
-    }
-
     public static int Run(Options options)
     {
         // A recording is checked before anything opens, so a wrong file costs no window.
@@ -64,7 +56,7 @@ internal static class Launcher
             Console.Error.WriteLine($"gravemark: unknown scene '{scene}'; known: {string.Join(", ", SceneCatalog.Names)}.");
             return 2;
         }
-        if ((options.Mode is not null || options.Level is not null) && options.CheckCampaign(LevelsPerMode()) is { } wrong)
+        if ((options.Mode is not null || options.Level is not null) && options.CheckCampaign(Gravemark.Content.Levels.LevelCatalog.CountPerCampaignMode()) is { } wrong)
         {
             Console.Error.WriteLine($"gravemark: {wrong}");
             return 2;
