@@ -33,8 +33,8 @@ public sealed class StoreSystem : EngineSystem
         {
             _openChecked = true;
             if (store.MovedAsidePath is not null) Report("Your saved progress could not be read. It was set aside and the game starts fresh.");
-            else if (store.ReadOnly == StoreReadOnly.NewerVersion) Report("Your progress was saved by a newer version of the game. It is kept as it is, and progress in this run will not be saved.");
-            else if (store.ReadOnly == StoreReadOnly.CannotWrite) Report("Progress will not be saved: the data folder cannot be written (it may be read-only or full). Your saved progress is kept as it is.");
+            else if (store.ReadOnly == StoreReadOnly.NewerVersion) Report("Your progress was saved by a newer version of the game: it is kept as it is, and progress in this run will not be saved.");
+            else if (store.ReadOnly == StoreReadOnly.CannotWrite) Report("The data folder cannot be written (it may be read-only or full): your saved progress is kept as it is, and progress in this run will not be saved.");
             else if (!store.IsPersistent) Report("Progress cannot be saved: the data folder cannot be written. The game runs on its defaults.");
         }
         if (store.WritesFailing && !_writesFailedReported)
