@@ -243,9 +243,14 @@ public sealed class WeaponSelection : Behaviour
             return;
         }
         MenuPanels.Show(successUnlockPanel);
-        PlayerPrefs.SetInt(balanceKey, balance - price);
+        // The price and the weapon are one commit: a kill between them must not take the coins without the weapon.
+        using (var purchase = PlayerPrefs.BeginTransaction())
+        {
+            PlayerPrefs.SetInt(balanceKey, balance - price);
+            PlayerPrefs.SetInt(PrefKey.WeaponsUnLock + index.ToString(CultureInfo.InvariantCulture), 1);
+            purchase.Commit();
+        }
         MainMenuController.Instance?.UpdateCoinsAndText();
-        PlayerPrefs.SetInt(PrefKey.WeaponsUnLock + index.ToString(CultureInfo.InvariantCulture), 1);
         weaponBtnClick(index);
         CheckUnlockWeapon();
         if (_successHide is not null) StopCoroutine(_successHide);

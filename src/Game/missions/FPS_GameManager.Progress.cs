@@ -116,12 +116,18 @@ public sealed partial class FPS_GameManager
         HideConversation();
         ClearForSummary();
         Services<AdvertisingSystem>()?.ShowInterstitial();
-        setBonusText(2);
-        int count = ModeLevels.Count;
         var run = RunSelection.Current;
-        string key = run.Mode.LevelsCompletedKey();
-        int p = PlayerPrefs.GetInt(key, 0);
-        if (p < count - 1 && p == CurrentLevelIndex) PlayerPrefs.SetInt(key, p + 1);
+        // The reward, the statistics, the piggy bonus and the next level's unlock are one commit: a kill while they are
+        // written must neither lose the reward nor leave part of it.
+        using (var reward = PlayerPrefs.BeginTransaction())
+        {
+            setBonusText(2);
+            int count = ModeLevels.Count;
+            string key = run.Mode.LevelsCompletedKey();
+            int p = PlayerPrefs.GetInt(key, 0);
+            if (p < count - 1 && p == CurrentLevelIndex) PlayerPrefs.SetInt(key, p + 1);
+            reward.Commit();
+        }
         ServiceReports.ReportAchievement(run.Mode == GameMode.Prison && run.Level >= Levels.Count - 1, "CommandoLead", GameServiceIds.CommandoLead);
     }
 

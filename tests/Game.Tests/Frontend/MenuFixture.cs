@@ -14,7 +14,7 @@ internal sealed class MenuFixture : IDisposable
 {
     public const float FrameTime = 1f / 64f;
 
-    public MenuFixture(MemoryKeyValueStore? store = null, Action<IKeyValueStore>? seed = null, Action? beforeLoad = null)
+    public MenuFixture(IKeyValueStore? store = null, Action<IKeyValueStore>? seed = null, Action? beforeLoad = null)
     {
         Store = store ?? new MemoryKeyValueStore();
         seed?.Invoke(Store);
@@ -38,7 +38,7 @@ internal sealed class MenuFixture : IDisposable
     }
 
     public HeadlessHost Host { get; }
-    public MemoryKeyValueStore Store { get; }
+    public IKeyValueStore Store { get; }
     public ScriptedUiInput Input { get; } = new();
     public TestClock Clock { get; } = new();
     public List<string> Opened { get; } = [];
