@@ -37,6 +37,28 @@ public sealed class DifficultyTests
         Assert.True(taken[0] < taken[1] && taken[1] < taken[2], "Easy " + taken[0] + ", Normal " + taken[1] + ", Hard " + taken[2]);
     }
 
+    [Fact]
+    public void TheCompanionWhoseDeathFailsTheLevelTakesEnemyRoundsByTheSameShare()
+    {
+        foreach (var difficulty in s_All)
+        {
+            using var play = new CampaignPlay(0, 1, ctx => ctx.GetSystem<RunSelection>().Difficulty = difficulty);
+            play.StartLevel();
+            var girl = play.Manager.CompanionGirl!;
+            var health = girl.GetComponent<CharacterHealth>()!;
+            var aim = girl.GetComponent<Actor>()!.AimPosition;
+            var gun = new GameObject("Shooter") { Transform = { Position = aim + girl.Transform.Forward * 6f } }.AddComponent<KitGun>();
+            gun.Damage = 20f;
+            gun.BurstCount = 1;
+            gun.BaseSpread = gun.SpreadPerMetre = 0f;
+            play.Host.Step();
+            float before = health.Health;
+            Assert.True(gun.FireAt(aim));
+            play.Host.Step();
+            Assert.Equal(20f * DifficultyRules.Current.Tuning.m_DamageToPlayer, before - health.Health, 3);
+        }
+    }
+
     // Rounds a guard 20 m away lands on a player who stands still, over a few seeded duels.
     private static float HitShare(Difficulty difficulty)
     {

@@ -4,7 +4,8 @@ using Gravemark.Kits.Characters;
 /// <summary>
 /// The game's side of the character kit's hooks, per game: hit marker and head-shot bonus, the enemy health bar,
 /// kill appreciation, kill counting and the companion's death. Tells the kit what the run's mode and difficulty ask of
-/// it: the enemies' side plays by the difficulty (campaign enemies and the arenas' enemy bots alike).
+/// it: the enemies' side plays by the difficulty (campaign enemies and the arenas' enemy bots alike), and the campaign's
+/// companion, whose death fails the level, takes their damage by the same share as the player.
 /// </summary>
 public sealed class EnemyKitHooks : EngineSystem
 {
@@ -15,6 +16,8 @@ public sealed class EnemyKitHooks : EngineSystem
     private CharacterKit? _kit;
     private RunSelection? _run;
     private DifficultyRules? _difficulty;
+    private GameObject? _companion;
+    private CharacterHealth? _companionHealth;
 
     /// <summary>Makes sure the hooks are in place in the running game (gameplay scenes and enemy scripts call it).</summary>
     public static EnemyKitHooks? Install() => EngineContext.Current?.GetSystem<EnemyKitHooks>();
@@ -46,7 +49,15 @@ public sealed class EnemyKitHooks : EngineSystem
     {
         if (_kit is null || _run is null) return;
         _kit.TacticalLethalHits = !_run.IsArena;
-        if (_difficulty?.Tuning is { } t) _kit.SetTuning(Side.B, new SideTuning(t.m_EnemySpread, t.m_EnemyReaction, t.m_EnemyAwareness));
+        if (_difficulty?.Tuning is not { } t) return;
+        _kit.SetTuning(Side.B, new SideTuning(t.m_EnemySpread, t.m_EnemyReaction, t.m_EnemyAwareness));
+        var girl = FPS_GameManager.instance?.CompanionGirl;
+        if (!ReferenceEquals(girl, _companion))
+        {
+            _companion = girl;
+            _companionHealth = girl != null ? girl.GetComponent<CharacterHealth>() : null;
+        }
+        if (_companionHealth != null) _companionHealth.DamageTakenScale = t.m_DamageToPlayer;
     }
 
     private static bool Campaign => RunSelection.Current.IsCampaign;
