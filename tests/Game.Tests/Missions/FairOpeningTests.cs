@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gravemark.Content.Levels;
 using Gravemark.Engine;
 using Gravemark.Kits.Characters;
 
@@ -7,19 +6,12 @@ namespace Gravemark.Game.Tests.Missions;
 
 public sealed class FairOpeningTests
 {
-    public static TheoryData<int, int> EveryLevel()
-    {
-        var data = new TheoryData<int, int>();
-        foreach (var d in LevelCatalog.Load()) data.Add((int)d.Mode, d.Index);
-        return data;
-    }
-
     /// <summary>
     /// From the moment play starts, a player who walks straight on into the level for five seconds is seen by no
     /// enemy that carries a gun and struck by none: nobody attacks him before he has found his feet.
     /// </summary>
     [Theory]
-    [MemberData(nameof(EveryLevel))]
+    [MemberData(nameof(LevelPlaythroughTests.EveryLevel), MemberType = typeof(LevelPlaythroughTests))]
     public void NoArmedEnemySeesThePlayerAndNothingHurtsHimInTheFirstFiveSeconds(int mode, int level)
     {
         using var play = new CampaignPlay(mode, level);
