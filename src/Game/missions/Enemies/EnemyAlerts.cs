@@ -26,7 +26,7 @@ public sealed class EnemyAlerts : Behaviour
     public float m_MaxDistance = 45f;
     /// <summary>Half the angle, from where the player looks, within which an enemy counts as in view (no arrow).</summary>
     public float m_ViewHalfAngle = 45f;
-    /// <summary>The HUD's damage arrows; the scene's own when not set.</summary>
+    /// <summary>The HUD's damage arrows; the ones of this object's scene when not set.</summary>
     public DamageIndicator? m_DamageIndicator;
 
     private CharacterKit? m_Kit;
@@ -46,7 +46,6 @@ public sealed class EnemyAlerts : Behaviour
     {
         m_Kit = EngineContext.Current?.GetSystem<CharacterKit>();
         if (m_Kit != null) m_Kit.AttackWarned += m_OnWarned;
-        if (m_DamageIndicator == null) m_DamageIndicator = FindObjectOfType<DamageIndicator>(includeInactive: true);
     }
 
     /// <summary>Stops listening.</summary>
@@ -71,8 +70,18 @@ public sealed class EnemyAlerts : Behaviour
         var flatForward = new Vector3(forward.X, 0f, forward.Z);
         bool inView = flatTo.LengthSquared() < 1e-4f || flatForward.LengthSquared() < 1e-4f
             || Vector3.Dot(Vector3.Normalize(flatTo), Vector3.Normalize(flatForward)) >= MathF.Cos(m_ViewHalfAngle * Mathf.Deg2Rad);
-        if (inView || m_DamageIndicator == null) return;
-        m_DamageIndicator.AddIndicator(from);
+        if (inView || Arrows() is not { } arrows) return;
+        arrows.AddIndicator(from);
         ArrowsShown++;
+    }
+
+    // Looked for at the first warning and only in this scene: a scene being left may still be there when this one
+    // starts, and holding its HUD would keep the whole of it alive.
+    private DamageIndicator? Arrows()
+    {
+        if (m_DamageIndicator != null) return m_DamageIndicator;
+        foreach (var d in FindObjectsOfType<DamageIndicator>(includeInactive: true))
+            if (d.GameObject.Scene == GameObject.Scene) return m_DamageIndicator = d;
+        return null;
     }
 }
