@@ -45,6 +45,8 @@ internal sealed class HitRouteState : EngineSystem
     internal void Return(HitRecord record, DamageHit hit)
     {
         hit.HeadShot |= record.HeadShot;
+        // A record kept for the next hit holds nothing of this one: the struck part may be gone with its scene.
+        record.Reset();
         m_Records.Push(record);
     }
 }
