@@ -250,7 +250,8 @@ public sealed class WeaponUI : Behaviour
             return;
         }
         var go = hit.Collider.GameObject;
-        bool companion = go.CompareTag("Companion") || go.Transform.Root.GameObject.CompareTag("Companion");
+        // A friend under the crosshair (the companion, a friendly bot, a civilian) never fires the gun.
+        bool companion = FriendlyCharacters.Is(go);
         if (go.CompareTag("Enemy") || go.CompareTag("Drum") || (!companion && IsKitBodyPart(go)))
         {
             ShowTargetHealth(go);

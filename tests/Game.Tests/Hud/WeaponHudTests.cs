@@ -9,7 +9,7 @@ namespace Gravemark.Game.Tests.Hud;
 
 public sealed class WeaponHudTests
 {
-    public enum Looked { Nothing, Wall, Enemy, Drum, KitBodyPart, Companion }
+    public enum Looked { Nothing, Wall, Enemy, Drum, KitBodyPart, Companion, FriendlyBot }
 
     private static void Place(Looked what)
     {
@@ -20,6 +20,12 @@ public sealed class WeaponHudTests
             case Looked.Enemy: box.Tag = "Enemy"; break;
             case Looked.Drum: box.Tag = "Drum"; break;
             case Looked.Companion: box.Tag = "Companion"; break;
+            case Looked.FriendlyBot:
+                box.AddComponent<CharacterHealth>().MaxHealth = 50f;
+                box.AddComponent<AiName>().DisplayName = "Mate";
+                box.AddComponent<Actor>().Side = Side.A;
+                box.AddComponent<BodyPart>();
+                break;
             case Looked.KitBodyPart:
                 box.AddComponent<CharacterHealth>().MaxHealth = 200f;
                 box.AddComponent<AiName>().DisplayName = "Guard";
@@ -35,6 +41,7 @@ public sealed class WeaponHudTests
     [InlineData(Looked.Drum, "red", true)]
     [InlineData(Looked.KitBodyPart, "red", true)]
     [InlineData(Looked.Companion, "green", false)]
+    [InlineData(Looked.FriendlyBot, "green", false)]
     public void TheCrosshairColoursByWhatItRestsOnAndOnlyEnemiesFireOnAutoShoot(Looked what, string colour, bool autoShot)
     {
         using var play = new HudPlay(extra: _ => Place(what), device: InputDeviceKind.Gamepad);
