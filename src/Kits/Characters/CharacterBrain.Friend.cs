@@ -1,12 +1,11 @@
 using System.Numerics;
 using Gravemark.Engine;
 using Gravemark.Engine.Navigation;
-using Gravemark.Engine.Physics;
 
 namespace Gravemark.Kits.Characters;
 
 // How the player's friends (the companion, friendly bots) stand: out of the line the player looks and shoots along,
-// never pinning him, and the companion fighting from cover beside him.
+// never pinning him, and the companion fighting beside him.
 public sealed partial class CharacterBrain
 {
     /// <summary>Seconds a friend may stand in the player's line of fire before it steps out of it.</summary>
@@ -25,14 +24,6 @@ public sealed partial class CharacterBrain
     private const float LineLookInterval = 0.1f;
     private const float AsideMaxSeconds = 1.5f;
     private const float WayOutStep = 2.5f;
-    private const float CoverLookInterval = 1f;
-    private const float CoverRing = 2f;
-    private const float CoverRingOuter = 3.5f;
-    private const float CoverLowHeight = 0.85f;
-    private const float CoverHighHeight = 1.55f;
-    private const float CoverReach = 2.5f;
-
-    private static readonly int s_StaticMask = Physics.DefaultRaycastLayers & ~(1 << CharacterKit.BodyLayer);
 
     private float _nextLineLook;
     private bool _inLine;
@@ -45,9 +36,6 @@ public sealed partial class CharacterBrain
     private Vector3 _followSeen;
     private float _followSeenAt = float.NegativeInfinity;
     private Vector3 _followMotion;
-    private bool _hasCoverSpot;
-    private Vector3 _coverSpot;
-    private float _nextCoverLook;
 
     private bool KeepsLineClear => _actor is { Side: Side.A } && Role is CharacterRole.Companion or CharacterRole.Bot;
 
@@ -202,84 +190,15 @@ public sealed partial class CharacterBrain
         return true;
     }
 
-    // The companion fights beside the player rather than walking up to the enemy: from a spot near him with something
-    // low between it and the enemy, crouching and rising to shoot; with no such spot, from where it stands.
-    private void FightBesidePlayer(float now, Actor target)
+    // The companion fights beside the player from where she stands rather than walking up to the enemy. (Hiding
+    // behind cover was tried: the enemies that lost sight of her all turned on the player.)
+    private void FightBesidePlayer(Actor target)
     {
         var motor = _motor!;
-        var tp = target.Transform.Position;
-        var aim = target.AimPosition;
-        if (now >= _nextCoverLook)
-        {
-            _nextCoverLook = now + CoverLookInterval;
-            if (!_hasCoverSpot || !Covered(_coverSpot, aim)) _hasCoverSpot = FindCoverNearPlayer(aim, out _coverSpot);
-        }
-        if (_hasCoverSpot && Flat(_coverSpot - Transform.Position).Length() > 0.5f)
-        {
-            motor.SetCrouch(false);
-            motor.TurnWithPath = true;
-            motor.MoveTo(_coverSpot, run: true, 0.2f);
-            StopShooting();
-            return;
-        }
         motor.Stop();
+        motor.SetCrouch(false);
         motor.TurnWithPath = false;
-        motor.Face(tp);
-        if (!_hasCoverSpot)
-        {
-            motor.SetCrouch(false);
-            TryShoot(target);
-            return;
-        }
-        if (now >= _peekSwitch)
-        {
-            _peeking = !_peeking;
-            _peekSwitch = now + (_peeking ? Engine.Random.Range(1.5f, 2.5f) : Engine.Random.Range(1f, 2f));
-        }
-        motor.SetCrouch(!_peeking);
-        if (_peeking) TryShoot(target);
-        else StopShooting();
-    }
-
-    private bool FindCoverNearPlayer(Vector3 aim, out Vector3 spot)
-    {
-        var here = Transform.Position;
-        var player = FollowTarget!.Position;
-        var view = _kit!.PlayerView;
-        spot = default;
-        float best = float.MaxValue;
-        for (int i = 0; i < 17; i++)
-        {
-            Vector3 c;
-            if (i == 0) c = here;
-            else
-            {
-                float a = (i - 1) % 8 * MathF.PI / 4f, r = i <= 8 ? CoverRing : CoverRingOuter;
-                c = player + new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);
-            }
-            if (!NavMesh.SamplePosition(c, out var hit, 0.6f)) continue;
-            var p = hit.Position;
-            float d = Flat(p - here).Length();
-            if (d >= best || Flat(p - player).Length() < FollowMin * 0.75f) continue;
-            if (view is not null && InLine(view, p, out _, out _)) continue;
-            if (!Covered(p, aim)) continue;
-            best = d;
-            spot = p;
-        }
-        return best < float.MaxValue;
-    }
-
-    // Something solid and low stands just before the spot towards the enemy, and over it the enemy can be shot.
-    private static bool Covered(Vector3 spot, Vector3 aim)
-    {
-        var low = spot + new Vector3(0f, CoverLowHeight, 0f);
-        var toLow = aim - low;
-        float distance = toLow.Length();
-        if (distance < CoverReach * 1.5f) return false;
-        if (!Physics.Raycast(low, toLow / distance, out var block, CoverReach, s_StaticMask, QueryTriggerInteraction.Ignore)
-            || block.Collider is null || !block.Collider.GameObject.IsStatic) return false;
-        var high = spot + new Vector3(0f, CoverHighHeight, 0f);
-        var toHigh = aim - high;
-        return !Physics.Raycast(high, VectorMath.Normalize(toHigh), CoverReach, s_StaticMask, QueryTriggerInteraction.Ignore);
+        motor.Face(target.Transform.Position);
+        TryShoot(target);
     }
 }

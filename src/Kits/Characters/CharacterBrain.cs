@@ -47,6 +47,8 @@ public sealed partial class CharacterBrain : Behaviour
     public float FollowMin = 2f;
     /// <summary>Farthest the companion lets it get before walking after.</summary>
     public float FollowMax = 4f;
+    /// <summary>Metres beyond <see cref="FollowMax"/> the companion may stay back to fight before it follows again.</summary>
+    public float FightLeash = 3f;
     /// <summary>Beyond this the companion appears next to whom it follows.</summary>
     public float TeleportDistance = 25f;
     /// <summary>Metres a seen enemy counts as farther for each other character already firing at it, so fire is shared.</summary>
@@ -291,8 +293,10 @@ public sealed partial class CharacterBrain : Behaviour
         {
             float away = Flat(FollowTarget.Position - Transform.Position).Length();
             if (away > TeleportDistance || motor.Agent is { } ag && !ag.IsOnNavMesh) { Teleport(); return; }
-            // Fighting never takes the companion far from the player.
-            if (away > FollowMax + 6f || !(CanSeeTarget && Target is not null)) { Follow(now, away); return; }
+            // Fighting never takes the companion far from the player: left behind, or drawing the fire of more than
+            // one enemy away from him, she falls back to him and shoots on the way.
+            bool drawingFire = _actor is { Attackers: > 1 } && away > FollowMax;
+            if (away > FollowMax + FightLeash || drawingFire || !(CanSeeTarget && Target is not null)) { Follow(now, away); return; }
         }
 
         if (CanSeeTarget && Target is not null) { Engage(now, Target); return; }
@@ -397,7 +401,7 @@ public sealed partial class CharacterBrain : Behaviour
         var motor = _motor!;
         State = BrainState.Engage;
         if (Role == CharacterRole.Zombie || _gun is null) { ChaseAndStrike(target); return; }
-        if (Role == CharacterRole.Companion && EngineObject.IsAlive(FollowTarget)) { FightBesidePlayer(now, target); return; }
+        if (Role == CharacterRole.Companion && EngineObject.IsAlive(FollowTarget)) { FightBesidePlayer(target); return; }
         motor.TurnWithPath = false;
         var tp = target.Transform.Position;
         motor.Face(tp);
