@@ -107,17 +107,7 @@ public sealed class CameraController
             m_CameraTargetRot = Rotation.Normalize(m_CameraTargetRot * Rotation.AngleAxis(pitch, Vector3.UnitX));
         }
 
-        if (m_Smoothness > 0f)
-        {
-            float t = 10f / m_Smoothness * Time.DeltaTime;
-            m_CharacterReference.LocalRotation = Rotation.Slerp(m_CharacterReference.LocalRotation, m_CharacterTargetRot, t);
-            m_CameraReference.LocalRotation = Rotation.Slerp(m_CameraReference.LocalRotation, m_CameraTargetRot, t);
-        }
-        else
-        {
-            m_CharacterReference.LocalRotation = m_CharacterTargetRot;
-            m_CameraReference.LocalRotation = m_CameraTargetRot;
-        }
+        FollowTargets(m_CharacterReference, m_CameraReference);
     }
 
     /// <summary>With true the pitch range becomes (minPitch, maxPitch); with false it returns to the normal range.</summary>
@@ -172,16 +162,22 @@ public sealed class CameraController
             m_CameraTargetRot = Rotation.Normalize(new Quaternion(MathF.Tan(0.5f * Mathf.Deg2Rad * angle), 0f, 0f, 1f));
         }
 
+        FollowTargets(m_CharacterReference, m_CameraReference);
+    }
+
+    // The body and the camera move to their look targets, smoothly when smoothing is set.
+    private void FollowTargets(Transform character, Transform camera)
+    {
         if (m_Smoothness > 0f)
         {
             float t = 10f / m_Smoothness * Time.DeltaTime;
-            m_CharacterReference.LocalRotation = Rotation.Slerp(m_CharacterReference.LocalRotation, m_CharacterTargetRot, t);
-            m_CameraReference.LocalRotation = Rotation.Slerp(m_CameraReference.LocalRotation, m_CameraTargetRot, t);
+            character.LocalRotation = Rotation.Slerp(character.LocalRotation, m_CharacterTargetRot, t);
+            camera.LocalRotation = Rotation.Slerp(camera.LocalRotation, m_CameraTargetRot, t);
         }
         else
         {
-            m_CharacterReference.LocalRotation = m_CharacterTargetRot;
-            m_CameraReference.LocalRotation = m_CameraTargetRot;
+            character.LocalRotation = m_CharacterTargetRot;
+            camera.LocalRotation = m_CameraTargetRot;
         }
     }
 
