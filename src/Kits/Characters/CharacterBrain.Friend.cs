@@ -24,6 +24,9 @@ public sealed partial class CharacterBrain
     private const float LineLookInterval = 0.1f;
     private const float AsideMaxSeconds = 1.5f;
     private const float WayOutStep = 2.5f;
+    private const float InViewReach = 6f;
+    private const float InViewCos = 0.55f;
+    private const float InViewPatience = 1f;
 
     private float _nextLineLook;
     private bool _inLine;
@@ -31,6 +34,7 @@ public sealed partial class CharacterBrain
     private float _asideUntil;
     private Vector3 _asidePoint;
     private bool _catchingUp;
+    private float _inViewSince = float.NaN;
     private Vector3 _wayOut;
     private float _wayOutUntil;
     private Vector3 _followSeen;
@@ -133,9 +137,29 @@ public sealed partial class CharacterBrain
             goal = place.Position;
             stop = 0.3f;
         }
-        if (away < FollowMin || Flat(goal - Transform.Position).Length() <= stop + 0.3f) return false;
+        if (Flat(goal - Transform.Position).Length() <= stop + 0.3f) return false;
+        // Near enough is enough, unless that is in front of his eyes: then on round to his shoulder.
+        if (away < FollowMin && !InView(player, Transform.Position)) return false;
         motor.MoveTo(goal, run: away > FollowMax + 3f, stop);
         return true;
+    }
+
+    // Standing by in the player's view for a while, the companion moves round to his shoulder.
+    private bool LingersInView(float now)
+    {
+        if (!InView(FollowTarget!, Transform.Position)) { _inViewSince = float.NaN; return false; }
+        if (float.IsNaN(_inViewSince)) _inViewSince = now;
+        return now - _inViewSince >= InViewPatience;
+    }
+
+    // Close in front of him, where she fills the picture.
+    private static bool InView(Transform player, Vector3 point)
+    {
+        var f = Flat(player.Forward);
+        var rel = Flat(point - player.Position);
+        float d = rel.Length();
+        if (d < 1e-3f || d > InViewReach || f.LengthSquared() < 1e-6f) return false;
+        return Vector3.Dot(rel / d, VectorMath.Normalize(f)) > InViewCos;
     }
 
     // The way the player is going: where he walks, or where he faces while he stands.

@@ -355,7 +355,7 @@ public sealed partial class CharacterBrain : Behaviour
         StopShooting();
         motor.SetCrouch(false);
         motor.TurnWithPath = true;
-        if (away > FollowMax || _catchingUp) _catchingUp = CatchUp(away);
+        if (away > FollowMax || _catchingUp || LingersInView(now)) _catchingUp = CatchUp(away);
         if (_catchingUp) { }
         else if (away < FollowMin * 0.75f)
         {

@@ -35,9 +35,11 @@ public sealed class FriendsPositionTests
         Assert.True(arena.Until(() => OffLine(eye, friend.Transform.Position) > 0.9f, 1f), "the friend stepped out of the line");
         arena.Seconds(0.5f);
         var aside = friend.Transform.Position;
-        arena.Seconds(2f);
-        Assert.True(OffLine(eye, friend.Transform.Position) > 0.9f, "and stays out of it");
-        Assert.True(Vector3.Distance(aside, friend.Transform.Position) < 0.5f, "without wandering off");
+        float nearest = float.MaxValue;
+        arena.Until(() => { nearest = MathF.Min(nearest, OffLine(eye, friend.Transform.Position)); return false; }, 2f);
+        Assert.True(nearest > 0.9f, $"and stays out of it (came within {nearest:0.00} m)");
+        // A bot stays where it stepped; the companion may go on round to the player's shoulder, never back across.
+        if (kind == CharacterKind.Bot) Assert.True(Vector3.Distance(aside, friend.Transform.Position) < 0.5f, "without wandering off");
 
         // The player turns onto it again: it steps out again, to one side or the other.
         var to = friend.Transform.Position - eye.Position;
@@ -45,6 +47,23 @@ public sealed class FriendsPositionTests
         arena.Host.Step();
         Assert.True(OffLine(eye, friend.Transform.Position) < 0.3f);
         Assert.True(arena.Until(() => OffLine(eye, friend.Transform.Position) > 0.9f, 1f), "out of the new line as well");
+    }
+
+    [Fact]
+    public void AtRestTheCompanionStandsByThePlayersShoulderNotBeforeHisEyes()
+    {
+        using var arena = new KitArena();
+        var player = arena.Player(new Vector3(0f, 0f, 0f));
+        // Close before him, off to one side: out of his line of fire but filling the picture.
+        var girl = arena.Spawn(CharacterKind.Companion, new Vector3(1.1f, 0f, 1.6f), Side.A, face: new Vector3(0f, 0f, 20f));
+        var brain = girl.GetComponent<CharacterBrain>()!;
+        brain.FollowTarget = player.Transform;
+        arena.Seconds(4f);
+        var rel = girl.Transform.Position with { Y = 0f };
+        float angle = MathF.Acos(Vector3.Dot(Vector3.Normalize(rel), Vector3.UnitZ)) * 180f / MathF.PI;
+        Assert.True(angle > 70f, $"she stands beside or behind him ({angle:0}° off his view)");
+        Assert.InRange(rel.Length(), brain.FollowMin * 0.7f, brain.FollowMax + 0.5f);
+        Assert.Equal(BrainState.Follow, brain.State);
     }
 
     [Fact]
