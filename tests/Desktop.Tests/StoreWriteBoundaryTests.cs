@@ -176,6 +176,13 @@ public sealed class StoreWriteBoundaryTests(ITestOutputHelper output)
         Click(armory.WeaponBtns[1]!);
         Click(armory.CoinsBuyBTn!.Transform);
         Frames(0.5f);
+        // A purchase is asked about first.
+        Assert.True(armory.IsConfirming, "the purchase asks to confirm");
+        Button? buy = null;
+        foreach (var b in EngineObject.FindObjectsOfType<Button>())
+            if (b.Name == "Confirm Buy") buy = b;
+        Click(buy!);
+        Frames(0.5f);
         Assert.Equal(1, store.GetInt(PrefKey.WeaponsUnLock + "1"));
         Click(armory.NextBTn!);
         Frames(1.5f);
