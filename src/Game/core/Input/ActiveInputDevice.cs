@@ -46,10 +46,10 @@ public sealed class ActiveInputDevice : EngineSystem
     {
         var now = _input.CurrentFrame;
         var before = _input.PreviousFrame;
-        // A held mouse button presses the on-screen controls too: that is the mouse, not a touch.
-        if (_touch.AnyOnScreenInput && !now.GetKey(KeyCode.Mouse0)) Use(InputDeviceKind.Touch);
-        else if (PadUsed(now, before)) Use(InputDeviceKind.Gamepad);
+        if (PadUsed(now, before)) Use(InputDeviceKind.Gamepad);
         else if (KeyboardOrMouseUsed(now, before)) Use(InputDeviceKind.KeyboardMouse);
+        // The mouse, a key or a pad button held on a selected control presses it too: only alone is it a touch.
+        else if (_touch.AnyOnScreenInput && !now.AnyKey) Use(InputDeviceKind.Touch);
     }
 
     private void Use(InputDeviceKind kind)
