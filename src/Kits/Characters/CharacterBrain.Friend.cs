@@ -162,7 +162,7 @@ public sealed partial class CharacterBrain
         return Vector3.Dot(rel / d, VectorMath.Normalize(f)) > InViewCos;
     }
 
-    // The way the player is going: where he walks, or where he faces while he stands.
+    // The way the player is going: where he walks (measured over a fifth of a second), or where he faces while he stands.
     private Vector3 PlayerHeading(float now)
     {
         var player = FollowTarget!;
@@ -178,14 +178,13 @@ public sealed partial class CharacterBrain
     }
 
     // Away from the player into the most open ground, never towards him and not into the way he is going.
-    private bool FindWayOut(out Vector3 point)
+    private bool FindWayOut(Vector3 heading, out Vector3 point)
     {
         float now = Time.Now;
         point = _wayOut;
         if (now < _wayOutUntil && Flat(_wayOut - Transform.Position).Length() > 0.3f) return true;
         var here = Transform.Position;
         var player = FollowTarget!.Position;
-        var heading = PlayerHeading(now);
         var away = Flat(here - player);
         away = away.LengthSquared() > 1e-6f ? VectorMath.Normalize(away) : (heading.LengthSquared() > 0f ? RightOf(heading) : Vector3.UnitX);
         float best = float.NegativeInfinity;

@@ -355,15 +355,15 @@ public sealed partial class CharacterBrain : Behaviour
         StopShooting();
         motor.SetCrouch(false);
         motor.TurnWithPath = true;
+        var heading = PlayerHeading(now);
         if (away > FollowMax || _catchingUp || LingersInView(now)) _catchingUp = CatchUp(away);
-        if (_catchingUp) { }
-        else if (away < FollowMin * 0.75f)
+        if (!_catchingUp && away < FollowMin * 0.75f)
         {
             // Too close: away from the player into open ground, never into him nor into the way he is going.
-            if (FindWayOut(out var clear)) motor.MoveTo(clear, run: true, 0.15f);
+            if (FindWayOut(heading, out var clear)) motor.MoveTo(clear, run: true, 0.15f);
             else motor.Stop();
         }
-        else
+        else if (!_catchingUp)
         {
             motor.Stop();
             // Standing by, it looks where the player looks.
