@@ -103,7 +103,12 @@ public sealed class CharacterKit : EngineSystem
     }
 
     /// <summary>Removes an actor so nobody targets it any more.</summary>
-    public void Unregister(Actor actor) => _actors.Remove(actor);
+    public void Unregister(Actor actor)
+    {
+        _actors.Remove(actor);
+        // The kit outlives scenes: it must not keep a player that has gone, and with him his whole scene.
+        if (ReferenceEquals(actor, _viewer)) _viewer = null;
+    }
 
     /// <summary>True when the actor is in the registry.</summary>
     public bool IsRegistered(Actor actor) => _actors.Contains(actor);
