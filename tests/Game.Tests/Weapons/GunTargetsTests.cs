@@ -44,18 +44,16 @@ public sealed class GunTargetsTests
         CharacterHealth enemy = null!;
         using var g = new GunPlay(Straight(), level: _ => enemy = Enemy(hitBox));
         CharacterHealth? landed = null;
-        // The record is lent for the hit only: what it said is read while the hit lands.
-        System.Numerics.Vector3 direction = default;
-        GameObject? source = null;
-        CharacterKit.Current.HitLanded += (h, r) => { landed = h; direction = r.Direction; source = r.Source; };
+        HitRecord? record = null;
+        CharacterKit.Current.HitLanded += (h, r) => { landed = h; record = r; };
         g.Play.Tap("mouse 0");
         g.Play.Step(3);
         Assert.Equal(80f, enemy.Health, 3);
         Assert.True(enemy.LastHitByPlayer);
         Assert.Same(enemy, landed);
-        Assert.Equal(1f, direction.Length(), 3);
-        Assert.True(direction.Z > 0.99f);
-        Assert.Same(g.Play.Controller.GameObject, source);
+        Assert.Equal(1f, record!.Direction.Length(), 3);
+        Assert.True(record.Direction.Z > 0.99f);
+        Assert.Same(g.Play.Controller.GameObject, record.Source);
     }
 
     [Fact]

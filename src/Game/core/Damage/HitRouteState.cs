@@ -45,8 +45,12 @@ internal sealed class HitRouteState : EngineSystem
     internal void Return(HitRecord record, DamageHit hit)
     {
         hit.HeadShot |= record.HeadShot;
-        // A record kept for the next hit holds nothing of this one: the struck part may be gone with its scene.
-        record.Reset();
         m_Records.Push(record);
     }
+
+    /// <summary>Empties the lent records when a scene goes: one that kept what it struck would keep that scene alive.</summary>
+    protected override void OnCreated() => Context.SceneUnloaded += _ =>
+    {
+        foreach (var record in m_Records) record.Reset();
+    };
 }

@@ -25,12 +25,10 @@ public sealed class ExplosionState : EngineSystem
     internal readonly Collider[] Colliders = new Collider[MaxColliders];
     internal readonly DamageHit Hit = new();
 
-    // The last blast's records outlive it by design, but not its scene: held past a scene change, a struck body would
-    // keep the whole scene it belonged to alive.
-    /// <inheritdoc/>
+    /// <summary>Forgets the last blast's colliders when a scene goes, so this game-long state does not keep it alive.</summary>
     protected override void OnCreated() => Context.SceneUnloaded += _ =>
     {
         HitInfo = default;
-        Hit.Begin(HitKind.Explosion);
+        Hit.Begin(Hit.Kind);
     };
 }
