@@ -15,15 +15,17 @@ internal static class KitTargeting
     {
         var hits = EngineContext.Require.GetSystem<CharacterKit>().RayHits;
         int n = Physics.RaycastNonAlloc(origin, direction, hits, distance, RayMask, QueryTriggerInteraction.Ignore);
+        hit = default;
         for (int i = 0; i < n; i++)
         {
             var c = hits[i].Collider;
             if (c is null || c.Transform.IsChildOf(self)) continue;
             hit = hits[i];
-            return true;
+            break;
         }
-        hit = default;
-        return false;
+        // The buffer outlives scenes: a collider left in it would keep the whole scene it came from alive.
+        Array.Clear(hits, 0, n);
+        return hit.Collider is not null;
     }
 
     /// <summary>True when nothing but the target lies between the eye and the point on the target.</summary>
