@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Reflection;
+using System.Runtime.InteropServices;
 using Gravemark.Content;
 using Gravemark.Engine;
 using Gravemark.Engine.Audio;
@@ -40,7 +43,7 @@ internal static class Launcher
         var context = new EngineContext(seed: replay?.Seed ?? Environment.TickCount)
         {
             DataPath = dataDir,
-            TemporaryCachePath = Path.Combine(Path.GetTempPath(), "gravemark"),
+            TemporaryCachePath = Options.ResolveCacheDir(),
         };
         SceneCatalog.RegisterAll(context);
         string scene = options.Scene ?? SceneCatalog.FirstScene;
@@ -50,14 +53,15 @@ internal static class Launcher
             return 2;
         }
 
-        using var log = new FileLogSink(Path.Combine(dataDir, "gravemark.log"));
+        using var log = FileLogSink.Open(dataDir, options.Verbose ? LogLevel.Verbose : LogLevel.Info);
+        log.WriteHeader(Header(dataDir));
         Debug.AddSink(log);
         try
         {
             // A crash of the last run is reported once, with where its report lies; this run is watched the same way.
             string? lastCrashMessage = CrashReporter.PendingReportMessage(dataDir);
-            if (lastCrashMessage is not null) Debug.LogWarning(lastCrashMessage);
-            CrashReporter.Install(context);
+            var reporter = CrashReporter.Install(context);
+            reporter.PrivateTexts = () => [context.Store?.GetString(PrefKey.PlayerName, "")];
             var hostOptions = new DesktopHostOptions
             {
                 Width = replay?.ScreenWidth ?? options.Width,
@@ -73,6 +77,8 @@ internal static class Launcher
             }
             using (host)
             {
+                log.WriteHeader([GraphicsInfo.OpenGl(), GraphicsInfo.Screen()]);
+                if (lastCrashMessage is not null) Debug.LogWarning(lastCrashMessage);
                 context.Store = new SqliteKeyValueStore(Path.Combine(dataDir, SqliteKeyValueStore.DefaultFileName));
                 context.GetSystem<StoreSystem>();
                 StoreFaultNotice.Attach(context);
@@ -129,5 +135,19 @@ internal static class Launcher
         {
             Debug.RemoveSink(log);
         }
+    }
+
+    /// <summary>The first lines of the log: what ran, on what, with which data.</summary>
+    private static string[] Header(string dataDir)
+    {
+        var assembly = typeof(Launcher).Assembly;
+        string version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+            ?? assembly.GetName().Version?.ToString() ?? "unknown";
+        return
+        [
+            $"Gravemark {version}, started {DateTimeOffset.Now.ToString("yyyy-MM-dd HH:mm:ss zzz", CultureInfo.InvariantCulture)}",
+            $"System: {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), .NET {Environment.Version}",
+            $"Data folder: {dataDir}",
+        ];
     }
 }
