@@ -40,6 +40,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (_started) return;
         _started = true;
+        AlsaErrors.Silence();
         Raylib.InitAudioDevice();
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable) Debug.Log(SilentMessage);
