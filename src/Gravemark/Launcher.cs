@@ -114,7 +114,16 @@ internal static class Launcher
                 if (recorder is not null) host.FrameStarting += recorder.RecordFrameTime;
 
                 if (options.Mute) AudioListener.Volume = 0f;
-                else host.AddService(ctx => RaylibAudioDevice.Attach(ctx), () => context.GetSystem<AudioSystem>().Device = new NullAudioDevice());
+                else
+                {
+                    RaylibAudioDevice? audio = null;
+                    host.AddService(ctx => audio = RaylibAudioDevice.Attach(ctx), () =>
+                    {
+                        context.GetSystem<AudioSystem>().Device = new NullAudioDevice();
+                        // Closed before the process ends, so raylib's mixing thread never calls into a runtime shutting down.
+                        audio?.Stop();
+                    });
+                }
                 var ui = new RaylibUiRenderer();
                 host.AddRenderer(ui);
                 ui.Attach(context);

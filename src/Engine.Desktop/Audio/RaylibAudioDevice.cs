@@ -32,6 +32,12 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private int _next;
     private bool _started;
 
+    // raylib mixes on its own thread and hands the mix to a plain callback, so the limiter it runs through is the process's.
+    private static MasterLimiter? s_limiter;
+
+    /// <summary>The limiter the mixed output passes through before it reaches the speakers (stereo, 48 kHz).</summary>
+    public MasterLimiter Limiter { get; } = new(sampleRate: 48000, channels: 2);
+
     /// <summary>True once Start found a working output.</summary>
     public bool IsAvailable { get; private set; }
 
@@ -43,7 +49,21 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         AlsaErrors.Silence();
         Raylib.InitAudioDevice();
         IsAvailable = Raylib.IsAudioDeviceReady();
-        if (!IsAvailable) Debug.Log(SilentMessage);
+        if (!IsAvailable)
+        {
+            Debug.Log(SilentMessage);
+            return;
+        }
+        // Every voice is within full scale, but a busy moment adds many of them up: the master bus is limited.
+        s_limiter = Limiter;
+        Raylib.AttachAudioMixedProcessor(&LimitMix);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMix(void* buffer, uint frames)
+    {
+        // raylib's device mixes 32-bit float stereo.
+        if (s_limiter is { } limiter) limiter.Process(new Span<float>(buffer, (int)frames * 2));
     }
 
     /// <summary>Creates a device, starts it and makes it the back end of the game's audio system.</summary>
@@ -76,7 +96,14 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         }
         _wavs.Clear();
         _lastPlayed.Clear();
-        if (IsAvailable) Raylib.CloseAudioDevice();
+        if (IsAvailable)
+        {
+            Raylib.DetachAudioMixedProcessor(&LimitMix);
+            if (ReferenceEquals(s_limiter, Limiter)) s_limiter = null;
+            float lowest = Limiter.TakeLowestGain();
+            if (lowest < 1f) Debug.LogVerbose($"Audio: the master limiter held the mix down by up to {-AudioMixer.LinearToDb(lowest):0.0} dB.");
+            Raylib.CloseAudioDevice();
+        }
         IsAvailable = false;
     }
 
