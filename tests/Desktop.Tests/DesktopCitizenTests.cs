@@ -145,6 +145,25 @@ public sealed class DesktopCitizenTests : IDisposable
         Assert.All(Directory.GetFiles(shots), f => Assert.Matches(@"Screenshot_\d\d-\d\d-\d{4}-\d\d-\d\d-\d\d\.png$", f));
     }
 
+    [Theory]
+    [InlineData("/srv/cache of this user", "/srv/cache of this user/gravemark")]
+    [InlineData("relative/not/allowed", null)]
+    [InlineData(null, null)]
+    public void TheTemporaryFolderIsTheUsersOwnUnderTheXdgCache(string? xdgCache, string? expected)
+    {
+        string? before = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_CACHE_HOME", xdgCache);
+            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            Assert.Equal(expected ?? Path.Combine(home, ".cache", "gravemark"), Options.ResolveCacheDir());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_CACHE_HOME", before);
+        }
+    }
+
     private static string LogName(int runsAgo) => runsAgo == 0 ? "gravemark.log" : $"gravemark.{runsAgo}.log";
 
     private static bool WaitFor(Func<bool> condition, int seconds)
