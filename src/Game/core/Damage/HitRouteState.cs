@@ -45,6 +45,8 @@ internal sealed class HitRouteState : EngineSystem
     internal void Return(HitRecord record, DamageHit hit)
     {
         hit.HeadShot |= record.HeadShot;
+        // A pooled record outlives scenes: the collider and attacker it names would keep a finished level alive.
+        record.Reset();
         m_Records.Push(record);
     }
 }
