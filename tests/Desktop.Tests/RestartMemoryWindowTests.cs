@@ -27,14 +27,14 @@ public sealed class RestartMemoryWindowTests(ITestOutputHelper output)
         var context = new EngineContext(5) { DataPath = data, TemporaryCachePath = Path.Combine(data, "cache") };
         context.MakeCurrent();
         SceneCatalog.RegisterAll(context);
-        var options = new DesktopHostOptions { Width = 960, Height = 540, MaxFrames = 1, VSync = false };
+        var options = new DesktopHostOptions { Width = 640, Height = 360, MaxFrames = 1, VSync = false };
         Assert.True(DesktopHost.TryCreate(options, context, out var host, out var error), error);
         var samples = new List<long>();
         try
         {
             context.Store = new MemoryKeyValueStore();
             context.UrlOpener = _ => { };
-            var device = new ScriptedInputDevice(960, 540);
+            var device = new ScriptedInputDevice(640, 360);
             context.GetSystem<InputSystem>().Device = device;
             RaylibAudioDevice? audio = null;
             host!.AddService(ctx => audio = RaylibAudioDevice.Attach(ctx), () => audio?.Stop());
