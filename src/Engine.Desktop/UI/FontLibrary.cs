@@ -172,16 +172,85 @@ internal sealed unsafe class FontLibrary : IDisposable
         atlas.Owned = false;
         if (face.Glyphs.Count == 0) return null;
         face.Indexed ??= face.Sfnt.GlyphIndexed();
-        var codepoints = new int[face.Glyphs.Count];
-        int n = 0;
-        foreach (uint g in face.Glyphs) codepoints[n++] = SfntFile.GlyphBase + (int)g;
-        var font = Raylib.LoadFontFromMemory(".ttf", face.Indexed, size, codepoints, n);
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id || font.GlyphCount != n) return null;
+        var font = Rasterise(face.Indexed, face.Glyphs, size);
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            return null;
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        for (int i = 0; i < n; i++) atlas.Slots[(uint)(font.Glyphs[i].Value - SfntFile.GlyphBase)] = i;
+        for (int i = 0; i < font.GlyphCount; i++) atlas.Slots[(uint)(font.Glyphs[i].Value - SfntFile.GlyphBase)] = i;
         atlas.Font = font;
         atlas.Owned = true;
         return atlas;
+    }
+
+    private const int Padding = 2;
+    private const int MaxAtlasSide = 8192;
+
+    /// <summary>
+    /// A raylib font of the given glyphs at a pixel size, packed into an atlas of our own: raylib's packer guesses the
+    /// atlas size and leaves the first glyph that does not fit with an undefined rectangle.
+    /// </summary>
+    private static Font Rasterise(byte[] indexed, HashSet<uint> glyphIds, int size)
+    {
+        int n = glyphIds.Count;
+        var codepoints = new int[n];
+        int k = 0;
+        foreach (uint id in glyphIds) codepoints[k++] = SfntFile.GlyphBase + (int)id;
+        GlyphInfo* glyphs;
+        fixed (byte* data = indexed)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(data, indexed.Length, size, cps, n, FontType.Default);
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(Math.Max(1, n) * sizeof(Rectangle)));
+        var font = new Font { BaseSize = size, GlyphCount = glyphs is null ? 0 : n, GlyphPadding = Padding, Recs = recs, Glyphs = glyphs };
+        if (glyphs is null) return font;
+        int side = 64;
+        while (!Pack(glyphs, recs, n, side) && side < MaxAtlasSide) side *= 2;
+        // Grey and alpha, as raylib's own atlases: white glyphs whose coverage is their alpha.
+        var pixels = new byte[side * side * 2];
+        for (int i = 0; i < side * side; i++) pixels[i * 2] = 255;
+        for (int i = 0; i < n; i++)
+        {
+            var image = glyphs[i].Image;
+            var r = recs[i];
+            if (image.Data is null || r.Width <= 0f) continue;
+            var coverage = (byte*)image.Data;
+            int x0 = (int)r.X, y0 = (int)r.Y;
+            for (int y = 0; y < image.Height; y++)
+                for (int x = 0; x < image.Width; x++)
+                    pixels[((y0 + y) * side + x0 + x) * 2 + 1] = coverage[y * image.Width + x];
+        }
+        fixed (byte* p = pixels)
+        {
+            var atlas = new Image { Data = p, Width = side, Height = side, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            font.Texture = Raylib.LoadTextureFromImage(atlas);
+        }
+        return font;
+    }
+
+    /// <summary>Places the glyphs in rows on a square of the given side, each with room for its padding; false when they do not fit.</summary>
+    private static bool Pack(GlyphInfo* glyphs, Rectangle* recs, int n, int side)
+    {
+        // Glyphs left out of a last failed try keep an empty rectangle and are not drawn.
+        for (int i = 0; i < n; i++) recs[i] = default;
+        int x = Padding, y = Padding, row = 0;
+        for (int i = 0; i < n; i++)
+        {
+            int w = glyphs[i].Image.Width, h = glyphs[i].Image.Height;
+            if (w > side - 2 * Padding) return false;
+            if (x + w + Padding > side)
+            {
+                x = Padding;
+                y += row + 2 * Padding;
+                row = 0;
+            }
+            if (y + h + Padding > side) return false;
+            recs[i] = new Rectangle(x, y, w, h);
+            x += w + 2 * Padding;
+            row = Math.Max(row, h);
+        }
+        return true;
     }
 
     /// <summary>Called once a frame: drops atlases of sizes not drawn for a while when there are many.</summary>
