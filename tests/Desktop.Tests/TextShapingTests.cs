@@ -96,6 +96,11 @@ public sealed class TextShapingTests : IDisposable
         Assert.Equal(latin, faces[^1]);
         // Left to right on screen: each glyph starts at or after the one before, less mark offsets.
         Assert.True(run.Glyphs[^1].X > run.Glyphs[0].X);
+
+        // Kanji in a Japanese text take the Japanese face of the kana beside them, not the Chinese one.
+        var kana = FontFor(Script.Kana);
+        const string japanese = "他のゲーム";
+        Assert.All(_shaper.Shape(japanese, 0, japanese.Length, false)!.Glyphs, g => Assert.Equal(kana, g.Face.File));
     }
 
     [Fact]
@@ -119,7 +124,9 @@ public sealed class TextShapingTests : IDisposable
         var file = FontFor(Enum.Parse<Script>(script));
         var sfnt = SfntFile.Read(File.ReadAllBytes(file.Path), file.Index);
         var copy = sfnt.GlyphIndexed();
-        using var blob = Blob.FromStream(new MemoryStream(copy));
+        string path = Path.Combine(Path.GetDirectoryName(GameProcess.NewDataDir())!, $"indexed-{script}.ttf");
+        File.WriteAllBytes(path, copy);
+        using var blob = Blob.FromFile(path);
         using var face = new Face(blob, 0);
         using var font = new HbFont(face);
         Assert.Equal(sfnt.GlyphCount, face.GlyphCount);

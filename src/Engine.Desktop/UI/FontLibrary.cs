@@ -21,7 +21,6 @@ internal sealed unsafe class FontLibrary : IDisposable
         public required SfntFile Sfnt;
         public required HbFont Shaper;
         public required HbFace HbFace;
-        public required HbBlob Blob;
         public byte[]? Indexed;
         public readonly HashSet<uint> Glyphs = new();
         public int Version;
@@ -48,6 +47,7 @@ internal sealed unsafe class FontLibrary : IDisposable
     private readonly bool[] _own = new bool[(int)Script.Count];
     private readonly bool[] _resolved = new bool[(int)Script.Count];
     private readonly Dictionary<FontFile, Face?> _opened = new();
+    private readonly Dictionary<string, (byte[] Data, HbBlob Blob)> _files = new(StringComparer.Ordinal);
     private readonly Dictionary<long, Atlas> _atlases = new();
     private readonly List<long> _evict = new();
     private Font _builtin;
@@ -91,14 +91,20 @@ internal sealed unsafe class FontLibrary : IDisposable
         Face? face = null;
         try
         {
-            var data = File.ReadAllBytes(file.Path);
+            // Faces of one collection (the CJK fonts hold Chinese and Japanese) share the file's bytes.
+            if (!_files.TryGetValue(file.Path, out var opened))
+            {
+                // HarfBuzz maps the file itself: a blob made from managed bytes would point at memory the collector may move.
+                opened = (File.ReadAllBytes(file.Path), HbBlob.FromFile(file.Path));
+                _files[file.Path] = opened;
+            }
+            var (data, blob) = opened;
             var sfnt = SfntFile.Read(data, file.Index);
-            var blob = HbBlob.FromStream(new MemoryStream(data, writable: false));
             var hbFace = new HbFace(blob, file.Index);
             var font = new HbFont(hbFace);
             // Positions come back in font units; the drawing scales them per pixel size.
             font.SetScale(hbFace.UnitsPerEm, hbFace.UnitsPerEm);
-            face = new Face { File = file, Sfnt = sfnt, Shaper = font, HbFace = hbFace, Blob = blob, Id = _opened.Count };
+            face = new Face { File = file, Sfnt = sfnt, Shaper = font, HbFace = hbFace, Id = _opened.Count };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
@@ -276,8 +282,9 @@ internal sealed unsafe class FontLibrary : IDisposable
             if (face is null) continue;
             face.Shaper.Dispose();
             face.HbFace.Dispose();
-            face.Blob.Dispose();
         }
         _opened.Clear();
+        foreach (var (_, blob) in _files.Values) blob.Dispose();
+        _files.Clear();
     }
 }

@@ -120,6 +120,8 @@ internal sealed class TextShaper : IDisposable
     private void Itemize(string text, int start, int length)
     {
         _items.Clear();
+        bool japanese = false;
+        for (int j = start; j < start + length && !japanese; j++) japanese = FontLocator.ScriptOf(text[j]) == Script.Kana;
         FontLibrary.Face? current = null;
         int itemStart = 0;
         int i = 0;
@@ -135,7 +137,7 @@ internal sealed class TextShaper : IDisposable
                 i += units;
                 continue;
             }
-            var face = FaceFor(cp, current);
+            var face = FaceFor(cp, current, japanese);
             if (face is not null && !ReferenceEquals(face, current))
             {
                 if (current is not null) _items.Add((itemStart, i - itemStart, current));
@@ -147,7 +149,7 @@ internal sealed class TextShaper : IDisposable
         if (current is not null) _items.Add((itemStart, length - itemStart, current));
     }
 
-    private FontLibrary.Face? FaceFor(int cp, FontLibrary.Face? current)
+    private FontLibrary.Face? FaceFor(int cp, FontLibrary.Face? current, bool japanese)
     {
         var script = FontLocator.ScriptOf(cp);
         if (current is not null && script == Script.Latin)
@@ -159,6 +161,8 @@ internal sealed class TextShaper : IDisposable
             if (category is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark or UnicodeCategory.Format) return current;
             if (!letter && current.Has(cp)) return current;
         }
+        // Kanji in a run with kana are Japanese: the kana's face draws them in their Japanese forms.
+        if (script == Script.Han && japanese && _fonts.FaceOf(Script.Kana) is { } kana && kana.Has(cp)) return kana;
         return _fonts.FaceOf(script);
     }
 
