@@ -11,9 +11,9 @@ public sealed class GlyphAtlasWindowTests
     [Fact]
     public unsafe void EveryShapedGlyphOfEveryLanguageGetsItsOwnPlaceInItsAtlas()
     {
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "atlas");
-        try
+        var context = new Gravemark.Engine.EngineContext(7);
+        Assert.True(Gravemark.Engine.Desktop.DesktopHost.TryCreate(new Gravemark.Engine.Desktop.DesktopHostOptions { Width = 320, Height = 200 }, context, out var host, out var error), error);
+        using (host)
         {
             using var fonts = new FontLibrary();
             using var shaper = new TextShaper(fonts);
@@ -54,10 +54,6 @@ public sealed class GlyphAtlasWindowTests
                         placed.Add(r);
                     }
                 }
-        }
-        finally
-        {
-            Raylib.CloseWindow();
         }
     }
 }

@@ -22,32 +22,29 @@ internal static class VirtualDisplay
         if (!OperatingSystem.IsLinux()) return;
         string? xvfb = FindOnPath("Xvfb");
         if (xvfb is null) return; // the window tests then say there is no display
-        for (int n = 90 + Environment.ProcessId % 50, tries = 0; tries < 20; n++, tries++)
+        // The server picks a free display itself and names it on its standard output.
+        var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-noreset", "-nolisten", "tcp" }) psi.ArgumentList.Add(arg);
+        var p = Process.Start(psi);
+        if (p is null) return;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(line.Result, out int n))
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
-            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var arg in new[] { $":{n}", "-screen", "0", "1280x720x24", "-noreset", "-nolisten", "tcp" }) psi.ArgumentList.Add(arg);
-            var p = Process.Start(psi);
-            if (p is null) return;
-            p.ErrorDataReceived += (_, _) => { };
-            p.OutputDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var until = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (p.HasExited) continue;
-            s_server = p;
-            Watch(p.Id);
-            // Both copies of the environment: the managed one for child processes, libc's for the window library in this process.
-            OwnDisplay = $":{n}";
-            Environment.SetEnvironmentVariable("DISPLAY", OwnDisplay);
-            _ = setenv("DISPLAY", OwnDisplay, 1);
-            // A Wayland desktop's variable would send the window library there instead.
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
-            _ = unsetenv("WAYLAND_DISPLAY");
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+            try { p.Kill(); } catch (InvalidOperationException) { }
             return;
         }
+        s_server = p;
+        Watch(p.Id);
+        // Both copies of the environment: the managed one for child processes, libc's for the window library in this process.
+        OwnDisplay = $":{n}";
+        Environment.SetEnvironmentVariable("DISPLAY", OwnDisplay);
+        _ = setenv("DISPLAY", OwnDisplay, 1);
+        // A Wayland desktop's variable would send the window library there instead.
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        _ = unsetenv("WAYLAND_DISPLAY");
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
     }
 
     [DllImport("libc", CharSet = CharSet.Ansi)]
