@@ -33,51 +33,7 @@ public static class GameProcess
     }
 
     /// <summary>A fresh data folder inside this test run's own temporary folder, which goes when the run ends.</summary>
-    public static string NewDataDir()
-    {
-        var dir = Path.Combine(s_runFolder.Value, Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
-
-    /// <summary>The start of every test run's temporary folder: this prefix and the run's process id.</summary>
-    public const string RunFolderPrefix = "gravemark-test-run-";
-
-    private static readonly Lazy<string> s_runFolder = new(() =>
-    {
-        SweepRunsThatEnded();
-        var folder = Path.Combine(Path.GetTempPath(), RunFolderPrefix + Environment.ProcessId);
-        Directory.CreateDirectory(folder);
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => TryDelete(folder);
-        return folder;
-    });
-
-    /// <summary>Folders of runs that were killed before they could remove their own (their process is gone).</summary>
-    internal static void SweepRunsThatEnded()
-    {
-        foreach (var folder in Directory.GetDirectories(Path.GetTempPath(), RunFolderPrefix + "*"))
-        {
-            if (!int.TryParse(Path.GetFileName(folder).AsSpan(RunFolderPrefix.Length), out int pid)) continue;
-            if (pid != Environment.ProcessId && !Running(pid)) TryDelete(folder);
-        }
-    }
-
-    private static bool Running(int pid)
-    {
-        try
-        {
-            using var p = Process.GetProcessById(pid);
-            return !p.HasExited;
-        }
-        catch (ArgumentException) { return false; }
-        catch (InvalidOperationException) { return false; }
-    }
-
-    private static void TryDelete(string folder)
-    {
-        try { Directory.Delete(folder, recursive: true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
+    public static string NewDataDir() => Gravemark.Tests.TestRunFolder.New("data");
 
     public static string ArtefactDir
     {

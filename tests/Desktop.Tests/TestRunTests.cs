@@ -1,3 +1,5 @@
+using Gravemark.Tests;
+
 namespace Gravemark.Desktop.Tests;
 
 /// <summary>The test run keeps to itself: its own virtual screen and its own temporary folder.</summary>
@@ -15,14 +17,14 @@ public sealed class TestRunTests
     [Fact]
     public void DataFoldersLieInTheRunsOwnFolderAndFoldersOfEndedRunsAreSwept()
     {
-        string run = Path.Combine(Path.GetTempPath(), GameProcess.RunFolderPrefix + Environment.ProcessId);
+        string run = Path.Combine(Path.GetTempPath(), TestRunFolder.Prefix + Environment.ProcessId);
         var dir = GameProcess.NewDataDir();
         Assert.Equal(run, Path.GetDirectoryName(dir));
 
         // A run that was killed (no process has its id) left its folder; a live run's folder stays.
-        string ended = Path.Combine(Path.GetTempPath(), GameProcess.RunFolderPrefix + int.MaxValue);
+        string ended = Path.Combine(Path.GetTempPath(), TestRunFolder.Prefix + int.MaxValue);
         Directory.CreateDirectory(Path.Combine(ended, "data"));
-        GameProcess.SweepRunsThatEnded();
+        TestRunFolder.SweepRunsThatEnded();
         Assert.False(Directory.Exists(ended));
         Assert.True(Directory.Exists(dir));
     }

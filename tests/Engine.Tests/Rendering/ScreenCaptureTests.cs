@@ -43,26 +43,19 @@ public sealed class ScreenCaptureTests
         using var host = new HeadlessHost();
         host.Context.ScreenWidth = 64;
         host.Context.ScreenHeight = 48;
-        host.Context.DataPath = Path.Combine(Path.GetTempPath(), "gm-capture-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            host.Context.MakeCurrent();
-            ScreenCapture.CaptureScreenshot("Screenshots/shot.png", superSize: 2);
-            var request = ScreenCapture.ReadFrame();
-            Assert.False(request.IsDone);
-            host.Step();
-            Assert.True(request.IsDone);
-            Assert.False(request.Image!.FromScreen);
-            Assert.False(ScreenCapture.IsAvailable);
-            var file = Path.Combine(host.Context.DataPath, "Screenshots", "shot.png");
-            var (w, h, rows) = ReadPng(File.ReadAllBytes(file));
-            Assert.Equal((128, 96), (w, h));
-            Assert.All(rows, b => Assert.Equal(0, b));
-        }
-        finally
-        {
-            if (Directory.Exists(host.Context.DataPath)) Directory.Delete(host.Context.DataPath, recursive: true);
-        }
+        host.Context.DataPath = Gravemark.Tests.TestRunFolder.New("capture");
+        host.Context.MakeCurrent();
+        ScreenCapture.CaptureScreenshot("Screenshots/shot.png", superSize: 2);
+        var request = ScreenCapture.ReadFrame();
+        Assert.False(request.IsDone);
+        host.Step();
+        Assert.True(request.IsDone);
+        Assert.False(request.Image!.FromScreen);
+        Assert.False(ScreenCapture.IsAvailable);
+        var file = Path.Combine(host.Context.DataPath, "Screenshots", "shot.png");
+        var (w, h, rows) = ReadPng(File.ReadAllBytes(file));
+        Assert.Equal((128, 96), (w, h));
+        Assert.All(rows, b => Assert.Equal(0, b));
     }
 
     [Fact]
