@@ -52,6 +52,12 @@ public sealed class DesktopHost : IDisposable
             error = why;
             return false;
         }
+        if (GlProbe.WhyNot(DisplayProbe.Held) is { } noGl)
+        {
+            DisplayProbe.Release();
+            error = noGl;
+            return false;
+        }
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Error); // the game logs what matters itself; raylib's warnings about fonts and devices are noise to a player

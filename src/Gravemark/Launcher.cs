@@ -93,7 +93,8 @@ internal static class Launcher
             };
             if (!DesktopHost.TryCreate(hostOptions, context, out var host, out var error) || host is null)
             {
-                Console.Error.WriteLine($"gravemark: {error}");
+                // One line, on the terminal and in the log alike.
+                Debug.LogError(error);
                 return 1;
             }
             using (host)

@@ -90,7 +90,7 @@ public sealed class DesktopCitizenTests : IDisposable
     public void TheBackEndsCaptureKeysLeaveNothingOutsideTheGamesFolders()
     {
         // A screen of its own, so the keys pressed reach this game and no other test's window.
-        var server = VirtualDisplay.StartServer(200 + Environment.ProcessId % 50, out string display);
+        var server = VirtualDisplay.StartServer(out string display);
         Assert.True(server is not null, "Xvfb could not be started");
         try { SeeNothingOutside(display); }
         finally
