@@ -58,6 +58,7 @@ public static class HudBuilder
         Crosshair(hud.Transform, ui, art);
         Prompt(hud.Transform, ui, art);
         HealthPanel(hud.Transform, ui, art);
+        BodyFigure(hud.Transform, menu, art);
         WeaponPanel(hud.Transform, ui, art, weapons, manager);
         Radar(hud.Transform, menu, art);
         Compass(hud.Transform, menu);
@@ -228,6 +229,28 @@ public static class HudBuilder
         ui.m_Health_text = Label(panel.Transform, "Health Value", "100", 30, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-12f, 8f), new Vector2(64f, 40f), bold: true);
         ui.m_Stamina = Bar(panel.Transform, "Stamina", StaminaColor, new Vector2(0f, 0.5f), new Vector2(62f, -12f), new Vector2(150f, 5f), out _);
         Label(panel.Transform, "Health Caption", "HEALTH", 11, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(62f, 26f), new Vector2(120f, 14f)).Color = Soft;
+    }
+
+    // Above the health panel: the body, a shape a part, each red by its wound; the struck part flashes, and a hit on
+    // the head says so beside it.
+    private static void BodyFigure(Transform hud, MenuController menu, Art art)
+    {
+        var panel = Panel(hud, "Body Panel", art, new Vector2(0f, 0f), new Vector2(24f, 102f), new Vector2(58f, 92f));
+        var figure = panel.GameObject.AddComponent<BodyPartIndicator>();
+        figure.m_MenuController = menu;
+        var t = panel.Transform;
+        var centre = new Vector2(0.5f, 0.5f);
+        void Shape(string name, BodyPart part, Sprite? sprite, Vector2 at, Vector2 size) =>
+            figure.m_Parts.Add(new BodyPartImage { m_BodyPart = part, m_Image = Image(t, name, Color.White, sprite, centre, at, size) });
+        Shape("Head", BodyPart.Head, art.Disc, new Vector2(0f, 31f), new Vector2(17f, 17f));
+        Shape("Chest", BodyPart.Chest, null, new Vector2(0f, 8f), new Vector2(20f, 26f));
+        Shape("Left Arm", BodyPart.Arm, null, new Vector2(-15f, 6f), new Vector2(7f, 26f));
+        Shape("Right Arm", BodyPart.Arm, null, new Vector2(15f, 6f), new Vector2(7f, 26f));
+        Shape("Left Leg", BodyPart.Leg, null, new Vector2(-5.5f, -23f), new Vector2(8f, 32f));
+        Shape("Right Leg", BodyPart.Leg, null, new Vector2(5.5f, -23f), new Vector2(8f, 32f));
+        var cue = Label(hud, "Head Hit", "HEAD HIT", 20, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(90f, 150f), new Vector2(160f, 30f), bold: true);
+        cue.Color = new Color(1f, 0.22f, 0.15f, 1f);
+        figure.m_VitalHitCue = cue.GameObject;
     }
 
     private static void WeaponPanel(Transform hud, WeaponUI ui, Art art, WeaponManager? weapons, FPS_GameManager? manager)

@@ -31,6 +31,7 @@ public static class PlayerRig
         var manager = new GameObject("Gameplay Manager").AddComponent<GameplayManager>();
         manager.m_InputBindings = DataAssets.Load<InputBindings>("InputBindings");
         manager.m_GameplaySettings = DataAssets.Load<GameplaySettings>("GameplaySettings");
+        DifficultyRules.Current.Profile = DataAssets.Load<DifficultyProfile>("DifficultyProfile");
 
         var mixer = new AudioMixer("Gameplay Mixer");
         var audio = new GameObject("Audio Manager").AddComponent<AudioManager>();

@@ -58,11 +58,9 @@ public static class FpsGamePlay
 
         var controller = PlayerRig.Build(Vector3.Zero, sounds);
         m.PlayerWeaponManager = Arsenal.Arm(controller, sounds);
+        // The health rig made the player's entry in the kit's registry, aimed at his chest: a second one aimed at the
+        // eyes would draw every round and blow to the head.
         m.FPS_Player = controller.GameObject;
-        var actor = controller.GameObject.AddComponent<PlayerActor>();
-        actor.AimPoint = controller.m_MainCamera?.Transform;
-        actor.View = controller.m_MainCamera?.Transform;
-        actor.AliveCheck = () => !(GameplayManager.Instance?.IsDead ?? false);
         new GameObject("Bullet Marks").AddComponent<BulletDecalsManager>();
         Characters.KitShots.Add(sounds);
 

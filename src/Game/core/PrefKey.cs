@@ -52,6 +52,9 @@ public static class PrefKey
     /// <summary>The player's own choice of auto-shoot: 1 on, 0 off; absent while the level and the device decide.</summary>
     public const string AutoShoot = "AUTO_SHOOT";
 
+    /// <summary>The difficulty the player chose on the level list (0 Easy, 1 Normal, 2 Hard); absent for a new player, who plays Normal.</summary>
+    public const string Difficulty = "DIFFICULTY";
+
     /// <summary>Index of the chosen language.</summary>
     public const string SelectedLanguage_Cus = "SelectedLanguage_Cus";
 

@@ -58,6 +58,8 @@ public sealed partial class MainMenuController : IDailyRewardHandler
     public Button[] LevelBtns = [];
     /// <summary>The play button of the level list.</summary>
     public GameObject? LevelNextBTn;
+    /// <summary>The level list's difficulty buttons, Easy, Normal and Hard: child 0 is the highlight of the chosen one.</summary>
+    public Button[] DifficultyBtns = [];
     /// <summary>The grenade match's lock overlay.</summary>
     public GameObject? GrenadeLocked;
     /// <summary>Coin balance.</summary>
@@ -166,6 +168,7 @@ public sealed partial class MainMenuController : IDailyRewardHandler
         UpdateCoinsAndText();
         _settings.ApplyStored();
         _modes.RefreshGrenadeLock();
+        _modes.ShowDifficulty();
         EngineContext.Require.GetSystem<AdvertisingSystem>().ShowBanner();
         if (DailyRewardKit is not null) DailyRewardKit.Handler = this;
     }
@@ -236,6 +239,7 @@ public sealed partial class MainMenuController : IDailyRewardHandler
     public void LevelNext_BtnClick()
     {
         backBtnCounter = 0;
+        RunSelection.Current.UseStoredDifficulty();
         LoadingScreen?.SetActive(true);
         var op = SceneManager.LoadSceneAsync(PrefKey.GamePlaySceneName);
         var loading = LoadingScreen?.GetComponent<Loading>();

@@ -220,7 +220,8 @@ public sealed class WeaponUI : Behaviour
         var character = menu.FirstPersonCharacter;
         if (m_Stamina != null) m_Stamina.FillAmount = character != null ? character.StaminaPercent : 1f;
         var health = menu.HealthController;
-        float fraction = health != null ? health.HealthPercent : 1f;
+        // The weakest vital part's share: the figure reaches 0 exactly when the player dies.
+        float fraction = health != null ? health.VitalPercent : 1f;
         if (m_Health != null)
         {
             m_Health.FillAmount = fraction;

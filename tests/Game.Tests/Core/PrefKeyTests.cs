@@ -21,6 +21,7 @@ public sealed class PrefKeyTests
         { PrefKey.TotalAdernalineCount, "TOTAL_ADERNALINE_COUNT" },
         { PrefKey.AutoAim, "AUTO_AIM" },
         { PrefKey.AutoShoot, "AUTO_SHOOT" },
+        { PrefKey.Difficulty, "DIFFICULTY" },
         { PrefKey.SelectedLanguage_Cus, "SelectedLanguage_Cus" },
         { PrefKey.LevelSelected, "SELECTED_LEVEL" },
         { PrefKey.SelectedWeapon, "SELECTED_WEAPON" },
