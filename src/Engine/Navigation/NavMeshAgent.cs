@@ -97,7 +97,9 @@ public sealed class NavMeshAgent : Behaviour
         if (_world is null || !Conv.IsFinite(target)) return false;
         _destination = target;
         _hasDestination = true;
-        return Repath();
+        _world.ClockIn();
+        try { return Repath(); }
+        finally { _world.ClockOut(); }
     }
 
     /// <summary>Follows a path computed elsewhere.</summary>
@@ -152,6 +154,14 @@ public sealed class NavMeshAgent : Behaviour
 
     /// <inheritdoc/>
     protected internal override void Update()
+    {
+        if (_world is null) return;
+        _world.ClockIn();
+        try { Steer(); }
+        finally { _world.ClockOut(); }
+    }
+
+    private void Steer()
     {
         if (_world is null) return;
         float dt = Time.DeltaTime;

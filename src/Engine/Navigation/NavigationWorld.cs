@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Gravemark.Engine.Physics;
 
@@ -30,6 +31,23 @@ public sealed class NavigationWorld : EngineSystem
     private static readonly int[] s_dz = [0, 0, 1, -1, 1, -1, 1, -1];
     private readonly List<int> _cellPath = new(256);
     internal readonly List<NavMeshAgent> _agents = new();
+
+    private int _clockDepth;
+    private TimeSpan _clockStart;
+
+    /// <summary>Time spent in navigation (queries, searches, agents) since this frame began, by <see cref="Clock"/>; for benchmarks.</summary>
+    public TimeSpan TimeThisFrame { get; private set; }
+
+    /// <summary>The clock that times navigation: wall-clock time unless a benchmark sets another (its thread's processor time).</summary>
+    public Func<TimeSpan> Clock { get; set; } = static () => Stopwatch.GetElapsedTime(0);
+
+    // Nested calls (a path query samples its ends) are timed once, by the outermost.
+    internal void ClockIn() { if (_clockDepth++ == 0) _clockStart = Clock(); }
+
+    internal void ClockOut() { if (--_clockDepth == 0) TimeThisFrame += Clock() - _clockStart; }
+
+    /// <inheritdoc/>
+    protected internal override void OnFrameStart() => TimeThisFrame = TimeSpan.Zero;
 
     /// <summary>True once a surface was baked.</summary>
     public bool IsBaked => _width > 0;
@@ -170,6 +188,13 @@ public sealed class NavigationWorld : EngineSystem
     /// <summary>The nearest walkable point within a distance of a position.</summary>
     public bool SamplePosition(Vector3 position, out NavMeshHit hit, float maxDistance)
     {
+        ClockIn();
+        try { return Sample(position, out hit, maxDistance); }
+        finally { ClockOut(); }
+    }
+
+    private bool Sample(Vector3 position, out NavMeshHit hit, float maxDistance)
+    {
         hit = default;
         if (!IsBaked || !Conv.IsFinite(position)) return false;
         int rings = (int)MathF.Ceiling(MathF.Max(0f, maxDistance) / _cell) + 1;
@@ -208,6 +233,13 @@ public sealed class NavigationWorld : EngineSystem
 
     /// <summary>Walks the surface from one point towards another; true (with the stop point) when an edge blocks it.</summary>
     public bool Raycast(Vector3 from, Vector3 to, out NavMeshHit hit)
+    {
+        ClockIn();
+        try { return Ray(from, to, out hit); }
+        finally { ClockOut(); }
+    }
+
+    private bool Ray(Vector3 from, Vector3 to, out NavMeshHit hit)
     {
         hit = default;
         if (!IsBaked || !CellOf(from, out int fx, out int fz) || !Passable(fz * _width + fx))
@@ -256,6 +288,13 @@ public sealed class NavigationWorld : EngineSystem
     public bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        ClockIn();
+        try { return Calculate(from, to, path); }
+        finally { ClockOut(); }
+    }
+
+    private bool Calculate(Vector3 from, Vector3 to, NavMeshPath path)
+    {
         path._corners.Clear();
         path.Status = NavMeshPathStatus.PathInvalid;
         float snap = MathF.Max(_settings.AgentRadius * 2f, _cell * 2f);
