@@ -96,20 +96,23 @@ internal static class BudgetBench
         var samples = new double[frames];
         int quiet = 0;
         double physicsWorst = 0, navWorst = 0;
-        var physics = host.Context.GetSystem<PhysicsWorld>();
-        var nav = host.Context.GetSystem<NavigationWorld>();
-        physics.Clock = nav.Clock = ThreadClock.Now;
+        // Looked up each frame, as a scene may make them late (or never, and then nothing is spent in them); a frame
+        // counts once they were there, with the processor clock set, when it began.
+        PhysicsWorld? physics = null;
+        NavigationWorld? nav = null;
         ticks?.Start();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
+            if (physics is null && (physics = host.Context.TryGetSystem<PhysicsWorld>()) is not null) physics.Clock = ThreadClock.Now;
+            if (nav is null && (nav = host.Context.TryGetSystem<NavigationWorld>()) is not null) nav.Clock = ThreadClock.Now;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             samples[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             if (GC.GetAllocatedBytesForCurrentThread() == a0) quiet++;
-            physicsWorst = Math.Max(physicsWorst, physics.LongestStepThisFrame.TotalMilliseconds);
-            navWorst = Math.Max(navWorst, nav.TimeThisFrame.TotalMilliseconds);
+            physicsWorst = Math.Max(physicsWorst, physics?.LongestStepThisFrame.TotalMilliseconds ?? 0);
+            navWorst = Math.Max(navWorst, nav?.TimeThisFrame.TotalMilliseconds ?? 0);
         }
         long alloc = GC.GetAllocatedBytesForCurrentThread() - before;
         ticks?.Stop();

@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Creates an empty world with gravity (0, −9.81, 0).</summary>
     public PhysicsWorld()
     {
+        _ = PhysicsWarmUp.Done;
         _world = new World();
         _world.Gravity = new JVector(0f, -9.81f, 0f);
         _world.SubstepCount = 2;
