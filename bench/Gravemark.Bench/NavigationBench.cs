@@ -1,8 +1,11 @@
 using System.Numerics;
+using Gravemark.Content;
+using Gravemark.Content.DevScenes;
 using Gravemark.Engine;
 using Gravemark.Engine.Hosting;
 using Gravemark.Engine.Navigation;
 using Gravemark.Engine.Physics;
+using Gravemark.Kits.Characters;
 
 namespace Gravemark.Bench;
 
@@ -93,6 +96,39 @@ public static class NavigationBench
             var (a, b) = pairs[k++ % pairs.Length];
             NavMesh.CalculatePath(a, b, path);
         }, "path");
+
+        Bots(20);
+        Bots(80);
+    }
+
+    // Bots of two sides let loose on each other in the proving ground, too tough to die: whatever they ask, the time
+    // navigation takes in each frame.
+    private static void Bots(int count)
+    {
+        using var host = new HeadlessHost(7, SceneCatalog.RegisterAll);
+        host.LoadScene(ProvingGround.Name);
+        host.Run(3, 1f / 60f);
+        for (int i = 0; i < count; i++)
+        {
+            var side = i % 2 == 0 ? Side.A : Side.B;
+            CharacterBuilder.Build(CharacterKind.Bot, "Bot " + i, new Vector3(-24f + i / 2 % 20 * 2.5f, 0, side == Side.A ? -24f + i / 40 * 2f : 24f - i / 40 * 2f), side);
+        }
+        host.Step(1f / 60f);
+        foreach (var h in EngineObject.FindObjectsOfType<CharacterHealth>()) h.SetMax(1e9f);
+        var nav = host.Context.GetSystem<NavigationWorld>();
+        nav.Clock = ThreadClock.Now;
+        host.Run(600, 1f / 60f);
+        var frames = new double[3000];
+        long expanded = nav.Expansions;
+        int searches = nav.SearchesStarted;
+        for (int i = 0; i < frames.Length; i++)
+        {
+            host.Step(1f / 60f);
+            frames[i] = nav.TimeThisFrame.TotalMilliseconds;
+        }
+        Array.Sort(frames);
+        Console.WriteLine($"{count} bots fighting in the proving ground, {frames.Length} frames: navigation per frame (processor time) median {frames[frames.Length / 2]:0.000} ms, " +
+            $"p99 {frames[(int)(frames.Length * 0.99)]:0.000} ms, worst {frames[^1]:0.000} ms; {nav.SearchesStarted - searches} searches, {(nav.Expansions - expanded) / (frames.Length / 60.0):0} cells expanded a second");
     }
 
     // Pairs asked for as an agent asks, each on a fresh bake so that none is answered by an earlier search: frames

@@ -22,9 +22,10 @@ public sealed partial class NavigationWorld
 
     /// <summary>
     /// Work that requested paths may take each frame, in expanded cells (eight cells crossed by the rays that pull a
-    /// path's corners count as one); a search that needs more goes on in the next frames.
+    /// path's corners count as one); a search that needs more goes on in the next frames. Two thirds of it go to
+    /// searching, the rest to the corners of paths found.
     /// </summary>
-    public int WorkPerFrame { get; set; } = 2500;
+    public int WorkPerFrame { get; set; } = 3000;
 
     /// <summary>Requested paths not answered yet.</summary>
     public int PendingPaths => _queue.Count;
@@ -237,9 +238,20 @@ public sealed partial class NavigationWorld
             SetGoal(r, reached >= 0 ? reached : s.Best);
             return true;
         }
-        if (s.IsClosed(r.Start)) { Serve(r); return true; }
+        // A third of the frame's work is kept for pulling the corners of paths found, so the frame that finds one
+        // does not also pay for it on top of a whole budget of searching.
+        int reserve = own is null ? WorkPerFrame / 3 : 0;
+        if (s.IsClosed(r.Start))
+        {
+            if (budget < reserve) return false;
+            Serve(r);
+            return true;
+        }
         if (s.Done) return Unreachable(r, own);
-        int hit = s.Run(ref budget);
+        int searching = budget - reserve;
+        if (searching <= 0) return false;
+        int hit = s.Run(ref searching);
+        budget = searching + reserve;
         if (hit >= 0) ServeWaiting(s, hit);
         return true;
     }
@@ -384,6 +396,28 @@ public sealed partial class NavigationWorld
             r.Path.Pending = false;
         }
         Compact();
+    }
+
+    // One short path each way, asked for and answered at once, while the level loads: the code that answers paths is
+    // compiled then, not in the frame where the first bot asks.
+    private void WarmPaths()
+    {
+        if (_queue.Count > 0) return;
+        for (int i = 0; i < _links.Length; i++)
+        {
+            if ((_links[i] & 1) == 0) continue;
+            var from = PointOfCell(i);
+            var to = PointOfCell(i + 1);
+            var path = new NavMeshPath();
+            int left = _workLeft;
+            _workLeft = WorkPerFrame;
+            CalculatePath(from, to, path);
+            RequestPath(from, to, path);
+            CancelPath(path);
+            _workLeft = left;
+            for (int s = 0; s < _searches.Count; s++) _searches[s].Release();
+            return;
+        }
     }
 
     // ---- corners ----

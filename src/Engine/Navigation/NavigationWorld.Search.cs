@@ -56,6 +56,9 @@ public sealed partial class NavigationWorld
             // The stamp of the search that last touched the cell, shifted past the flags above, so a new search
             // needs no clearing.
             public int State;
+            // Where the cell's one entry sits in the open list, plus one; a cheaper way to it moves that entry up
+            // instead of adding another.
+            public int Slot;
         }
 
         private struct Entry
@@ -137,11 +140,10 @@ public sealed partial class NavigationWorld
             {
                 if (_heapCount == 0) { Exhausted = true; return -1; }
                 int cur = Pop();
+                budget--;
                 ref var node = ref nodes[cur];
                 int state = node.State;
-                if ((state & Closed) != 0) continue;
                 node.State = state | Closed;
-                budget--;
                 nav.Expansions++;
                 int x = cur % width, z = cur / width;
                 if (_hasTargets)
@@ -166,7 +168,9 @@ public sealed partial class NavigationWorld
                     n.State = (ns >> 3) == stamp ? ns | Seen : seen;
                     n.G = cost;
                     n.Parent = cur;
-                    Push(new Entry { F = cost + Heuristic(x + s_dx[k], z + s_dz[k]), Cell = next });
+                    var e = new Entry { F = cost + Heuristic(x + s_dx[k], z + s_dz[k]), Cell = next };
+                    if (known) SiftUp(n.Slot - 1, e);
+                    else Push(e);
                 }
                 if ((state & Target) != 0) return cur;
             }
@@ -182,20 +186,27 @@ public sealed partial class NavigationWorld
             return (hi - lo + lo * 1.41421356f) * nav._cell * 1.001f;
         }
 
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private void Push(Entry e)
         {
             if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
+            SiftUp(_heapCount++, e);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private void SiftUp(int i, Entry e)
+        {
             var heap = _heap;
-            int i = _heapCount++;
+            var nodes = _nodes;
             while (i > 0)
             {
                 int p = (i - 1) >> 2;
                 if (heap[p].F <= e.F) break;
                 heap[i] = heap[p];
+                nodes[heap[i].Cell].Slot = i + 1;
                 i = p;
             }
             heap[i] = e;
+            nodes[e.Cell].Slot = i + 1;
         }
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -204,6 +215,7 @@ public sealed partial class NavigationWorld
             int top = _heap[0].Cell;
             int n = --_heapCount;
             if (n > 0) SiftDown(0, _heap[n]);
+            _nodes[top].Slot = 0;
             return top;
         }
 
@@ -211,6 +223,7 @@ public sealed partial class NavigationWorld
         private void SiftDown(int i, Entry e)
         {
             var heap = _heap;
+            var nodes = _nodes;
             int n = _heapCount;
             while (true)
             {
@@ -224,9 +237,11 @@ public sealed partial class NavigationWorld
                     if (heap[c].F < mf) { mf = heap[c].F; m = c; }
                 if (mf >= e.F) break;
                 heap[i] = heap[m];
+                nodes[heap[i].Cell].Slot = i + 1;
                 i = m;
             }
             heap[i] = e;
+            nodes[e.Cell].Slot = i + 1;
         }
     }
 }

@@ -123,6 +123,7 @@ public sealed partial class NavigationWorld : EngineSystem
         // Obstacles that were already enabled carve the new grid.
         foreach (var o in EngineObject.FindObjectsOfType<NavMeshObstacle>()) o.Recarve();
         Version++;
+        WarmPaths();
     }
 
     // Which moves the level allows never changes after a bake, so the search reads one byte per cell instead of
