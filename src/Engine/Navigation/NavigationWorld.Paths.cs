@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gravemark.Engine.Physics;
 
 namespace Gravemark.Engine.Navigation;
 
@@ -47,7 +46,6 @@ public sealed partial class NavigationWorld
         ClockIn();
         try
         {
-            Cancel(path);
             var r = Open(path, from, to);
             if (r is null) return false;
             var own = _direct ??= new Search(this);
@@ -72,7 +70,6 @@ public sealed partial class NavigationWorld
         ClockIn();
         try
         {
-            Cancel(path);
             var r = Open(path, from, to);
             if (r is null) return false;
             path.Pending = true;
@@ -104,8 +101,10 @@ public sealed partial class NavigationWorld
         path.Pending = false;
     }
 
+    // A request for a path, replacing any still pending for it; none when an end is off the surface.
     private Request? Open(NavMeshPath path, Vector3 from, Vector3 to)
     {
+        Cancel(path);
         path._corners.Clear();
         path.Status = NavMeshPathStatus.PathInvalid;
         path.Pending = false;

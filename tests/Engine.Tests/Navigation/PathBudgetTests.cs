@@ -44,6 +44,14 @@ public sealed class PathBudgetTests
         go.AddComponent<BoxCollider>().Size = size;
     }
 
+    private static NavMeshAgent Agent(Vector3 at, float speed = 3.5f)
+    {
+        var agent = new GameObject("Agent").AddComponent<NavMeshAgent>();
+        agent.Transform.Position = at;
+        agent.Speed = speed;
+        return agent;
+    }
+
     private static int FramesUntilReady(HeadlessHost host, params NavMeshPath[] paths)
     {
         int frames = 0;
@@ -143,10 +151,8 @@ public sealed class PathBudgetTests
         NavMeshAgent a = null!, b = null!;
         using var host = Maze(out var nav, () =>
         {
-            a = new GameObject("A").AddComponent<NavMeshAgent>();
-            a.Transform.Position = SouthWest;
-            b = new GameObject("B").AddComponent<NavMeshAgent>();
-            b.Transform.Position = SouthWest + new Vector3(6, 0, 1);
+            a = Agent(SouthWest);
+            b = Agent(SouthWest + new Vector3(6, 0, 1));
         });
         nav.WorkPerFrame = 300;
         host.Step();
@@ -166,12 +172,7 @@ public sealed class PathBudgetTests
     public void AnAgentSearchesAgainOnlyWhenItsTargetMovesFarOrOutOfSight()
     {
         NavMeshAgent agent = null!;
-        using var host = Maze(out var nav, () =>
-        {
-            agent = new GameObject("Agent").AddComponent<NavMeshAgent>();
-            agent.Transform.Position = SouthWest;
-            agent.Speed = 4f;
-        });
+        using var host = Maze(out var nav, () => agent = Agent(SouthWest, 4f));
         var target = new Vector3(10, 0, -15);
         agent.SetDestination(target);
         while (agent.PathPending) host.Step();
@@ -199,12 +200,7 @@ public sealed class PathBudgetTests
     public void AnAgentWithASmallBudgetStillCrossesTheMaze()
     {
         NavMeshAgent agent = null!;
-        using var host = Maze(out var nav, () =>
-        {
-            agent = new GameObject("Agent").AddComponent<NavMeshAgent>();
-            agent.Transform.Position = SouthWest;
-            agent.Speed = 6f;
-        });
+        using var host = Maze(out var nav, () => agent = Agent(SouthWest, 6f));
         nav.WorkPerFrame = 50;
         Assert.True(agent.SetDestination(NorthWest));
         Assert.True(agent.PathPending);
