@@ -70,6 +70,9 @@ public sealed class PlayerDeathTests
         Assert.Equal(shooter.currentInfo!.playerName, play.Feed.RecentFeeds[^1].Killer);
         Assert.Equal(1, shooter.currentInfo.playerKills);
         Assert.Equal(shooter.currentInfo.playerName, play.Feed.RecentLocalKills[^1].Killer);
+        // The killer's weapon, not the player's own.
+        Assert.Equal(shooter.weaponId, play.Feed.RecentFeeds[^1].GunID);
+        Assert.Equal(shooter.weaponName, play.Feed.RecentLocalKills[^1].KillMethod);
     }
 
     [Fact]
