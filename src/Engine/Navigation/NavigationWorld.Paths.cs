@@ -26,9 +26,6 @@ public sealed partial class NavigationWorld
     /// </summary>
     public int WorkPerFrame { get; set; } = 3000;
 
-    /// <summary>Requested paths not answered yet.</summary>
-    public int PendingPaths => _queue.Count;
-
     private sealed class Request
     {
         public NavMeshPath Path = null!;
