@@ -4,6 +4,8 @@ using Gravemark.Content.Scenes;
 using Gravemark.Engine;
 using Gravemark.Engine.Desktop;
 using Gravemark.Engine.Desktop.UI;
+using Gravemark.Engine.Navigation;
+using Gravemark.Engine.Physics;
 using Gravemark.Engine.Storage;
 using Gravemark.Kits.Characters;
 
@@ -60,13 +62,13 @@ internal static class BudgetBench
             }
             return;
         }
-        Console.WriteLine($"| Scene, moment | headless median | headless worst | bytes / frame | frames allocating nothing |{(window ? " window median | window worst | window fps |" : "")}");
-        Console.WriteLine($"|---|---|---|---|---|{(window ? "---|---|---|" : "")}");
+        Console.WriteLine($"| Scene, moment | headless median | headless worst | bytes / frame | frames allocating nothing | worst physics step (processor time) | worst frame in navigation (processor time) |{(window ? " window median | window worst | window fps |" : "")}");
+        Console.WriteLine($"|---|---|---|---|---|---|---|{(window ? "---|---|---|" : "")}");
         foreach (var m in Moments)
         {
             if (only is not null && !m.Label.StartsWith(only, StringComparison.OrdinalIgnoreCase)) continue;
             var h = Headless(m, frames);
-            string row = $"| {m.Label} | {h.Median:0.00} ms | {h.Worst:0.00} ms | {h.Bytes:0.#} | {h.Quiet} of {h.Frames} |";
+            string row = $"| {m.Label} | {h.Median:0.00} ms | {h.Worst:0.00} ms | {h.Bytes:0.#} | {h.Quiet} of {h.Frames} | {h.Physics:0.00} ms | {h.Navigation:0.00} ms |";
             if (window)
             {
                 var w = Windowed(m, Math.Min(frames, 600));
@@ -77,7 +79,7 @@ internal static class BudgetBench
         }
     }
 
-    private readonly record struct Figures(double Median, double Worst, double Bytes, int Quiet, int Frames);
+    private readonly record struct Figures(double Median, double Worst, double Bytes, int Quiet, int Frames, double Physics = 0, double Navigation = 0);
 
     private static Figures Headless(Moment m, int frames, AllocationTicks? ticks = null)
     {
@@ -93,20 +95,29 @@ internal static class BudgetBench
         if (m.Scene == "Splash") frames = Math.Min(frames, 200);
         var samples = new double[frames];
         int quiet = 0;
+        double physicsWorst = 0, navWorst = 0;
+        // Looked up each frame, as a scene may make them late (or never, and then nothing is spent in them); a frame
+        // counts once they were there, with the processor clock set, when it began.
+        PhysicsWorld? physics = null;
+        NavigationWorld? nav = null;
         ticks?.Start();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
+            if (physics is null && (physics = host.Context.TryGetSystem<PhysicsWorld>()) is not null) physics.Clock = ThreadClock.Now;
+            if (nav is null && (nav = host.Context.TryGetSystem<NavigationWorld>()) is not null) nav.Clock = ThreadClock.Now;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             samples[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             if (GC.GetAllocatedBytesForCurrentThread() == a0) quiet++;
+            physicsWorst = Math.Max(physicsWorst, physics?.LongestStepThisFrame.TotalMilliseconds ?? 0);
+            navWorst = Math.Max(navWorst, nav?.TimeThisFrame.TotalMilliseconds ?? 0);
         }
         long alloc = GC.GetAllocatedBytesForCurrentThread() - before;
         ticks?.Stop();
         Array.Sort(samples);
-        return new Figures(samples[frames / 2], samples[^1], alloc / (double)frames, quiet, frames);
+        return new Figures(samples[frames / 2], samples[^1], alloc / (double)frames, quiet, frames, physicsWorst, navWorst);
     }
 
     private static Figures? Windowed(Moment m, int frames)
