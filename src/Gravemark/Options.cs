@@ -19,6 +19,7 @@ internal sealed class Options
     public int? Mode { get; private set; }
     public int? Level { get; private set; }
     public string? View { get; private set; }
+    public Gravemark.Engine.Rendering.ShadowQuality? Shadows { get; private set; }
 
     public const string Usage = """
         Gravemark — a first-person shooter.
@@ -36,6 +37,8 @@ internal sealed class Options
           --level N            level of that mode, from 0
           --view start|busiest a campaign level seen from its start, or where its
                                busiest wave is met, with no intro or objective screen
+          --shadows off|low|high  the sun's shadows for this run (the options' choice
+                               otherwise, high when none was made)
           --frames N           quit after N frames
           --screenshot FILE    save the last frame as a PNG
           --mute               no sound
@@ -91,6 +94,13 @@ internal sealed class Options
                     var v = Value();
                     if (v is not ("start" or "busiest")) { error = $"--view needs 'start' or 'busiest'{(v is null ? "" : $", not '{v}'")}."; return null; }
                     o.View = v;
+                    break;
+                }
+                case "--shadows":
+                {
+                    var v = Value();
+                    if (v is not ("off" or "low" or "high")) { error = $"--shadows needs 'off', 'low' or 'high'{(v is null ? "" : $", not '{v}'")}."; return null; }
+                    o.Shadows = v switch { "off" => Gravemark.Engine.Rendering.ShadowQuality.Off, "low" => Gravemark.Engine.Rendering.ShadowQuality.Low, _ => Gravemark.Engine.Rendering.ShadowQuality.High };
                     break;
                 }
                 case "--mode" or "--level":

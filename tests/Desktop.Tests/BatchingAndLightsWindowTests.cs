@@ -25,7 +25,8 @@ public sealed class BatchingAndLightsWindowTests
         var (moving, movingHost) = WindowRun.Run(Field(false), 5, "props-moving.png");
         var (batched, batchedHost) = WindowRun.Run(Field(true), 5, "props-static.png");
         Assert.True(movingHost.WorldRenderer.DrawCalls > 300, $"{movingHost.WorldRenderer.DrawCalls} calls");
-        Assert.True(batchedHost.WorldRenderer.DrawCalls < 20, $"{batchedHost.WorldRenderer.DrawCalls} calls");
+        int seen = batchedHost.WorldRenderer.DrawCalls - batchedHost.WorldRenderer.ShadowDrawCalls;
+        Assert.True(seen < 20, $"{seen} calls");
         int differing = 0;
         for (int i = 0; i < moving.Rgb.Length; i++) if (Math.Abs(moving.Rgb[i] - batched.Rgb[i]) > 12) differing++;
         Assert.True(differing < moving.Rgb.Length / 200, $"{differing} bytes differ");
