@@ -4,6 +4,7 @@ using Gravemark.Content.Scenes;
 using Gravemark.Engine;
 using Gravemark.Engine.Desktop;
 using Gravemark.Engine.Desktop.UI;
+using Gravemark.Engine.Rendering;
 using Gravemark.Engine.Storage;
 using Gravemark.Kits.Characters;
 
@@ -13,13 +14,17 @@ namespace Gravemark.Bench;
 /// The frame budgets: every scene brought to its busiest moment (the campaign's biggest wave, both arenas with full
 /// teams, the menu, the splash, the test yards), the player holding the trigger where there is one, then frames
 /// measured headless (median, worst, bytes allocated per frame and frames allocating nothing) and, with --window, the
-/// same moments drawn in a 1280 × 720 window (median and worst frame time, frames a second).
+/// same moments drawn in a 1280 × 720 window (median and worst frame time, frames a second, draw calls), with the
+/// sun's shadows on and off. With --ratio the plain raylib program is run at each scene's count of visible objects and
+/// the game's frame is given as a multiple of it; --bots draws the proving ground with 5 to 80 bots fighting.
 /// </summary>
 internal static class BudgetBench
 {
     private const float Dt = 1f / 60f;
 
     private sealed record Moment(string Label, string Scene, Action<EngineContext, Action<int>>? Prepare = null, int Mode = 0, int Level = 0, int Warmup = 600);
+
+    private static readonly int[] BotCounts = [5, 10, 20, 40, 80];
 
     private static readonly Moment[] Moments =
     [
@@ -38,13 +43,17 @@ internal static class BudgetBench
     public static void Run(string[] args)
     {
         int frames = 1200;
-        bool window = false;
+        bool window = false, ratio = false, bots = false;
+        ShadowQuality[] shadows = [ShadowQuality.High, ShadowQuality.Off];
         string? alloc = null, only = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--window") window = true;
+            else if (args[i] == "--ratio") ratio = window = true;
+            else if (args[i] == "--bots") bots = window = true;
             else if (args[i] == "--alloc" && i + 1 < args.Length) alloc = args[++i];
             else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
+            else if (args[i] == "--shadows" && i + 1 < args.Length) shadows = [Enum.Parse<ShadowQuality>(args[++i], ignoreCase: true)];
             else if (int.TryParse(args[i], out int n)) frames = n;
         }
         if (alloc is not null)
@@ -60,22 +69,49 @@ internal static class BudgetBench
             }
             return;
         }
-        Console.WriteLine($"| Scene, moment | headless median | headless worst | bytes / frame | frames allocating nothing |{(window ? " window median | window worst | window fps |" : "")}");
-        Console.WriteLine($"|---|---|---|---|---|{(window ? "---|---|---|" : "")}");
+        if (bots)
+        {
+            Console.WriteLine($"| ProvingGround, bots fighting | shadows | window median | window worst | window fps | draw calls |");
+            Console.WriteLine("|---|---|---|---|---|---|");
+            foreach (int n in BotCounts)
+                foreach (var q in shadows)
+                {
+                    var m = new Moment($"{n} bots", "ProvingGround", (ctx, run) => Bots(ctx, run, n), Warmup: 300);
+                    var w = Windowed(m, Math.Min(frames, 600), q);
+                    Console.WriteLine(w is { } r ? $"| {n} bots | {q} | {r.Median:0.0} ms | {r.Worst:0.0} ms | {1000.0 / r.Median:0} | {r.Draws:0} |" : $"| {n} bots | {q} | (no window) | | | |");
+                }
+            return;
+        }
+        string windowColumns = "";
+        foreach (var q in shadows) windowColumns += $" shadows {q.ToString().ToLowerInvariant()}: median | worst | fps | draws |";
+        Console.WriteLine($"| Scene, moment | headless median | headless worst | bytes / frame | frames allocating nothing |{(window ? windowColumns : "")}{(ratio ? " objects in view | plain raylib | ratio |" : "")}");
+        Console.WriteLine($"|---|---|---|---|---|{(window ? string.Concat(Enumerable.Repeat("---|---|---|---|", shadows.Length)) : "")}{(ratio ? "---|---|---|" : "")}");
         foreach (var m in Moments)
         {
             if (only is not null && !m.Label.StartsWith(only, StringComparison.OrdinalIgnoreCase)) continue;
             var h = Headless(m, frames);
             string row = $"| {m.Label} | {h.Median:0.00} ms | {h.Worst:0.00} ms | {h.Bytes:0.#} | {h.Quiet} of {h.Frames} |";
+            Window? last = null;
             if (window)
             {
-                var w = Windowed(m, Math.Min(frames, 600));
-                row += w is { } r ? $" {r.Median:0.0} ms | {r.Worst:0.0} ms | {1000.0 / r.Median:0} |" : " (no window) | | |";
-                if (only is not null && w is { } d) row += $" {d.Bytes:0} draw calls a frame";
+                foreach (var q in shadows)
+                {
+                    var w = Windowed(m, Math.Min(frames, 600), q);
+                    row += w is { } r ? $" {r.Median:0.0} ms | {r.Worst:0.0} ms | {1000.0 / r.Median:0} | {r.Draws:0} |" : " (no window) | | | |";
+                    last = w ?? last;
+                }
+            }
+            if (ratio && last is { } l)
+            {
+                // Held against the last column's frame (shadows off when both are measured): the plain program has none.
+                var (plain, _) = RenderBaseline.Measure(Math.Max(1, l.Objects), Math.Min(frames, 600));
+                row += $" {l.Objects} | {plain:0.0} ms | {l.Median / plain:0.00} |";
             }
             Console.WriteLine(row);
         }
     }
+
+    private readonly record struct Window(double Median, double Worst, double Draws, int Objects);
 
     private readonly record struct Figures(double Median, double Worst, double Bytes, int Quiet, int Frames);
 
@@ -109,11 +145,12 @@ internal static class BudgetBench
         return new Figures(samples[frames / 2], samples[^1], alloc / (double)frames, quiet, frames);
     }
 
-    private static Figures? Windowed(Moment m, int frames)
+    private static Window? Windowed(Moment m, int frames, ShadowQuality shadows)
     {
         var context = new EngineContext(7);
         context.MakeCurrent();
         Setup(context, m);
+        context.GetSystem<Engine.Rendering.RenderWorld>().Settings.Shadows = shadows;
         var options = new DesktopHostOptions { Width = 1280, Height = 720, VSync = false, MaxFrames = 1 };
         if (!DesktopHost.TryCreate(options, context, out var host, out var error) || host is null)
         {
@@ -136,6 +173,7 @@ internal static class BudgetBench
             for (int i = 0; i < Math.Min(300, m.Warmup); i++) host.Run();
             if (m.Scene == "Splash") frames = Math.Min(frames, 200);
             var samples = new double[frames];
+            var objects = new int[frames];
             long draws = 0;
             for (int i = 0; i < frames; i++)
             {
@@ -143,11 +181,12 @@ internal static class BudgetBench
                 host.Run();
                 samples[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 draws += host.WorldRenderer.DrawCalls;
+                objects[i] = host.WorldRenderer.VisibleObjects;
             }
             context.Shutdown();
             Array.Sort(samples);
-            // Bytes stand for the draw calls a frame here: the window's allocations are the headless ones plus the back end's.
-            return new Figures(samples[frames / 2], samples[^1], draws / (double)frames, 0, frames);
+            Array.Sort(objects);
+            return new Window(samples[frames / 2], samples[^1], draws / (double)frames, objects[frames / 2]);
         }
     }
 
@@ -187,6 +226,28 @@ internal static class BudgetBench
 
     private static void Firing(EngineContext ctx, Action<int> run) => run(60);
 
+    // Two lines of bots across the yard in front of the player, too tough to die, meeting in the middle.
+    private static void Bots(EngineContext ctx, Action<int> run, int count)
+    {
+        run(60);
+        var eye = Camera.Main!.Transform;
+        var ahead = VectorMath.Normalize(new System.Numerics.Vector3(eye.Forward.X, 0f, eye.Forward.Z));
+        var across = new System.Numerics.Vector3(ahead.Z, 0f, -ahead.X);
+        var from = new System.Numerics.Vector3(eye.Position.X, 0f, eye.Position.Z);
+        for (int i = 0; i < count; i++)
+        {
+            var side = i % 2 == 0 ? Side.A : Side.B;
+            int slot = i / 2;
+            float spread = (slot % 10 - 4.5f) * 2.2f;
+            float depth = (side == Side.A ? 8f : 26f) + slot / 10 * 2f;
+            var bot = CharacterBuilder.Build(CharacterKind.Bot, "Bot " + i, from + ahead * depth + across * spread, side);
+            bot.Transform.Rotation = Rotation.LookRotation(side == Side.A ? ahead : -ahead);
+        }
+        run(2);
+        foreach (var h in EngineObject.FindObjectsOfType<CharacterHealth>()) h.SetMax(1e9f);
+        StandTheFire();
+    }
+
     private static void BiggestWave(EngineContext ctx, Action<int> run)
     {
         var m = FPS_GameManager.instance!;
@@ -216,8 +277,10 @@ internal static class BudgetBench
     // The player stands the fire, so the run measures the fight and not the death screen.
     private static void StandTheFire()
     {
-        if (FPS_GameManager.instance?.FPS_Player is not { } player) return;
-        foreach (var part in player.GetComponentsInChildren<Korvex.Core.Player.DamageHandler>(true))
+        IEnumerable<Korvex.Core.Player.DamageHandler> parts = FPS_GameManager.instance?.FPS_Player is { } player
+            ? player.GetComponentsInChildren<Korvex.Core.Player.DamageHandler>(true)
+            : EngineObject.FindObjectsOfType<Korvex.Core.Player.DamageHandler>();
+        foreach (var part in parts)
         {
             part.m_Vitality = 1e9f;
             part.CurrentVitality = 1e9f;

@@ -14,6 +14,7 @@ switch (name)
     case "player": PlayerBench.Run(rest); return 0;
     case "audio": AudioBench.Run(args); return 0;
     case "render": RenderBench.Run(rest); return Environment.ExitCode;
+    case "render-baseline": RenderBaseline.Run(rest); return 0;
     case "characters": CharactersBench.Run(rest); return 0;
     case "weapons": WeaponsBench.Run(rest); return 0;
     case "hud": HudBench.Run(rest); return 0;
@@ -30,5 +31,5 @@ switch (name)
 
 internal static partial class Program
 {
-    private static readonly string[] Names = ["store", "frame", "physics", "nav", "camera", "player", "ui", "audio", "render", "characters", "weapons", "hud", "arena", "health", "menu", "campaign", "budgets", "spawn"];
+    private static readonly string[] Names = ["store", "frame", "physics", "nav", "camera", "player", "ui", "audio", "render", "render-baseline", "characters", "weapons", "hud", "arena", "health", "menu", "campaign", "budgets", "spawn"];
 }

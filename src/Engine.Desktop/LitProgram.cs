@@ -10,7 +10,7 @@ internal sealed class LitProgram : IDisposable
     public readonly bool Ok;
     public readonly int Mvp, Model, NormalMatrix, UvTransform, ColDiffuse, Extra, Surface, ViewPos, SunDirection, SunColor,
         Ambient, FogParams, FogColor, PointCount, PointPositionRange, PointColor, Palette, PartRows, PartColor, PartExtra,
-        LightVP, ShadowParams, ShadowMap, Texture0;
+        LightVP, ShadowParams, ShadowMap, ShadowMoving, Texture0;
 
     // What this program holds now, so a draw sets only what changed.
     public EngineMaterial? Material;
@@ -29,7 +29,7 @@ internal sealed class LitProgram : IDisposable
         SunDirection = L("sunDirection"); SunColor = L("sunColor"); Ambient = L("ambient"); FogParams = L("fogParams");
         FogColor = L("fogColor"); PointCount = L("pointCount"); PointPositionRange = L("pointPositionRange");
         PointColor = L("pointColor"); Palette = L("palette"); PartRows = L("partRows"); PartColor = L("partColor");
-        PartExtra = L("partExtra"); LightVP = L("lightVP"); ShadowParams = L("shadowParams"); ShadowMap = L("shadowMap");
+        PartExtra = L("partExtra"); LightVP = L("lightVP"); ShadowParams = L("shadowParams"); ShadowMap = L("shadowMap"); ShadowMoving = L("shadowMoving");
         Texture0 = L("texture0");
     }
 

@@ -7,16 +7,26 @@ namespace Gravemark.Engine.Desktop;
 
 public sealed unsafe partial class RaylibRenderer
 {
-    // How much of the world the sun's map covers around the eye (half its side) and how deep it reaches along the sun.
+    // How much of the world the sun's maps cover around the eye (half a side), and how deep they reach along the sun.
     private const float LowReach = 28f, HighReach = 36f, ShadowDepth = 80f;
+    // The level's map is drawn again once the eye has gone this share of the reach from where it was drawn.
+    private const float RedrawShare = 0.3f;
     private int _shadowTaps;
     private Matrix4x4 _lightViewProj;
     private Vector4 _shadowParams;
     private Shader _depth;
     private bool _depthOk, _shadowsBroken;
     private int _depthMvp, _depthPalette, _depthRows;
-    private uint _shadowFbo, _shadowTexture;
-    private int _shadowSize;
+    private ShadowTarget _levelShadow, _movingShadow;
+    private Vector3 _levelFocus, _levelSun;
+    private ShadowQuality _levelQuality;
+    private int _levelBatches = -1;
+
+    private struct ShadowTarget
+    {
+        public uint Fbo, Texture;
+        public int Size;
+    }
 
     // OpenGL's depth of −1..1 as the 0..1 the frustum planes are written for.
     private static readonly Matrix4x4 DepthToUnit = new(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 0.5f, 0, 0, 0, 0.5f, 1);
@@ -32,8 +42,10 @@ public sealed unsafe partial class RaylibRenderer
         _depthRows = Raylib.GetShaderLocation(_depth, "partRows");
     }
 
-    // The sun's depth over the ground around the main camera, drawn from the far side of every caster (their faces
-    // turned from the sun), so lit faces never compare against themselves. False when no shadows are drawn this frame.
+    // The sun's depth over the ground around the main camera, in two maps over the same square: the level's (drawn
+    // again only when the eye has moved far, the sun turned or the level changed) and what moves (every frame, at half
+    // the size). Casters are drawn from their far side (faces turned from the sun), so lit faces never compare against
+    // themselves. False when no shadows are drawn this frame.
     private bool RenderShadowMap(RenderWorld world)
     {
         _shadowTaps = 0;
@@ -43,42 +55,72 @@ public sealed unsafe partial class RaylibRenderer
         if (view is null) return false;
         int size = quality == ShadowQuality.High ? 2048 : 1024;
         float reach = quality == ShadowQuality.High ? HighReach : LowReach;
-        if (!EnsureShadowTarget(size)) return false;
+        if (!Ensure(ref _levelShadow, size) || !Ensure(ref _movingShadow, size / 2)) return false;
 
         var sunDir = VectorMath.Normalize(_sun.Transform.Forward);
         if (sunDir == Vector3.Zero) sunDir = -Vector3.UnitY;
-        var up = MathF.Abs(sunDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var right = VectorMath.Normalize(Vector3.Cross(up, sunDir));
-        var lightUp = Vector3.Cross(sunDir, right);
-        // Centred ahead of the eye, where most of what is seen lies; moved in whole texels so edges do not crawl.
-        var focus = view.Transform.Position + view.Transform.Forward * (reach * 0.45f);
-        float texel = 2f * reach / size;
-        float fx = MathF.Round(Vector3.Dot(focus, right) / texel) * texel;
-        float fy = MathF.Round(Vector3.Dot(focus, lightUp) / texel) * texel;
-        float fz = Vector3.Dot(focus, sunDir);
-        _lightViewProj = new Matrix4x4(
-            right.X / reach, lightUp.X / reach, sunDir.X / ShadowDepth, 0,
-            right.Y / reach, lightUp.Y / reach, sunDir.Y / ShadowDepth, 0,
-            right.Z / reach, lightUp.Z / reach, sunDir.Z / ShadowDepth, 0,
-            -fx / reach, -fy / reach, -fz / ShadowDepth, 1);
-        // x: texel, y: 4 cm of depth, z: a texel and a half along the normal, w: where the fade to the edge begins.
-        _shadowParams = new Vector4(1f / size, 0.04f / (2f * ShadowDepth), texel * 1.5f, 0.85f);
-        var frustum = new Frustum(_lightViewProj * DepthToUnit);
+        var eye = view.Transform.Position;
+        var flat = new Vector2(eye.X - _levelFocus.X, eye.Z - _levelFocus.Z);
+        bool redraw = _levelQuality != quality || _levelBatches != _batcher.Version || Vector3.Dot(sunDir, _levelSun) < 0.99999f
+            || flat.LengthSquared() > reach * RedrawShare * reach * RedrawShare;
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(_shadowFbo);
-        Rlgl.Viewport(0, 0, size, size);
         Rlgl.DisableScissorTest();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(1);
         Rlgl.EnableShader(_depth.Id);
+        if (redraw)
+        {
+            _levelFocus = eye;
+            _levelSun = sunDir;
+            _levelQuality = quality;
+            _levelBatches = _batcher.Version;
+            _lightViewProj = LightMatrix(sunDir, eye, reach, size);
+            _shadowParams = new Vector4(1f / size, 0.04f / (2f * ShadowDepth), 2f * reach / size * 1.5f, 0.85f);
+            Begin(_levelShadow);
+            DrawLevelCasters(new Frustum(_lightViewProj * DepthToUnit));
+        }
+        Begin(_movingShadow);
+        DrawMovingCasters(new Frustum(_lightViewProj * DepthToUnit));
 
-        int palette = 0;
-        UniformInt(_depthPalette, palette);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableFramebuffer();
+        _shadowTaps = quality == ShadowQuality.High ? 2 : 1;
+        return true;
+    }
+
+    // The sun's square of the world centred on a point, moved in whole texels so shadow edges do not crawl.
+    private static Matrix4x4 LightMatrix(Vector3 sunDir, Vector3 focus, float reach, int size)
+    {
+        var up = MathF.Abs(sunDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var right = VectorMath.Normalize(Vector3.Cross(up, sunDir));
+        var lightUp = Vector3.Cross(sunDir, right);
+        float texel = 2f * reach / size;
+        float fx = MathF.Round(Vector3.Dot(focus, right) / texel) * texel;
+        float fy = MathF.Round(Vector3.Dot(focus, lightUp) / texel) * texel;
+        float fz = Vector3.Dot(focus, sunDir);
+        return new Matrix4x4(
+            right.X / reach, lightUp.X / reach, sunDir.X / ShadowDepth, 0,
+            right.Y / reach, lightUp.Y / reach, sunDir.Y / ShadowDepth, 0,
+            right.Z / reach, lightUp.Z / reach, sunDir.Z / ShadowDepth, 0,
+            -fx / reach, -fy / reach, -fz / ShadowDepth, 1);
+    }
+
+    private static void Begin(in ShadowTarget target)
+    {
+        Rlgl.EnableFramebuffer(target.Fbo);
+        Rlgl.Viewport(0, 0, target.Size, target.Size);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    private void DrawLevelCasters(in Frustum frustum)
+    {
+        UniformInt(_depthPalette, 0);
         UniformMatrix(_depthMvp, _lightViewProj);
         foreach (var b in _batcher.Batches)
         {
@@ -86,6 +128,13 @@ public sealed unsafe partial class RaylibRenderer
             CasterFaces(b.Material.DoubleSided);
             foreach (var part in b.Mesh.Parts(0)) Submit(part);
         }
+    }
+
+    private void DrawMovingCasters(in Frustum frustum)
+    {
+        int palette = 1;
+        UniformInt(_depthPalette, palette);
+        UniformMatrix(_depthMvp, _lightViewProj);
         var figures = _drawList.FigureList;
         for (int i = 0; i < figures.Count; i++)
         {
@@ -118,19 +167,10 @@ public sealed unsafe partial class RaylibRenderer
                     UniformMatrix(_depthMvp, s.Model * _lightViewProj);
                     matrixSet = true;
                 }
-                bool mirrored = s.Model.GetDeterminant() < 0f;
-                CasterFaces(mat.DoubleSided, mirrored);
+                CasterFaces(mat.DoubleSided, s.Model.GetDeterminant() < 0f);
                 foreach (var part in gpu.Parts(sub)) Submit(part);
             }
         }
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableShader();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(0);
-        Rlgl.ColorMask(true, true, true, true);
-        Rlgl.DisableFramebuffer();
-        _shadowTaps = quality == ShadowQuality.High ? 2 : 1;
-        return true;
     }
 
     // The faces turned from the sun; both for double-sided surfaces (a leaf has no far side).
@@ -153,21 +193,22 @@ public sealed unsafe partial class RaylibRenderer
         return last;
     }
 
-    private bool EnsureShadowTarget(int size)
+    private bool Ensure(ref ShadowTarget target, int size)
     {
-        if (_shadowSize == size) return true;
-        FreeShadowTarget();
-        _shadowFbo = Rlgl.LoadFramebuffer();
-        _shadowTexture = Rlgl.LoadTextureDepth(size, size, false);
-        Rlgl.FramebufferAttach(_shadowFbo, _shadowTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        if (_shadowFbo == 0 || _shadowTexture == 0 || !Rlgl.FramebufferComplete(_shadowFbo))
+        if (target.Size == size) return true;
+        Free(ref target);
+        _levelQuality = ShadowQuality.Off;
+        target.Fbo = Rlgl.LoadFramebuffer();
+        target.Texture = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.FramebufferAttach(target.Fbo, target.Texture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (target.Fbo == 0 || target.Texture == 0 || !Rlgl.FramebufferComplete(target.Fbo))
         {
-            FreeShadowTarget();
+            Free(ref target);
             _shadowsBroken = true;
             Debug.LogWarning("The shadow map could not be made; drawing without shadows.");
             return false;
         }
-        _shadowSize = size;
+        target.Size = size;
         return true;
     }
 
@@ -175,22 +216,25 @@ public sealed unsafe partial class RaylibRenderer
     {
         if (_shadowTaps == 0) return;
         Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(_shadowTexture);
+        Rlgl.EnableTexture(_levelShadow.Texture);
+        Rlgl.ActiveTextureSlot(2);
+        Rlgl.EnableTexture(_movingShadow.Texture);
         Rlgl.ActiveTextureSlot(0);
     }
 
-    private void FreeShadowTarget()
+    private static void Free(ref ShadowTarget target)
     {
         // Unloading the frame buffer deletes the depth texture attached to it.
-        if (_shadowFbo != 0) Rlgl.UnloadFramebuffer(_shadowFbo);
-        else if (_shadowTexture != 0) Rlgl.UnloadTexture(_shadowTexture);
-        _shadowFbo = _shadowTexture = 0;
-        _shadowSize = 0;
+        if (target.Fbo != 0) Rlgl.UnloadFramebuffer(target.Fbo);
+        else if (target.Texture != 0) Rlgl.UnloadTexture(target.Texture);
+        target = default;
     }
 
     private void DisposeShadows()
     {
-        FreeShadowTarget();
+        Free(ref _levelShadow);
+        Free(ref _movingShadow);
+        _levelQuality = ShadowQuality.Off;
         if (_depthOk) Raylib.UnloadShader(_depth);
         _depthOk = false;
     }

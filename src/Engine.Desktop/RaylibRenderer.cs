@@ -511,6 +511,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         Uniform(p.FogColor, settings.FogColor);
         UniformInt(p.Texture0, 0);
         UniformInt(p.ShadowMap, 1);
+        UniformInt(p.ShadowMoving, 2);
         if (_shadowTaps > 0)
         {
             UniformMatrix(p.LightVP, _lightViewProj);

@@ -114,7 +114,8 @@ internal static class ShaderSources
         uniform vec3 pointColor[MAX_POINTS];
         #if SHADOWS > 0
         in vec3 fragShadow;
-        uniform sampler2D shadowMap;
+        uniform sampler2D shadowMap;       // the level, drawn when the eye has moved far
+        uniform sampler2D shadowMoving;    // what moves, drawn every frame, over the same ground
         uniform vec4 shadowParams;
         float Lit(vec2 uv, float depth) { return depth - shadowParams.y > texture(shadowMap, uv).r ? 0.0 : 1.0; }
         float Sunlight()
@@ -134,6 +135,7 @@ internal static class ShaderSources
             float c = Lit(base + vec2(0.0, t), p.z), d = Lit(base + vec2(t, t), p.z);
             float lit = mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
             #endif
+            lit = min(lit, p.z - shadowParams.y > texture(shadowMoving, p.xy).r ? 0.0 : 1.0);
             // Fades out towards the map's edge instead of stopping at a line.
             return mix(lit, 1.0, clamp((edge - shadowParams.w) / (1.0 - shadowParams.w), 0.0, 1.0));
         }

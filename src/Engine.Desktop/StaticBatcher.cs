@@ -33,6 +33,9 @@ internal sealed class StaticBatcher : IDisposable
 
     public List<Batch> Batches => _batches;
 
+    /// <summary>Bumps whenever the batches are rebuilt.</summary>
+    public int Version { get; private set; }
+
     /// <summary>True when the renderer is drawn through a batch.</summary>
     public bool Contains(Renderer r) => _batched.Contains(r);
 
@@ -54,6 +57,7 @@ internal sealed class StaticBatcher : IDisposable
     private void Rebuild(RenderWorld world)
     {
         Clear();
+        Version++;
         var members = new List<MeshRenderer>();
         foreach (var r in world.RendererList)
             if (Eligible(r) && AllSubMeshesBatchable(r, ((MeshRenderer)r).Mesh!)) members.Add((MeshRenderer)r);
@@ -227,19 +231,29 @@ internal sealed class StaticBatcher : IDisposable
         public readonly HashSet<int> Members = new();
         public Bounds Bounds;
 
+        // Pieces share their corners: each vertex is lit and shaded once however many pieces meet there.
+        private readonly Dictionary<(Vector3, Vector3, Vector2, int), int> _welded = new();
+
         public void Add(List<Corner> corners, int first, int owner)
         {
             Members.Add(owner);
             for (int k = first; k < first + 3; k++)
             {
                 var c = corners[k];
-                Bounds = Vertices.Count == 0 ? new Bounds(c.P, default) : Bounds.Encapsulate(c.P);
-                Indices.Add(Vertices.Count);
-                Vertices.Add(c.P);
-                Normals.Add(c.N == Vector3.Zero ? Vector3.UnitY : c.N);
-                UV.Add(c.T);
-                Colors.Add(c.C);
-                Owners.Add(owner);
+                var n = c.N == Vector3.Zero ? Vector3.UnitY : c.N;
+                var key = (c.P, n, c.T, owner);
+                if (!_welded.TryGetValue(key, out int index))
+                {
+                    index = Vertices.Count;
+                    _welded[key] = index;
+                    Bounds = Vertices.Count == 0 ? new Bounds(c.P, default) : Bounds.Encapsulate(c.P);
+                    Vertices.Add(c.P);
+                    Normals.Add(n);
+                    UV.Add(c.T);
+                    Colors.Add(c.C);
+                    Owners.Add(owner);
+                }
+                Indices.Add(index);
             }
         }
     }
