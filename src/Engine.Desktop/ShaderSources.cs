@@ -117,25 +117,28 @@ internal static class ShaderSources
         uniform sampler2D shadowMap;       // the level, drawn when the eye has moved far
         uniform sampler2D shadowMoving;    // what moves, drawn every frame, over the same ground
         uniform vec4 shadowParams;
-        float Lit(vec2 uv, float depth) { return depth - shadowParams.y > texture(shadowMap, uv).r ? 0.0 : 1.0; }
+        float Lit(sampler2D map, vec2 uv, float depth) { return depth - shadowParams.y > texture(map, uv).r ? 0.0 : 1.0; }
+        #if SHADOWS == 1
+        float Taps(sampler2D map, vec2 uv, float depth, float t) { return Lit(map, uv, depth); }
+        #else
+        // Four taps weighed by where the point falls between texels: a soft edge one texel wide.
+        float Taps(sampler2D map, vec2 uv, float depth, float t)
+        {
+            vec2 texel = uv / t - 0.5;
+            vec2 f = fract(texel);
+            vec2 base = (floor(texel) + 0.5) * t;
+            float a = Lit(map, base, depth), b = Lit(map, base + vec2(t, 0.0), depth);
+            float c = Lit(map, base + vec2(0.0, t), depth), d = Lit(map, base + vec2(t, t), depth);
+            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+        }
+        #endif
         float Sunlight()
         {
             vec3 p = fragShadow * 0.5 + 0.5;
             float edge = max(abs(fragShadow.x), abs(fragShadow.y));
             if (edge >= 1.0 || p.z >= 1.0) return 1.0;
-            #if SHADOWS == 1
-            float lit = Lit(p.xy, p.z);
-            #else
-            // Four taps weighed by where the point falls between texels: a soft edge one texel wide.
-            float t = shadowParams.x;
-            vec2 texel = p.xy / t - 0.5;
-            vec2 f = fract(texel);
-            vec2 base = (floor(texel) + 0.5) * t;
-            float a = Lit(base, p.z), b = Lit(base + vec2(t, 0.0), p.z);
-            float c = Lit(base + vec2(0.0, t), p.z), d = Lit(base + vec2(t, t), p.z);
-            float lit = mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
-            #endif
-            lit = min(lit, p.z - shadowParams.y > texture(shadowMoving, p.xy).r ? 0.0 : 1.0);
+            // The moving map is half the size: its texels are twice as wide.
+            float lit = min(Taps(shadowMap, p.xy, p.z, shadowParams.x), Taps(shadowMoving, p.xy, p.z, shadowParams.x * 2.0));
             // Fades out towards the map's edge instead of stopping at a line.
             return mix(lit, 1.0, clamp((edge - shadowParams.w) / (1.0 - shadowParams.w), 0.0, 1.0));
         }
