@@ -74,12 +74,12 @@ internal static class BudgetBench
             Console.WriteLine($"| ProvingGround, bots fighting | shadows | window median | window worst | window fps | draw calls |");
             Console.WriteLine("|---|---|---|---|---|---|");
             foreach (int n in BotCounts)
-                foreach (var q in shadows)
-                {
-                    var m = new Moment($"{n} bots", "ProvingGround", (ctx, run) => Bots(ctx, run, n), Warmup: 300);
-                    var w = Windowed(m, Math.Min(frames, 600), q);
-                    Console.WriteLine(w is { } r ? $"| {n} bots | {q} | {r.Median:0.0} ms | {r.Worst:0.0} ms | {1000.0 / r.Median:0} | {r.Draws:0} |" : $"| {n} bots | {q} | (no window) | | | |");
-                }
+            {
+                var m = new Moment($"{n} bots", "ProvingGround", (ctx, run) => Bots(ctx, run, n), Warmup: 300);
+                var all = Windowed(m, Math.Min(frames, 600), shadows);
+                for (int q = 0; q < shadows.Length; q++)
+                    Console.WriteLine(all is { } w ? $"| {n} bots | {shadows[q]} | {w[q].Median:0.0} ms | {w[q].Worst:0.0} ms | {1000.0 / w[q].Median:0} | {w[q].Draws:0} |" : $"| {n} bots | {shadows[q]} | (no window) | | | |");
+            }
             return;
         }
         string windowColumns = "";
@@ -94,9 +94,10 @@ internal static class BudgetBench
             Window? last = null;
             if (window)
             {
+                var all = Windowed(m, Math.Min(frames, 600), shadows);
                 foreach (var q in shadows)
                 {
-                    var w = Windowed(m, Math.Min(frames, 600), q);
+                    var w = all?[Array.IndexOf(shadows, q)];
                     row += w is { } r ? $" {r.Median:0.0} ms | {r.Worst:0.0} ms | {1000.0 / r.Median:0} | {r.Draws:0} |" : " (no window) | | | |";
                     last = w ?? last;
                 }
@@ -145,12 +146,17 @@ internal static class BudgetBench
         return new Figures(samples[frames / 2], samples[^1], alloc / (double)frames, quiet, frames);
     }
 
-    private static Window? Windowed(Moment m, int frames, ShadowQuality shadows)
+    // The moment in a window with each shadow quality in turn, 20 frames at a time, so that every quality meets the
+    // same moments of the fight and the same load from the rest of the machine; the first frames after a switch
+    // (when the level's shadow map is drawn again) are left out of the figures.
+    private static Window[]? Windowed(Moment m, int frames, ShadowQuality[] qualities)
     {
+        const int Block = 20, Settle = 3;
         var context = new EngineContext(7);
         context.MakeCurrent();
         Setup(context, m);
-        context.GetSystem<Engine.Rendering.RenderWorld>().Settings.Shadows = shadows;
+        var settings = context.GetSystem<RenderWorld>().Settings;
+        settings.Shadows = qualities[0];
         var options = new DesktopHostOptions { Width = 1280, Height = 720, VSync = false, MaxFrames = 1 };
         if (!DesktopHost.TryCreate(options, context, out var host, out var error) || host is null)
         {
@@ -169,24 +175,41 @@ internal static class BudgetBench
             // With a limit of one frame each run of the host is one frame.
             host.Run();
             m.Prepare?.Invoke(context, n => { for (int i = 0; i < n; i++) host.Run(); });
-            Hold(device, frames + 2000);
+            if (m.Scene == "Splash") frames = Math.Min(frames, 180);
+            int perQuality = (frames + Block - Settle - 1) / (Block - Settle) * (Block - Settle);
+            Hold(device, perQuality * qualities.Length * Block / (Block - Settle) + 2000);
             for (int i = 0; i < Math.Min(300, m.Warmup); i++) host.Run();
-            if (m.Scene == "Splash") frames = Math.Min(frames, 200);
-            var samples = new double[frames];
-            var objects = new int[frames];
-            long draws = 0;
-            for (int i = 0; i < frames; i++)
+            var samples = new List<double>[qualities.Length];
+            var objects = new List<int>[qualities.Length];
+            var draws = new long[qualities.Length];
+            for (int q = 0; q < qualities.Length; q++) { samples[q] = new(); objects[q] = new(); }
+            while (samples[^1].Count < perQuality)
             {
-                long t0 = Stopwatch.GetTimestamp();
-                host.Run();
-                samples[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                draws += host.WorldRenderer.DrawCalls;
-                objects[i] = host.WorldRenderer.VisibleObjects;
+                for (int q = 0; q < qualities.Length; q++)
+                {
+                    settings.Shadows = qualities[q];
+                    for (int i = 0; i < Block; i++)
+                    {
+                        long t0 = Stopwatch.GetTimestamp();
+                        host.Run();
+                        double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                        if (i < Settle) continue;
+                        samples[q].Add(ms);
+                        draws[q] += host.WorldRenderer.DrawCalls;
+                        objects[q].Add(host.WorldRenderer.VisibleObjects);
+                    }
+                }
             }
             context.Shutdown();
-            Array.Sort(samples);
-            Array.Sort(objects);
-            return new Window(samples[frames / 2], samples[^1], draws / (double)frames, objects[frames / 2]);
+            var result = new Window[qualities.Length];
+            for (int q = 0; q < qualities.Length; q++)
+            {
+                samples[q].Sort();
+                objects[q].Sort();
+                int n = samples[q].Count;
+                result[q] = new Window(samples[q][n / 2], samples[q][^1], draws[q] / (double)n, objects[q][n / 2]);
+            }
+            return result;
         }
     }
 

@@ -17,6 +17,7 @@ internal sealed class OcclusionBaker
     private static readonly Vector3[] Directions = MakeDirections();
 
     private readonly Matrix4x4[] _toLocal;
+    private readonly Bounds[] _world;
     private readonly Bounds[] _local;
     private readonly Dictionary<(int, int, int), List<int>> _cells = new();
 
@@ -24,6 +25,7 @@ internal sealed class OcclusionBaker
     {
         _toLocal = new Matrix4x4[renderers.Count];
         _local = new Bounds[renderers.Count];
+        _world = new Bounds[renderers.Count];
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -31,6 +33,7 @@ internal sealed class OcclusionBaker
             _local[i] = mesh.Bounds;
             if (!Matrix4x4.Invert(r.Transform.LocalToWorldMatrix, out _toLocal[i])) { _local[i] = default; continue; }
             var world = r.Bounds;
+            _world[i] = world;
             var min = Key(world.Min); var max = Key(world.Max);
             for (int x = min.Item1; x <= max.Item1; x++)
                 for (int y = min.Item2; y <= max.Item2; y++)
@@ -40,6 +43,22 @@ internal sealed class OcclusionBaker
                         list.Add(i);
                     }
         }
+    }
+
+    /// <summary>True when a static box other than the owner's comes within reach of the segment between two points.</summary>
+    public bool AnyNear(Vector3 a, Vector3 b, int owner)
+    {
+        var area = Bounds.FromMinMax(Vector3.Min(a, b) - new Vector3(Reach), Vector3.Max(a, b) + new Vector3(Reach));
+        var min = Key(area.Min); var max = Key(area.Max);
+        for (int x = min.Item1; x <= max.Item1; x++)
+            for (int y = min.Item2; y <= max.Item2; y++)
+                for (int z = min.Item3; z <= max.Item3; z++)
+                {
+                    if (!_cells.TryGetValue((x, y, z), out var list)) continue;
+                    foreach (int i in list)
+                        if (i != owner && _local[i].Extents != Vector3.Zero && _world[i].Intersects(area)) return true;
+                }
+        return false;
     }
 
     private static (int, int, int) Key(Vector3 p) => ((int)MathF.Floor(p.X / Cell), (int)MathF.Floor(p.Y / Cell), (int)MathF.Floor(p.Z / Cell));

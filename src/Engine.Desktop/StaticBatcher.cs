@@ -77,7 +77,7 @@ internal sealed class StaticBatcher : IDisposable
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
                 var mat = (s < mr.Materials.Length ? mr.Materials[s] : mr.Material)!;
-                splitter.Cut(mesh, s, m);
+                splitter.Cut(mesh, s, m, occluders, index);
                 // Each piece goes to the cell its middle lies in: a long floor is shared out along its length.
                 for (int t = 0; t + 2 < splitter.Corners.Count; t += 3)
                 {
@@ -159,16 +159,23 @@ internal sealed class StaticBatcher : IDisposable
         public Color C;
     }
 
-    /// <summary>Cuts a sub-mesh's triangles, in the world, into pieces with no edge over about a metre.</summary>
+    /// <summary>
+    /// Cuts a sub-mesh's triangles, in the world, into pieces with no edge over about a metre where other static boxes
+    /// are near enough to shade them; surfaces out in the open keep their few large triangles.
+    /// </summary>
     private sealed class Splitter
     {
         // Edges longer than this are halved, so baked occlusion has vertices to vary over.
-        private const float MaxEdge = 1.1f;
+        private const float MaxEdge = 1.5f;
         public readonly List<Corner> Corners = new();
+        private OcclusionBaker? _occluders;
+        private int _owner;
 
-        public void Cut(Mesh mesh, int subMesh, Matrix4x4 m)
+        public void Cut(Mesh mesh, int subMesh, Matrix4x4 m, OcclusionBaker occluders, int owner)
         {
             Corners.Clear();
+            _occluders = occluders;
+            _owner = owner;
             var v = mesh.Vertices; var n = mesh.Normals; var uv = mesh.UV; var col = mesh.Colors;
             var tris = mesh.GetTriangles(subMesh);
             for (int t = 0; t + 2 < tris.Length; t += 3)
@@ -208,7 +215,9 @@ internal sealed class StaticBatcher : IDisposable
             else { var mca = Mid(c, a); Split(c, mca, b, depth); Split(mca, a, b, depth); }
         }
 
-        private static bool Long(in Corner a, in Corner b) => Vector3.DistanceSquared(a.P, b.P) > MaxEdge * MaxEdge;
+        // By the edge alone (its ends and what stands near it), so both triangles on an edge decide alike.
+        private bool Long(in Corner a, in Corner b) =>
+            Vector3.DistanceSquared(a.P, b.P) > MaxEdge * MaxEdge && _occluders!.AnyNear(a.P, b.P, _owner);
 
         // The same halfway point whichever way round the edge is walked.
         private static Corner Mid(in Corner a, in Corner b) => new()
