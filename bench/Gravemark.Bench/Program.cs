@@ -24,6 +24,7 @@ switch (name)
     case "campaign": CampaignBench.Run(rest); return 0;
     case "budgets": BudgetBench.Run(rest); return 0;
     case "spawn": SpawnBench.Run(rest); return 0;
+    case "fairplay": return FairPlayBench.Run(rest);
     default:
         Console.Error.WriteLine($"usage: Gravemark.Bench <benchmark> [options]; benchmarks: {string.Join(", ", Names)} (got '{name}')");
         return 2;
@@ -31,5 +32,5 @@ switch (name)
 
 internal static partial class Program
 {
-    private static readonly string[] Names = ["store", "frame", "physics", "nav", "camera", "player", "ui", "audio", "render", "render-baseline", "characters", "weapons", "hud", "arena", "health", "menu", "campaign", "budgets", "spawn"];
+    private static readonly string[] Names = ["store", "frame", "physics", "nav", "camera", "player", "ui", "audio", "render", "render-baseline", "characters", "weapons", "hud", "arena", "health", "menu", "campaign", "budgets", "spawn", "fairplay"];
 }

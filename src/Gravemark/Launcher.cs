@@ -25,7 +25,14 @@ internal static class Launcher
                 Console.Error.WriteLine($"gravemark: {opened.Error}");
                 return 2;
             }
-            replay = opened.Value;
+            replay = opened.Value!;
+            // The recording's window is checked as --width and --height are: a window the display cannot make kills the process.
+            if (!Options.IsWindowSize(replay.ScreenWidth) || !Options.IsWindowSize(replay.ScreenHeight))
+            {
+                Console.Error.WriteLine($"gravemark: {options.Replay} asks for a {replay.ScreenWidth} × {replay.ScreenHeight} window; a side must be 1 to {Options.MaxWindowSize} pixels.");
+                replay.Dispose();
+                return 2;
+            }
         }
         using var recording = replay;
 
@@ -49,9 +56,23 @@ internal static class Launcher
             Console.Error.WriteLine($"gravemark: unknown scene '{scene}'; known: {string.Join(", ", SceneCatalog.Names)}.");
             return 2;
         }
+        if ((options.Mode is not null || options.Level is not null) && options.CheckCampaign(Gravemark.Content.Levels.LevelCatalog.CountPerCampaignMode()) is { } wrong)
+        {
+            Console.Error.WriteLine($"gravemark: {wrong}");
+            return 2;
+        }
+
+        // Before the log is opened: a second copy must not cut the first one's log short.
+        using var folderLock = DataFolderLock.TryTake(dataDir, out string? unlockable);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"gravemark: another copy of the game is already running on the data folder {dataDir}; close it first, or give this one its own --data-dir.");
+            return 1;
+        }
 
         using var log = new FileLogSink(Path.Combine(dataDir, "gravemark.log"));
         Debug.AddSink(log);
+        if (unlockable is not null) Debug.LogWarning($"Data folder {dataDir} cannot hold the lock that keeps a second copy of the game out ({unlockable}).");
         try
         {
             // A crash of the last run is reported once, with where its report lies; this run is watched the same way.
@@ -73,7 +94,9 @@ internal static class Launcher
             }
             using (host)
             {
-                context.Store = new SqliteKeyValueStore(Path.Combine(dataDir, SqliteKeyValueStore.DefaultFileName));
+                var store = new SqliteKeyValueStore(Path.Combine(dataDir, SqliteKeyValueStore.DefaultFileName));
+                if (options.KillAfterStoreWrites is { } writes) StoreKillSwitch.Arm(store, writes);
+                context.Store = store;
                 context.GetSystem<StoreSystem>();
                 ApplyShadowQuality(context, options.Shadows);
                 StoreFaultNotice.Attach(context);

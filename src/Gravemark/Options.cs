@@ -5,6 +5,9 @@ namespace Gravemark;
 /// <summary>The command line of the game.</summary>
 internal sealed class Options
 {
+    /// <summary>The largest window side the game opens, from the command line or a recording.</summary>
+    public const int MaxWindowSize = 16384;
+
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool FullScreen { get; private set; }
@@ -21,6 +24,9 @@ internal sealed class Options
     public string? View { get; private set; }
     public Gravemark.Engine.Rendering.ShadowQuality? Shadows { get; private set; }
 
+    /// <summary>The hidden --kill-after-store-writes N of the fault tests (not in the usage text).</summary>
+    public int? KillAfterStoreWrites { get; private set; }
+
     public const string Usage = """
         Gravemark — a first-person shooter.
 
@@ -34,7 +40,7 @@ internal sealed class Options
                                (default $XDG_DATA_HOME/gravemark or ~/.local/share/gravemark)
           --scene NAME         start in a scene instead of the first one
           --mode N             campaign mode a gameplay scene starts in (0 Prison, 1 Zombie)
-          --level N            level of that mode, from 0
+          --level N            level of that mode, from 0 (as many as the game ships)
           --view start|busiest a campaign level seen from its start, or where its
                                busiest wave is met, with no intro or objective screen
           --shadows off|low|high  the sun's shadows for this run (the options' choice
@@ -64,15 +70,18 @@ internal sealed class Options
                 case "--help" or "-h": o.Help = true; break;
                 case "--fullscreen": o.FullScreen = true; break;
                 case "--mute": o.Mute = true; break;
-                case "--width" or "--height" or "--frames":
+                case "--width" or "--height" or "--frames" or "--kill-after-store-writes":
                 {
                     var v = Value();
-                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0 || (a != "--frames" && n > 16384))
+                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0 || (a is "--width" or "--height" && n > MaxWindowSize))
                     {
                         error = $"{a} needs a positive whole number{(v is null ? "" : $", not '{v}'")}.";
                         return null;
                     }
-                    if (a == "--width") o.Width = n; else if (a == "--height") o.Height = n; else o.Frames = n;
+                    if (a == "--width") o.Width = n;
+                    else if (a == "--height") o.Height = n;
+                    else if (a == "--frames") o.Frames = n;
+                    else o.KillAfterStoreWrites = n;
                     break;
                 }
                 case "--data-dir" or "--scene" or "--screenshot" or "--record" or "--replay":
@@ -106,9 +115,9 @@ internal sealed class Options
                 case "--mode" or "--level":
                 {
                     var v = Value();
-                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || (a == "--mode" ? n > 3 : n > 999))
+                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
                     {
-                        error = $"{a} needs a whole number{(a == "--mode" ? " from 0 to 3" : "")}{(v is null ? "" : $", not '{v}'")}.";
+                        error = $"{a} needs a whole number{(v is null ? "" : $", not '{v}'")}.";
                         return null;
                     }
                     if (a == "--mode") o.Mode = n; else o.Level = n;
@@ -122,6 +131,30 @@ internal sealed class Options
         if (o.Record is not null && o.Replay is not null) { error = "--record and --replay cannot be used together."; return null; }
         return o;
     }
+
+    /// <summary>
+    /// Checks --mode and --level against the campaign levels shipped (their count per campaign mode); null when they
+    /// name a level that exists, else the one-line error.
+    /// </summary>
+    public string? CheckCampaign(IReadOnlyList<int> levelsPerMode)
+    {
+        int mode = Mode ?? 0;
+        if (Mode is { } m && (m >= levelsPerMode.Count || levelsPerMode[m] == 0))
+        {
+            var modes = new List<string>();
+            for (int i = 0; i < levelsPerMode.Count; i++)
+                if (levelsPerMode[i] > 0) modes.Add($"{i} ({ModeName(i)})");
+            return $"--mode needs a campaign mode with levels: {string.Join(" or ", modes)}, not '{m}'.";
+        }
+        if (Level is { } level && (mode >= levelsPerMode.Count || level >= levelsPerMode[mode]))
+            return $"--level needs a level of {ModeName(mode)} from 0 to {levelsPerMode[mode] - 1}, not '{level}'.";
+        return null;
+    }
+
+    private static string ModeName(int mode) => mode == 0 ? "Prison Mode" : mode == 1 ? "Zombie Mode" : "mode " + mode;
+
+    /// <summary>True for a window side the game opens: 1 to <see cref="MaxWindowSize"/> pixels.</summary>
+    public static bool IsWindowSize(int pixels) => pixels is > 0 and <= MaxWindowSize;
 
     /// <summary>The data folder: the option, else $XDG_DATA_HOME/gravemark, else ~/.local/share/gravemark.</summary>
     public string ResolveDataDir()

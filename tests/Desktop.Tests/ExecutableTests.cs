@@ -18,6 +18,13 @@ public sealed class ExecutableTests
     [InlineData("--frames")]
     [InlineData("--record", "a", "--replay", "b")]
     [InlineData("--scene", "Nowhere")]
+    [InlineData("--scene", "FpsGamePlay", "--level", "10")]
+    [InlineData("--scene", "FpsGamePlay", "--mode", "1", "--level", "10")]
+    [InlineData("--scene", "FpsGamePlay", "--mode", "2")]
+    [InlineData("--scene", "FpsGamePlay", "--mode", "3", "--level", "0")]
+    [InlineData("--level", "-1")]
+    [InlineData("--height", "16385")]
+    [InlineData("--kill-after-store-writes", "0")]
     public void BadOptionGivesOneLineAndExitCodeTwo(params string[] args)
     {
         var r = GameProcess.Run([.. args, "--data-dir", GameProcess.NewDataDir()]);
@@ -34,6 +41,29 @@ public sealed class ExecutableTests
         var r = GameProcess.Run(["--replay", bogus, "--data-dir", dir]);
         Assert.Equal(2, r.ExitCode);
         Assert.Contains("is not a Gravemark input recording", r.Error);
+    }
+
+    [Theory]
+    [InlineData(100000, 100000)]
+    [InlineData(1280, 0)]
+    [InlineData(-5, 720)]
+    public void AReplayWhoseWindowIsOutOfRangeIsRefusedLikeTheOption(int width, int height)
+    {
+        var dir = GameProcess.NewDataDir();
+        string path = Path.Combine(dir, "huge.rec");
+        var created = Gravemark.Engine.InputRecorder.Create(path, new Gravemark.Engine.ScriptedInputDevice(), seed: 1, width, height);
+        Assert.True(created.Succeeded, created.Error);
+        using (var recorder = created.Value!)
+        {
+            recorder.RecordFrameTime(1f / 60f);
+            recorder.Sample(new Gravemark.Engine.InputFrame());
+        }
+
+        var r = GameProcess.Run(["--replay", path, "--data-dir", dir]);
+
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("window", r.Error, StringComparison.OrdinalIgnoreCase);
+        Assert.Single(r.Error.Trim().Split('\n'));
     }
 
     [Fact]

@@ -42,6 +42,42 @@ public sealed class WholeGameStoreFaultWindowTests
         }
     }
 
+    [Fact]
+    public void ASecondCopyOnTheSameDataFolderSaysSoAndLeavesTheFirstCopysLogAlone()
+    {
+        var dir = GameProcess.NewDataDir();
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { GameProcess.GameDll, "--scene", "MainMenu", "--mute", "--data-dir", dir }) psi.ArgumentList.Add(a);
+        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        using var first = Process.Start(psi)!;
+        try
+        {
+            var opened = new ManualResetEventSlim();
+            first.OutputDataReceived += (_, e) => { if (e.Data?.Contains("Store: opened", StringComparison.Ordinal) == true) opened.Set(); };
+            first.ErrorDataReceived += (_, _) => { };
+            first.BeginOutputReadLine();
+            first.BeginErrorReadLine();
+            Assert.True(opened.Wait(TimeSpan.FromSeconds(60)), "the first copy opened its store");
+
+            var second = GameProcess.Run(["--scene", "MainMenu", "--frames", "30", "--mute", "--data-dir", dir]);
+
+            Assert.Equal(1, second.ExitCode);
+            Assert.Contains("another copy of the game is already running on the data folder", second.Error, StringComparison.Ordinal);
+            Assert.Single(second.Error.Trim().Split('\n'));
+            Assert.False(first.HasExited, "the first copy plays on");
+            string log = File.ReadAllText(Path.Combine(dir, "gravemark.log"));
+            Assert.Contains("Store: opened", log, StringComparison.Ordinal);
+            Assert.DoesNotContain("another copy", log, StringComparison.Ordinal);
+        }
+        finally
+        {
+            first.Kill(entireProcessTree: true);
+            first.WaitForExit();
+        }
+        // The lock goes with the process, however it ended.
+        Assert.Equal(0, GameProcess.Run(["--scene", "MainMenu", "--frames", "5", "--mute", "--data-dir", dir]).ExitCode);
+    }
+
     private static void Chattr(string flag, string path)
     {
         var psi = new ProcessStartInfo("chattr") { UseShellExecute = false, RedirectStandardError = true };

@@ -133,29 +133,4 @@ public static class EnemyRig
         blast.SetActive(false);
         return blast;
     }
-
-    /// <summary>A fireball that swells and fades.</summary>
-    private sealed class BlastFade : Behaviour
-    {
-        private float _born = float.NaN;
-        private Vector3 _scale;
-        private Light? _light;
-        private MeshRenderer? _renderer;
-
-        protected override void Awake()
-        {
-            _light = GetComponent<Light>();
-            _renderer = GetComponent<MeshRenderer>();
-        }
-
-        protected override void OnEnable() { _born = Time.Now; _scale = Transform.LocalScale; }
-
-        protected override void Update()
-        {
-            float t = (Time.Now - _born) / 0.8f;
-            Transform.LocalScale = _scale * (0.4f + 1.2f * MathF.Min(1f, t));
-            if (t >= 1f && _light != null) _light.Intensity = MathF.Max(0f, _light.Intensity - Time.DeltaTime * 3f);
-            if (t >= 1.5f && _renderer != null) _renderer.Enabled = false;
-        }
-    }
 }

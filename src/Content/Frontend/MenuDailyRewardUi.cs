@@ -62,8 +62,9 @@ internal static class MenuDailyRewardUi
             pictures[d] = pic.GameObject;
         }
         menu.RewardPictures = pictures;
-        var message = UiFactory.Text(rb, "Message", "", 26, TextAnchor.MiddleCenter, new Vector2(580f, 60f));
-        UiFactory.Place(message.RectTransform, Center, new Vector2(0f, -40f), new Vector2(580f, 60f));
+        // Two lines when a gun already owned is paid out in coins.
+        var message = UiFactory.Text(rb, "Message", "", 24, TextAnchor.MiddleCenter, new Vector2(580f, 80f));
+        UiFactory.Place(message.RectTransform, Center, new Vector2(0f, -42f), new Vector2(580f, 80f));
         menu.RewardMessageText = message;
         s.Button(rb, "OK", "OK", Bottom, new Vector2(0f, 20f), new Vector2(200f, 56f), menu.CloseRewardPanel, MenuStyle.Gold);
     }

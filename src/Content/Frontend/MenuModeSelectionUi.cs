@@ -95,8 +95,7 @@ internal static class MenuModeSelectionUi
     {
         try
         {
-            var counts = new int[2];
-            foreach (var level in Levels.LevelCatalog.Load()) if (level.Mode.IsCampaign()) counts[(int)level.Mode]++;
+            var counts = Levels.LevelCatalog.CountPerCampaignMode();
             return counts[0] + counts[1] > 0 ? counts : [];
         }
         catch (InvalidDataException e)

@@ -117,5 +117,25 @@ internal static class MenuWeaponSelectionUi
         s.Label(fb, "Text", "Not enough coins", 28, Center, new Vector2(0f, 10f), new Vector2(440f, 50f));
         s.Button(fb, "Close", "Close", Bottom, new Vector2(0f, 20f), new Vector2(200f, 54f), ws.CloseFailedPanel, MenuStyle.Gold);
         ws.FailedPanel = failed;
+
+        // The question before a purchase; Cancel is where the keyboard starts, and left and right stay inside.
+        var (confirm, cb) = s.Overlay(t, "Confirm Purchase", new Vector2(520f, 330f), "Buy");
+        ws.ConfirmItemText = s.Value(cb, "Item", "", 34, Top, new Vector2(0f, -84f), new Vector2(460f, 46f), color: MenuStyle.Gold, bold: true);
+        s.Label(cb, "Price Label", "Price", 22, TopLeft, new Vector2(40f, -148f), new Vector2(200f, 34f), TextAnchor.MiddleLeft, MenuStyle.Muted);
+        ws.ConfirmPriceText = s.Value(cb, "Price", "", 24, TopRight, new Vector2(-40f, -148f), new Vector2(220f, 34f), TextAnchor.MiddleRight, bold: true);
+        s.Label(cb, "Balance Label", "Balance after", 22, TopLeft, new Vector2(40f, -190f), new Vector2(240f, 34f), TextAnchor.MiddleLeft, MenuStyle.Muted);
+        ws.ConfirmBalanceText = s.Value(cb, "Balance After", "", 24, TopRight, new Vector2(-40f, -190f), new Vector2(220f, 34f), TextAnchor.MiddleRight, bold: true);
+        var yes = s.Button(cb, "Confirm Buy", "Buy", Bottom, new Vector2(-120f, 24f), new Vector2(200f, 58f), ws.ConfirmPurchase, MenuStyle.Gold);
+        var no = s.Button(cb, "Cancel Buy", "Cancel", Bottom, new Vector2(120f, 24f), new Vector2(200f, 58f), ws.CancelPurchase, MenuStyle.CardColor);
+        var toNo = Navigation.Default;
+        toNo.Mode = NavigationMode.Explicit;
+        toNo.SelectOnRight = no;
+        yes.Navigation = toNo;
+        var toYes = Navigation.Default;
+        toYes.Mode = NavigationMode.Explicit;
+        toYes.SelectOnLeft = yes;
+        no.Navigation = toYes;
+        ws.ConfirmCancelBtn = no;
+        ws.ConfirmPanel = confirm;
     }
 }

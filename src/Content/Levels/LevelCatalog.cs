@@ -6,6 +6,15 @@ public static class LevelCatalog
     /// <summary>Folder of the level files.</summary>
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "Data", "Levels");
 
+    /// <summary>How many levels each campaign mode has (index 0 Prison, 1 Zombie), from the files of a folder.</summary>
+    public static int[] CountPerCampaignMode(string? directory = null)
+    {
+        var counts = new int[2];
+        foreach (var level in Load(directory))
+            if (level.Mode.IsCampaign()) counts[(int)level.Mode]++;
+        return counts;
+    }
+
     /// <summary>Every level of a folder, ordered by mode and index; a file that does not read is logged by name and skipped.</summary>
     public static List<LevelDescription> Load(string? directory = null)
     {

@@ -21,19 +21,16 @@ public static class PlayerHealthRig
     /// <summary>The layer of the body-part volumes: the player's own rounds pass through it, everyone else's strike it.</summary>
     public const int PartLayer = 11;
 
-    /// <summary>Local eye height of the standing player, which the upper body is laid out against.</summary>
-    private const float k_EyeHeight = 0.72f;
-
     private static readonly Prefab s_DeadPlayer = new("Dead Player", root =>
     {
         var view = new GameObject("Dead Camera") { Tag = "MainCamera" };
         view.Transform.SetParent(root.Transform, false);
-        view.Transform.LocalPosition = new Vector3(0f, k_EyeHeight, 0f);
+        view.Transform.LocalPosition = new Vector3(0f, PlayerRig.EyeHeight, 0f);
         view.AddComponent<Camera>().FarClipPlane = 300f;
         view.AddComponent<AudioListener>();
         var fall = root.AddComponent<DeadBodyFall>();
         fall.m_View = view.Transform;
-        fall.m_StartHeight = k_EyeHeight;
+        fall.m_StartHeight = PlayerRig.EyeHeight;
     });
 
     /// <summary>Gives the player built by <see cref="PlayerRig.Build"/> his body parts and health; returns the health.</summary>
@@ -71,7 +68,7 @@ public static class PlayerHealthRig
         var pose = body.AddComponent<UpperBodyPose>();
         pose.m_UpperBody = upper;
         pose.m_Eyes = controller.m_MainCamera != null ? controller.m_MainCamera.Transform : null;
-        pose.m_StandingEyeHeight = k_EyeHeight;
+        pose.m_StandingEyeHeight = PlayerRig.EyeHeight;
 
         foreach (var name in SoundNames.Hurt)
         {

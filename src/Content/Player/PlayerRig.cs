@@ -22,6 +22,9 @@ namespace Gravemark.Content.Player;
 /// </summary>
 public static class PlayerRig
 {
+    /// <summary>The camera's local height above the player's centre when he stands, where the controller puts it.</summary>
+    public const float EyeHeight = 0.72f;
+
     /// <summary>Builds the managers and the player standing at <paramref name="feet"/>, facing +z.</summary>
     public static FirstPersonCharacterController Build(Vector3 feet, SoundLibrary sounds)
     {
@@ -45,7 +48,7 @@ public static class PlayerRig
         pivot.SetParent(body.Transform, false);
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         cam.Transform.SetParent(pivot, false);
-        cam.Transform.LocalPosition = new Vector3(0f, 0.72f, 0f);
+        cam.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = manager.FieldOfView;
         camera.FarClipPlane = 300f;

@@ -23,4 +23,17 @@ public interface IKeyValueStore : IDisposable
 
     /// <summary>Erases every key.</summary>
     void DeleteAll();
+
+    /// <summary>
+    /// Starts a transaction: the writes that follow, until the matching <see cref="CommitTransaction"/>, are saved together
+    /// or not at all, and reads see them at once. Transactions nest: an inner one joins the outer, and only the outermost
+    /// commit saves. A transaction belongs to the store, not to a thread; it is not to be held across frames.
+    /// </summary>
+    void BeginTransaction();
+
+    /// <summary>Ends the innermost transaction; the outermost one saves every write made in it as one commit.</summary>
+    void CommitTransaction();
+
+    /// <summary>Ends the innermost transaction and dooms the whole of it: when the outermost ends, every write made in it is undone.</summary>
+    void RollbackTransaction();
 }

@@ -64,6 +64,24 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
         lock (_gate) _table.Clear();
     }
 
+    /// <inheritdoc />
+    public void BeginTransaction()
+    {
+        lock (_gate) _table.Begin();
+    }
+
+    /// <inheritdoc />
+    public void CommitTransaction()
+    {
+        lock (_gate) _table.End(commit: true);
+    }
+
+    /// <inheritdoc />
+    public void RollbackTransaction()
+    {
+        lock (_gate) _table.End(commit: false);
+    }
+
     /// <summary>Nothing to release; the values stay readable.</summary>
     public void Dispose() { }
 }

@@ -44,8 +44,27 @@ public static class PlayerPrefs
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { WriteThrew("(all keys)", e); }
     }
 
+    /// <summary>
+    /// Opens a transaction on the current store, for an operation that moves value between keys (a price paid and a
+    /// weapon owned): commit it once every write is made, and a kill at any moment leaves all of them or none.
+    /// </summary>
+    public static StoreTransaction BeginTransaction()
+    {
+        var store = Store();
+        try
+        {
+            store?.BeginTransaction();
+            return new StoreTransaction(store);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            WriteThrew(StoreTransaction.What, e);
+            return new StoreTransaction(null);
+        }
+    }
+
     // A store on a full or vanished disk may throw; a lost write must not take the frame's scripts down with it.
-    private static void WriteThrew(string key, Exception e) => EngineContext.Current?.GetSystem<StoreSystem>().WriteThrew(key, e);
+    internal static void WriteThrew(string key, Exception e) => EngineContext.Current?.GetSystem<StoreSystem>().WriteThrew(key, e);
 
     /// <summary>Does nothing: every write is already durable. Kept for callers that expect it.</summary>
     public static void Save() { }

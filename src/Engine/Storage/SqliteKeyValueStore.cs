@@ -22,6 +22,10 @@ namespace Gravemark.Engine.Storage;
 /// The WAL is copied back into the file (a checkpoint, which does sync the disk) on a worker thread after every
 /// 200 writes, so that no write on the game's thread pays for it; SQLite's own checkpoint stays as a backstop for
 /// long runs of writes with no gap.</para>
+/// <para><b>Transactions.</b> An operation that moves value between keys (a price paid and a weapon owned) wraps its
+/// writes in <see cref="BeginTransaction"/> … <see cref="CommitTransaction"/>: reads see each write at once, the file
+/// gets them all in one SQLite transaction at the commit, so a kill at any moment leaves all of them or none. A
+/// transaction that is rolled back puts the in-memory values back as they were.</para>
 /// <para><b>Reads</b> never touch the file: they look up the in-memory copy, which is loaded at open and updated by every
 /// write of this store (well under a microsecond, no allocation).</para>
 /// <para><b>Two copies of the game</b> may share the file: SQLite's locks and the busy timeout
@@ -37,10 +41,13 @@ namespace Gravemark.Engine.Storage;
 /// nothing; reads with a null key return the default. A file that is not a database, is corrupt or truncated, or holds a
 /// table of the wrong shape is moved aside as
 /// <c>&lt;name&gt;.corrupt-&lt;yyyyMMdd-HHmmss&gt;</c> (local time; with whatever -wal, -shm and -journal files SQLite left
-/// beside it), a fresh store starts and one error line names both paths. A file that stays locked beyond the timeout
-/// at open is held by another program (another copy of the game): it is left alone, and like a file that cannot be used at
-/// all (a read-only or missing folder, a path that is a folder) the store then keeps its values in memory only for the
-/// run and logs an error; <see cref="IsPersistent"/> is then
+/// beside it), a fresh store starts and one error line names both paths. A file saved by a newer game (a higher
+/// <c>user_version</c>, which this store sets to its own schema version, or a table or column it does not know) is never
+/// moved aside nor written: its values are read, and the run keeps its own in memory. So is a file that can be read but
+/// not written (a read-only folder or file, a full disk); <see cref="ReadOnly"/> says which. A file that stays locked
+/// beyond the timeout at open is held by another program (another copy of the game): it is left alone (read if it can
+/// be), and like a file that cannot be used at all (a missing folder that cannot be made, a path that is a folder) the
+/// store then keeps its values in memory only for the run and logs an error; <see cref="IsPersistent"/> is then
 /// false. A write that fails later (disk full, another process holding the lock too long) keeps the value in memory
 /// and logs one error until writes succeed again. A store is safe to call from several threads.</para>
 /// </remarks>
@@ -57,6 +64,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private const int KindString = 1;
     private const int SchemaVersion = 1;
     private const string AllKeys = "(all keys)";
+    private const string CommitName = "commit";
 
     /// <summary>Own writes between two background checkpoints (each write adds about one page to the WAL).</summary>
     private const int CheckpointEveryWrites = 200;
@@ -99,6 +107,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private SqliteConnection? _checkpointConnection; // used by the checkpoint task only
     private volatile string? _checkpointFailure;
     private bool _checkpointFailureReported;
+    private readonly List<PendingWrite> _pending = new(); // the open transaction's writes, saved at its commit
+    private int _fileWrites;
 
     /// <summary>Opens (or creates) the store at the path; never throws (see the remarks for what happens on failure).</summary>
     /// <param name="path">The store's file, usually <see cref="DefaultFileName"/> in the data folder; missing folders are created.</param>
@@ -127,6 +137,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     /// <summary>Where an unreadable file was moved at open, or null when none was.</summary>
     public string? MovedAsidePath { get; private set; }
+
+    /// <summary>Why the file was opened for reading only (its values are loaded, nothing is written), or <see cref="StoreReadOnly.None"/>.</summary>
+    public StoreReadOnly ReadOnly { get; private set; }
+
+    /// <summary>
+    /// Called on the writing thread after each statement that changes the file (a write outside a transaction; each write
+    /// of a committing transaction, then its commit), with the number of such statements since the store opened and the
+    /// key written ("commit" for a commit). The fault tests kill the process here to stop it at an exact write boundary.
+    /// </summary>
+    public Action<int, string>? FileWritten { get; set; }
 
     /// <summary>Number of keys held.</summary>
     public int Count
@@ -176,7 +196,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         lock (_gate)
         {
             _table.Remove(key);
-            if (CanWrite(key)) RunWrite(WriteKind.Delete, key, default);
+            Save(WriteKind.Delete, key, default);
         }
     }
 
@@ -186,7 +206,32 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         lock (_gate)
         {
             _table.Clear();
-            if (CanWrite(AllKeys)) RunWrite(WriteKind.DeleteAll, AllKeys, default);
+            Save(WriteKind.DeleteAll, AllKeys, default);
+        }
+    }
+
+    /// <inheritdoc />
+    /// <remarks>The writes are kept until the outermost commit, which saves them in one SQLite transaction.</remarks>
+    public void BeginTransaction()
+    {
+        lock (_gate)
+            if (_table.Begin()) _pending.Clear();
+    }
+
+    /// <inheritdoc />
+    public void CommitTransaction() => EndTransaction(commit: true);
+
+    /// <inheritdoc />
+    public void RollbackTransaction() => EndTransaction(commit: false);
+
+    private void EndTransaction(bool commit)
+    {
+        lock (_gate)
+        {
+            bool? stands = _table.End(commit);
+            if (stands is null) return;
+            if (stands.Value && _pending.Count > 0 && CanWrite(_pending[0].Key)) RunTransaction();
+            _pending.Clear();
         }
     }
 
@@ -199,7 +244,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         lock (_gate)
         {
             var statements = _statements;
-            if (statements is null || !statements.TryReadDataVersion(out long version) || version == _dataVersion) return false;
+            // An open transaction's values are not in the file yet; a reload would lose them.
+            if (statements is null || _table.InTransaction || !statements.TryReadDataVersion(out long version) || version == _dataVersion) return false;
             try
             {
                 _table.ReplaceWith(Load(_connection!));
@@ -255,8 +301,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         lock (_gate)
         {
             _table.Set(key, value);
-            if (CanWrite(key)) RunWrite(WriteKind.Upsert, key, value);
+            Save(WriteKind.Upsert, key, value);
         }
+    }
+
+    private void Save(WriteKind kind, string key, StoredValue value)
+    {
+        if (_table.InTransaction) _pending.Add(new PendingWrite(kind, key, value));
+        else if (CanWrite(key)) RunWrite(kind, key, value);
     }
 
     private bool CanWrite(string key)
@@ -274,26 +326,70 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     {
         try
         {
-            var statements = _statements!;
-            switch (kind)
-            {
-                case WriteKind.Upsert: statements.Upsert(key, value); break;
-                case WriteKind.Delete: statements.Delete(key); break;
-                default: statements.DeleteAll(); break;
-            }
-            if (_writeFailing)
-            {
-                _writeFailing = false;
-                Debug.Log($"Store: writes to '{FilePath}' succeed again.");
-            }
-            if (++_writesSinceCheckpoint >= CheckpointEveryWrites) StartCheckpoint();
+            Apply(_statements!, kind, key, value);
+            Written(key);
+            Succeeded(1);
         }
         catch (Exception e) when (e is DbException or InvalidOperationException)
         {
-            if (_writeFailing) return;
-            _writeFailing = true;
-            Debug.LogError($"Store: could not write \"{key}\" to '{FilePath}' ({OneLine(e.Message)}); values that fail to write are kept in memory only for this run.");
+            Failed(key, e);
         }
+    }
+
+    /// <summary>Saves the pending writes of the transaction that just ended in one commit: all of them land, or none.</summary>
+    private void RunTransaction()
+    {
+        var statements = _statements!;
+        bool open = false;
+        try
+        {
+            statements.Begin();
+            open = true;
+            foreach (var w in _pending)
+            {
+                Apply(statements, w.Kind, w.Key, w.Value);
+                Written(w.Key);
+            }
+            statements.Commit();
+            open = false;
+            Written(CommitName);
+            Succeeded(_pending.Count);
+        }
+        catch (Exception e) when (e is DbException or InvalidOperationException)
+        {
+            if (open) statements.TryRollback();
+            Failed(_pending.Count == 1 ? _pending[0].Key : $"{_pending[0].Key}\" and {_pending.Count - 1} more \"", e);
+        }
+    }
+
+    private static void Apply(Statements statements, WriteKind kind, string key, StoredValue value)
+    {
+        switch (kind)
+        {
+            case WriteKind.Upsert: statements.Upsert(key, value); break;
+            case WriteKind.Delete: statements.Delete(key); break;
+            default: statements.DeleteAll(); break;
+        }
+    }
+
+    private void Written(string what) => FileWritten?.Invoke(++_fileWrites, what);
+
+    private void Succeeded(int writes)
+    {
+        if (_writeFailing)
+        {
+            _writeFailing = false;
+            Debug.Log($"Store: writes to '{FilePath}' succeed again.");
+        }
+        _writesSinceCheckpoint += writes;
+        if (_writesSinceCheckpoint >= CheckpointEveryWrites) StartCheckpoint();
+    }
+
+    private void Failed(string key, Exception e)
+    {
+        if (_writeFailing) return;
+        _writeFailing = true;
+        Debug.LogError($"Store: could not write \"{key}\" to '{FilePath}' ({OneLine(e.Message)}); values that fail to write are kept in memory only for this run.");
     }
 
     /// <summary>
@@ -362,12 +458,32 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             return;
         }
 
-        string? failure = TryOpen(full, out bool fileAtFault);
-        if (failure is null) return;
-        if (!fileAtFault || !File.Exists(full))
+        var (opened, failure) = TryOpen(full);
+        switch (opened)
         {
-            Debug.LogError($"Store: cannot open '{full}' ({failure}); progress is kept in memory only for this run.");
-            return;
+            case Opened.Yes:
+                return;
+            case Opened.Newer:
+                // Kept exactly as it is: the newer game that wrote it is the one to read it back.
+                ReadOnly = StoreReadOnly.NewerVersion;
+                string? unread = OpenReadOnly(full);
+                Debug.LogError($"Store: '{full}' was saved by a newer version of the game ({failure}); it is left as it is and never written, and this run's progress is kept in memory only."
+                    + (unread is null ? "" : $" Its values could not be read either ({unread})."));
+                return;
+            case Opened.Failed when File.Exists(full):
+                // A file that can be read but not written (a read-only folder, a full disk) still holds the player's progress.
+                string? readFailure = OpenReadOnly(full);
+                if (readFailure is null)
+                {
+                    ReadOnly = StoreReadOnly.CannotWrite;
+                    Debug.LogError($"Store: '{full}' cannot be written ({failure}); its values are read, and this run's progress is kept in memory only.");
+                }
+                else Debug.LogError($"Store: cannot open '{full}' ({failure}; reading it failed too: {readFailure}); progress is kept in memory only for this run.");
+                return;
+            case Opened.Failed:
+            case Opened.FileAtFault when !File.Exists(full):
+                Debug.LogError($"Store: cannot open '{full}' ({failure}); progress is kept in memory only for this run.");
+                return;
         }
 
         string aside;
@@ -383,15 +499,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
         MovedAsidePath = aside;
         Debug.LogError($"Store: '{full}' could not be read ({failure}); moved it to '{aside}' and started a fresh store.");
-        string? second = TryOpen(full, out _);
-        if (second is not null)
-            Debug.LogError($"Store: the fresh store '{full}' cannot be opened either ({second}); progress is kept in memory only for this run.");
+        var (second, secondFailure) = TryOpen(full);
+        if (second != Opened.Yes)
+            Debug.LogError($"Store: the fresh store '{full}' cannot be opened either ({secondFailure}); progress is kept in memory only for this run.");
     }
 
-    /// <summary>Opens the file and loads it; null on success, else the reason (and whether the file itself is to blame).</summary>
-    private string? TryOpen(string full, out bool fileAtFault)
+    private enum Opened { Yes, FileAtFault, Newer, Failed }
+
+    /// <summary>Opens the file for writing and loads it; on failure, the reason and whether the file itself is to blame or is a newer game's.</summary>
+    private (Opened, string?) TryOpen(string full)
     {
-        fileAtFault = false;
         SqliteConnection? connection = null;
         Statements? statements = null;
         try
@@ -409,13 +526,19 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             connection.Open();
             Execute(connection, "PRAGMA busy_timeout = " + _busyTimeoutMs.ToString(CultureInfo.InvariantCulture));
 
-            // Look before changing anything, so that a file moved aside is the file as it was found.
-            string? wrong = CheckShape(connection) ?? QuickCheck(connection);
+            // Look before changing anything, so that a file moved aside (or a newer game's, left alone) is the file as it was found.
+            long version = Scalar(connection, "PRAGMA user_version") as long? ?? 0;
+            var (shape, why) = CheckShape(connection);
+            if (version > SchemaVersion || shape == Shape.Newer)
+            {
+                connection.Dispose();
+                return (Opened.Newer, shape == Shape.Newer ? why : $"its schema version is {version}, this game's is {SchemaVersion}");
+            }
+            string? wrong = shape == Shape.Wrong ? why : QuickCheck(connection);
             if (wrong is not null)
             {
-                fileAtFault = true;
                 connection.Dispose();
-                return wrong;
+                return (Opened.FileAtFault, wrong);
             }
 
             string? mode = Scalar(connection, "PRAGMA journal_mode = WAL") as string;
@@ -424,7 +547,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             Execute(connection, "PRAGMA synchronous = NORMAL"); // see the class remarks: durable against a process kill
             Execute(connection, "PRAGMA wal_autocheckpoint = " + BackstopCheckpointPages.ToString(CultureInfo.InvariantCulture));
             Execute(connection, CreateTableSql);
-            if (Scalar(connection, "PRAGMA user_version") is long version && version == 0)
+            // The store's own schema version, so that a later game knows what it finds (and this one knows a later one's file).
+            if (version < SchemaVersion)
                 Execute(connection, "PRAGMA user_version = " + SchemaVersion.ToString(CultureInfo.InvariantCulture));
 
             var values = Load(connection);
@@ -436,15 +560,66 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             _dataVersion = dataVersion;
             _table.ReplaceWith(values);
             Debug.Log($"Store: opened '{full}' ({values.Count} keys).");
-            return null;
+            return (Opened.Yes, null);
         }
         catch (Exception e) when (e is DbException or InvalidOperationException)
         {
             statements?.Dispose();
             connection?.Dispose();
-            fileAtFault = e is SqliteException se && IsFileAtFault(se);
+            bool atFault = e is SqliteException se && IsFileAtFault(se);
+            return (atFault ? Opened.FileAtFault : Opened.Failed, OneLine(e.Message));
+        }
+    }
+
+    /// <summary>
+    /// Loads the file's values without writing anything, and lets it go: a store that cannot or must not be written runs on
+    /// them in memory. Null on success, else the reason.
+    /// </summary>
+    private string? OpenReadOnly(string full)
+    {
+        string? failure = TryLoad(full, immutable: false, out var values, out bool tryImmutable);
+        // A WAL database needs its -shm beside it even to be read; where none can be made (a read-only folder, a full
+        // disk), a file with no WAL left over is whole in itself and is read as unchangeable instead.
+        if (values is null && tryImmutable && !HasWalContent(full))
+            failure = TryLoad(full, immutable: true, out values, out _);
+        if (values is null) return failure;
+        _table.ReplaceWith(values);
+        Debug.Log($"Store: opened '{full}' read-only ({values.Count} keys).");
+        return null;
+    }
+
+    private string? TryLoad(string full, bool immutable, out Dictionary<string, StoredValue>? values, out bool tryImmutable)
+    {
+        values = null;
+        tryImmutable = false;
+        try
+        {
+            var builder = new SqliteConnectionStringBuilder
+            {
+                DataSource = immutable ? new Uri(full).AbsoluteUri + "?immutable=1" : full,
+                Mode = SqliteOpenMode.ReadOnly,
+                Cache = SqliteCacheMode.Private,
+                Pooling = false,
+                DefaultTimeout = Math.Max(1, (_busyTimeoutMs + 999) / 1000),
+            };
+            using var connection = new SqliteConnection(builder.ToString());
+            connection.Open();
+            Execute(connection, "PRAGMA busy_timeout = " + _busyTimeoutMs.ToString(CultureInfo.InvariantCulture));
+            values = Load(connection);
+            return null;
+        }
+        catch (Exception e) when (e is DbException or InvalidOperationException)
+        {
+            // A lock held by another copy is not a missing -shm: reading past it could see a half-written file.
+            tryImmutable = e is not SqliteException se || (se.SqliteErrorCode & 0xFF) is not (raw.SQLITE_BUSY or raw.SQLITE_LOCKED);
             return OneLine(e.Message);
         }
+    }
+
+    private static bool HasWalContent(string full)
+    {
+        try { return new FileInfo(full + "-wal") is { Exists: true, Length: > 0 }; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return true; }
     }
 
     /// <summary>Errors that say the file itself is unusable (rather than the folder, the disk or the permissions).</summary>
@@ -458,23 +633,50 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             _ => false,
         };
 
-    private static string? CheckShape(SqliteConnection connection)
+    private enum Shape { Ours, Empty, Newer, Wrong }
+
+    /// <summary>
+    /// What the file holds: the store's table (<see cref="Shape.Ours"/>), nothing yet, or more than this game knows
+    /// (another table, another column: a newer game's), or a table of the store's name that is not the store's.
+    /// </summary>
+    private static (Shape, string?) CheckShape(SqliteConnection connection)
     {
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT name, type, pk FROM pragma_table_info($table) ORDER BY cid";
-        command.Parameters.AddWithValue("$table", TableName);
-        using var reader = command.ExecuteReader();
-        int i = 0;
-        while (reader.Read())
+        bool hasTable = false;
+        using (var tables = connection.CreateCommand())
         {
-            if (i >= s_columns.Length) return $"table '{TableName}' has the wrong shape";
-            var (name, type, key) = s_columns[i++];
-            if (!string.Equals(reader.GetString(0), name, StringComparison.OrdinalIgnoreCase)
-                || !string.Equals(reader.GetString(1), type, StringComparison.OrdinalIgnoreCase)
-                || (reader.GetInt64(2) != 0) != key)
-                return $"table '{TableName}' has the wrong shape";
+            tables.CommandText = "SELECT name FROM sqlite_schema WHERE type = 'table' AND name NOT LIKE 'sqlite!_%' ESCAPE '!'";
+            using var reader = tables.ExecuteReader();
+            while (reader.Read())
+            {
+                string name = reader.GetString(0);
+                if (string.Equals(name, TableName, StringComparison.OrdinalIgnoreCase)) hasTable = true;
+                else return (Shape.Newer, $"it has a table '{name}' that this game does not know");
+            }
         }
-        return i == 0 || i == s_columns.Length ? null : $"table '{TableName}' has the wrong shape"; // none: a new file
+        if (!hasTable) return (Shape.Empty, null);
+
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT name, type, pk FROM pragma_table_info($table)";
+        command.Parameters.AddWithValue("$table", TableName);
+        using var columns = command.ExecuteReader();
+        int known = 0;
+        string? extra = null;
+        while (columns.Read())
+        {
+            string name = columns.GetString(0);
+            int i = Array.FindIndex(s_columns, c => string.Equals(c.Name, name, StringComparison.OrdinalIgnoreCase));
+            if (i < 0)
+            {
+                extra ??= name;
+                continue;
+            }
+            var (_, type, key) = s_columns[i];
+            if (!string.Equals(columns.GetString(1), type, StringComparison.OrdinalIgnoreCase) || (columns.GetInt64(2) != 0) != key)
+                return (Shape.Wrong, $"table '{TableName}' has the wrong shape");
+            known++;
+        }
+        if (known != s_columns.Length) return (Shape.Wrong, $"table '{TableName}' has the wrong shape");
+        return extra is null ? (Shape.Ours, null) : (Shape.Newer, $"table '{TableName}' has a column '{extra}' that this game does not know");
     }
 
     private static string? QuickCheck(SqliteConnection connection)
@@ -549,6 +751,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     private enum WriteKind { Upsert, Delete, DeleteAll }
 
+    private readonly record struct PendingWrite(WriteKind Kind, string Key, StoredValue Value);
+
     /// <summary>The prepared statements of an open store.</summary>
     private sealed class Statements : IDisposable
     {
@@ -563,6 +767,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         private readonly SqliteCommand _delete;
         private readonly SqliteParameter _deleteKey;
         private readonly SqliteCommand _deleteAll;
+        private readonly SqliteCommand _begin;
+        private readonly SqliteCommand _commit;
+        private readonly SqliteCommand _rollback;
         private readonly sqlite3_stmt _dataVersion;
 
         public Statements(SqliteConnection connection)
@@ -582,6 +789,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
             _deleteAll = connection.CreateCommand();
             _deleteAll.CommandText = "DELETE FROM kv";
+
+            // Immediate: the write lock is taken (or waited for) before the first write, never between two of them.
+            _begin = connection.CreateCommand();
+            _begin.CommandText = "BEGIN IMMEDIATE";
+            _commit = connection.CreateCommand();
+            _commit.CommandText = "COMMIT";
+            _rollback = connection.CreateCommand();
+            _rollback.CommandText = "ROLLBACK";
 
             // Read every frame by Refresh: prepared once on the raw handle so that the check allocates nothing.
             int rc = raw.sqlite3_prepare_v2(connection.Handle, "PRAGMA data_version", out _dataVersion);
@@ -605,6 +820,17 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
         public void DeleteAll() => _deleteAll.ExecuteNonQuery();
 
+        public void Begin() => _begin.ExecuteNonQuery();
+
+        public void Commit() => _commit.ExecuteNonQuery();
+
+        /// <summary>Rolls back the open transaction; SQLite may have done so itself already (a full disk), which is no fault.</summary>
+        public void TryRollback()
+        {
+            try { _rollback.ExecuteNonQuery(); }
+            catch (Exception e) when (e is DbException or InvalidOperationException) { }
+        }
+
         /// <summary>SQLite's count of commits by other connections; false when it cannot be read just now.</summary>
         public bool TryReadDataVersion(out long version)
         {
@@ -620,6 +846,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             _upsert.Dispose();
             _delete.Dispose();
             _deleteAll.Dispose();
+            _begin.Dispose();
+            _commit.Dispose();
+            _rollback.Dispose();
         }
     }
 }

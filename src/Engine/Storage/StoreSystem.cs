@@ -21,7 +21,7 @@ public sealed class StoreSystem : EngineSystem
     /// <summary>The last fault that keeps progress from being saved, in words for the player; null while all is well.</summary>
     public string? Fault { get; private set; }
 
-    /// <summary>Raised once per kind of fault (a store that could not be opened or was set aside, failing writes), with <see cref="Fault"/>.</summary>
+    /// <summary>Raised once per kind of fault (a store that could not be opened, was set aside or is read-only, failing writes), with <see cref="Fault"/>.</summary>
     public event Action<string>? FaultReported;
 
     /// <summary>Checks the store for other programs' writes, and whether it can still save.</summary>
@@ -33,6 +33,8 @@ public sealed class StoreSystem : EngineSystem
         {
             _openChecked = true;
             if (store.MovedAsidePath is not null) Report("Your saved progress could not be read. It was set aside and the game starts fresh.");
+            else if (store.ReadOnly == StoreReadOnly.NewerVersion) Report("Your progress was saved by a newer version of the game: it is kept as it is, and progress in this run will not be saved.");
+            else if (store.ReadOnly == StoreReadOnly.CannotWrite) Report("The data folder cannot be written (it may be read-only or full): your saved progress is kept as it is, and progress in this run will not be saved.");
             else if (!store.IsPersistent) Report("Progress cannot be saved: the data folder cannot be written. The game runs on its defaults.");
         }
         if (store.WritesFailing && !_writesFailedReported)

@@ -19,6 +19,10 @@ public sealed class KillNotificationCallBack : Behaviour, IKitHitListener
     /// <summary>Id of the last recorded shooter.</summary>
     public int KillerId;
 
+    // The last recorded shooter's weapon, for the feed and the announcement of the player's death; none recorded: -1.
+    private int m_KillerGunId = -1;
+    private string m_KillerGunName = "";
+
     /// <inheritdoc/>
     protected override void Start()
     {
@@ -40,12 +44,17 @@ public sealed class KillNotificationCallBack : Behaviour, IKitHitListener
     {
         KillerName = killerName ?? "";
         KillerId = Id;
+        m_KillerGunId = -1;
+        m_KillerGunName = "";
     }
 
     /// <inheritdoc/>
     public void OnHitByCharacter(CharacterBrain attacker, HitRecord hit)
     {
-        if (attacker != null && attacker.GetComponent<tdmAI>() is { currentInfo: { } info }) KilledBy(info.playerName, info.playerID);
+        if (attacker == null || attacker.GetComponent<tdmAI>() is not { currentInfo: { } info } bot) return;
+        KilledBy(info.playerName, info.playerID);
+        m_KillerGunId = bot.weaponId;
+        m_KillerGunName = bot.weaponName;
     }
 
     /// <summary>The player died: team B scores, the kill is announced and booked.</summary>
@@ -70,10 +79,11 @@ public sealed class KillNotificationCallBack : Behaviour, IKitHitListener
         feed.Message = "Enemy Down!";
         feed.TimeToShow = 3f;
         feed.HeadShot = false;
-        feed.GunID = WeaponId;
+        // The killer's weapon where a shooter was seen; the player's own would name the wrong gun.
+        feed.GunID = m_KillerGunId >= 0 ? m_KillerGunId : WeaponId;
         var kit = EngineContext.Current?.GetSystem<KillFeedSystem>();
         kit?.ReceiveWeaponKillEvent(feed);
-        kit?.FireLocalKillEvent(new KillInfo { Killer = KillerName, Killed = roster?.ownPlayerName ?? "", byHeadShot = false, KillMethod = "SMG" });
+        kit?.FireLocalKillEvent(new KillInfo { Killer = KillerName, Killed = roster?.ownPlayerName ?? "", byHeadShot = false, KillMethod = m_KillerGunId >= 0 ? m_KillerGunName : "SMG" });
         if (roster is null) return;
         foreach (var p in roster.TeamAPlayers) if (p.playerID == playerId) p.playerDeaths++;
         foreach (var p in roster.TeamBPlayers) if (p.playerID == KillerId) p.playerKills++;

@@ -237,9 +237,11 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>, IKillFeedRec
         if (point == null) return;
         player.Transform.Position = point.Position;
         player.Transform.Rotation = point.Rotation;
+        if (player.GetComponent<FirstPersonCharacterController>() is not { } controller) return;
+        // The respawn shows the player before placing him: his last fall began where he died, not here.
+        controller.ResetFallTracking();
         // The look keeps its own target rotation; it restarts from the spawn point's facing.
-        if (player.GetComponent<FirstPersonCharacterController>() is { m_MainCamera: { } cam } controller)
-            controller.m_CameraController.Init(controller.Transform, cam.Transform);
+        if (controller.m_MainCamera is { } cam) controller.m_CameraController.Init(controller.Transform, cam.Transform);
     }
 
     /// <summary>Starts the start countdown, or a respawn countdown after the player's death.</summary>
@@ -428,19 +430,27 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>, IKillFeedRec
             if (HeadingImage is not null) HeadingImage.Sprite = VictorySprite;
             Play(BgMusice, WinSound);
             if (VictoryPoUPText is not null) VictoryPoUPText.Value = "VICTORY";
+            analytics?.ProgressionComplete(tdm ? "TDM Mode Completed" : "Grenade Mode Completed");
+            // The victory counted and its coins paid are one commit: a kill between them must not keep one without the other.
+            int wins = 0;
+            using (var payOut = PlayerPrefs.BeginTransaction())
+            {
+                if (tdm)
+                {
+                    wins = PlayerPrefs.GetInt(WinCountKey, 0) + 1;
+                    PlayerPrefs.SetInt(WinCountKey, wins);
+                }
+                PlayerPrefs.SetInt(PrefKey.TotalCoins, PlayerPrefs.GetInt(PrefKey.TotalCoins, 0) + PlayerScore * CoinsPerPoint);
+                payOut.Commit();
+            }
             if (tdm)
             {
-                analytics?.ProgressionComplete("TDM Mode Completed");
-                int wins = PlayerPrefs.GetInt(WinCountKey, 0) + 1;
-                PlayerPrefs.SetInt(WinCountKey, wins);
                 var games = ctx?.GetSystem<GamesServiceSystem>();
                 games?.PostScore(GameServiceIds.WinsBoard, wins);
                 if (PlayerPrefs.GetInt(MvpAchievement, 0) == 0 && wins > 4)
                     games?.ReportAchievement(GameServiceIds.MvpAchievement, 100, ok => { if (ok) PlayerPrefs.SetInt(MvpAchievement, 1); });
             }
-            else analytics?.ProgressionComplete("Grenade Mode Completed");
             ctx?.GetSystem<AdvertisingSystem>().ShowInterstitial();
-            PlayerPrefs.SetInt(PrefKey.TotalCoins, PlayerPrefs.GetInt(PrefKey.TotalCoins, 0) + PlayerScore * CoinsPerPoint);
         }
         else
         {

@@ -41,6 +41,12 @@ public sealed class tdmAI : Behaviour, ICharacterDeathListener, ICharacterHealth
     /// <summary>The kit's health of this bot.</summary>
     public CharacterHealth? healthScript;
 
+    /// <summary>The kill method named for a blast of the player's.</summary>
+    public const string BlastKillMethod = "Grenade";
+
+    // The player's last hit on this bot was a blast: his kill is the grenade's, not the gun's in his hands.
+    private bool m_PlayerBlast;
+
     /// <inheritdoc/>
     protected override void Start()
     {
@@ -68,6 +74,7 @@ public sealed class tdmAI : Behaviour, ICharacterDeathListener, ICharacterHealth
         // Only the player throws in the arenas: a blast is the player's.
         if (!hit.ByPlayer && hit.Kind != HitKind.Explosion) return;
         playerStatsHolder ??= SpawnManager.instance?.playerStatsHolder ?? TDMPlayersHandlerScript.Find();
+        m_PlayerBlast = hit.Kind == HitKind.Explosion;
         if (playerStatsHolder is { } roster) KilledBy(roster.myInfo);
     }
 
@@ -132,16 +139,29 @@ public sealed class tdmAI : Behaviour, ICharacterDeathListener, ICharacterHealth
         feed.Killed = currentInfo?.playerName ?? "";
         feed.Message = "Enemy Down!";
         feed.TimeToShow = 3f;
-        // The weapon of the kill is the killer's when a bot made it (the victim's own would name the wrong gun).
-        feed.GunID = healthScript?.LastAttacker?.GetComponent<tdmAI>() is { } killerBot ? killerBot.weaponId : weaponId;
+        // The weapon of the kill is the killer's: the player's gun or grenade, or the bot's that made it (the
+        // victim's own would name the wrong gun).
+        bool playersKill = byPlayer || roster is not null && ReferenceEquals(otherInfo, roster.myInfo);
+        var (playerGun, playerMethod) = playersKill ? PlayersWeapon() : (-1, "");
+        feed.GunID = playersKill ? playerGun
+            : healthScript?.LastAttacker?.GetComponent<tdmAI>() is { } killerBot ? killerBot.weaponId : weaponId;
         feed.HeadShot = healthScript is not null && healthScript.LastHitHeadShot;
         var kit = EngineContext.Current?.GetSystem<KillFeedSystem>();
         kit?.ReceiveWeaponKillEvent(feed);
         if (byPlayer && roster is not null)
-            kit?.FireLocalKillEvent(new KillInfo { Killer = roster.ownPlayerName, Killed = feed.Killed, byHeadShot = false, KillMethod = weaponName });
+            kit?.FireLocalKillEvent(new KillInfo { Killer = roster.ownPlayerName, Killed = feed.Killed, byHeadShot = false, KillMethod = playerMethod });
 
         Invoke(nameof(instantiateDeathParticle), 1f);
         Destroy(GameObject, BodySeconds);
+    }
+
+    // The player's weapon of the kill as the feed knows it (its place in the weapon list) and by name; none for bare hands.
+    private (int GunId, string Name) PlayersWeapon()
+    {
+        if (m_PlayerBlast) return (-1, BlastKillMethod);
+        var weapons = FPS_GameManager.instance != null ? FPS_GameManager.instance.PlayerWeaponManager : null;
+        int index = weapons != null ? weapons.GetWeaponIndexOnList(weapons.GunID) : -1;
+        return index >= 0 ? (index, weapons!.GunName) : (-1, "");
     }
 
     // Drawn from the team lists themselves: the menu's panel rows are gone by now, and an enemy bot's killer is

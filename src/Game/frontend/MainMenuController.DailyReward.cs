@@ -20,18 +20,19 @@ internal sealed class MainMenuDailyReward(MainMenuController menu)
     {
         var loc = EngineContext.Require.GetSystem<LocalizationSystem>();
         string prize;
+        string? note = null;
         switch (day)
         {
-            case 1: MainMenuController.SetOwned(1); prize = "G36C Gun"; break;
+            case 1: prize = GrantGun(loc, 1, "G36C Gun", out note); break;
             case 2: menu.Grant(PrefKey.TotalDiamonds, 50); prize = Format(loc, "{0} Gems", 50); break;
             case 3: menu.Grant(PrefKey.TotalCoins, 2000); prize = Format(loc, "{0} coins", 2000); break;
-            case 4: MainMenuController.SetOwned(3); prize = "AK103 gun"; break;
+            case 4: prize = GrantGun(loc, 3, "AK103 gun", out note); break;
             case 5:
                 menu.Grant(PrefKey.TotalCoins, 2000);
                 menu.Grant(PrefKey.TotalDiamonds, 50);
                 prize = string.Format(CultureInfo.InvariantCulture, loc.Translate("{0} coins and {1} gems"), 2000, 50);
                 break;
-            case 6: MainMenuController.SetOwned(4); prize = "Alien gun"; break;
+            case 6: prize = GrantGun(loc, 4, "Alien gun", out note); break;
             default: prize = loc.Translate("2X Piggy bank"); break;
         }
         if (WeaponSelection.instance is { } ws) ws.CheckUnlockWeapon();
@@ -39,11 +40,28 @@ internal sealed class MainMenuDailyReward(MainMenuController menu)
         if (menu.RewardMessageText is not null)
         {
             string line = loc.Translate("You are Rewarded by {0}").Replace("{0}", "<color=#FF2500>" + prize + "</color>", StringComparison.Ordinal);
+            if (note is not null) line += "\n" + note;
             menu.RewardMessageText.RichText = true;
             menu.RewardMessageText.Value = loc.ForDisplay(line);
         }
         for (int i = 0; i < menu.RewardPictures.Length; i++) menu.RewardPictures[i]?.SetActive(i == day - 1);
         MenuPanels.Show(menu.RewardPanel);
+    }
+
+    // A gun already owned is paid out at its coin price instead, and the pop-up says why.
+    private string GrantGun(LocalizationSystem loc, int weapon, string name, out string? note)
+    {
+        note = null;
+        if (!WeaponSelection.IsOwned(weapon))
+        {
+            MainMenuController.SetOwned(weapon);
+            return name;
+        }
+        var prices = menu.WeaponSelection?.GetComponent<WeaponSelection>()?.CoinsPrice ?? [];
+        int worth = weapon < prices.Length ? Math.Max(0, prices[weapon]) : 0;
+        menu.Grant(PrefKey.TotalCoins, worth);
+        note = loc.Translate("{0} already owned").Replace("{0}", name, StringComparison.Ordinal);
+        return Format(loc, "{0} coins", worth);
     }
 
     private static string Format(LocalizationSystem loc, string term, int value) =>

@@ -276,7 +276,8 @@ public sealed partial class MainMenuController : IDailyRewardHandler
     /// <summary>Escape or a pad's back button: closes the pop-up on top, else goes back one step.</summary>
     public void Cancel()
     {
-        if (MenuPanels.IsOpen(RewardPanel)) CloseRewardPanel();
+        if (global::WeaponSelection.instance is { IsConfirming: true } weapons) weapons.CancelPurchase();
+        else if (MenuPanels.IsOpen(RewardPanel)) CloseRewardPanel();
         else if (MenuPanels.IsOpen(videoNotAvailible)) CloseVideoNotAvailable();
         else if (MenuPanels.IsOpen(PlayerLanguagePopup)) CloseLanguagePanel();
         else if (MenuPanels.IsOpen(SettingPannel)) CloseSettings();

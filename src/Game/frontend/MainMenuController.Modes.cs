@@ -217,9 +217,14 @@ internal sealed class MainMenuModes(MainMenuController menu)
         menu.BtnClickSound();
         int coins = PlayerPrefs.GetInt(PrefKey.TotalCoins, 0);
         if (coins < MainMenuController.GrenadeModePrice) return;
-        PlayerPrefs.SetInt(PrefKey.ModeUnlocked + "3", 1);
+        // One commit, so that a kill can neither unlock the match for free nor take the coins for nothing.
+        using (var unlock = PlayerPrefs.BeginTransaction())
+        {
+            PlayerPrefs.SetInt(PrefKey.ModeUnlocked + "3", 1);
+            PlayerPrefs.SetInt(PrefKey.TotalCoins, coins - MainMenuController.GrenadeModePrice);
+            unlock.Commit();
+        }
         menu.GrenadeLocked?.SetActive(false);
-        PlayerPrefs.SetInt(PrefKey.TotalCoins, coins - MainMenuController.GrenadeModePrice);
         menu.UpdateCoinsAndText();
     }
 }

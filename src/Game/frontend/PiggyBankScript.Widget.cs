@@ -142,13 +142,19 @@ public sealed partial class PiggyBankScript
 
     private void PayOut()
     {
-        PlayerPrefs.SetInt(PrefKey.TotalCoins, PlayerPrefs.GetInt(PrefKey.TotalCoins, 0) + coinsHave);
-        MainMenuController.Instance?.UpdateCoinsAndText();
-        coinsHave = 0;
         // Past the last target the last one repeats.
-        latestTarget = Math.Min(latestTarget + 1, Math.Max(0, piggyTargets.Length - 1));
-        PlayerPrefs.SetInt(PrefKey.PiggyBankLatestTarget, latestTarget);
-        PlayerPrefs.SetInt(PrefKey.PiggybankCoinsGet, 0);
+        int next = Math.Min(latestTarget + 1, Math.Max(0, piggyTargets.Length - 1));
+        // The coins paid, the emptied pot and the next target are one commit: a kill between them must not pay twice.
+        using (var payOut = PlayerPrefs.BeginTransaction())
+        {
+            PlayerPrefs.SetInt(PrefKey.TotalCoins, PlayerPrefs.GetInt(PrefKey.TotalCoins, 0) + coinsHave);
+            PlayerPrefs.SetInt(PrefKey.PiggyBankLatestTarget, next);
+            PlayerPrefs.SetInt(PrefKey.PiggybankCoinsGet, 0);
+            payOut.Commit();
+        }
+        coinsHave = 0;
+        latestTarget = next;
+        MainMenuController.Instance?.UpdateCoinsAndText();
         ShowText();
         checkFullPiggyBank();
     }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-/// <summary>What of a typed player name is kept: no control or layout characters, no mark-up, no surrounding blanks, at most <see cref="MaxLength"/> letters.</summary>
+/// <summary>What of a typed player name is kept: no control, invisible format or layout characters, no mark-up, no surrounding blanks, at most <see cref="MaxLength"/> letters.</summary>
 public static class PlayerNameRules
 {
     /// <summary>Longest name kept, in text elements (a letter with its marks, an emoji…).</summary>
@@ -15,10 +15,10 @@ public static class PlayerNameRules
         foreach (var rune in typed.EnumerateRunes())
         {
             var cat = Rune.GetUnicodeCategory(rune);
-            if (cat is UnicodeCategory.Control or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator
+            // Format characters are invisible (zero widths, joiners, soft hyphens, byte-order marks, direction marks and
+            // overrides that would turn the rest of a line around): two names that look alike must be alike.
+            if (cat is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator
                 or UnicodeCategory.Surrogate or UnicodeCategory.PrivateUse or UnicodeCategory.OtherNotAssigned) continue;
-            // Direction overrides would turn the rest of a line around.
-            if (rune.Value is >= 0x202A and <= 0x202E or >= 0x2066 and <= 0x2069) continue;
             // The name is shown inside rich texts (kill feed, announcements, rosters): angle brackets become
             // look-alike quotes so a typed tag can never be read as mark-up.
             if (rune.Value == '<') { sb.Append('\u2039'); continue; }

@@ -4,6 +4,7 @@ using Gravemark.Engine;
 using Gravemark.Engine.Storage;
 using Gravemark.Engine.Rendering;
 using Gravemark.Engine.UI;
+using Gravemark.Kits.Localization;
 using Gravemark.Kits.UIAnimation;
 
 /// <summary>The weapon step of the play flow: one weapon on show with its bars and prices, bought with coins or diamonds, chosen when owned.</summary>
@@ -49,11 +50,25 @@ public sealed class WeaponSelection : Behaviour
     public Text? WeaponNameText;
     /// <summary>Display names per weapon.</summary>
     public string[] WeaponNames = [];
+    /// <summary>Asks before a purchase: the weapon, its price and the balance after; without it a purchase goes through at once.</summary>
+    public GameObject? ConfirmPanel;
+    /// <summary>The weapon asked about.</summary>
+    public Text? ConfirmItemText;
+    /// <summary>Its price in the chosen currency.</summary>
+    public Text? ConfirmPriceText;
+    /// <summary>The balance the purchase would leave.</summary>
+    public Text? ConfirmBalanceText;
+    /// <summary>Goes back without buying; selected when the question opens, so Enter alone never spends.</summary>
+    public Button? ConfirmCancelBtn;
 
     /// <summary>The weapon on show.</summary>
     public int CurrentIndex;
 
     private Coroutine? _successHide;
+    // The purchase the open question is about: the balance it spends and that balance's price list.
+    private string? _pendingBalance;
+    private int[] _pendingPrices = [];
+    private int _pendingIndex = -1;
 
     /// <summary>The live weapon selection, or null once its scene is gone.</summary>
     public static WeaponSelection? instance
@@ -77,6 +92,9 @@ public sealed class WeaponSelection : Behaviour
         foreach (var b in WeaponBtns) MenuPanels.Child(b, 0, false);
         CoinsBuyBTn?.SetActive(false);
         GemsBuyBTn?.SetActive(false);
+        // A question left open when the panel went is not asked again when it comes back.
+        ConfirmPanel?.SetActive(false);
+        ClearPending();
         SwitchCamera(toWeapon: true);
         ShowOnly(RunSelection.Current.Weapon);
         weaponBtnClick(0);
@@ -147,11 +165,70 @@ public sealed class WeaponSelection : Behaviour
         for (int i = 0; i < WeaponBtns.Length; i++) MenuPanels.Child(WeaponBtns[i], 1, !IsOwned(i));
     }
 
-    /// <summary>Buys the weapon on show for coins.</summary>
-    public void Buy_byCoins() => Buy(PrefKey.TotalCoins, CoinsPrice);
+    /// <summary>Asks to buy the weapon on show for coins.</summary>
+    public void Buy_byCoins() => AskToBuy(PrefKey.TotalCoins, CoinsPrice);
 
-    /// <summary>Buys the weapon on show for diamonds.</summary>
-    public void Buy_byGems() => Buy(PrefKey.TotalDiamonds, GemsPrice);
+    /// <summary>Asks to buy the weapon on show for diamonds.</summary>
+    public void Buy_byGems() => AskToBuy(PrefKey.TotalDiamonds, GemsPrice);
+
+    /// <summary>The purchase question is open.</summary>
+    public bool IsConfirming => MenuPanels.IsOpen(ConfirmPanel);
+
+    /// <summary>Buys what the open question is about.</summary>
+    public void ConfirmPurchase()
+    {
+        if (_pendingBalance is not { } balanceKey) return;
+        var prices = _pendingPrices;
+        bool same = _pendingIndex == CurrentIndex;
+        ClearPending();
+        MenuPanels.Hide(ConfirmPanel);
+        MainMenuController.Instance?.BtnClickSound();
+        // The question was about the weapon then on show; anything else shown since is not what was agreed to.
+        if (same) Buy(balanceKey, prices);
+    }
+
+    /// <summary>Closes the question; nothing is bought.</summary>
+    public void CancelPurchase()
+    {
+        ClearPending();
+        MenuPanels.Hide(ConfirmPanel);
+        MainMenuController.Instance?.BtnClickSound();
+    }
+
+    private void ClearPending()
+    {
+        _pendingBalance = null;
+        _pendingPrices = [];
+        _pendingIndex = -1;
+    }
+
+    // A weapon that can be paid for is asked about first; one that cannot goes straight to the "not enough" notice.
+    private void AskToBuy(string balanceKey, int[] prices)
+    {
+        int index = CurrentIndex;
+        if (index >= prices.Length || IsOwned(index)) return;
+        int price = prices[index];
+        int balance = PlayerPrefs.GetInt(balanceKey, 0);
+        if (ConfirmPanel == null || price < 0 || balance < price)
+        {
+            Buy(balanceKey, prices);
+            return;
+        }
+        _pendingBalance = balanceKey;
+        _pendingPrices = prices;
+        _pendingIndex = index;
+        var loc = EngineContext.Require.GetSystem<LocalizationSystem>();
+        string unit = balanceKey == PrefKey.TotalCoins ? "{0} coins" : "{0} Gems";
+        if (ConfirmItemText is not null) ConfirmItemText.Value = index < WeaponNames.Length ? WeaponNames[index] : "";
+        if (ConfirmPriceText is not null) ConfirmPriceText.Value = Amount(loc, unit, price);
+        if (ConfirmBalanceText is not null) ConfirmBalanceText.Value = Amount(loc, unit, balance - price);
+        MenuPanels.Show(ConfirmPanel);
+        if (ConfirmCancelBtn != null) EventSystem.Current?.SetSelectedGameObject(ConfirmCancelBtn.GameObject);
+        MainMenuController.Instance?.BtnClickSound();
+    }
+
+    private static string Amount(LocalizationSystem loc, string term, int value) =>
+        loc.ForDisplay(string.Format(CultureInfo.InvariantCulture, loc.Translate(term), value));
 
     private void Buy(string balanceKey, int[] prices)
     {
@@ -166,9 +243,14 @@ public sealed class WeaponSelection : Behaviour
             return;
         }
         MenuPanels.Show(successUnlockPanel);
-        PlayerPrefs.SetInt(balanceKey, balance - price);
+        // The price and the weapon are one commit: a kill between them must not take the coins without the weapon.
+        using (var purchase = PlayerPrefs.BeginTransaction())
+        {
+            PlayerPrefs.SetInt(balanceKey, balance - price);
+            PlayerPrefs.SetInt(PrefKey.WeaponsUnLock + index.ToString(CultureInfo.InvariantCulture), 1);
+            purchase.Commit();
+        }
         MainMenuController.Instance?.UpdateCoinsAndText();
-        PlayerPrefs.SetInt(PrefKey.WeaponsUnLock + index.ToString(CultureInfo.InvariantCulture), 1);
         weaponBtnClick(index);
         CheckUnlockWeapon();
         if (_successHide is not null) StopCoroutine(_successHide);

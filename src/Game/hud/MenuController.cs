@@ -56,7 +56,14 @@ public sealed class MenuController : Behaviour
     ];
 
     private InputButton? m_PauseButton;
+    private InputButton? m_HudButton;
     private bool m_Restarting;
+
+    /// <summary>The input button that hides and shows the HUD.</summary>
+    public const string HudToggleButton = "Toggle HUD";
+
+    /// <summary>The key that halves and restores the game's speed.</summary>
+    public const string SlowMotionKey = "j";
 
     /// <summary>Key bound to "Use", as the prompt shows it; empty until looked up.</summary>
     public string UseKey { get; private set; } = "";
@@ -85,6 +92,7 @@ public sealed class MenuController : Behaviour
     {
         if (m_DeathQuote != null) m_DeathQuote.Value = m_Quoutes[Gravemark.Engine.Random.Range(0, m_Quoutes.Count)];
         m_PauseButton = InputManager.FindButton("Pause");
+        m_HudButton = InputManager.FindButton(HudToggleButton);
         UseKey = InputManager.FindButton("Use") is { } use ? TouchInput.DisplayName(use.Key) : "";
         Resume();
     }
@@ -97,9 +105,10 @@ public sealed class MenuController : Behaviour
             DeathScreen();
             return;
         }
-        // The two view keys give way to a game action bound to the same key (H injects adrenaline by default).
-        if (TouchInput.GetKeyDown("h") && m_HUDCanvas != null && !KeyIsBound("h")) m_HUDCanvas.SetActive(!m_HUDCanvas.ActiveSelf);
-        if (TouchInput.GetKeyDown("j") && !KeyIsBound("j"))
+        // Read straight from its key like the pause button, so it works while paused too.
+        if (m_HudButton != null && m_HUDCanvas != null && TouchInput.GetKeyDown(m_HudButton.Key)) m_HUDCanvas.SetActive(!m_HUDCanvas.ActiveSelf);
+        // The slow-motion key gives way to a game action bound to the same key.
+        if (TouchInput.GetKeyDown(SlowMotionKey) && !KeyIsBound(SlowMotionKey))
         {
             float s = Time.TimeScale;
             if (MathF.Abs(s - 1f) <= 0.01f) Time.TimeScale = 0.5f;

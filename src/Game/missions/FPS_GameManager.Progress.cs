@@ -114,13 +114,20 @@ public sealed partial class FPS_GameManager
     private void CompletionRoutine()
     {
         HideConversation();
+        ClearForSummary();
         Services<AdvertisingSystem>()?.ShowInterstitial();
-        setBonusText(2);
-        int count = ModeLevels.Count;
         var run = RunSelection.Current;
-        string key = run.Mode.LevelsCompletedKey();
-        int p = PlayerPrefs.GetInt(key, 0);
-        if (p < count - 1 && p == CurrentLevelIndex) PlayerPrefs.SetInt(key, p + 1);
+        // The reward, the statistics, the piggy bonus and the next level's unlock are one commit: a kill while they are
+        // written must neither lose the reward nor leave part of it.
+        using (var reward = PlayerPrefs.BeginTransaction())
+        {
+            setBonusText(2);
+            int count = ModeLevels.Count;
+            string key = run.Mode.LevelsCompletedKey();
+            int p = PlayerPrefs.GetInt(key, 0);
+            if (p < count - 1 && p == CurrentLevelIndex) PlayerPrefs.SetInt(key, p + 1);
+            reward.Commit();
+        }
         ServiceReports.ReportAchievement(run.Mode == GameMode.Prison && run.Level >= Levels.Count - 1, "CommandoLead", GameServiceIds.CommandoLead);
     }
 
@@ -129,7 +136,8 @@ public sealed partial class FPS_GameManager
     {
         if (LevelEnded) return;
         ClearTheField();
-        PlayStinger(LevelFailedSound);
+        // The music stops with the failure; the failure's sting comes with its screen.
+        PlayStinger(null);
         levelfailed = true;
         FailedHeading = heading;
         levelEndPopActive(true, heading);
@@ -138,9 +146,19 @@ public sealed partial class FPS_GameManager
 
     private void FailureRoutine()
     {
+        ClearForSummary();
+        PlayStinger(LevelFailedSound);
         setBonusText(1);
         Services<AdvertisingSystem>()?.ShowInterstitial();
         HideConversation();
+    }
+
+    // The summary stands alone: the pop-up's heading would show through its dimmer, and the HUD (crosshair and all,
+    // left up until now so the moment of death reads on it) would be drawn over it.
+    private void ClearForSummary()
+    {
+        levelEndPopUP?.SetActive(false);
+        Fps_canvas?.Transform.Parent?.GameObject.SetActive(false);
     }
 
     // Steps shared by completion and failure: the level's world goes and the end camera comes.
@@ -213,7 +231,8 @@ public sealed partial class FPS_GameManager
                 Services<AnalyticsLog>()?.ProgressionComplete(progression + " Completed");
                 break;
             case 1:
-                Heading("LEVEL FAILED", next: true, nextInteractable: false, resume: false);
+                // Nothing to go on to: no button that looks ready and does nothing.
+                Heading("LEVEL FAILED", next: false, nextInteractable: false, resume: false);
                 Services<AnalyticsLog>()?.ProgressionFail(progression + " Failed");
                 break;
             case 0:

@@ -123,6 +123,8 @@ public sealed partial class FirstPersonCharacterController : Behaviour, ICharact
     private const float k_EyeHeightShare = 0.4f;
     /// <summary>The share of the walking speed left with injured legs, whatever the carried weight.</summary>
     private const float k_InjuredLegsSpeed = 0.7f;
+    /// <summary>The share of full stamina a slide needs to start.</summary>
+    private const float k_SlideStaminaShare = 0.4f;
     private const float k_CheckInterval = 0.05f;
     private const float k_ObstacleInterval = 0.1f;
 
@@ -541,7 +543,7 @@ public sealed partial class FirstPersonCharacterController : Behaviour, ICharact
         }
 
         if (m_Sliding && !IsSliding && InputManager.GetButtonDown(m_CrouchButton) && State == MotionState.Running
-            && !LowerBodyDamaged && m_StaminaAmount > m_MaxStaminaAmount * 0.4f && m_NextSlidingTime < Time.Now
+            && !LowerBodyDamaged && m_StaminaAmount > m_MaxStaminaAmount * k_SlideStaminaShare && m_NextSlidingTime < Time.Now
             && m_GroundRelativeAngle < m_SlidingSlopeLimit)
         {
             IsSliding = true;

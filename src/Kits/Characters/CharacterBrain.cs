@@ -120,22 +120,6 @@ public sealed class CharacterBrain : Behaviour
     /// <summary>The eye position.</summary>
     public Vector3 EyePosition => Eye is not null ? Eye.Position : Transform.Position + new Vector3(0, 1.65f, 0);
 
-    /// <summary>Sets the target directly (a script pointing the character at someone).</summary>
-    public void SetTarget(Actor? target)
-    {
-        Target = target;
-        if (target is not null) Remember(target.Transform.Position);
-    }
-
-    /// <summary>Forgets target, memory and noises.</summary>
-    public void Forget()
-    {
-        Target = null;
-        CanSeeTarget = false;
-        LastSeenTime = float.NegativeInfinity;
-        _heardAt = float.NegativeInfinity;
-    }
-
     internal void OnDamaged(CharacterBrain? attacker, HitRecord? hit)
     {
         Resolve();

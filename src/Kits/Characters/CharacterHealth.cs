@@ -152,13 +152,6 @@ public sealed class CharacterHealth : Behaviour
         for (int i = 0; i < _healthListeners.Length; i++) _healthListeners[i].OnHealthChanged(MaxHealth, Health);
     }
 
-    /// <summary>Looks up the character's parts and listeners again (after components were added to a started character).</summary>
-    public void RefreshHooks()
-    {
-        _resolved = false;
-        Resolve();
-    }
-
     private void Resolve()
     {
         if (_resolved || GameObject is null) return;

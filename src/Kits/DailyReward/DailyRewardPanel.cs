@@ -1,5 +1,6 @@
 using System.Globalization;
 using Gravemark.Engine;
+using Gravemark.Engine.Storage;
 using Gravemark.Engine.UI;
 using Gravemark.Kits.Localization;
 
@@ -50,15 +51,32 @@ public sealed class DailyRewardPanel : Behaviour
     /// <summary>Claims today's reward when open and calls the handler; returns the day, or 0 when nothing was claimed.</summary>
     public int Claim()
     {
-        int day = Schedule.Claim();
-        if (day > 0)
+        int day;
+        // The claim and what the handler grants for it are one commit: a kill between them must not spend the day
+        // without its reward. A handler that fails keeps neither, and the day can be claimed again.
+        using (var claim = PlayerPrefs.BeginTransaction())
         {
-            try { Handler?.OnDailyRewardClaimed(day); }
-            catch (Exception e) { Debug.LogException(e, "the daily-reward handler"); }
-            OnClaimed.Invoke(day);
+            day = Schedule.Claim();
+            if (day > 0 && !Grant(day)) day = 0;
+            else claim.Commit();
         }
+        if (day > 0) OnClaimed.Invoke(day);
         Refresh();
         return day;
+    }
+
+    private bool Grant(int day)
+    {
+        try
+        {
+            Handler?.OnDailyRewardClaimed(day);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, "the daily-reward handler");
+            return false;
+        }
     }
 
     /// <summary>Shows the state of the cycle: the button, the day marks and the status line.</summary>

@@ -83,8 +83,10 @@ public sealed class DailyRewardSchedule
     {
         if (!CanClaim) return 0;
         int day = DayToClaim;
+        using var claim = PlayerPrefs.BeginTransaction();
         PlayerPrefs.SetString(LastClaimKey, Today.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
         PlayerPrefs.SetInt(NextDayKey, day == CycleLength ? 1 : day + 1);
+        claim.Commit();
         return day;
     }
 }

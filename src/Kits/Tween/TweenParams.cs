@@ -65,15 +65,6 @@ public sealed class TweenParams
     /// <summary>Sets an object to match.</summary>
     public TweenParams To(Transform value) { Source = value; Vector = null; Rotation = null; return this; }
 
-    /// <summary>Sets the x axis target.</summary>
-    public TweenParams AxisX(float value) { X = value; return this; }
-
-    /// <summary>Sets the y axis target.</summary>
-    public TweenParams AxisY(float value) { Y = value; return this; }
-
-    /// <summary>Sets the z axis target.</summary>
-    public TweenParams AxisZ(float value) { Z = value; return this; }
-
     /// <summary>Sets the duration in seconds (negative counts as 0: the end is reached at once).</summary>
     public TweenParams Time(float seconds) { Duration = float.IsFinite(seconds) ? MathF.Max(0f, seconds) : 0f; return this; }
 

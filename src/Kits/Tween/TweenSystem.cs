@@ -29,16 +29,18 @@ public sealed class TweenSystem : EngineSystem
     }
 
     /// <summary>Stops every tween of the object where it stands; returns how many were stopped.</summary>
-    public int Stop(GameObject target) => StopWhere(target, null);
-
-    /// <summary>Stops the object's tweens of one kind.</summary>
-    public int Stop(GameObject target, TweenKind kind) => StopWhere(target, kind);
-
-    /// <summary>Stops every tween.</summary>
-    public void StopAll()
+    public int Stop(GameObject target)
     {
-        for (int i = 0; i < _tweens.Count; i++) _tweens[i].IsDone = true;
-        _tweens.Clear();
+        int n = 0;
+        for (int i = _tweens.Count - 1; i >= 0; i--)
+        {
+            var t = _tweens[i];
+            if (!ReferenceEquals(t.Target, target)) continue;
+            t.IsDone = true;
+            _tweens.RemoveAt(i);
+            n++;
+        }
+        return n;
     }
 
     /// <summary>Sends the object's tweens back to their start and plays them again; returns how many.</summary>
@@ -59,20 +61,6 @@ public sealed class TweenSystem : EngineSystem
     {
         for (int i = 0; i < _tweens.Count; i++) if (ReferenceEquals(_tweens[i].Target, target)) return true;
         return false;
-    }
-
-    private int StopWhere(GameObject target, TweenKind? kind)
-    {
-        int n = 0;
-        for (int i = _tweens.Count - 1; i >= 0; i--)
-        {
-            var t = _tweens[i];
-            if (!ReferenceEquals(t.Target, target) || (kind is { } k && t.Kind != k)) continue;
-            t.IsDone = true;
-            _tweens.RemoveAt(i);
-            n++;
-        }
-        return n;
     }
 
     /// <inheritdoc />

@@ -124,25 +124,6 @@ public sealed class UiAnimation : Behaviour
         Register();
     }
 
-    /// <summary>Shows the object at once, at rest.</summary>
-    public void ShowImmediate()
-    {
-        EnsureRest();
-        _hideDelay = -1f;
-        if (!GameObject.ActiveSelf) GameObject.SetActive(true);
-        _phase = Phase.Showing;
-        FinishShow();
-    }
-
-    /// <summary>Hides the object at once.</summary>
-    public void HideImmediate()
-    {
-        EnsureRest();
-        _hideDelay = -1f;
-        _phase = Phase.Hiding;
-        FinishHide();
-    }
-
     internal void StopPlaying()
     {
         _phase = Phase.Idle;

@@ -63,6 +63,89 @@ public sealed class SqliteStoreFileTests
         Assert.Equal(0, store.GetInt("TOTAL_COINS"));
     }
 
+    [Theory]
+    [MemberData(nameof(UnwritableFolders.Kinds), MemberType = typeof(UnwritableFolders))]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void AStoreThatCanBeReadButNotWrittenShowsItsValuesAndIsNeverWritten(string kind)
+    {
+        using var bed = new StoreTestBed();
+        string folder = UnwritableFolders.Prepare(kind, bed.Folder);
+        string db = Path.Combine(folder, SqliteKeyValueStore.DefaultFileName);
+        try
+        {
+            using (var saved = bed.OpenSqlite(db))
+            {
+                saved.SetInt("TOTAL_COINS", 31337);
+                saved.SetString("PLAYER_NAME", "Ana");
+            }
+            var before = File.ReadAllBytes(db);
+            UnwritableFolders.Stop(kind, folder);
+            bed.Logs.Clear();
+
+            var store = bed.OpenSqlite(db);
+            store.SetInt("TOTAL_COINS", 1);
+
+            Assert.Equal(StoreReadOnly.CannotWrite, store.ReadOnly);
+            Assert.False(store.IsPersistent);
+            Assert.Equal("Ana", store.GetString("PLAYER_NAME"));
+            Assert.Equal(1, store.GetInt("TOTAL_COINS"));
+            Assert.True(bed.Logs.Contains("cannot be written", LogLevel.Error), string.Join("\n", bed.Logs.Entries.Select(e => e.Message)));
+            Assert.Empty(Directory.GetFiles(folder, "*.corrupt-*"));
+            store.Dispose();
+            Assert.Equal(before, File.ReadAllBytes(db));
+            Assert.Equal(31337, bed.OpenSqlite(db).GetInt("TOTAL_COINS"));
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            UnwritableFolders.Release(kind, folder);
+        }
+    }
+
+    public static readonly TheoryData<string, string> NewerGames = new()
+    {
+        { "PRAGMA user_version = 2", "schema version is 2" },
+        { "ALTER TABLE kv ADD COLUMN saved_at INTEGER", "column 'saved_at'" },
+        { "CREATE TABLE loadouts (slot INTEGER PRIMARY KEY, weapon INTEGER)", "table 'loadouts'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NewerGames))]
+    public void AStoreSavedByANewerGameIsReadButNeverMovedAsideNorWritten(string newer, string told)
+    {
+        using var bed = new StoreTestBed();
+        using (var saved = bed.OpenSqlite())
+        {
+            saved.SetInt("TOTAL_COINS", 31337);
+            saved.SetString("PLAYER_NAME", "Ana");
+        }
+        using (var connection = new SqliteConnection($"Data Source={bed.DbPath};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA user_version";
+            Assert.Equal(1L, command.ExecuteScalar()); // the store marks the file with its own schema version
+            command.CommandText = newer;
+            command.ExecuteNonQuery();
+        }
+        var before = File.ReadAllBytes(bed.DbPath);
+
+        var store = bed.OpenSqlite();
+        store.SetInt("TOTAL_COINS", 5);
+        store.DeleteAll();
+        store.Dispose();
+
+        Assert.Equal(StoreReadOnly.NewerVersion, store.ReadOnly);
+        Assert.Null(store.MovedAsidePath);
+        Assert.Empty(bed.FilesStartingWith(SqliteKeyValueStore.DefaultFileName + ".corrupt-"));
+        var line = Assert.Single(bed.Logs.Entries, e => e.Message.Contains("newer version", StringComparison.Ordinal));
+        Assert.Contains(told, line.Message, StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(bed.DbPath));
+        var again = bed.OpenSqlite();
+        Assert.Equal(31337, again.GetInt("TOTAL_COINS"));
+        Assert.Equal("Ana", again.GetString("PLAYER_NAME"));
+    }
+
     [Fact]
     public void AFileLockedBeyondTheTimeoutAtOpenIsLeftToItsHolderAndThisCopyRunsOnMemory()
     {
@@ -298,6 +381,35 @@ public sealed class SqliteStoreFileTests
         for (int i = lastAcknowledged + 1; store.HasKey("kill.int." + i); i++)
             Assert.Equal(i * 7 - 1000, store.GetInt("kill.int." + i));
         Assert.False(bed.Logs.HasErrors);
+    }
+
+    [Fact]
+    public void AProcessKilledAtEveryWriteBoundaryOfItsTransactionsKeepsEachMoveWholeOrNotAtAll()
+    {
+        const int rounds = 3;
+        int boundaries;
+        using (var bed = new StoreTestBed())
+        {
+            var (code, said) = StoreWriterProcess.RunToExit(["transfer", bed.DbPath, rounds.ToString(), "0"]);
+            Assert.True(code == 0, said);
+            boundaries = Regex.Matches(said, @"^write \d+: ", RegexOptions.Multiline).Count;
+        }
+        // The first balance, then per move its three keys and the commit.
+        Assert.Equal(1 + rounds * 4, boundaries);
+
+        for (int kill = 1; kill <= boundaries; kill++)
+        {
+            using var bed = new StoreTestBed();
+            var (code, said) = StoreWriterProcess.RunToExit(["transfer", bed.DbPath, rounds.ToString(), kill.ToString()]);
+            Assert.True(code != 0 && !said.Contains("done", StringComparison.Ordinal), $"killed after write {kill}:\n{said}");
+            int committed = Regex.Matches(said, @"^write \d+: commit$", RegexOptions.Multiline).Count;
+
+            var store = bed.OpenSqlite();
+            Assert.Null(store.MovedAsidePath);
+            Assert.Equal(committed, store.GetInt("moves"));
+            Assert.Equal(1000 - 10 * committed, store.GetInt("a", -1));
+            Assert.Equal(10 * committed, store.GetInt("b"));
+        }
     }
 
     [Fact]

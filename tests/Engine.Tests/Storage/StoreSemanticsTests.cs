@@ -1,4 +1,5 @@
 using System.Text;
+using Gravemark.Engine.Storage;
 
 namespace Gravemark.Engine.Tests.Storage;
 
@@ -186,5 +187,73 @@ public sealed class StoreSemanticsTests
         Assert.True(bed.Logs.Contains("GetInt was called with a null key", LogLevel.Error));
         Assert.True(bed.Logs.Contains("SetString(\"kept\") was called with a null value", LogLevel.Error));
         Assert.Equal(1, bed.Reopen(store).GetInt("kept"));
+    }
+
+    [Theory]
+    [MemberData(nameof(StoreTestBed.Kinds), MemberType = typeof(StoreTestBed))]
+    public void ACommittedTransactionKeepsEveryWriteAndReadsSeeThemAtOnce(string kind)
+    {
+        using var bed = new StoreTestBed();
+        var store = bed.Open(kind);
+        store.SetInt("TOTAL_COINS", 5000);
+        store.SetInt("gone", 1);
+        bed.Context.Store = store;
+
+        using (var buy = PlayerPrefs.BeginTransaction())
+        {
+            PlayerPrefs.SetInt("TOTAL_COINS", PlayerPrefs.GetInt("TOTAL_COINS") - 3000);
+            Assert.Equal(2000, store.GetInt("TOTAL_COINS"));
+            // An inner transaction joins the outer one: its commit saves nothing yet.
+            using (var inner = PlayerPrefs.BeginTransaction())
+            {
+                PlayerPrefs.SetInt("WEAPONS_LOCK1", 1);
+                inner.Commit();
+            }
+            PlayerPrefs.DeleteKey("gone");
+            PlayerPrefs.SetString("PLAYER_NAME", "Ana");
+            buy.Commit();
+        }
+
+        foreach (var s in new[] { store, bed.Reopen(store) })
+        {
+            Assert.Equal(2000, s.GetInt("TOTAL_COINS"));
+            Assert.Equal(1, s.GetInt("WEAPONS_LOCK1"));
+            Assert.False(s.HasKey("gone"));
+            Assert.Equal("Ana", s.GetString("PLAYER_NAME"));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(StoreTestBed.Kinds), MemberType = typeof(StoreTestBed))]
+    public void ATransactionLeftWithoutItsCommitUndoesEveryWriteEvenAnInnerCommittedOne(string kind)
+    {
+        using var bed = new StoreTestBed();
+        var store = bed.Open(kind);
+        store.SetInt("TOTAL_COINS", 5000);
+        store.SetString("PLAYER_NAME", "Ana");
+        bed.Context.Store = store;
+
+        using (PlayerPrefs.BeginTransaction())
+        {
+            PlayerPrefs.SetInt("TOTAL_COINS", 2000);
+            PlayerPrefs.SetInt("TOTAL_COINS", 1000);
+            using (var inner = PlayerPrefs.BeginTransaction())
+            {
+                PlayerPrefs.SetInt("WEAPONS_LOCK1", 1);
+                inner.Commit();
+            }
+            PlayerPrefs.DeleteAll();
+            PlayerPrefs.SetInt("after", 1);
+        }
+        store.SetInt("later", 7);
+
+        foreach (var s in new[] { store, bed.Reopen(store) })
+        {
+            Assert.Equal(5000, s.GetInt("TOTAL_COINS"));
+            Assert.Equal("Ana", s.GetString("PLAYER_NAME"));
+            Assert.False(s.HasKey("WEAPONS_LOCK1"));
+            Assert.False(s.HasKey("after"));
+            Assert.Equal(7, s.GetInt("later"));
+        }
     }
 }

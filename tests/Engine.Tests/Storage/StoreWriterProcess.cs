@@ -41,17 +41,7 @@ internal sealed class StoreWriterProcess
     /// <summary>Starts the writer and returns once it printed the line (or failed).</summary>
     public static StoreWriterProcess Run(string[] arguments, string untilLine)
     {
-        string dll = Path.Combine(AppContext.BaseDirectory, "StoreWriter", "Gravemark.StoreWriter.dll");
-        Assert.True(File.Exists(dll), $"the store writer was not built next to the tests: {dll}");
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(dll);
-        foreach (var argument in arguments) start.ArgumentList.Add(argument);
-        var child = new StoreWriterProcess(Process.Start(start)!, untilLine);
+        var child = new StoreWriterProcess(Start(arguments), untilLine);
         if (!child._reader.Wait(s_timeout))
         {
             child._process.Kill(entireProcessTree: true);
@@ -59,6 +49,20 @@ internal sealed class StoreWriterProcess
         }
         Assert.True(child.Output.Contains(untilLine, StringComparison.Ordinal), $"the store writer ended before \"{untilLine}\":\n{child.Output}");
         return child;
+    }
+
+    /// <summary>Runs the writer until it ends by itself or is killed (by itself or anyone); its exit code and everything it printed.</summary>
+    public static (int ExitCode, string Output) RunToExit(string[] arguments)
+    {
+        var child = new StoreWriterProcess(Start(arguments), untilLine: "\0never");
+        if (!child._process.WaitForExit(s_timeout))
+        {
+            child._process.Kill(entireProcessTree: true);
+            Assert.Fail("the store writer did not exit:\n" + child.Output);
+        }
+        child._process.WaitForExit();
+        child._reader.Wait(s_timeout);
+        return (child._process.ExitCode, child.Output);
     }
 
     /// <summary>Kills the writer at once (SIGKILL: no clean-up runs) and returns the last write it reported as done.</summary>
@@ -79,6 +83,21 @@ internal sealed class StoreWriterProcess
         }
         _process.WaitForExit();
         Assert.True(_process.ExitCode == 0, $"the store writer exited with {_process.ExitCode}:\n{Output}");
+    }
+
+    private static Process Start(string[] arguments)
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "StoreWriter", "Gravemark.StoreWriter.dll");
+        Assert.True(File.Exists(dll), $"the store writer was not built next to the tests: {dll}");
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(dll);
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        return Process.Start(start)!;
     }
 
     private void Append(string line)

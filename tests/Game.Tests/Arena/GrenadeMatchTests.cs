@@ -27,5 +27,7 @@ public sealed class GrenadeMatchTests
         Assert.Equal(1, entry.playerDeaths);
         Assert.Equal(killed * 10, play.Spawn.PlayerScore);
         Assert.Equal(play.Roster.myInfo.playerName, play.Feed.RecentFeeds[^1].Killer);
+        // A grenade's kill names no gun, least of all the victim's.
+        Assert.Equal("", play.Feed.GunLabel(play.Feed.RecentFeeds[^1].GunID));
     }
 }

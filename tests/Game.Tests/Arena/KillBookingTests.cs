@@ -36,7 +36,11 @@ public sealed class KillBookingTests
         var local = play.Feed.RecentLocalKills[^1];
         Assert.False(local.byHeadShot);
         Assert.Equal(entry.playerName, local.Killed);
-        Assert.Equal(bot.weaponName, local.KillMethod);
+        // The gun in the player's hands, not the victim's.
+        var weapons = play.Player.GetComponent<Korvex.Core.Weapons.WeaponManager>()!;
+        Assert.NotEqual(bot.weaponName, weapons.GunName);
+        Assert.Equal(weapons.GunName, local.KillMethod);
+        Assert.Equal(weapons.GetWeaponIndexOnList(weapons.GunID), feed.GunID);
         Assert.Equal(1, play.Spawn.KillfeedPanel!.GetComponent<KillFeedPanel>()!.Count);
         Assert.Equal(1, play.Spawn.LocalKillPanel!.GetComponent<KillFeedPanel>()!.Count);
 

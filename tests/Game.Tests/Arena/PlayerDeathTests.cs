@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravemark.Engine;
 using Gravemark.Kits.Characters;
 using Korvex.Core.Managers;
+using Korvex.Core.Player;
 
 namespace Gravemark.Game.Tests.Arena;
 
@@ -37,7 +38,25 @@ public sealed class PlayerDeathTests
         Assert.True(play.Player.ActiveSelf);
         Assert.False(GameplayManager.Instance!.IsDead);
         Assert.Equal(1, me.playerDeaths);
-        Assert.Null(EngineObject.FindObjectOfType<Korvex.Core.Player.DeadBodyFall>());
+        Assert.Null(EngineObject.FindObjectOfType<DeadBodyFall>());
+    }
+
+    [Fact]
+    public void ARespawnDoesNotLandThePlayerFromWhereHeDied()
+    {
+        using var play = new ArenaPlay();
+        play.Seconds(6.5f);
+        // Shot dead while dropping from high above the arena floor: the respawn is no landing from up there.
+        play.Player.Transform.Position += new Vector3(0f, 30f, 0f);
+        play.Seconds(0.5f);
+        var controller = play.Player.GetComponent<FirstPersonCharacterController>()!;
+        var landings = new List<float>();
+        controller.LandingEvent += landings.Add;
+        play.KillPlayer();
+        play.Seconds(7f);
+        Assert.True(play.Player.ActiveSelf);
+        play.Seconds(2f);
+        Assert.Empty(landings);
     }
 
     [Fact]
@@ -51,6 +70,9 @@ public sealed class PlayerDeathTests
         Assert.Equal(shooter.currentInfo!.playerName, play.Feed.RecentFeeds[^1].Killer);
         Assert.Equal(1, shooter.currentInfo.playerKills);
         Assert.Equal(shooter.currentInfo.playerName, play.Feed.RecentLocalKills[^1].Killer);
+        // The killer's weapon, not the player's own.
+        Assert.Equal(shooter.weaponId, play.Feed.RecentFeeds[^1].GunID);
+        Assert.Equal(shooter.weaponName, play.Feed.RecentLocalKills[^1].KillMethod);
     }
 
     [Fact]

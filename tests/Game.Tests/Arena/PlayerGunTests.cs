@@ -6,11 +6,12 @@ namespace Gravemark.Game.Tests.Arena;
 
 public sealed class PlayerGunTests
 {
+    /// <summary>The notices of the kill name the gun in the player's hands (the G36C), not the victim's AK103.</summary>
     [Fact]
-    public void ThePlayersGunKillsAnEnemyBotAndTheKillIsHis()
+    public void ThePlayersGunKillsAnEnemyBotAndTheKillIsHisWithHisGunNamed()
     {
         var device = new ScriptedInputDevice();
-        using var play = new ArenaPlay();
+        using var play = new ArenaPlay(beforeLoad: () => RunSelection.Current.Weapon = 1);
         play.Host.Context.GetSystem<InputSystem>().Device = device;
         play.Seconds(6.5f);
         var bot = play.Bots(enemy: true)[0];
@@ -22,6 +23,7 @@ public sealed class PlayerGunTests
         var ahead = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(eye.Forward.X, 0f, eye.Forward.Z));
         bot.Transform.Position = new System.Numerics.Vector3(eye.Position.X, 0f, eye.Position.Z) + ahead * 2.5f;
         int kills = play.Roster.myInfo.playerKills;
+        Assert.Equal("G36C", play.Player.GetComponent<Korvex.Core.Weapons.WeaponManager>()!.GunName);
 
         device.Press(KeyCode.Mouse0);
         Assert.True(play.Until(() => bot.isDead, 4f), "the bot survived the player's fire");
@@ -30,5 +32,11 @@ public sealed class PlayerGunTests
         Assert.Equal(kills + 1, play.Roster.myInfo.playerKills);
         Assert.Equal(1, entry.playerDeaths);
         Assert.Equal(entry.playerName, play.Feed.RecentLocalKills[^1].Killed);
+        Assert.Equal("AK103", bot.weaponName);
+        Assert.Equal("G36C", play.Feed.GunLabel(play.Feed.RecentFeeds[^1].GunID));
+        Assert.Equal("G36C", play.Feed.RecentLocalKills[^1].KillMethod);
+        var shown = play.Spawn.KillfeedPanel!.GetComponentsInChildren<Gravemark.Engine.UI.Text>().Select(t => t.Value).ToList();
+        Assert.Contains(shown, t => t.Contains("G36C"));
+        Assert.DoesNotContain(shown, t => t.Contains("AK103"));
     }
 }

@@ -14,7 +14,7 @@ public sealed class DataAssetTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     private static readonly string[] s_buttonNames =
-        ["Fire", "Aim", "Reload", "Melee", "Fire Mode", "Jump", "Crouch", "Run", "Lean Left", "Lean Right", "Grenade", "Adrenaline", "Use", "Pause", "Prt Sc"];
+        ["Fire", "Aim", "Reload", "Melee", "Fire Mode", "Jump", "Crouch", "Run", "Lean Left", "Lean Right", "Grenade", "Adrenaline", "Use", "Pause", "Prt Sc", "Toggle HUD"];
 
     [Fact]
     public void TheShippedBindingsCoverEveryButtonWithKeysThatExist()
@@ -48,6 +48,7 @@ public sealed class DataAssetTests : IDisposable
     [InlineData("Use", KeyCode.F)]
     [InlineData("Pause", KeyCode.Escape)]
     [InlineData("Prt Sc", KeyCode.F12)]
+    [InlineData("Toggle HUD", KeyCode.F1)]
     public void TheDefaultBindingsAnswerToTheirKeys(string button, KeyCode key)
     {
         using var play = new InputPlay(_ =>
@@ -61,6 +62,37 @@ public sealed class DataAssetTests : IDisposable
         play.Step();
         Assert.True(InputManager.GetButtonDown(record));
         Assert.False(play.Host.Logs.HasErrors, play.Log);
+    }
+
+    /// <summary>
+    /// No key of the shipped bindings does two things: every button's and axis's keys, the number row that picks
+    /// weapon slots and the slow-motion key are all different (the HUD toggle once shared H with the adrenaline).
+    /// </summary>
+    [Fact]
+    public void NoTwoDefaultBindingsShareAKey()
+    {
+        using var play = new InputPlay();
+        var bindings = DataAssets.Load<InputBindings>("InputBindings");
+        var owners = new Dictionary<KeyCode, string>();
+        void Claim(KeyCode key, string owner)
+        {
+            Assert.NotEqual(KeyCode.None, key);
+            Assert.False(owners.TryGetValue(key, out var other), $"{key} is bound to both '{other}' and '{owner}'");
+            owners[key] = owner;
+        }
+        void ClaimAll(string keys, string owner)
+        {
+            foreach (var part in keys.Split(" / ")) Claim(KeyNames.FromName(part), owner);
+        }
+        foreach (var b in bindings.Buttons) ClaimAll(b.Key, b.Name);
+        foreach (var a in bindings.Axes)
+        {
+            ClaimAll(a.PositiveKey, a.Name + " +");
+            ClaimAll(a.NegativeKey, a.Name + " -");
+        }
+        for (int slot = 0; slot < 10; slot++) Claim(InputManager.GetAlphaKeyCode(slot), "weapon slot " + slot);
+        Claim(KeyNames.FromName(Korvex.UI.MenuController.SlowMotionKey), "slow motion");
+        Assert.Equal(KeyCode.H, KeyNames.FromName(bindings.Buttons.Single(b => b.Name == "Adrenaline").Key.Split(" / ")[0]));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravemark.Content.Characters;
 using Gravemark.Engine;
 using Gravemark.Engine.Physics;
+using Gravemark.Engine.Rendering;
 using Gravemark.Engine.UI;
 using Gravemark.Game.Tests.Kits.Characters;
 using Gravemark.Kits.Characters;
@@ -271,5 +272,26 @@ public sealed class EnemyHealthBarTests
         arena.Seconds(2.8f);
         Assert.False(bar.isslide);
         Assert.True(bar.hide);
+    }
+
+    [Fact]
+    public void APooledFireballShowsItsFullLightAndLookEveryTime()
+    {
+        using var arena = new KitArena();
+        var blast = EnemyRig.Blast("Fireball", 0.5f);
+        var light = blast.GetComponent<Light>()!;
+        var look = blast.GetComponent<MeshRenderer>()!;
+        float full = light.Intensity;
+        for (int showing = 0; showing < 2; showing++)
+        {
+            blast.SetActive(true);
+            arena.Seconds(0.1f);
+            Assert.Equal(full, light.Intensity);
+            Assert.True(look.Enabled, $"showing {showing}: the fireball is drawn");
+            arena.Seconds(2.5f);
+            Assert.Equal(0f, light.Intensity);
+            Assert.False(look.Enabled, "a spent fireball is hidden");
+            blast.SetActive(false);
+        }
     }
 }

@@ -1,4 +1,6 @@
+using Gravemark.Engine;
 using Gravemark.Engine.Storage;
+using Gravemark.Engine.UI;
 
 namespace Gravemark.Game.Tests.Frontend;
 
@@ -18,6 +20,9 @@ public sealed class ArmoryTests
         Assert.False(ws.NextBTn!.Interactable);
         Assert.Equal("6000", ws.CoinsPriceText!.Value);
         m.Click(ws.CoinsBuyBTn!);
+        // What can be paid for is asked about first; what cannot goes straight to the notice.
+        Assert.Equal(bought, ws.IsConfirming);
+        if (bought) m.Click("Confirm Buy");
 
         Assert.Equal(bought ? 0 : coins, m.Store.GetInt(PrefKey.TotalCoins, -1));
         Assert.Equal(bought ? 1 : 0, m.Store.GetInt(PrefKey.WeaponsUnLock + "3", 0));
@@ -58,6 +63,78 @@ public sealed class ArmoryTests
         Assert.Equal(0, MainMenuController.selectWeapon);
         Assert.True(ws.WeaponsObject[0]!.ActiveSelf);
         Assert.False(ws.WeaponsObject[3]!.ActiveSelf);
+    }
+}
+
+public sealed class PurchaseConfirmationTests
+{
+    private static MenuFixture OnWeapon(int coins, int gems, int weapon)
+    {
+        var m = new MenuFixture(seed: s => { s.SetString(PrefKey.PlayerName, "Rook"); s.SetInt(PrefKey.TotalCoins, coins); s.SetInt(PrefKey.TotalDiamonds, gems); });
+        m.OpenWeapons();
+        m.Click(WeaponSelection.instance!.WeaponBtns[weapon]!);
+        return m;
+    }
+
+    private static (int, int, int) Stored(MenuFixture m, int weapon) =>
+        (m.Store.GetInt(PrefKey.TotalCoins, -1), m.Store.GetInt(PrefKey.TotalDiamonds, -1), m.Store.GetInt(PrefKey.WeaponsUnLock + weapon, 0));
+
+    [Fact]
+    public void APurchaseShowsTheItemItsPriceAndTheBalanceAfterAndCancelKeepsEverything()
+    {
+        using var m = OnWeapon(7000, 70, 3);
+        var ws = WeaponSelection.instance!;
+        var ui = m.Host.Context.GetSystem<UiSystem>();
+        m.Click(ws.CoinsBuyBTn!);
+        Assert.True(ws.ConfirmPanel!.ActiveSelf);
+        Assert.Equal(("AK103", "6000 coins", "1000 coins"), (ws.ConfirmItemText!.Value, ws.ConfirmPriceText!.Value, ws.ConfirmBalanceText!.Value));
+        Assert.Same(ws.ConfirmCancelBtn!.GameObject, ui.Selected);
+        Assert.Equal((7000, 70, 0), Stored(m, 3));
+
+        m.Click("Cancel Buy");
+        m.Seconds(0.5f);
+        Assert.False(ws.ConfirmPanel.ActiveSelf);
+        Assert.Equal((7000, 70, 0), Stored(m, 3));
+        Assert.Equal("7000", m.Menu.CoinsText!.Value);
+        Assert.True(ws.WeaponBtns[3]!.Transform.GetChild(1).GameObject.ActiveSelf, "still locked");
+        Assert.False(ws.successUnlockPanel!.ActiveSelf);
+        Assert.Equal(0, MainMenuController.selectWeapon);
+
+        // The diamond price asks the same way, in diamonds.
+        m.Click(ws.GemsBuyBTn!);
+        Assert.Equal(("60 Gems", "10 Gems"), (ws.ConfirmPriceText.Value, ws.ConfirmBalanceText.Value));
+        m.Click("Confirm Buy");
+        Assert.Equal((7000, 10, 1), Stored(m, 3));
+        Assert.Equal(3, MainMenuController.selectWeapon);
+    }
+
+    [Fact]
+    public void TheKeyboardAnswersTheQuestionEscapeCancelsAndEnterAloneNeverBuys()
+    {
+        using var m = OnWeapon(3500, 0, 2);
+        var ws = WeaponSelection.instance!;
+        var keys = new ScriptedInputDevice();
+        m.Host.Context.GetSystem<InputSystem>().Device = keys;
+        m.Click(ws.CoinsBuyBTn!);
+        keys.Tap(KeyCode.Escape, keys.Frame + 1);
+        m.Seconds(0.5f);
+        Assert.False(ws.IsConfirming);
+        Assert.True(m.Menu.WeaponSelection!.ActiveSelf, "Escape closed the question, not the weapon step");
+        Assert.Equal((3500, 0, 0), Stored(m, 2));
+
+        m.Click(ws.CoinsBuyBTn!);
+        m.Input.PressKeys(UiKeys.Submit);
+        m.Seconds(0.5f);
+        Assert.Equal((3500, 0, 0), Stored(m, 2));
+        Assert.False(ws.IsConfirming);
+
+        m.Click(ws.CoinsBuyBTn!);
+        m.Input.PressKeys(UiKeys.Left);
+        m.Host.Step();
+        m.Input.PressKeys(UiKeys.Submit);
+        m.Host.Step();
+        Assert.Equal((0, 0, 1), Stored(m, 2));
+        Assert.True(ws.NextBTn!.Interactable);
     }
 }
 

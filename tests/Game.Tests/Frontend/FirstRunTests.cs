@@ -88,6 +88,9 @@ public sealed class FirstRunTests
     [InlineData("Zoë 🙂 Łukasz", "Zoë 🙂 Łukasz")]
     [InlineData("\u202Eevil", "evil")]
     [InlineData("\u0001\u0002", "")]
+    [InlineData("Ro\u200Bok\u200D\uFEFF", "Rook")]
+    [InlineData("\u2060Ro\u00ADok\u200F\u061C", "Rook")]
+    [InlineData("\u200B\u200C\u2061\U000E0041", "")]
     [InlineData("<b>x</b>", "\u2039b\u203Ax\u2039/b\u203A")]
     public void ATypedNameKeepsItsPrintableTextUpToSixteenLetters(string typed, string kept) =>
         Assert.Equal(kept, PlayerNameRules.Clean(typed));

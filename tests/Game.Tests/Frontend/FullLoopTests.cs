@@ -13,15 +13,7 @@ public sealed class FullLoopTests
         int coinsAfter;
         using (var m = new MenuFixture(store))
         {
-            m.Seconds(0.5f);
-            m.Click(m.Menu.PlayerNameInput!);
-            m.Input.Type("Rook");
-            m.Host.Step();
-            m.Click("OK");
-            m.Seconds(1f);
-            Assert.True(m.Menu.PlayerLanguagePopup!.ActiveSelf);
-            m.Click("OK");
-            m.Seconds(0.5f);
+            m.AnswerTheFirstRun("Rook");
             int coinsBefore = store.GetInt(PrefKey.TotalCoins, 0);
 
             m.OpenLevels(0);

@@ -14,7 +14,7 @@ internal sealed class MenuFixture : IDisposable
 {
     public const float FrameTime = 1f / 64f;
 
-    public MenuFixture(MemoryKeyValueStore? store = null, Action<IKeyValueStore>? seed = null, Action? beforeLoad = null)
+    public MenuFixture(IKeyValueStore? store = null, Action<IKeyValueStore>? seed = null, Action? beforeLoad = null)
     {
         Store = store ?? new MemoryKeyValueStore();
         seed?.Invoke(Store);
@@ -38,7 +38,7 @@ internal sealed class MenuFixture : IDisposable
     }
 
     public HeadlessHost Host { get; }
-    public MemoryKeyValueStore Store { get; }
+    public IKeyValueStore Store { get; }
     public ScriptedUiInput Input { get; } = new();
     public TestClock Clock { get; } = new();
     public List<string> Opened { get; } = [];
@@ -71,6 +71,20 @@ internal sealed class MenuFixture : IDisposable
     public void CloseAd()
     {
         if (Ads.CloseButton is { } close) Click(close);
+    }
+
+    /// <summary>Answers a first run's prompts: the name, then the language that follows it.</summary>
+    public void AnswerTheFirstRun(string name)
+    {
+        Seconds(0.5f);
+        Click(Menu.PlayerNameInput!);
+        Input.Type(name);
+        Host.Step();
+        Click("OK");
+        Seconds(1f);
+        Assert.True(Menu.PlayerLanguagePopup!.ActiveSelf, "the language follows the name");
+        Click("OK");
+        Seconds(0.5f);
     }
 
     /// <summary>Main panel → weapons.</summary>

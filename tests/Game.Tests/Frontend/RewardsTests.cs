@@ -55,6 +55,23 @@ public sealed class RewardsTests
         if (weapon >= 0) Assert.Equal(1, m.Store.GetInt(PrefKey.WeaponsUnLock + weapon, 0));
     }
 
+    [Theory]
+    [InlineData(1, 1, "G36C Gun")]
+    [InlineData(4, 3, "AK103 gun")]
+    [InlineData(6, 4, "Alien gun")]
+    public void AGunDayForAGunAlreadyOwnedPaysItsCoinPriceAndSaysSo(int day, int weapon, string gun)
+    {
+        using var m = new MenuFixture(seed: s => { Returning(s); s.SetInt(PrefKey.WeaponsUnLock + weapon, 1); });
+        int coins = m.Store.GetInt(PrefKey.TotalCoins, 0), gems = m.Store.GetInt(PrefKey.TotalDiamonds, 0);
+        int price = m.Menu.WeaponSelection!.GetComponent<WeaponSelection>()!.CoinsPrice[weapon];
+        Assert.True(price > 0);
+        m.Menu.OnDailyRewardClaimed(day);
+        Assert.Equal((coins + price, gems), (m.Store.GetInt(PrefKey.TotalCoins, 0), m.Store.GetInt(PrefKey.TotalDiamonds, 0)));
+        Assert.Equal((coins + price).ToString(), m.Menu.CoinsText!.Value);
+        Assert.Equal($"You are Rewarded by <color=#FF2500>{price} coins</color>\n{gun} already owned", m.Menu.RewardMessageText!.Value);
+        Assert.True(m.Menu.RewardPanel!.ActiveSelf);
+    }
+
     [Fact]
     public void ThePiggyBankStoresADepositAndPaysOutOnlyWhenFull()
     {

@@ -83,19 +83,21 @@ public sealed class MenuTests
         play.Tap("j");
         play.Step(2);
         Assert.Equal(0f, Time.TimeScale);
-        play.Tap("h");
+        // The HUD toggle has a key of its own by default, which works while paused too.
+        play.Tap("f1");
         play.Step(2);
-        Assert.False(play.Menu.m_HUDCanvas!.ActiveSelf, "H is the adrenaline key by default and leaves the HUD alone");
-
-        // With the adrenaline moved to another key, H toggles the HUD, while paused too.
-        Korvex.Core.Input.InputManager.EditButton(Korvex.Core.Input.InputManager.FindButton("Adrenaline"), "y");
-        play.Tap("h");
-        play.Step(2);
-        Assert.True(play.Menu.m_HUDCanvas.ActiveSelf, "H shows the HUD while paused");
+        Assert.True(play.Menu.m_HUDCanvas!.ActiveSelf, "F1 shows the HUD while paused");
         play.Menu.Resume();
+        play.Tap("f1");
+        play.Step(2);
+        Assert.False(play.Menu.m_HUDCanvas.ActiveSelf, "F1 hides the HUD in play");
+        play.Tap("f1");
+        play.Step(2);
+        Assert.True(play.Menu.m_HUDCanvas.ActiveSelf, "F1 brings it back");
+        // H stays the adrenaline key and leaves the HUD alone.
         play.Tap("h");
         play.Step(2);
-        Assert.False(play.Menu.m_HUDCanvas.ActiveSelf, "H hides the HUD in play");
+        Assert.True(play.Menu.m_HUDCanvas.ActiveSelf);
     }
 
     [Fact]

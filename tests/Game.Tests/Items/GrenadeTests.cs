@@ -113,8 +113,9 @@ public sealed class GrenadeTests
     // mode, stored before, amount at start, stored after one throw, stored after throwing them all
     [InlineData(0, 2, 5, 1, 0)]
     [InlineData(1, 0, 3, 0, 0)]
-    [InlineData(2, 2, 3, 2, 2)]
-    public void StoredExtraGrenadesCountOnlyInTheCampaign(int mode, int stored, int amount, int afterOne, int afterAll)
+    [InlineData(2, 2, 5, 1, 0)]
+    [InlineData(3, 1, 4, 0, 0)]
+    public void StoredExtraGrenadesCountAndAreSpentInEveryMode(int mode, int stored, int amount, int afterOne, int afterAll)
     {
         using var p = new ItemPlay(mode: mode, level: mode == 2 ? 0 : 1, storedGrenades: stored);
         Assert.Equal(amount, p.Grenade.Amount);

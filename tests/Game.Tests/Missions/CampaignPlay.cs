@@ -25,6 +25,15 @@ internal sealed class CampaignPlay : IDisposable
         Host.Step();
     }
 
+    /// <summary>Plays the campaign scene another fixture's host has loaded; that fixture keeps the host.</summary>
+    public CampaignPlay(HeadlessHost host)
+    {
+        Host = host;
+        _ownsHost = false;
+    }
+
+    private readonly bool _ownsHost = true;
+
     public HeadlessHost Host { get; }
 
     public ScriptedInputDevice Input { get; } = new();
@@ -39,7 +48,7 @@ internal sealed class CampaignPlay : IDisposable
 
     public void Until(Func<bool> condition, float seconds, string what)
     {
-        if (!Host.RunUntil(condition, (int)(seconds / FrameTime)))
+        if (!Host.RunUntil(condition, (int)(seconds / Host.FrameTime)))
             Assert.Fail(what + " did not happen within " + seconds + " s.\n" + Log);
     }
 
@@ -133,8 +142,53 @@ internal sealed class CampaignPlay : IDisposable
 
     public Gravemark.Kits.Services.Analytics.AnalyticsLog Analytics => Host.Context.GetSystem<Gravemark.Kits.Services.Analytics.AnalyticsLog>();
 
+    /// <summary>
+    /// A scripted player, from play on: over and over, kills whatever is alive, walks onto the next objective it has
+    /// not visited, or into the armed trigger of the next wave, until the level ends.
+    /// </summary>
+    public void PlayToTheEnd()
+    {
+        var m = Manager;
+        var level = Level;
+        var objectives = new List<GameObject>();
+        foreach (var p in EngineObject.FindObjectsOfType<ObjectivePickup>()) objectives.Add(p.GameObject);
+        foreach (var b in EngineObject.FindObjectsOfType<BombPlantTrigger>()) objectives.Add(b.GameObject);
+        foreach (var x in EngineObject.FindObjectsOfType<ExplosionTrigger>()) objectives.Add(x.GameObject);
+        int visited = 0;
+        int idleFrames = 0;
+        while (!m.LevelEnded)
+        {
+            var living = LivingEnemies();
+            int wave = level.WaveCounter;
+            if (living.Count > 0)
+            {
+                Kill(living[0]);
+                Host.Step();
+            }
+            else if (!m.FPS_Player!.ActiveSelf)
+                Host.Step(); // a scripted moment has the screen; the player comes back when it ends
+            else if (visited < objectives.Count)
+            {
+                var target = objectives[visited++];
+                m.FPS_Player.Transform.Position = target.Transform.Position;
+                Host.Run(10);
+            }
+            else if (wave < level.WaveTriggers.Count && level.WaveTriggers[wave] is { ActiveSelf: true })
+                EnterWaveTrigger(wave);
+            else if (PlayCutScene()) { }
+            else if (Ride()) Seconds(3f); // the forced completion counts a moment after the set-down
+            else if (++idleFrames > 30 * 20)
+                Assert.Fail($"Stuck: nothing to do at wave {wave}, kills {m.EnemiesCounter}/{level.Objective.EnemiesTokill}, " +
+                    $"plants {m.PlantThingsCounter}/{level.Objective.PlantThings}, picks {m.PickUpThingsCounter}/{level.Objective.PickUps}, " +
+                    $"explosions {m.ExplodeThingsCounter}/{level.Objective.ExplodeThings}.\n" + Log);
+            else
+                Host.Step();
+        }
+    }
+
     public void Dispose()
     {
+        if (!_ownsHost) return;
         Host.Dispose();
         try { Directory.Delete(Host.Context.DataPath, true); } catch (IOException) { }
     }

@@ -16,9 +16,8 @@ public sealed class LevelPlaythroughTests
     }
 
     /// <summary>
-    /// A scripted player: through the intro (level 0) and the objective screen, then, over and over, kills whatever is
-    /// alive, walks onto the next objective it has not visited, or into the armed trigger of the next wave, until the
-    /// level ends; it must end completed, every wave having come in, and reach the paid summary.
+    /// A scripted player: through the intro (level 0) and the objective screen, then on to the end of the level
+    /// (<see cref="CampaignPlay.PlayToTheEnd"/>); it must end completed, every wave having come in, and reach the paid summary.
     /// </summary>
     [Theory]
     [MemberData(nameof(EveryLevel))]
@@ -38,40 +37,7 @@ public sealed class LevelPlaythroughTests
         play.Input.Tap(KeyCode.Return, play.Input.Frame + 1);
         play.Until(() => m.FPS_Player!.ActiveInHierarchy, 20f, "the player coming in");
 
-        var objectives = new List<GameObject>();
-        foreach (var p in EngineObject.FindObjectsOfType<ObjectivePickup>()) objectives.Add(p.GameObject);
-        foreach (var b in EngineObject.FindObjectsOfType<BombPlantTrigger>()) objectives.Add(b.GameObject);
-        foreach (var x in EngineObject.FindObjectsOfType<ExplosionTrigger>()) objectives.Add(x.GameObject);
-        int visited = 0;
-        int idleFrames = 0;
-        while (!m.LevelEnded)
-        {
-            var living = play.LivingEnemies();
-            int wave = level.WaveCounter;
-            if (living.Count > 0)
-            {
-                CampaignPlay.Kill(living[0]);
-                play.Host.Step();
-            }
-            else if (!m.FPS_Player!.ActiveSelf)
-                play.Host.Step(); // a scripted moment has the screen; the player comes back when it ends
-            else if (visited < objectives.Count)
-            {
-                var target = objectives[visited++];
-                m.FPS_Player.Transform.Position = target.Transform.Position;
-                play.Host.Run(10);
-            }
-            else if (wave < level.WaveTriggers.Count && level.WaveTriggers[wave] is { ActiveSelf: true })
-                play.EnterWaveTrigger(wave);
-            else if (play.PlayCutScene()) { }
-            else if (play.Ride()) play.Seconds(3f); // the forced completion counts a moment after the set-down
-            else if (++idleFrames > 30 * 20)
-                Assert.Fail($"Stuck: nothing to do at wave {wave}, kills {m.EnemiesCounter}/{level.Objective.EnemiesTokill}, " +
-                    $"plants {m.PlantThingsCounter}/{level.Objective.PlantThings}, picks {m.PickUpThingsCounter}/{level.Objective.PickUps}, " +
-                    $"explosions {m.ExplodeThingsCounter}/{level.Objective.ExplodeThings}.\n" + play.Log);
-            else
-                play.Host.Step();
-        }
+        play.PlayToTheEnd();
 
         Assert.True(m.levelCompleted, "the level ends completed, not failed");
         Assert.Equal(level.Enemies_Waves.Count - 1, level.WaveCounter);

@@ -72,6 +72,8 @@ public sealed class MissionFlowTests
         Assert.Equal(2000, PlayerPrefs.GetInt(PrefKey.PiggybankCoinsGet));
         Assert.True(m.Nextbtn!.Interactable && m.Nextbtn.GameObject.ActiveSelf);
         Assert.False(m.resumeBtn!.GameObject.ActiveSelf);
+        Assert.False(m.levelEndPopUP.ActiveSelf, "the pop-up's heading does not show through the summary");
+        Assert.False(m.Fps_canvas!.ActiveInHierarchy, "no HUD over the summary");
         string name = (mode == 0 ? "Prison" : "Zombie") + " Mode Level 0";
         Assert.Contains(play.Analytics.Events, e => e.Contains($"\"name\":\"{name}\"") && e.Contains("\"status\":\"start\""));
         Assert.Contains(play.Analytics.Events, e => e.Contains($"\"name\":\"{name} Completed\"") && e.Contains("\"status\":\"complete\""));
@@ -115,12 +117,47 @@ public sealed class MissionFlowTests
         Assert.DoesNotContain(play.LivingEnemies(), e => e.Tactical);
         play.Until(() => m.PauseScreen!.ActiveSelf, 4f, "the failed screen");
         Assert.Equal("LEVEL FAILED", m.headingText!.Value);
-        Assert.True(m.Nextbtn!.GameObject.ActiveSelf);
-        Assert.False(m.Nextbtn.Interactable);
+        Assert.False(m.Nextbtn!.GameObject.ActiveSelf);
         Assert.Equal(0, PlayerPrefs.GetInt(PrefKey.TotalCoins));
         Assert.Equal(0, PlayerPrefs.GetInt(PrefKey.LevelsCompleted + "0"));
         Assert.Equal(0, PiggyBankScript.coinsHave);
         Assert.Contains(play.Analytics.Events, e => e.Contains("\"name\":\"Prison Mode Level 1 Failed\"") && e.Contains("\"status\":\"fail\""));
+    }
+
+    /// <summary>
+    /// Killed in play: the music stops and "YOU ARE DEAD" comes up; then the LEVEL FAILED screen comes with the
+    /// failure's sting, offers no NEXT that does nothing, and has neither the HUD's crosshair over it nor the pop-up behind it.
+    /// </summary>
+    [Fact]
+    public void DeathLeadsToAFailedScreenWithItsStingAndNothingDeadOrGhostedOnIt()
+    {
+        using var play = new CampaignPlay(0, 1);
+        play.StartLevel();
+        var m = play.Manager;
+        play.Seconds(1f);
+        var hud = EngineObject.FindObjectOfType<Korvex.UI.WeaponUI>()!;
+        Assert.True(hud.CrosshairShown && hud.GameObject.ActiveInHierarchy, "the crosshair shows in play");
+        var head = m.FPS_Player!.GetComponentsInChildren<Korvex.Core.Player.DamageHandler>().First(h => h.m_BodyPart == Korvex.Core.Player.BodyPart.Head);
+        head.Damage(100_000f);
+        play.Until(() => m.levelfailed, 1f, "the death failing the level");
+        play.Host.Step();
+
+        Assert.Equal("YOU ARE DEAD", m.levelEndPopUP!.GetComponentInChildren<Text>()!.Value);
+        Assert.False(m.BgAudiosource!.IsPlaying, "the music stops");
+
+        play.Until(() => m.PauseScreen!.ActiveSelf, 4f, "the failed screen");
+        Assert.Equal("LEVEL FAILED", m.headingText!.Value);
+        Assert.False(m.Nextbtn!.GameObject.ActiveInHierarchy);
+        Assert.True(m.PauseScreen!.Transform.Find("Card/Buttons/Restart")!.GameObject.ActiveSelf);
+        Assert.False(m.resumeBtn!.GameObject.ActiveSelf);
+        Assert.False(m.levelEndPopUP.ActiveInHierarchy, "no ghost of YOU ARE DEAD behind the screen");
+        Assert.False(hud.GameObject.ActiveInHierarchy, "no HUD or crosshair over the screen");
+        Assert.True(m.BgAudiosource.IsPlaying);
+        Assert.Same(m.LevelFailedSound, m.BgAudiosource.Clip);
+        Assert.False(m.BgAudiosource.Loop);
+        play.Host.Step();
+        Assert.Contains(play.Host.Context.GetSystem<Gravemark.Engine.Audio.AudioSystem>().Voices,
+            v => v.Source == m.BgAudiosource && v.Clip == m.LevelFailedSound && v.IsAudible);
     }
 
     [Fact]
@@ -151,7 +188,7 @@ public sealed class MissionFlowTests
             play.Seconds(4f);
             Assert.False(m.levelfailed);
             Assert.Equal("LEVEL COMPLETED", m.headingText!.Value);
-            Assert.Equal("MISSION COMPLETED", m.levelEndPopUP!.GetComponentInChildren<Text>()!.Value);
+            Assert.Equal("MISSION COMPLETED", m.levelEndPopUP!.GetComponentInChildren<Text>(includeInactive: true)!.Value);
         }
     }
 

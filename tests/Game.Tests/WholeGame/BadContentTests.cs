@@ -64,6 +64,32 @@ public sealed class BadContentTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{ \"startingCoins\": -999999 }", "'startingCoins' is -999999")]
+    [InlineData("{ \"startingDiamonds\": -5 }", "'startingDiamonds' is -5")]
+    [InlineData("null", "holds null")]
+    [InlineData("{ \"piggyTargets\": [] }", "'piggyTargets' is empty")]
+    [InlineData("{ \"piggyTargets\": [5000, 0] }", "'piggyTargets[1]' is 0")]
+    [InlineData("{ \"levelButtons\": 0 }", "'levelButtons' is 0")]
+    [InlineData("{ \"weapons\": [null] }", "'weapons' is null or holds an entry that is null")]
+    [InlineData("{ \"leaderboards\": null, \"storePage\": null }", "'leaderboards' is null")]
+    public void AFrontEndValueThatWouldBreakTheMenuIsNamedAndItsDefaultUsed(string json, string told)
+    {
+        string data = CopyOf("Data");
+        string path = Path.Combine(data, "Frontend", "FrontEnd.json");
+        File.WriteAllText(path, json);
+        using var run = new WholeGameRun(setup: ctx => DataAssets.UseDirectory(ctx, data));
+        run.Load(MainMenu.Name);
+        run.Host.Run(60);
+
+        Assert.True(run.Host.Logs.Contains(path, LogLevel.Warning), "the log names " + path + "\n" + run.Log);
+        Assert.True(run.Host.Logs.Contains(told, LogLevel.Warning), "the log says " + told + "\n" + run.Log);
+        // A first-run player starts on the default balances, whatever the file said.
+        Assert.Equal(2000, run.Store.GetInt(PrefKey.TotalCoins, int.MinValue));
+        Assert.Equal(20, run.Store.GetInt(PrefKey.TotalDiamonds, int.MinValue));
+        run.AssertNoExceptions(json);
+    }
+
+    [Theory]
     [InlineData(ArenaTdm.Name, true)]
     [InlineData(ArenaGrenade.Name, false)]
     [InlineData(FpsGamePlay.Name, false)]

@@ -17,6 +17,9 @@ internal sealed class FullDiskStore : IKeyValueStore
     public void SetString(string key, string value) => Fail();
     public void DeleteKey(string key) => Fail();
     public void DeleteAll() => Fail();
+    public void BeginTransaction() { }
+    public void CommitTransaction() { }
+    public void RollbackTransaction() { }
     public void Dispose() => _inner.Dispose();
 
     private void Fail()
@@ -30,9 +33,11 @@ internal sealed class FullDiskStore : IKeyValueStore
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 internal sealed class ReadOnlyFolder : IDisposable
 {
-    public ReadOnlyFolder()
+    /// <summary>A new folder, first filled by <paramref name="fill"/> when given, then made read-only.</summary>
+    public ReadOnlyFolder(Action<string>? fill = null)
     {
         Path = Directory.CreateTempSubdirectory("gravemark-readonly-").FullName;
+        fill?.Invoke(Path);
         File.SetUnixFileMode(Path, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute);
         Chattr("+i");
         try { File.WriteAllText(System.IO.Path.Combine(Path, "probe"), ""); }

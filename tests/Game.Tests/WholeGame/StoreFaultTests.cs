@@ -56,6 +56,62 @@ public sealed class StoreFaultTests
         Assert.Equal(40, PlayerPrefs.GetInt(PrefKey.TotalCoins));
     }
 
+    private static void SaveAReturningPlayer(string db, int userVersion = 0)
+    {
+        using (var store = new SqliteKeyValueStore(db))
+        {
+            store.SetString(PrefKey.PlayerName, "Rook");
+            store.SetInt(PrefKey.TotalCoins, 31337);
+        }
+        if (userVersion == 0) return;
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={db};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA user_version = " + userVersion;
+        command.ExecuteNonQuery();
+    }
+
+    private static void SeeTheSavedPlayerAndTheNotice(string db, string expected)
+    {
+        var before = File.ReadAllBytes(db);
+        using (var run = new WholeGameRun(new SqliteKeyValueStore(db)))
+        {
+            StoreFaultNotice.Attach(run.Host.Context);
+            run.Load("MainMenu");
+            var notifications = run.Host.Context.GetSystem<NotificationSystem>();
+            Assert.True(run.Host.RunUntil(() => notifications.Toast is not null, 60), "a toast comes up\n" + run.Log);
+            Assert.Contains(expected, notifications.Toast!.BodyText.Value, StringComparison.Ordinal);
+            var menu = MainMenuController.Instance!;
+            Assert.False(menu.PlayerNamePopup!.ActiveSelf, "a returning player is not asked for a name");
+            Assert.Equal("Rook", menu.PlayerNameText!.Value);
+            Assert.Equal("31337", menu.CoinsText!.Value);
+            run.AssertNoExceptions("the menu");
+        }
+        Assert.Equal(before, File.ReadAllBytes(db));
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void AReadOnlyDataFolderShowsTheSavedProgressAndSaysItWillNotBeSaved()
+    {
+        string db = "";
+        using var folder = new ReadOnlyFolder(path => SaveAReturningPlayer(db = Path.Combine(path, SqliteKeyValueStore.DefaultFileName)));
+        SeeTheSavedPlayerAndTheNotice(db, "will not be saved");
+    }
+
+    [Fact]
+    public void AStoreOfANewerGameShowsTheSavedProgressAndIsLeftAsItIs()
+    {
+        var dir = Directory.CreateTempSubdirectory("gravemark-newer-").FullName;
+        try
+        {
+            string db = Path.Combine(dir, SqliteKeyValueStore.DefaultFileName);
+            SaveAReturningPlayer(db, userVersion: 7);
+            SeeTheSavedPlayerAndTheNotice(db, "newer version");
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Theory]
     [InlineData("MainMenu")]
     [InlineData("ProvingGround")]

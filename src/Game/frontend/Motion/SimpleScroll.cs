@@ -61,12 +61,6 @@ public sealed class SimpleScroll : Behaviour
     /// <summary>Snaps to a clicked item.</summary>
     public void OnClickHorizontalItem(int item) => horizontalScrollCarrousel?.SnapTo(item);
 
-    /// <summary>The vertical next: nothing.</summary>
-    public void OnClickVerticalNext() { }
-
-    /// <summary>The vertical previous: nothing.</summary>
-    public void OnClickVerticalPrev() { }
-
     /// <summary>The carousel centred another item.</summary>
     public void OnIndexChanged(int index)
     {

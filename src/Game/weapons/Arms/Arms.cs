@@ -41,6 +41,8 @@ public class Arms : Behaviour, IWeapon
 
     private Camera? m_Camera;
     private bool m_ArmsActive;
+    // Drawn but the draw not yet over: a deactivation stops its routine, and the arms would never become active.
+    private bool m_Drawing;
     private float m_NexAttackTime, m_NextInteractTime;
     private Button? m_FireButton, m_AimButton;
     private Transform? m_SwingParent;
@@ -141,6 +143,7 @@ public class Arms : Behaviour, IWeapon
     {
         if (!m_ArmsAnimator.Initialized && m_FPController != null) m_ArmsAnimator.Init(m_FPController);
         m_ArmsAnimator.Draw();
+        m_Drawing = true;
         StartCoroutine(Draw());
     }
 
@@ -150,11 +153,19 @@ public class Arms : Behaviour, IWeapon
         float length = m_ArmsAnimator.DrawAnimationLength;
         if (length > 0f) yield return new WaitForSeconds(length);
         m_ArmsActive = true;
+        m_Drawing = false;
+    }
+
+    /// <summary>A draw cut off by a deactivation (the scene hiding the player at its start) ends when the arms are back.</summary>
+    protected override void OnEnable()
+    {
+        if (m_Drawing) StartCoroutine(Draw());
     }
 
     /// <summary>Puts the arms away: inactive at once, hide animation.</summary>
     public virtual void Deselect()
     {
+        m_Drawing = false;
         m_ArmsActive = false;
         if (m_FPController != null) m_FPController.ReadyToVault = false;
         m_ArmsAnimator.Hide();

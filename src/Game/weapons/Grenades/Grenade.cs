@@ -58,9 +58,6 @@ public class Grenade : Behaviour, IUsable
     /// <summary>A throw routine is running (from the pin to the launch).</summary>
     public bool Throwing => m_Throwing;
 
-    /// <summary>The stored extra grenades count only in the campaigns; the arenas hand out their own.</summary>
-    public static bool UsesStoredGrenades => RunSelection.Current.IsCampaign;
-
     /// <summary>Seconds from the pin to the launch as the clips say; 0 without clips.</summary>
     public virtual float PullAndThrowLength
     {
@@ -75,7 +72,6 @@ public class Grenade : Behaviour, IUsable
     /// <summary>Adds the player's stored extra grenades to the amount and the ceiling.</summary>
     protected override void Awake()
     {
-        if (!UsesStoredGrenades) return;
         int extra = Math.Max(0, PlayerPrefs.GetInt(PrefKey.TotalGrenadeCount, 0));
         m_MaxAmount += extra;
         m_Amount += extra;
@@ -123,9 +119,9 @@ public class Grenade : Behaviour, IUsable
         var body = Instantiate(m_Grenade, from.Position, from.Rotation);
         body.GameObject.SetActive(true);
         body.Velocity = from.Forward * m_ThrowForce;
+        // Where throws cost nothing (the grenade match), the owned ones are kept for where they do.
         if (m_InfiniteGrenades) return;
         m_Amount--;
-        if (!UsesStoredGrenades) return;
         int stored = PlayerPrefs.GetInt(PrefKey.TotalGrenadeCount, 0);
         if (stored > 0) PlayerPrefs.SetInt(PrefKey.TotalGrenadeCount, stored - 1);
     }

@@ -64,14 +64,6 @@ public sealed class NotificationSystem : EngineSystem
         return true;
     }
 
-    /// <summary>Cancels every scheduled notification.</summary>
-    public void CancelAll()
-    {
-        EnsureLoaded();
-        _scheduled.Clear();
-        Save();
-    }
-
     /// <inheritdoc />
     protected override void OnUpdateEnd()
     {
