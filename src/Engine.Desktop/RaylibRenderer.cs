@@ -233,8 +233,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.SetBlendMode(RlBlend.Alpha);
 
         int mask = camera.CullingMask;
-        CollectWorld(mask, frustum);
-        Array.Sort(_opaque, 0, _opaqueCount, NearestFirst.Instance);
+        Collect(mask, frustum, viewModel: false);
         BindShadowMap();
         for (int i = 0; i < _opaqueCount; i++) DrawItem(_opaque[i], mask);
         EndLitDraws();
@@ -244,7 +243,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         _boundTexture = uint.MaxValue;
         DrawTransparent(mask);
 
-        if (CollectViewModel(mask, frustum))
+        if (Collect(mask, frustum, viewModel: true))
         {
             ClearDepth();
             _boundTexture = uint.MaxValue;
@@ -263,14 +262,15 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_view));
     }
 
-    // The world's opaque things into the front-to-back list (what is near hides what is far before it is shaded) and
-    // its transparent things into the back-to-front one, each once, culled by the camera's mask and view.
-    private void CollectWorld(int mask, in Frustum frustum)
+    // The world's (or the held weapon's) opaque things into the front-to-back list (what is near hides what is far
+    // before it is shaded) and its transparent things into the back-to-front one, each once, culled by the camera's
+    // mask and view. True when there is anything to draw.
+    private bool Collect(int mask, in Frustum frustum, bool viewModel)
     {
         _opaqueCount = 0;
         _transparentCount = 0;
         var batches = _batcher.Batches;
-        for (int i = 0; i < batches.Count; i++)
+        for (int i = 0; i < batches.Count && !viewModel; i++)
         {
             var b = batches[i];
             if ((mask & (1 << b.Layer)) == 0 || !frustum.Intersects(b.Bounds)) continue;
@@ -281,7 +281,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         for (int i = 0; i < figures.Count; i++)
         {
             var f = figures[i];
-            if (f.ViewModel || (mask & f.Layers) == 0 || !frustum.Intersects(f.Bounds)) continue;
+            if (f.ViewModel != viewModel || (mask & f.Layers) == 0 || !frustum.Intersects(f.Bounds)) continue;
             _frameObjects += f.Parts.Count;
             var draws = _figureGpu[i].Draws;
             for (int d = 0; d < draws.Count; d++)
@@ -294,28 +294,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         for (int i = 0; i < singles.Length; i++)
         {
             ref readonly var s = ref singles[i];
-            if (s.Renderer.ViewModel || (mask & (1 << s.Renderer.GameObject.Layer)) == 0 || !frustum.Intersects(s.Bounds)) continue;
-            AddSingle(i, s);
-        }
-    }
-
-    private bool CollectViewModel(int mask, in Frustum frustum)
-    {
-        _opaqueCount = 0;
-        _transparentCount = 0;
-        var figures = _drawList.FigureList;
-        for (int i = 0; i < figures.Count; i++)
-        {
-            var f = figures[i];
-            if (!f.ViewModel || (mask & f.Layers) == 0 || !frustum.Intersects(f.Bounds)) continue;
-            _frameObjects += f.Parts.Count;
-            for (int d = 0; d < _figureGpu[i].Draws.Count; d++) AddOpaque(ItemKind.Figure, i, d, f.Bounds);
-        }
-        var singles = _drawList.Singles;
-        for (int i = 0; i < singles.Length; i++)
-        {
-            ref readonly var s = ref singles[i];
-            if (!s.Renderer.ViewModel || (mask & (1 << s.Renderer.GameObject.Layer)) == 0 || !frustum.Intersects(s.Bounds)) continue;
+            if (s.Renderer.ViewModel != viewModel || (mask & (1 << s.Renderer.GameObject.Layer)) == 0 || !frustum.Intersects(s.Bounds)) continue;
             AddSingle(i, s);
         }
         Array.Sort(_opaque, 0, _opaqueCount, NearestFirst.Instance);
