@@ -13,7 +13,9 @@ internal static class ShaderSources
     public static (string Vertex, string Fragment) Lit(bool cutout, int shadowTaps)
     {
         string defines = $"#version 330\n#define CUTOUT {(cutout ? 1 : 0)}\n#define SHADOWS {shadowTaps}\n#define PALETTE {PaletteSize}\n#define MAX_POINTS {MaxPointLights}\n";
-        return (defines + LitVertexBody, defines + LitFragmentBody);
+        // Soft shadows gather four depths in one fetch where the driver offers it.
+        string gather = shadowTaps > 1 ? "#extension GL_ARB_texture_gather : enable\n" : "";
+        return (defines + LitVertexBody, defines + gather + LitFragmentBody);
     }
 
     /// <summary>The depth-only program of the shadow map.</summary>
@@ -121,15 +123,22 @@ internal static class ShaderSources
         #if SHADOWS == 1
         float Taps(sampler2D map, vec2 uv, float depth, float t) { return Lit(map, uv, depth); }
         #else
-        // Four taps weighed by where the point falls between texels: a soft edge one texel wide.
+        // The four texels around the point, weighed by where it falls between them: a soft edge one texel wide.
         float Taps(sampler2D map, vec2 uv, float depth, float t)
         {
             vec2 texel = uv / t - 0.5;
             vec2 f = fract(texel);
+            #ifdef GL_ARB_texture_gather
+            // One fetch brings all four (x: left top, y: right top, z: right bottom, w: left bottom).
+            vec4 d = textureGather(map, (floor(texel) + 1.0) * t);
+            vec4 lit = vec4(greaterThanEqual(d, vec4(depth - shadowParams.y)));
+            return mix(mix(lit.w, lit.z, f.x), mix(lit.x, lit.y, f.x), f.y);
+            #else
             vec2 base = (floor(texel) + 0.5) * t;
             float a = Lit(map, base, depth), b = Lit(map, base + vec2(t, 0.0), depth);
             float c = Lit(map, base + vec2(0.0, t), depth), d = Lit(map, base + vec2(t, t), depth);
             return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+            #endif
         }
         #endif
         float Sunlight()

@@ -56,6 +56,7 @@ internal sealed class StaticBatcher : IDisposable
 
     private void Rebuild(RenderWorld world)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         Clear();
         Version++;
         var members = new List<MeshRenderer>();
@@ -89,6 +90,7 @@ internal sealed class StaticBatcher : IDisposable
             }
             _batched.Add(mr);
         }
+        int vertices = 0;
         foreach (var ((mat, layer, casts, _), b) in groups)
         {
             if (b.Indices.Count == 0) continue;
@@ -103,7 +105,10 @@ internal sealed class StaticBatcher : IDisposable
                 RendererCount = b.Members.Count,
                 Mesh = new GpuMesh(b.Vertices.ToArray(), b.Normals.ToArray(), b.UV.ToArray(), b.Colors.ToArray(), [b.Indices.ToArray()], occlusion),
             });
+            vertices += b.Vertices.Count;
         }
+        if (members.Count > 0)
+            Debug.Log($"Static batches: {members.Count} renderers in {_batches.Count} batches, {vertices} vertices with baked occlusion, {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms.");
     }
 
     /// <summary>
