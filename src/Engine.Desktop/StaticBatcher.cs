@@ -7,7 +7,7 @@ namespace Gravemark.Engine.Desktop;
 /// <summary>
 /// Merges static opaque renderers that share a material, layer and shadow casting into one mesh per grid cell, so a
 /// level draws in a few calls while whole cells can still be culled and lit by the lamps near them. The merged
-/// surfaces are cut into pieces about a metre across and carry ambient occlusion baked from the static boxes around
+/// surfaces are cut into pieces up to two metres across and carry ambient occlusion baked from the static boxes around
 /// them: corners, wall feet and the ground under props darken softly. Rebuilt when the set of static renderers changes;
 /// a static renderer is assumed not to move or change material after it joins.
 /// </summary>
@@ -113,12 +113,12 @@ internal sealed class StaticBatcher : IDisposable
 
     /// <summary>
     /// Square cells over the ground, 32 m where few lamps reach and halved (down to 4 m) where more reach a cell than
-    /// one draw takes, so every batch is lit by the lamps that touch it.
+    /// one draw takes (down to 8 m), so a batch is lit by the lamps that touch it.
     /// </summary>
     private sealed class Cells(List<PointLightInfo> lamps)
     {
         public readonly record struct Id(float Size, int X, int Z);
-        private static readonly float[] Sizes = [32f, 16f, 8f, 4f];
+        private static readonly float[] Sizes = [32f, 16f, 8f];
         private readonly Dictionary<Id, int> _reaching = new();
 
         public Id Of(Vector3 p)
@@ -165,13 +165,13 @@ internal sealed class StaticBatcher : IDisposable
     }
 
     /// <summary>
-    /// Cuts a sub-mesh's triangles, in the world, into pieces with no edge over about a metre where other static boxes
+    /// Cuts a sub-mesh's triangles, in the world, into pieces with no edge over two metres where other static boxes
     /// are near enough to shade them; surfaces out in the open keep their few large triangles.
     /// </summary>
     private sealed class Splitter
     {
-        // Edges longer than this are halved, so baked occlusion has vertices to vary over.
-        private const float MaxEdge = 1.5f;
+        // Edges longer than this are halved, so baked occlusion has vertices to vary over (a wall gets one at half height).
+        private const float MaxEdge = 2f;
         public readonly List<Corner> Corners = new();
         private OcclusionBaker? _occluders;
         private int _owner;

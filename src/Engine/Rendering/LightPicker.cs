@@ -12,6 +12,7 @@ public static class LightPicker
     public static int Pick(ReadOnlySpan<PointLightInfo> lights, in Bounds bounds, Span<int> chosen)
     {
         int max = chosen.Length, count = 0;
+        if (max == 0) return 0;
         Span<float> scores = stackalloc float[max];
         var min = bounds.Min; var maxCorner = bounds.Max;
         for (int i = 0; i < lights.Length; i++)
