@@ -92,9 +92,11 @@ internal static class BudgetBench
             var h = Headless(m, frames);
             string row = $"| {m.Label} | {h.Median:0.00} ms | {h.Worst:0.00} ms | {h.Bytes:0.#} | {h.Quiet} of {h.Frames} |";
             Window? last = null;
+            double plainMs = 0;
             if (window)
             {
-                var all = Windowed(m, Math.Min(frames, 600), shadows);
+                var (all, p) = Windowed(m, Math.Min(frames, 600), shadows, ratio);
+                plainMs = p;
                 foreach (var q in shadows)
                 {
                     var w = all?[Array.IndexOf(shadows, q)];
@@ -102,11 +104,10 @@ internal static class BudgetBench
                     last = w ?? last;
                 }
             }
-            if (ratio && last is { } l)
+            if (ratio && last is { } l && plainMs > 0)
             {
                 // Held against the last column's frame (shadows off when both are measured): the plain program has none.
-                var (plain, _) = RenderBaseline.Measure(Math.Max(1, l.Objects), Math.Min(frames, 600));
-                row += $" {l.Objects} | {plain:0.0} ms | {l.Median / plain:0.00} |";
+                row += $" {l.Objects} | {plainMs:0.0} ms | {l.Median / plainMs:0.00} |";
             }
             Console.WriteLine(row);
         }
@@ -149,7 +150,11 @@ internal static class BudgetBench
     // The moment in a window with each shadow quality in turn, 20 frames at a time, so that every quality meets the
     // same moments of the fight and the same load from the rest of the machine; the first frames after a switch
     // (when the level's shadow map is drawn again) are left out of the figures.
-    private static Window[]? Windowed(Moment m, int frames, ShadowQuality[] qualities)
+    private static Window[]? Windowed(Moment m, int frames, ShadowQuality[] qualities) => Windowed(m, frames, qualities, false).Frames;
+
+    // With the plain program: once the game's objects in view are counted, its cubes take their turn between the
+    // game's blocks in the same window, so both meet the same load.
+    private static (Window[]? Frames, double Plain) Windowed(Moment m, int frames, ShadowQuality[] qualities, bool plain)
     {
         const int Block = 20, Settle = 3;
         var context = new EngineContext(7);
@@ -161,7 +166,7 @@ internal static class BudgetBench
         if (!DesktopHost.TryCreate(options, context, out var host, out var error) || host is null)
         {
             Console.Error.WriteLine(error);
-            return null;
+            return (null, 0);
         }
         using (host)
         {
@@ -178,7 +183,11 @@ internal static class BudgetBench
             if (m.Scene == "Splash") frames = Math.Min(frames, 180);
             int perQuality = (frames + Block - Settle - 1) / (Block - Settle) * (Block - Settle);
             Hold(device, perQuality * qualities.Length * Block / (Block - Settle) + 2000);
-            for (int i = 0; i < Math.Min(300, m.Warmup); i++) host.Run();
+            var seen = new List<int>();
+            for (int i = 0; i < Math.Min(300, m.Warmup); i++) { host.Run(); seen.Add(host.WorldRenderer.VisibleObjects); }
+            seen.Sort();
+            using var baseline = plain ? new RenderBaseline.Scene(Math.Max(1, seen[seen.Count / 2])) : null;
+            var plainSamples = new List<double>();
             var samples = new List<double>[qualities.Length];
             var objects = new List<int>[qualities.Length];
             var draws = new long[qualities.Length];
@@ -199,6 +208,11 @@ internal static class BudgetBench
                         objects[q].Add(host.WorldRenderer.VisibleObjects);
                     }
                 }
+                for (int i = 0; baseline is not null && i < Block; i++)
+                {
+                    double ms = baseline.Frame();
+                    if (i >= Settle) plainSamples.Add(ms);
+                }
             }
             context.Shutdown();
             var result = new Window[qualities.Length];
@@ -209,7 +223,8 @@ internal static class BudgetBench
                 int n = samples[q].Count;
                 result[q] = new Window(samples[q][n / 2], samples[q][^1], draws[q] / (double)n, objects[q][n / 2]);
             }
-            return result;
+            plainSamples.Sort();
+            return (result, plainSamples.Count > 0 ? plainSamples[plainSamples.Count / 2] : 0);
         }
     }
 

@@ -32,18 +32,47 @@ internal static class RenderBaseline
         }
     }
 
-    /// <summary>Median and worst frame of <paramref name="cubes"/> lit cubes over <paramref name="frames"/> frames after a warm-up.</summary>
-    public static unsafe (double Median, double Worst) Measure(int cubes, int frames)
+    /// <summary>Median and worst frame of <paramref name="cubes"/> lit cubes over <paramref name="frames"/> frames after a warm-up, in a window of its own.</summary>
+    public static (double Median, double Worst) Measure(int cubes, int frames)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(1280, 720, "render baseline");
         try
         {
+            using var scene = new Scene(cubes);
+            var samples = new double[frames];
+            for (int f = 0; f < frames + 120; f++)
+            {
+                double ms = scene.Frame();
+                if (f >= 120) samples[f - 120] = ms;
+            }
+            Array.Sort(samples);
+            return (samples[frames / 2], samples[^1]);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>The program's cubes and shader, made in the window that is open, one frame at a time.</summary>
+    public sealed unsafe class Scene : IDisposable
+    {
+        private readonly Shader _shader;
+        private Raylib_cs.Material _material;
+        private readonly Mesh _cube, _ground;
+        private readonly Vector3[] _at;
+        private readonly Camera3D _camera;
+        private static readonly Raylib_cs.Color[] Colours = [new(200, 90, 60, 255), new(70, 150, 200, 255), new(120, 190, 90, 255), new(220, 200, 80, 255)];
+
+        public Scene(int cubes)
+        {
             var (vs, fs) = ShaderSources.Lit(cutout: false, shadowTaps: 0);
-            var shader = Raylib.LoadShaderFromMemory(vs, fs);
-            var material = Raylib.LoadMaterialDefault();
-            material.Shader = shader;
+            _shader = Raylib.LoadShaderFromMemory(vs, fs);
+            _material = Raylib.LoadMaterialDefault();
+            _material.Shader = _shader;
+            var shader = _shader;
             void Vec(string name, Vector4 v) => Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), v, ShaderUniformDataType.Vec4);
             void Vec3(string name, Vector3 v) => Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), v, ShaderUniformDataType.Vec3);
             Vec("uvTransform", new Vector4(1, 1, 0, 0));
@@ -59,49 +88,46 @@ internal static class RenderBaseline
             var lightColors = new Vector3[] { new(1f, 0.6f, 0.3f), new(0.4f, 0.6f, 1f), new(1f, 1f, 0.8f), new(0.6f, 1f, 0.6f) };
             Raylib.SetShaderValueV(shader, Raylib.GetShaderLocation(shader, "pointPositionRange"), lights, ShaderUniformDataType.Vec4, 4);
             Raylib.SetShaderValueV(shader, Raylib.GetShaderLocation(shader, "pointColor"), lightColors, ShaderUniformDataType.Vec3, 4);
-            var cube = Raylib.GenMeshCube(0.8f, 0.8f, 0.8f);
-            var ground = Raylib.GenMeshCube(200f, 0.2f, 200f);
+            _cube = Raylib.GenMeshCube(0.8f, 0.8f, 0.8f);
+            _ground = Raylib.GenMeshCube(200f, 0.2f, 200f);
             // A frustum's worth of cubes: rows widening with distance, so every one is on screen.
-            var at = new Vector3[cubes];
+            _at = new Vector3[cubes];
             int perRow = Math.Max(8, (int)MathF.Sqrt(cubes) + 1);
             for (int i = 0; i < cubes; i++)
             {
                 int row = i / perRow, col = i % perRow;
                 float z = 6f + row * 1.4f;
                 float half = z * 0.5f;
-                at[i] = new Vector3(-half + (col + 0.5f) * (2f * half / perRow), 0.4f + (i % 3) * 0.9f, z);
+                _at[i] = new Vector3(-half + (col + 0.5f) * (2f * half / perRow), 0.4f + (i % 3) * 0.9f, z);
             }
-            var colours = new Raylib_cs.Color[] { new(200, 90, 60, 255), new(70, 150, 200, 255), new(120, 190, 90, 255), new(220, 200, 80, 255) };
-            var camera = new Camera3D(new Vector3(0, 3f, -2f), new Vector3(0, 1.5f, 10f), Vector3.UnitY, 60f, CameraProjection.Perspective);
-            Vec3("viewPos", camera.Position);
-            var samples = new double[frames];
-            int total = frames + 120;
-            for (int f = 0; f < total; f++)
-            {
-                long t0 = Stopwatch.GetTimestamp();
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Raylib_cs.Color(168, 188, 209, 255));
-                Raylib.BeginMode3D(camera);
-                material.Maps[0].Color = new Raylib_cs.Color(115, 120, 107, 255);
-                Raylib.DrawMesh(ground, material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0, -0.1f, 40f)));
-                for (int i = 0; i < cubes; i++)
-                {
-                    material.Maps[0].Color = colours[i & 3];
-                    Raylib.DrawMesh(cube, material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(at[i])));
-                }
-                Raylib.EndMode3D();
-                Raylib.EndDrawing();
-                if (f >= 120) samples[f - 120] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            }
-            Raylib.UnloadMesh(cube);
-            Raylib.UnloadMesh(ground);
-            Raylib.UnloadShader(shader);
-            Array.Sort(samples);
-            return (samples[frames / 2], samples[^1]);
+            _camera = new Camera3D(new Vector3(0, 3f, -2f), new Vector3(0, 1.5f, 10f), Vector3.UnitY, 60f, CameraProjection.Perspective);
+            Vec3("viewPos", _camera.Position);
         }
-        finally
+
+        /// <summary>Draws one frame and returns how long it took, in milliseconds.</summary>
+        public double Frame()
         {
-            Raylib.CloseWindow();
+            long t0 = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(168, 188, 209, 255));
+            Raylib.BeginMode3D(_camera);
+            _material.Maps[0].Color = new Raylib_cs.Color(115, 120, 107, 255);
+            Raylib.DrawMesh(_ground, _material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0, -0.1f, 40f)));
+            for (int i = 0; i < _at.Length; i++)
+            {
+                _material.Maps[0].Color = Colours[i & 3];
+                Raylib.DrawMesh(_cube, _material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(_at[i])));
+            }
+            Raylib.EndMode3D();
+            Raylib.EndDrawing();
+            return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+
+        public void Dispose()
+        {
+            Raylib.UnloadMesh(_cube);
+            Raylib.UnloadMesh(_ground);
+            Raylib.UnloadShader(_shader);
         }
     }
 }
