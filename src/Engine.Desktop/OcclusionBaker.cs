@@ -5,15 +5,16 @@ namespace Gravemark.Engine.Desktop;
 
 /// <summary>
 /// Ambient occlusion of the static level at a point: how much of the hemisphere over the surface is closed off by the
-/// static boxes within about a metre. Each static renderer stands in as its mesh's box in its own space (exact for the
-/// boxes levels are built from), found through a grid of cells; the point's own renderer never occludes it.
+/// static boxes within a couple of metres (wider than the level's pieces, so the shade is sampled smoothly). Each
+/// static renderer stands in as its mesh's box in its own space (exact for the boxes levels are built from), found
+/// through a grid of cells; the point's own renderer never occludes it.
 /// </summary>
 internal sealed class OcclusionBaker
 {
     private const float Cell = 2f;
     // How far a corner is felt, and how dark a fully closed one gets.
-    private const float Reach = 1.2f;
-    private const float Strength = 0.85f;
+    private const float Reach = 2.4f;
+    private const float Strength = 0.7f;
     private static readonly Vector3[] Directions = MakeDirections();
 
     private readonly Matrix4x4[] _toLocal;
@@ -45,10 +46,11 @@ internal sealed class OcclusionBaker
         }
     }
 
-    /// <summary>True when a static box other than the owner's comes within reach of the segment between two points.</summary>
-    public bool AnyNear(Vector3 a, Vector3 b, int owner)
+    /// <summary>True when a static box other than the owner's comes within reach (and a margin) of the segment between two points.</summary>
+    public bool AnyNear(Vector3 a, Vector3 b, int owner, float margin = 0f)
     {
-        var area = Bounds.FromMinMax(Vector3.Min(a, b) - new Vector3(Reach), Vector3.Max(a, b) + new Vector3(Reach));
+        var grow = new Vector3(Reach + margin);
+        var area = Bounds.FromMinMax(Vector3.Min(a, b) - grow, Vector3.Max(a, b) + grow);
         var min = Key(area.Min); var max = Key(area.Max);
         for (int x = min.Item1; x <= max.Item1; x++)
             for (int y = min.Item2; y <= max.Item2; y++)

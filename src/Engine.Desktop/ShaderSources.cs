@@ -7,7 +7,7 @@ internal static class ShaderSources
     public const int PaletteSize = 40;
 
     /// <summary>Point lights one draw takes: the nearest few to what is drawn.</summary>
-    public const int MaxPointLights = 8;
+    public const int MaxPointLights = 12;
 
     /// <summary>The lit program's source with its switches: discard for cut-out surfaces, shadow taps (0 none, 1 one, 2 four).</summary>
     public static (string Vertex, string Fragment) Lit(bool cutout, int shadowTaps)

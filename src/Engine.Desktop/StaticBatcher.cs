@@ -220,9 +220,10 @@ internal sealed class StaticBatcher : IDisposable
             else { var mca = Mid(c, a); Split(c, mca, b, depth); Split(mca, a, b, depth); }
         }
 
-        // By the edge alone (its ends and what stands near it), so both triangles on an edge decide alike.
+        // By the edge alone (its ends and what stands near it), so both triangles on an edge decide alike. "Near" reaches
+        // one more piece further than the shade does: a long edge kept whole must not end a sliver whose far corner is dark.
         private bool Long(in Corner a, in Corner b) =>
-            Vector3.DistanceSquared(a.P, b.P) > MaxEdge * MaxEdge && _occluders!.AnyNear(a.P, b.P, _owner);
+            Vector3.DistanceSquared(a.P, b.P) > MaxEdge * MaxEdge && _occluders!.AnyNear(a.P, b.P, _owner, MaxEdge);
 
         // The same halfway point whichever way round the edge is walked.
         private static Corner Mid(in Corner a, in Corner b) => new()
