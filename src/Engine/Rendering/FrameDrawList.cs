@@ -32,6 +32,8 @@ public sealed class FrameDrawList
     {
         _stamp++;
         _active.Clear();
+        // Last frame's renderers are let go, so a scene left behind is not kept alive by this list.
+        Array.Clear(_singles, 0, _singleCount);
         _singleCount = 0;
         if (world.Context.TryGetSystem<AnimatorSystem>() is { } animators)
         {
@@ -97,6 +99,7 @@ public sealed class FrameDrawList
         while (top > 0)
         {
             var t = _walk[--top];
+            _walk[top] = null!;
             var go = t.GameObject;
             if (t != a.Transform && go.GetComponent<Animator>() is { } nested && nested.IsActiveAndEnabled) continue;
             if (go.GetComponent<MeshRenderer>() is { } r && r.IsActiveAndEnabled && r.DrawStamp != _stamp && !r.ViewModel
