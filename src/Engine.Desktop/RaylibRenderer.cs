@@ -134,6 +134,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
             Raylib.ClearBackground(ToRl(world.Settings.SkyHorizonColor));
             DrawCalls = ShadowDrawCalls = 0;
             VisibleObjects = 0;
+            _sun = null;
             DrewShadows = false;
             return;
         }
