@@ -105,6 +105,7 @@ internal static class Launcher
                 if (options.KillAfterStoreWrites is { } writes) StoreKillSwitch.Arm(store, writes);
                 context.Store = store;
                 context.GetSystem<StoreSystem>();
+                ApplyShadowQuality(context, options.Shadows);
                 StoreFaultNotice.Attach(context);
                 // Notifications come due at start too (a reminder set last run); the last crash is told on screen, not only in the log.
                 var notifications = context.GetSystem<NotificationSystem>();
@@ -168,6 +169,14 @@ internal static class Launcher
         {
             Debug.RemoveSink(log);
         }
+    }
+
+    // The options keep the player's shadow quality in the store; the command line overrides it for one run.
+    private static void ApplyShadowQuality(EngineContext context, Gravemark.Engine.Rendering.ShadowQuality? overridden)
+    {
+        var settings = context.GetSystem<Gravemark.Engine.Rendering.RenderWorld>().Settings;
+        int stored = context.Store?.GetInt(Gravemark.Engine.Rendering.RenderSettings.ShadowQualityKey, (int)settings.Shadows) ?? (int)settings.Shadows;
+        settings.Shadows = overridden ?? (Enum.IsDefined((Gravemark.Engine.Rendering.ShadowQuality)stored) ? (Gravemark.Engine.Rendering.ShadowQuality)stored : settings.Shadows);
     }
 
     /// <summary>The first lines of the log: what ran, on what, with which data.</summary>

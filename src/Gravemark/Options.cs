@@ -23,6 +23,7 @@ internal sealed class Options
     public int? Mode { get; private set; }
     public int? Level { get; private set; }
     public string? View { get; private set; }
+    public Gravemark.Engine.Rendering.ShadowQuality? Shadows { get; private set; }
 
     /// <summary>The hidden --kill-after-store-writes N of the fault tests (not in the usage text).</summary>
     public int? KillAfterStoreWrites { get; private set; }
@@ -43,6 +44,8 @@ internal sealed class Options
           --level N            level of that mode, from 0 (as many as the game ships)
           --view start|busiest a campaign level seen from its start, or where its
                                busiest wave is met, with no intro or objective screen
+          --shadows off|low|high  the sun's shadows for this run (the options' choice
+                               otherwise, high when none was made)
           --frames N           quit after N frames
           --screenshot FILE    save the last frame as a PNG
           --mute               no sound
@@ -103,6 +106,13 @@ internal sealed class Options
                     var v = Value();
                     if (v is not ("start" or "busiest")) { error = $"--view needs 'start' or 'busiest'{(v is null ? "" : $", not '{v}'")}."; return null; }
                     o.View = v;
+                    break;
+                }
+                case "--shadows":
+                {
+                    var v = Value();
+                    if (v is not ("off" or "low" or "high")) { error = $"--shadows needs 'off', 'low' or 'high'{(v is null ? "" : $", not '{v}'")}."; return null; }
+                    o.Shadows = v switch { "off" => Gravemark.Engine.Rendering.ShadowQuality.Off, "low" => Gravemark.Engine.Rendering.ShadowQuality.Low, _ => Gravemark.Engine.Rendering.ShadowQuality.High };
                     break;
                 }
                 case "--mode" or "--level":
