@@ -16,6 +16,7 @@ public sealed class ScriptedInputDevice : IInputDevice
 
     private readonly List<Step> _steps = new();
     private readonly InputFrame _state = new();
+    private readonly KeyPressLatch _latch = new();
     private int _next;
 
     /// <summary>A device with nothing held, the mouse at the window's centre and no gamepad.</summary>
@@ -51,6 +52,17 @@ public sealed class ScriptedInputDevice : IInputDevice
 
     /// <summary>Named key down at the frame and up at the one after.</summary>
     public void Tap(string keyName, int? atFrame = null) => Tap(Resolve(keyName), atFrame);
+
+    /// <summary>
+    /// Key down and up again within the frame (a quick tap or click between two samples): it reads held in that frame
+    /// and released in the next, as a device that queues its presses reports it.
+    /// </summary>
+    public void Click(KeyCode key, int? atFrame = null)
+    {
+        int at = FrameOrNext(atFrame);
+        Add(at, StepKind.Press, key);
+        Add(at, StepKind.Release, key);
+    }
 
     /// <summary>Key held in frames <paramref name="fromFrame"/> through <paramref name="toFrame"/> inclusive; up at the frame after.</summary>
     public void Hold(KeyCode key, int fromFrame, int toFrame)
@@ -103,6 +115,7 @@ public sealed class ScriptedInputDevice : IInputDevice
             _next = 0;
         }
         frame.CopyFrom(_state);
+        _latch.Apply(frame);
         Frame++;
     }
 
@@ -111,6 +124,7 @@ public sealed class ScriptedInputDevice : IInputDevice
         switch (step.Kind)
         {
             case StepKind.Press:
+                if (!_state.GetKey(step.Key)) _latch.Pressed(step.Key);
                 _state.SetKey(step.Key, true);
                 break;
             case StepKind.Release:
