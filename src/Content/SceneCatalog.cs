@@ -17,6 +17,8 @@ public static class SceneCatalog
     /// <summary>Registers the scenes.</summary>
     public static void RegisterAll(EngineContext context)
     {
+        // Watching from the first frame, so the device the player used in the menus is known when play starts.
+        context.GetSystem<Korvex.Core.Input.ActiveInputDevice>();
         // "Prt Sc" works on every screen: each whole scene gets its own catcher, an added one shares it.
         context.SceneLoaded += (_, mode) =>
         {
