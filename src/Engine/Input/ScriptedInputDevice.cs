@@ -10,7 +10,7 @@ namespace Gravemark.Engine;
 /// </summary>
 public sealed class ScriptedInputDevice : IInputDevice
 {
-    private enum StepKind { Press, Release, MouseMove, Scroll, Type, Axis, Connect, ScreenSize }
+    private enum StepKind { Press, Release, Click, MouseMove, Scroll, Type, Axis, Connect, ScreenSize }
 
     private readonly record struct Step(int Frame, StepKind Kind, KeyCode Key, Vector2 Value, string? Text, GamepadAxis Axis);
 
@@ -54,15 +54,11 @@ public sealed class ScriptedInputDevice : IInputDevice
     public void Tap(string keyName, int? atFrame = null) => Tap(Resolve(keyName), atFrame);
 
     /// <summary>
-    /// Key down and up again within the frame (a quick tap or click between two samples): it reads held in that frame
-    /// and released in the next, as a device that queues its presses reports it.
+    /// Key down and up again between two samples (a quick tap or click): it reads held in that frame and released in the
+    /// next, as a device that queues its presses reports it; over a held key, released in that frame and held in the next.
+    /// Presses and releases scheduled for one frame keep their old meaning (the key's state at the end of them).
     /// </summary>
-    public void Click(KeyCode key, int? atFrame = null)
-    {
-        int at = FrameOrNext(atFrame);
-        Add(at, StepKind.Press, key);
-        Add(at, StepKind.Release, key);
-    }
+    public void Click(KeyCode key, int? atFrame = null) => Add(atFrame, StepKind.Click, key);
 
     /// <summary>Key held in frames <paramref name="fromFrame"/> through <paramref name="toFrame"/> inclusive; up at the frame after.</summary>
     public void Hold(KeyCode key, int fromFrame, int toFrame)
@@ -124,11 +120,13 @@ public sealed class ScriptedInputDevice : IInputDevice
         switch (step.Kind)
         {
             case StepKind.Press:
-                if (!_state.GetKey(step.Key)) _latch.Pressed(step.Key);
                 _state.SetKey(step.Key, true);
                 break;
             case StepKind.Release:
                 _state.SetKey(step.Key, false);
+                break;
+            case StepKind.Click:
+                _latch.Pressed(step.Key);
                 break;
             case StepKind.MouseMove:
                 _state.MouseDelta += step.Value;

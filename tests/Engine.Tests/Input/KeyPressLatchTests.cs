@@ -17,22 +17,35 @@ public sealed class KeyPressLatchTests
     [InlineData(new[] { "P", "-", "R", "-" }, new[] { "HD", "H", "U", "-" })]         // slow presses are as they were
     public void EveryPressIsSeenOnceAndInOrder(string[] between, string[] seen)
     {
-        var rig = new InputRig();
-        for (int f = 0; f < between.Length; f++)
-            foreach (char c in between[f])
-            {
-                if (c == 'P') rig.Script.Press(KeyCode.Mouse0, f);
-                else if (c == 'R') rig.Script.Release(KeyCode.Mouse0, f);
-            }
+        // A device as the desktop's: it tells the latch each press as it comes and fills the frame with the state now.
+        var device = new LatchedDevice();
+        var rig = new InputRig(device);
         var got = new List<string>();
         for (int f = 0; f < between.Length; f++)
         {
+            foreach (char c in between[f])
+            {
+                if (c == 'P') { device.Latch.Pressed(KeyCode.Mouse0); device.Held = true; }
+                else if (c == 'R') device.Held = false;
+            }
             rig.Step();
             var s = rig.System;
             string state = (s.GetMouseButton(0) ? "H" : "") + (s.GetMouseButtonDown(0) ? "D" : "") + (s.GetMouseButtonUp(0) ? "U" : "");
             got.Add(state.Length == 0 ? "-" : state);
         }
         Assert.Equal(seen, got);
+    }
+
+    private sealed class LatchedDevice : IInputDevice
+    {
+        public readonly KeyPressLatch Latch = new();
+        public bool Held;
+
+        public void Sample(InputFrame frame)
+        {
+            frame.SetKey(KeyCode.Mouse0, Held);
+            Latch.Apply(frame);
+        }
     }
 
     [Fact]
