@@ -13,7 +13,7 @@ public sealed partial class FPS_GameManager
         Time.TimeScale = 0f;
         setBonusText(0);
         HideConversation();
-        Services<AdvertisingSystem>()?.ShowInterstitial();
+        Services<AdPlacements>()?.ShowInterstitial();
     }
 
     /// <summary>Resumes play.</summary>
@@ -92,7 +92,7 @@ public sealed partial class FPS_GameManager
             ads.ShowRewardedVideo(() => rewardactiontmp?.Invoke());
         else
         {
-            ads?.ShowInterstitial();
+            Services<AdPlacements>()?.ShowInterstitial();
             rewardactiontmp?.Invoke();
         }
         WatchVideoPanel?.SetActive(false);
