@@ -58,6 +58,7 @@ public sealed class MenuController : Behaviour
     private InputButton? m_PauseButton;
     private InputButton? m_HudButton;
     private bool m_Restarting;
+    private bool m_HadFocus = true;
 
     /// <summary>The input button that hides and shows the HUD.</summary>
     public const string HudToggleButton = "Toggle HUD";
@@ -97,9 +98,15 @@ public sealed class MenuController : Behaviour
         Resume();
     }
 
-    /// <summary>Death, then the HUD toggle, slow motion and the pause key.</summary>
+    /// <summary>Coming back after a scripted moment, an unfocused window still pauses.</summary>
+    protected override void OnEnable() => m_HadFocus = true;
+
+    /// <summary>Death, then the window's focus, the HUD toggle, slow motion and the pause key.</summary>
     protected override void Update()
     {
+        bool focused = Application.IsFocused;
+        if (m_HadFocus && !focused) FocusLost();
+        m_HadFocus = focused;
         if (GameplayManager.Instance is { IsDead: true } && !m_Restarting)
         {
             DeathScreen();
@@ -120,6 +127,16 @@ public sealed class MenuController : Behaviour
             if (IsPaused) Resume();
             else Pause();
         }
+    }
+
+    // The player has gone to another window: the match stops behind the pause menu, as the pause key would stop it, and the
+    // mouse is his again. Coming back leaves it paused until he resumes. Where another screen already holds the game
+    // still (the campaign's own pause, a result) or the player is dead, only the mouse is let go.
+    private void FocusLost()
+    {
+        TouchInput.MouseCaptured = false;
+        if (m_Restarting || IsPaused || Time.TimeScale <= 0f || GameplayManager.Instance is { IsDead: true }) return;
+        Pause();
     }
 
     /// <summary>True when an input button of the bindings uses <paramref name="key"/>; asked only on a key press.</summary>
