@@ -41,7 +41,7 @@ public static class FpsGamePlayHud
         tracker.GameObject.AddComponent<ObjectiveTracker>().Label = trackerText;
 
         // Below the radar, as in the arenas: the summary screen with the running totals doubles as the pause screen.
-        var pause = UiFactory.Button(h, "Pause Button", "II", 22, new Vector2(52f, 44f));
+        var pause = UiFactory.Button(h.Find(Hud.HudBuilder.TouchControlsName) ?? h, "Pause Button", "II", 22, new Vector2(52f, 44f));
         UiFactory.Place(pause.RectTransform, new Vector2(0f, 1f), new Vector2(24f, -212f), new Vector2(52f, 44f));
         pause.OnClick.AddListener(m.Pause);
 

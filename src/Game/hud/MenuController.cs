@@ -125,7 +125,8 @@ public sealed class MenuController : Behaviour
         if (m_PauseOnKey && !m_Restarting && m_PauseButton != null && TouchInput.GetKeyDown(m_PauseButton.Key))
         {
             if (IsPaused) Resume();
-            else Pause();
+            // Another screen holding the game still (the campaign's own pause card) answers the key itself.
+            else if (Time.TimeScale > 0f) Pause();
         }
     }
 

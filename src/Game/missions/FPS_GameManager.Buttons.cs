@@ -12,6 +12,8 @@ public sealed partial class FPS_GameManager
         if (LevelEnded) return;
         Time.TimeScale = 0f;
         setBonusText(0);
+        // The card stands alone, as the level's end screens do: no crosshair or HUD drawn over it.
+        Fps_canvas?.SetActive(false);
         HideConversation();
         Services<AdPlacements>()?.ShowInterstitial();
     }
@@ -22,6 +24,7 @@ public sealed partial class FPS_GameManager
         BtnClick_Sound();
         Time.TimeScale = 1f;
         PauseScreen?.SetActive(false);
+        Fps_canvas?.SetActive(true);
         ShowConversation();
     }
 
