@@ -150,7 +150,7 @@ public static class FpsGamePlayHud
         start.OnClick.AddListener(m.GameStartBtnClick);
         var hint = UiFactory.Text(card.Transform, "Hint", "Enter to start", 14);
         UiFactory.Place(hint.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(200f, 20f));
-        screen.GameObject.AddComponent<SelectOnShow>().Target = start.GameObject;
+        screen.GameObject.AddComponent<DefaultSelection>().Target = start.GameObject;
         m.ObjectiveScreen = screen.GameObject;
         screen.GameObject.SetActive(false);
     }
