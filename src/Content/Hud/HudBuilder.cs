@@ -534,6 +534,7 @@ public static class HudBuilder
             return b;
         }
         var resume = Add("Resume", "RESUME", menu.Resume);
+        resume.GameObject.AddComponent<CancelButton>();
         Add("Restart", "RESTART", menu.Restart);
         if (hasHome) Add("Home", "MAIN MENU", menu.Home);
         Add("Quit", "QUIT", menu.Quit);

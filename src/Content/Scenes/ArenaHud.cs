@@ -132,7 +132,7 @@ public static class ArenaHud
         spawn.Kills = values[0];
         spawn.Deaths = values[1];
         spawn.Reward = values[2];
-        Button(t, "Resume", "RESUME", new Vector2(0f, -90f), spawn.Resume);
+        Button(t, "Resume", "RESUME", new Vector2(0f, -90f), spawn.Resume).GameObject.AddComponent<CancelButton>();
         Button(t, "Restart", "RESTART", new Vector2(-110f, -150f), spawn.Restart);
         Button(t, "Home", "HOME", new Vector2(110f, -150f), spawn.Home);
         panel.SetActive(false);
@@ -208,11 +208,12 @@ public static class ArenaHud
         return text;
     }
 
-    private static void Button(Transform parent, string name, string label, Vector2 at, Action onClick)
+    private static Button Button(Transform parent, string name, string label, Vector2 at, Action onClick)
     {
         var b = UiFactory.Button(parent, name, label, 20, new Vector2(190f, 46f));
         UiFactory.Place(b.RectTransform, new Vector2(0.5f, 0.5f), at, new Vector2(190f, 46f));
         b.OnClick.AddListener(onClick);
+        return b;
     }
 
     // A banner with a darker rim, for the result heading.

@@ -230,6 +230,7 @@ public static class FpsGamePlayHud
         UiFactory.Button(row.Transform, "Restart", "RESTART", 22).OnClick.AddListener(m.Restart);
         m.resumeBtn = UiFactory.Button(row.Transform, "Resume", "RESUME", 22);
         m.resumeBtn.OnClick.AddListener(m.Resume);
+        m.resumeBtn.GameObject.AddComponent<CancelButton>();
         m.Nextbtn = UiFactory.Button(row.Transform, "Next", "NEXT", 22);
         m.Nextbtn.TargetGraphic!.Color = new Color(0.85f, 0.45f, 0.1f);
         m.Nextbtn.OnClick.AddListener(m.Next);

@@ -30,6 +30,7 @@ public sealed class UiSystem : EngineSystem
     private bool _keyFocus = true;
     private readonly List<DefaultSelection> _defaults = new();
     private DefaultSelection? _pendingDefault;
+    private readonly List<CancelButton> _cancelButtons = new();
     internal InputField? _focusedField;
     internal Text? _focusedText;
 
@@ -88,6 +89,8 @@ public sealed class UiSystem : EngineSystem
     internal void RemoveScrollRect(ScrollRect s) => _scrollRects.Remove(s);
 
     internal void NotifyClicked(Button b) => ButtonClicked?.Invoke(b);
+    internal void AddCancelButton(CancelButton c) { _cancelButtons.Remove(c); _cancelButtons.Add(c); }
+    internal void RemoveCancelButton(CancelButton c) => _cancelButtons.Remove(c);
     internal void AddDefault(DefaultSelection d) { _defaults.Remove(d); _defaults.Add(d); _pendingDefault = d; }
     internal void RemoveDefault(DefaultSelection d) { _defaults.Remove(d); if (ReferenceEquals(_pendingDefault, d)) _pendingDefault = null; }
 
@@ -419,13 +422,21 @@ public sealed class UiSystem : EngineSystem
         if ((keys & UiKeys.Cancel) != 0) Cancel(es);
     }
 
-    // Back: the selected control's own answer first (a drop-down closes), else the screen's (its event system's handler).
+    // Back: the selected control's own answer first (a drop-down closes), then the screen's marked way back in front,
+    // then the scene's (its event system's handler).
     private void Cancel(EventSystem es)
     {
         if (_selected is not null && FindHandler<ICancelHandler>(_selected, out _) is { } own) { own.OnCancel(); return; }
+        Button? back = null;
+        for (int i = 0; i < _cancelButtons.Count; i++)
+        {
+            var c = _cancelButtons[i];
+            if (c.GetComponent<Button>() is { } b && IsReachable(b) && (back is null || InFront(b, back))) back = b;
+        }
+        if (back is not null) { back.Press(); return; }
         var comps = es.GameObject._components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is ICancelHandler back && comps[i] is not Behaviour { IsActiveAndEnabled: false }) { back.OnCancel(); return; }
+            if (comps[i] is ICancelHandler scene && comps[i] is not Behaviour { IsActiveAndEnabled: false }) { scene.OnCancel(); return; }
     }
 
     /// <summary>
@@ -481,19 +492,16 @@ public sealed class UiSystem : EngineSystem
         if (first is not null) SetSelected(first);
     }
 
-    private GameObject? FirstSelectable(EventSystem es)
+    // Later in drawing order is in front.
+    private bool InFront(Selectable a, Selectable b)
     {
-        if (es.FirstSelected is not null && es.FirstSelected.ActiveInHierarchy && es.FirstSelected.GetComponent<Selectable>() is { } f && f.IsInteractable() && IsShown(f.GameObject))
-            return es.FirstSelected;
-        // Otherwise the first interactable control in drawing order of the top-most canvas that has one.
-        Selectable? best = null;
-        for (int i = 0; i < _selectables.Count; i++)
+        int ia = -1, ib = -1;
+        for (int i = 0; i < _graphics.Count; i++)
         {
-            var s = _selectables[i];
-            if (!s.IsInteractable() || s.Navigation.Mode == NavigationMode.None || !IsShown(s.GameObject)) continue;
-            if (best is null || IsAboveLeft(s, best)) best = s;
+            if (ReferenceEquals(_graphics[i], a.TargetGraphic)) ia = i;
+            else if (ReferenceEquals(_graphics[i], b.TargetGraphic)) ib = i;
         }
-        return best?.GameObject;
+        return ia > ib;
     }
 
     private static bool IsAboveLeft(Selectable a, Selectable b)

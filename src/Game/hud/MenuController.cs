@@ -59,6 +59,7 @@ public sealed class MenuController : Behaviour
     private InputButton? m_HudButton;
     private bool m_Restarting;
     private bool m_HadFocus = true;
+    private float m_LastTimeScale = 1f;
 
     /// <summary>The input button that hides and shows the HUD.</summary>
     public const string HudToggleButton = "Toggle HUD";
@@ -122,11 +123,14 @@ public sealed class MenuController : Behaviour
             else if (MathF.Abs(s - 0.5f) <= 0.01f) Time.TimeScale = 1f;
         }
         // The button is read straight from the keys: the input layer reads nothing at time scale 0, and the same key resumes.
+        // A game held still until this frame (a pause screen the same key has just closed as its way back, the campaign's
+        // own pause card answering the key itself) does not pause again on that key.
+        bool wasStill = m_LastTimeScale <= 0f;
+        m_LastTimeScale = Time.TimeScale;
         if (m_PauseOnKey && !m_Restarting && m_PauseButton != null && TouchInput.GetKeyDown(m_PauseButton.Key))
         {
             if (IsPaused) Resume();
-            // Another screen holding the game still (the campaign's own pause card) answers the key itself.
-            else if (Time.TimeScale > 0f) Pause();
+            else if (Time.TimeScale > 0f && !wasStill) Pause();
         }
     }
 
