@@ -48,7 +48,9 @@ internal static class MenuWeaponSelectionUi
             int col = i % 2, row = i / 2;
             var b = s.Button(list.Transform, "Weapon " + i, "", TopLeft, new Vector2(12f + col * 166f, -12f - row * 73f), new Vector2(160f, 66f),
                 () => ws.weaponBtnClick(index), MenuStyle.CardColor);
-            b.GameObject.AddComponent<ShowOnFocus>().Show = () => ws.weaponBtnClick(index);
+            var preview = b.GameObject.AddComponent<ShowOnFocus>();
+            preview.Show = () => ws.PreviewWeapon(index);
+            preview.Hide = ws.EndPreview;
             var highlight = UiFactory.Image(b.Transform, "Highlight", MenuStyle.Gold with { A = 0.35f }, s.Rounded);
             highlight.Type = ImageType.Sliced;
             highlight.RectTransform.Stretch();

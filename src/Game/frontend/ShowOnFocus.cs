@@ -2,13 +2,16 @@ using Gravemark.Engine;
 using Gravemark.Engine.UI;
 
 /// <summary>
-/// Shows what a list button stands for as soon as the keys or the pad move onto it (the weapon on the turntable), as a
-/// click on it would; a mouse still chooses by clicking.
+/// Shows what a list button stands for as soon as the keys or the pad move onto it (the weapon on the turntable), and
+/// takes it back when they move off; pressing the button still chooses. A mouse chooses by clicking, as before.
 /// </summary>
 public sealed class ShowOnFocus : Behaviour, ISelectHandler
 {
-    /// <summary>What showing does.</summary>
+    /// <summary>Shows the button's thing.</summary>
     public Action? Show;
+
+    /// <summary>Goes back to what was chosen.</summary>
+    public Action? Hide;
 
     /// <inheritdoc />
     public void OnSelect()
@@ -17,5 +20,5 @@ public sealed class ShowOnFocus : Behaviour, ISelectHandler
     }
 
     /// <inheritdoc />
-    public void OnDeselect() { }
+    public void OnDeselect() => Hide?.Invoke();
 }
