@@ -18,23 +18,27 @@ internal static unsafe class MouseButtonEvents
     private const int Buttons = 8;
 
     private static delegate* unmanaged<IntPtr, int, int, int, void> s_raylibCallback;
+    private static delegate* unmanaged<IntPtr, IntPtr, IntPtr> s_setCallback;
     private static int s_pressed;
-    private static bool s_tried, s_hooked;
+    private static bool s_failed;
+    private static IntPtr s_window;
 
-    /// <summary>True once the callback is in place.</summary>
-    public static bool Hooked => s_hooked;
+    /// <summary>True while the callback is in place on the open window.</summary>
+    public static bool Hooked => s_window != IntPtr.Zero && s_window == (IntPtr)Raylib.GetWindowHandle();
 
-    /// <summary>Puts the callback in place for the open window, once; false (with why) when it cannot be done.</summary>
+    /// <summary>Puts the callback in place for the open window (again for a new window); false (with why) when it cannot be done.</summary>
     public static bool TryHook(out string why)
     {
         why = "";
-        if (s_tried) return s_hooked;
-        s_tried = true;
+        if (s_failed) return false;
+        var window = (IntPtr)Raylib.GetWindowHandle();
+        if (window == IntPtr.Zero) { why = "no window"; return false; }
+        if (window == s_window) return true;
+        if (s_setCallback != null) return Hook(window);
+        s_failed = true;
         try
         {
             if (!OperatingSystem.IsLinux()) { why = "only on Linux"; return false; }
-            var window = (IntPtr)Raylib.GetWindowHandle();
-            if (window == IntPtr.Zero) { why = "no window"; return false; }
             if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
                 || !NativeLibrary.TryGetExport(library, "GetWindowHandle", out var exported))
             { why = "raylib not found"; return false; }
@@ -45,17 +49,26 @@ internal static unsafe class MouseButtonEvents
             // The file must be the image in memory: its exported function sits where the loader put it.
             if (symbols[0] == 0 || info.Base + (nint)symbols[0] != exported) { why = "raylib's symbol table does not match the loaded library"; return false; }
             if (symbols[1] == 0) { why = "GLFW's button callback is not in raylib's symbol table"; return false; }
-            var setCallback = (delegate* unmanaged<IntPtr, IntPtr, IntPtr>)(info.Base + (nint)symbols[1]);
-            var previous = setCallback(window, (IntPtr)(delegate* unmanaged<IntPtr, int, int, int, void>)&OnButton);
-            s_raylibCallback = (delegate* unmanaged<IntPtr, int, int, int, void>)previous;
-            s_hooked = true;
-            return true;
+            s_setCallback = (delegate* unmanaged<IntPtr, IntPtr, IntPtr>)(info.Base + (nint)symbols[1]);
+            s_failed = false;
+            return Hook(window);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException or DllNotFoundException or EntryPointNotFoundException or IndexOutOfRangeException or ArgumentOutOfRangeException)
         {
             why = e.Message;
             return false;
         }
+    }
+
+    private static bool Hook(IntPtr window)
+    {
+        var previous = s_setCallback(window, (IntPtr)(delegate* unmanaged<IntPtr, int, int, int, void>)&OnButton);
+        // Raylib's own callback, passed every event on; never our own when a window is hooked twice.
+        if (previous != (IntPtr)(delegate* unmanaged<IntPtr, int, int, int, void>)&OnButton)
+            s_raylibCallback = (delegate* unmanaged<IntPtr, int, int, int, void>)previous;
+        s_window = window;
+        s_pressed = 0;
+        return true;
     }
 
     /// <summary>The buttons pressed since the last call, one bit per raylib button number, and forgets them.</summary>
