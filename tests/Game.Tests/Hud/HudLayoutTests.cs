@@ -6,7 +6,8 @@ namespace Gravemark.Game.Tests.Hud;
 public sealed class HudLayoutTests
 {
     private static readonly string[] s_Panels = ["Health Panel", "Weapon Panel", "Radar", "Compass Back", "Crosshair"];
-    private static readonly string[] s_Touch = ["Auto Shoot On", "Auto Aim On"];
+    // A mouse player's touch buttons, when the option shows them: the aids start off.
+    private static readonly string[] s_Touch = ["Auto Shoot Off", "Auto Aim Off"];
     private static readonly string[] s_Hints = ["GRENADE Hint/Row/Key Cap", "PAUSE Hint/Row/Key Cap", "AIM Hint/Row/Action"];
 
     [Theory]

@@ -47,4 +47,10 @@ internal sealed class HitRouteState : EngineSystem
         hit.HeadShot |= record.HeadShot;
         m_Records.Push(record);
     }
+
+    /// <summary>Empties the lent records when a scene goes: one that kept what it struck would keep that scene alive.</summary>
+    protected override void OnCreated() => Context.SceneUnloaded += _ =>
+    {
+        foreach (var record in m_Records) record.Reset();
+    };
 }
