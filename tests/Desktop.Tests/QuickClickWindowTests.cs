@@ -10,6 +10,8 @@ namespace Gravemark.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class QuickClickWindowTests
 {
+    private const string Title = "Gravemark quick click";
+
     private static void XdoTool(string args)
     {
         var psi = new ProcessStartInfo("xdotool", args) { UseShellExecute = false, RedirectStandardError = true };
@@ -49,15 +51,18 @@ public sealed class QuickClickWindowTests
             host.FrameStarting += _ =>
             {
                 if (host.FramesRun != 20) return;
-                // Down and up sent back to back: both arrive before the next frame's look at the devices.
-                if (device == "mouse") XdoTool("search --name Gravemark mousemove --window %1 200 170 mousedown 1 mouseup 1");
+                // Other tests' game windows share the virtual screen: this one is brought to the front and the pointer put
+                // on its button (the keyboard follows the pointer without a window manager). Then down and up back to
+                // back, so both arrive before the next frame's look at the devices.
+                string window = $"search --name \"^{Title}$\" windowraise %1 mousemove --window %1 200 170 sleep 0.2";
+                if (device == "mouse") XdoTool(window + " mousedown 1 mouseup 1");
                 else
                 {
                     button!.Select();
-                    XdoTool("keydown Return keyup Return");
+                    XdoTool(window + " keydown Return keyup Return");
                 }
             };
-        });
+        }, title: Title);
         Assert.Equal(1, clicks);
     }
 }
