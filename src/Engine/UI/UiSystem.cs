@@ -27,7 +27,7 @@ public sealed class UiSystem : EngineSystem
     private bool _pointerKnown;
     private bool _hadEventSystem;
     private GameObject? _selected;
-    private bool _keyFocus = true;
+    private bool _keyFocus = true, _ringOn;
     private readonly List<DefaultSelection> _defaults = new();
     private DefaultSelection? _pendingDefault;
     private readonly List<CancelButton> _cancelButtons = new();
@@ -262,9 +262,10 @@ public sealed class UiSystem : EngineSystem
     // Over everything, round the control the keys act on; only while keys steer and it is the one in front.
     private void AddFocusRing(UiDrawList list)
     {
-        if (!_keyFocus || EventSystem is not { SendNavigationEvents: true } || _selected is null || _focusedField is not null) return;
+        // Whether the selection is in front was settled this frame by the focus keeping.
+        if (!_ringOn || !_keyFocus || EventSystem is null || _selected is null || _focusedField is not null) return;
         var sel = _selected.GetComponent<Selectable>();
-        if (sel is null || !IsReachable(sel)) return;
+        if (sel is null || !sel.IsInteractable() || !IsShown(sel.GameObject)) return;
         var r = sel.RectTransform.ScreenBounds;
         float scale = sel.RectTransform._screenScale > 0f ? sel.RectTransform._screenScale : 1f;
         float w = MathF.Max(2f, FocusRingWidth * scale), gap = 2f * scale;
@@ -394,8 +395,8 @@ public sealed class UiSystem : EngineSystem
             }
             _focusedField.DeactivateInputField();
         }
-        if (!es.SendNavigationEvents) return;
-        if ((keys & (Directions | UiKeys.Submit | UiKeys.Cancel)) != 0) _keyFocus = true;
+        if (!es.SendNavigationEvents || (keys & (Directions | UiKeys.Submit | UiKeys.Cancel)) == 0) return;
+        _keyFocus = true;
         var current = _selected is null ? null : _selected.GetComponent<Selectable>();
         bool valid = current is not null && IsReachable(current);
         if (!valid && _keyFocus)
@@ -485,11 +486,16 @@ public sealed class UiSystem : EngineSystem
             _pendingDefault = null;
             if (pending.IsActiveAndEnabled) { SetSelected(target); return; }
         }
+        _ringOn = false;
         if (!_keyFocus || !es.SendNavigationEvents || _focusedField is not null) return;
         var current = _selected is null ? null : _selected.GetComponent<Selectable>();
-        if (current is not null && IsReachable(current)) return;
-        var first = DefaultFocus(es);
-        if (first is not null) SetSelected(first);
+        if (current is null || !IsReachable(current))
+        {
+            var first = DefaultFocus(es);
+            if (first is null) return;
+            SetSelected(first);
+        }
+        _ringOn = true;
     }
 
     // Later in drawing order is in front.
