@@ -76,6 +76,7 @@ public sealed class DesktopHost : IDisposable
             DisplayProbe.Release();
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        BackEndCaptureKeys.RefuseFileWrites();
         if (options.FullScreen && !Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
         host = new DesktopHost(options, context);
         error = "";
@@ -120,6 +121,7 @@ public sealed class DesktopHost : IDisposable
             bool last = Context.QuitRequested || Raylib.WindowShouldClose() ||
                         (_options.MaxFrames is int max && FramesRun >= max);
             if (last && _options.ScreenshotPath is { } path) SaveScreenshot(path);
+            BackEndCaptureKeys.Disarm();
             Raylib.EndDrawing();
             if (last) break;
         }

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Reflection;
+using System.Runtime.InteropServices;
 using Gravemark.Content;
 using Gravemark.Engine;
 using Gravemark.Engine.Audio;
@@ -47,7 +50,7 @@ internal static class Launcher
         var context = new EngineContext(seed: replay?.Seed ?? Environment.TickCount)
         {
             DataPath = dataDir,
-            TemporaryCachePath = Path.Combine(Path.GetTempPath(), "gravemark"),
+            TemporaryCachePath = Options.ResolveCacheDir(),
         };
         SceneCatalog.RegisterAll(context);
         string scene = options.Scene ?? SceneCatalog.FirstScene;
@@ -70,15 +73,16 @@ internal static class Launcher
             return 1;
         }
 
-        using var log = new FileLogSink(Path.Combine(dataDir, "gravemark.log"));
+        using var log = FileLogSink.Open(dataDir, options.Verbose ? LogLevel.Verbose : LogLevel.Info);
+        log.WriteHeader(Header(dataDir));
         Debug.AddSink(log);
         if (unlockable is not null) Debug.LogWarning($"Data folder {dataDir} cannot hold the lock that keeps a second copy of the game out ({unlockable}).");
         try
         {
             // A crash of the last run is reported once, with where its report lies; this run is watched the same way.
             string? lastCrashMessage = CrashReporter.PendingReportMessage(dataDir);
-            if (lastCrashMessage is not null) Debug.LogWarning(lastCrashMessage);
-            CrashReporter.Install(context);
+            var reporter = CrashReporter.Install(context);
+            reporter.PrivateTexts = () => [context.Store?.GetString(PrefKey.PlayerName, "")];
             var hostOptions = new DesktopHostOptions
             {
                 Width = replay?.ScreenWidth ?? options.Width,
@@ -94,6 +98,8 @@ internal static class Launcher
             }
             using (host)
             {
+                log.WriteHeader([GraphicsInfo.OpenGl(), GraphicsInfo.Screen()]);
+                if (lastCrashMessage is not null) Debug.LogWarning(lastCrashMessage);
                 var store = new SqliteKeyValueStore(Path.Combine(dataDir, SqliteKeyValueStore.DefaultFileName));
                 if (options.KillAfterStoreWrites is { } writes) StoreKillSwitch.Arm(store, writes);
                 context.Store = store;
@@ -131,7 +137,16 @@ internal static class Launcher
                 if (recorder is not null) host.FrameStarting += recorder.RecordFrameTime;
 
                 if (options.Mute) AudioListener.Volume = 0f;
-                else host.AddService(ctx => RaylibAudioDevice.Attach(ctx), () => context.GetSystem<AudioSystem>().Device = new NullAudioDevice());
+                else
+                {
+                    RaylibAudioDevice? audio = null;
+                    host.AddService(ctx => audio = RaylibAudioDevice.Attach(ctx), () =>
+                    {
+                        context.GetSystem<AudioSystem>().Device = new NullAudioDevice();
+                        // Closed before the process ends, so raylib's mixing thread never calls into a runtime shutting down.
+                        audio?.Stop();
+                    });
+                }
                 var ui = new RaylibUiRenderer();
                 host.AddRenderer(ui);
                 ui.Attach(context);
@@ -153,5 +168,19 @@ internal static class Launcher
         {
             Debug.RemoveSink(log);
         }
+    }
+
+    /// <summary>The first lines of the log: what ran, on what, with which data.</summary>
+    private static string[] Header(string dataDir)
+    {
+        var assembly = typeof(Launcher).Assembly;
+        string version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+            ?? assembly.GetName().Version?.ToString() ?? "unknown";
+        return
+        [
+            $"Gravemark {version}, started {DateTimeOffset.Now.ToString("yyyy-MM-dd HH:mm:ss zzz", CultureInfo.InvariantCulture)}",
+            $"System: {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), .NET {Environment.Version}",
+            $"Data folder: {dataDir}",
+        ];
     }
 }

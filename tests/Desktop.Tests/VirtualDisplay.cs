@@ -17,15 +17,31 @@ internal static class VirtualDisplay
     {
         if (!OperatingSystem.IsLinux()) return;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return;
+        var p = StartServer(90 + Environment.ProcessId % 50, out string display);
+        if (p is null) return; // the window tests then say there is no display
+        s_server = p;
+        // Both copies of the environment: the managed one for child processes, libc's for the window library in this process.
+        Environment.SetEnvironmentVariable("DISPLAY", display);
+        _ = setenv("DISPLAY", display, 1);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+    }
+
+    /// <summary>
+    /// Starts an Xvfb server of its own on the first free display from <paramref name="first"/>; null when Xvfb is
+    /// missing or none would start. The server ends with this test process however it ends.
+    /// </summary>
+    internal static Process? StartServer(int first, out string display)
+    {
+        display = "";
         string? xvfb = FindOnPath("Xvfb");
-        if (xvfb is null) return; // the window tests then say there is no display
-        for (int n = 90 + Environment.ProcessId % 50, tries = 0; tries < 20; n++, tries++)
+        if (xvfb is null) return null;
+        for (int n = first, tries = 0; tries < 20; n++, tries++)
         {
             if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
             var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var arg in new[] { $":{n}", "-screen", "0", "1280x720x24", "-noreset", "-nolisten", "tcp" }) psi.ArgumentList.Add(arg);
             var p = Process.Start(psi);
-            if (p is null) return;
+            if (p is null) return null;
             p.ErrorDataReceived += (_, _) => { };
             p.OutputDataReceived += (_, _) => { };
             p.BeginErrorReadLine();
@@ -33,14 +49,11 @@ internal static class VirtualDisplay
             var until = DateTime.UtcNow.AddSeconds(10);
             while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
             if (p.HasExited) continue;
-            s_server = p;
             Watch(p.Id);
-            // Both copies of the environment: the managed one for child processes, libc's for the window library in this process.
-            Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
-            _ = setenv("DISPLAY", $":{n}", 1);
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-            return;
+            display = $":{n}";
+            return p;
         }
+        return null;
     }
 
     [DllImport("libc", CharSet = CharSet.Ansi)]

@@ -15,7 +15,12 @@ namespace Gravemark.Engine.Desktop.UI;
 /// </summary>
 public sealed class RaylibUiRenderer : IFrameRenderer, IDisposable
 {
-    private readonly Dictionary<EngineTexture, (Texture2D Texture, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    // Pictures unused this long, or not drawn by the scene that replaced theirs, are freed: menus and HUDs make new ones
+    // each time their scene is built.
+    private const int EvictAfterFrames = 600;
+    private readonly Dictionary<EngineTexture, Uploaded> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineTexture> _evict = new();
+    private readonly LeftoverSweep _leftovers = new(EvictAfterFrames);
     private FontLibrary? _fonts;
     private DesktopFontMetrics? _metrics;
     private readonly Func<Script, string?>? _locate;
@@ -43,6 +48,9 @@ public sealed class RaylibUiRenderer : IFrameRenderer, IDisposable
     /// <inheritdoc />
     public void RenderFrame(EngineContext context)
     {
+        _leftovers.Watch(context);
+        int unusedBefore = _leftovers.NextFrame();
+        if (unusedBefore >= 0) EvictUnused(unusedBefore);
         var ui = context.TryGetSystem<UiSystem>();
         if (ui is null) return;
         if (!ReferenceEquals(ui.FontMetrics, _metrics)) Attach(context);
@@ -90,16 +98,34 @@ public sealed class RaylibUiRenderer : IFrameRenderer, IDisposable
         if (texture is null) return Rlgl.GetTextureIdDefault();
         if (_textures.TryGetValue(texture, out var entry))
         {
+            entry.LastUsed = _leftovers.Frame;
             if (entry.Version != texture.Version)
             {
                 Raylib.UpdateTexture(entry.Texture, texture.Pixels);
-                _textures[texture] = (entry.Texture, texture.Version);
+                entry.Version = texture.Version;
             }
             return entry.Texture.Id;
         }
         var uploaded = Upload(texture);
-        _textures[texture] = (uploaded, texture.Version);
+        _textures[texture] = new Uploaded { Texture = uploaded, Version = texture.Version, LastUsed = _leftovers.Frame };
         return uploaded.Id;
+    }
+
+    private void EvictUnused(int before)
+    {
+        _evict.Clear();
+        foreach (var (texture, entry) in _textures)
+            if (entry.LastUsed < before) _evict.Add(texture);
+        foreach (var texture in _evict)
+            if (_textures.Remove(texture, out var entry)) Raylib.UnloadTexture(entry.Texture);
+        _evict.Clear();
+    }
+
+    private sealed class Uploaded
+    {
+        public Texture2D Texture;
+        public int Version;
+        public int LastUsed;
     }
 
     private static unsafe Texture2D Upload(EngineTexture texture)
@@ -234,7 +260,8 @@ public sealed class RaylibUiRenderer : IFrameRenderer, IDisposable
     /// <summary>Frees the uploaded textures and font atlases.</summary>
     public void Dispose()
     {
-        foreach (var (tex, _) in _textures.Values) Raylib.UnloadTexture(tex);
+        _leftovers.Forget();
+        foreach (var entry in _textures.Values) Raylib.UnloadTexture(entry.Texture);
         _textures.Clear();
         _fonts?.Dispose();
     }

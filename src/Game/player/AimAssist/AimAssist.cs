@@ -56,7 +56,7 @@ public sealed class AimAssist : Behaviour
         if (locked || TouchInput.GetAxis("Mouse X") != 0f || TouchInput.GetAxis("Mouse Y") != 0f || FriendlyCharacters.Is(other.GameObject)) return;
         var health = Health(other);
         if (health == null || health.IsDead || !InClearView(other.Transform, health)) return;
-        Debug.Log(other.Name);
+        Debug.LogVerbose(other.Name);
         target = other.Transform;
         targethealth = health;
         locked = true;
