@@ -175,5 +175,6 @@ public sealed class DesktopHost : IDisposable
         Context.ScreenWidth = Math.Max(1, Raylib.GetRenderWidth());
         Context.ScreenHeight = Math.Max(1, Raylib.GetRenderHeight());
         Context.FullScreen = Raylib.IsWindowFullscreen();
+        Context.HasFocus = Raylib.IsWindowFocused();
     }
 }

@@ -153,6 +153,7 @@ internal static class Launcher
                 host.AddRenderer(ui);
                 ui.Attach(context);
 
+                if (options.Ads) context.GetSystem<AdPlacements>().CommandLine = true;
                 var selection = context.GetSystem<RunSelection>();
                 if (options.Mode is { } mode) selection.Mode = (GameMode)mode;
                 selection.Level = options.Level ?? selection.Level;

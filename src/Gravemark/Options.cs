@@ -16,6 +16,7 @@ internal sealed class Options
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public bool Mute { get; private set; }
+    public bool Ads { get; private set; }
     public bool Verbose { get; private set; }
     public string? Record { get; private set; }
     public string? Replay { get; private set; }
@@ -49,6 +50,8 @@ internal sealed class Options
           --frames N           quit after N frames
           --screenshot FILE    save the last frame as a PNG
           --mute               no sound
+          --ads                the mobile advertisements (banners, interstitials)
+                               for this run, as the option turns them on
           --verbose            also log the developers' lines
           --record FILE        write every frame's input and frame time to FILE
           --replay FILE        play a recording back instead of the devices
@@ -72,6 +75,7 @@ internal sealed class Options
                 case "--help" or "-h": o.Help = true; break;
                 case "--fullscreen": o.FullScreen = true; break;
                 case "--mute": o.Mute = true; break;
+                case "--ads": o.Ads = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--width" or "--height" or "--frames" or "--kill-after-store-writes":
                 {

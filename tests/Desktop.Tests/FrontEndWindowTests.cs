@@ -61,4 +61,27 @@ public sealed class FrontEndWindowTests
         Assert.DoesNotContain("no font on this computer draws", File.ReadAllText(Path.Combine(dir, "gravemark.log")));
         Assert.True(Gold(PngImage.Load(shot)) > 1280 * 720 / 200, "no gold controls");
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheMenuShowsTheAdvertisementBannerOnlyWithAds(bool ads)
+    {
+        string shot = Shot($"main-menu-ads-{ads}.png");
+        string[] args = ["--scene", "MainMenu", "--frames", "90", "--screenshot", shot, "--mute", "--data-dir", GameProcess.NewDataDir()];
+        var r = GameProcess.Run(ads ? [.. args, "--ads"] : args);
+        Assert.True(r.ExitCode == 0, r.Error);
+        var png = PngImage.Load(shot);
+        // The banner's strip at the bottom centre, under the menu's small buttons.
+        int dark = 0, all = 0;
+        for (int y = png.Height - 48; y < png.Height - 8; y++)
+            for (int x = png.Width / 2 - 200; x < png.Width / 2 + 200; x++)
+            {
+                var (red, g, b) = png.Pixel(x, y);
+                all++;
+                // The strip's own grey-blue (a dimmed floor behind the first run's dialog is brown).
+                if (red is >= 18 and <= 32 && g is >= 18 and <= 32 && b > red && b <= 38) dark++;
+            }
+        Assert.True(ads ? dark > all * 0.8 : dark < all * 0.2, $"{dark} of {all} pixels dark where the banner goes (--ads {ads})");
+    }
 }

@@ -82,7 +82,7 @@ public sealed class MainMenuUi
         MenuLoadingUi.Build(ui);
         var es = UiFactory.EventSystem();
         es.FirstSelected = ui.PlayButton.GameObject;
-        new GameObject("Menu Keys").AddComponent<MenuBackKey>();
+        es.GameObject.AddComponent<MenuBackKey>();
         return ui;
     }
 

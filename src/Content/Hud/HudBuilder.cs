@@ -64,8 +64,17 @@ public static class HudBuilder
         Compass(hud.Transform, menu);
         EnemyBar(hud.Transform, art);
         Damage(hud.Transform, menu, art);
-        Toggles(hud.Transform, ui, art, manager);
-        if (menu.m_Grenade != null) GrenadeButton(hud.Transform, art);
+        // The touch screen's buttons, and the keys that do the same on a desktop; one of the two groups shows.
+        var touch = UiObject.Create(TouchControlsName, hud.Transform);
+        touch.Stretch();
+        var hints = UiObject.Create(KeyHintsName, hud.Transform);
+        hints.Stretch();
+        Toggles(touch.Transform, ui, art, manager);
+        if (menu.m_Grenade != null) GrenadeButton(touch.Transform, art);
+        KeyHints(hints.Transform, art, manager, menu.m_Grenade != null);
+        var controls = root.AddComponent<TouchControlsSwitch>();
+        controls.m_TouchControls.Add(touch.GameObject);
+        controls.m_KeyHints.Add(hints.GameObject);
 
         // A scene whose other screens already take UI input keeps its event system; the HUD switches only its own.
         var events = EventSystemIn(root.Scene);
@@ -426,6 +435,53 @@ public static class HudBuilder
         }
     }
 
+    /// <summary>Name of the group of on-screen touch controls in the HUD canvas.</summary>
+    public const string TouchControlsName = "Touch Controls";
+
+    /// <summary>Name of the group of key hints shown instead.</summary>
+    public const string KeyHintsName = "Key Hints";
+
+    // Where the touch buttons would be: aim and grenade on the right, pause under the radar.
+    private static void KeyHints(Transform hints, Art art, FPS_GameManager? manager, bool grenade)
+    {
+        KeyHint("Aim", "AIM", hints, art, new Vector2(1f, 0.5f), new Vector2(-24f, -40f), follow: manager?.AimButton);
+        if (grenade) KeyHint("Grenade", "GRENADE", hints, art, new Vector2(1f, 0.5f), new Vector2(-24f, -76f));
+        KeyHint("Pause", "PAUSE", hints, art, new Vector2(0f, 1f), new Vector2(24f, -228f));
+    }
+
+    /// <summary>
+    /// A key hint at a place of the HUD: the key bound to <paramref name="button"/> on a light cap and what it does, read
+    /// from the right edge leftwards on the right of the screen and from the left edge on the left.
+    /// </summary>
+    public static KeyHint KeyHint(string button, string label, Transform parent, Vector2 anchor, Vector2 position, GameObject? follow = null) =>
+        KeyHint(button, label, parent, new Art(), anchor, position, follow);
+
+    private static KeyHint KeyHint(string button, string label, Transform parent, Art art, Vector2 anchor, Vector2 position, GameObject? follow = null)
+    {
+        bool right = anchor.X > 0.5f;
+        var host = UiObject.Create(label + " Hint", parent);
+        UiFactory.Place(host, anchor, position, new Vector2(2f, 28f));
+        host.Pivot = new Vector2(right ? 1f : 0f, 0.5f);
+        var row = UiObject.Create("Row", host.Transform);
+        row.Stretch();
+        var edge = new Vector2(right ? 1f : 0f, 0.5f);
+        var cap = Image(row.Transform, "Key Cap", new Color(1f, 1f, 1f, 0.9f), art.Panel, edge, Vector2.Zero, new Vector2(28f, 28f));
+        cap.Type = ImageType.Sliced;
+        var key = Label(cap.Transform, "Key", "", 14, TextAnchor.MiddleCenter, new Vector2(0.5f), Vector2.Zero, new Vector2(120f, 28f), bold: true);
+        key.RectTransform.Stretch();
+        key.Color = new Color(0.08f, 0.08f, 0.1f);
+        key.Effect = TextEffect.None;
+        var what = Label(row.Transform, "Action", label, 14, TextAnchor.MiddleCenter, edge, Vector2.Zero, new Vector2(120f, 28f), bold: true);
+        var hint = host.GameObject.AddComponent<KeyHint>();
+        hint.m_ButtonName = button;
+        hint.m_Cap = cap.RectTransform;
+        hint.m_CapText = key;
+        hint.m_Label = what;
+        hint.m_RightAligned = right;
+        hint.m_Follow = follow;
+        return hint;
+    }
+
     /// <summary>
     /// The on-screen grenade button beside the aim button: pressed with a touch or the mouse it holds G for the kit, then
     /// locks for its cool-down while a ring round it empties.
@@ -501,6 +557,7 @@ public static class HudBuilder
             return b;
         }
         var resume = Add("Resume", "RESUME", menu.Resume);
+        resume.GameObject.AddComponent<CancelButton>();
         Add("Restart", "RESTART", menu.Restart);
         if (hasHome) Add("Home", "MAIN MENU", menu.Home);
         Add("Quit", "QUIT", menu.Quit);

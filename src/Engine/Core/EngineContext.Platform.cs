@@ -19,6 +19,9 @@ public sealed partial class EngineContext
     /// <summary>True in full-screen mode.</summary>
     public bool FullScreen { get; set; }
 
+    /// <summary>True while the game's window has the keyboard focus (the host reports it each frame; true without a window).</summary>
+    public bool HasFocus { get; set; } = true;
+
     /// <summary>What the host does with an address (the desktop opens a browser).</summary>
     public Action<string>? UrlOpener { get; set; }
 

@@ -64,6 +64,12 @@ public static class PrefKey
     /// <summary>Declared for the selected weapon; the selection itself is kept in memory.</summary>
     public const string SelectedWeapon = "SELECTED_WEAPON";
 
+    /// <summary>When the HUD shows the on-screen touch controls: a <see cref="TouchControlsMode"/> (0 auto, 1 on, 2 off); auto when absent.</summary>
+    public const string TouchControls = "TOUCH_CONTROLS";
+
+    /// <summary>The mobile advertisements (banners, interstitials): 1 on; anything else or absent off. Rewarded videos are always offered.</summary>
+    public const string AdvertisementsOn = "ADVERTISEMENTS_ON";
+
     /// <summary>The campaign scene of both campaign modes.</summary>
     public const string GamePlaySceneName = "FpsGamePlay";
 

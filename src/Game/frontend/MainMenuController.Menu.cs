@@ -169,7 +169,7 @@ public sealed partial class MainMenuController : IDailyRewardHandler
         _settings.ApplyStored();
         _modes.RefreshGrenadeLock();
         _modes.ShowDifficulty();
-        EngineContext.Require.GetSystem<AdvertisingSystem>().ShowBanner();
+        EngineContext.Require.GetSystem<AdPlacements>().ShowBanner();
         if (DailyRewardKit is not null) DailyRewardKit.Handler = this;
     }
 
@@ -226,7 +226,7 @@ public sealed partial class MainMenuController : IDailyRewardHandler
         MenuPanels.Hide(WeaponSelection);
         backBtnCounter++;
         if (ModeBtns.Length > 0) Focus(ModeBtns[0]?.GameObject);
-        EngineContext.Require.GetSystem<AdvertisingSystem>().ShowInterstitial();
+        EngineContext.Require.GetSystem<AdPlacements>().ShowInterstitial();
     }
 
     /// <summary>Gives the keyboard and the pad a control to start from.</summary>
@@ -265,7 +265,7 @@ public sealed partial class MainMenuController : IDailyRewardHandler
             backBtnCounter--;
             MenuPanels.Hide(ModeSelection);
             MenuPanels.Show(WeaponSelection);
-            EngineContext.Require.GetSystem<AdvertisingSystem>().ShowInterstitial();
+            EngineContext.Require.GetSystem<AdPlacements>().ShowInterstitial();
         }
         else if (backBtnCounter == 1)
         {

@@ -58,6 +58,8 @@ public sealed class MenuController : Behaviour
     private InputButton? m_PauseButton;
     private InputButton? m_HudButton;
     private bool m_Restarting;
+    private bool m_HadFocus = true;
+    private float m_LastTimeScale = 1f;
 
     /// <summary>The input button that hides and shows the HUD.</summary>
     public const string HudToggleButton = "Toggle HUD";
@@ -97,9 +99,15 @@ public sealed class MenuController : Behaviour
         Resume();
     }
 
-    /// <summary>Death, then the HUD toggle, slow motion and the pause key.</summary>
+    /// <summary>Coming back after a scripted moment, an unfocused window still pauses.</summary>
+    protected override void OnEnable() => m_HadFocus = true;
+
+    /// <summary>Death, then the window's focus, the HUD toggle, slow motion and the pause key.</summary>
     protected override void Update()
     {
+        bool focused = Application.IsFocused;
+        if (m_HadFocus && !focused) FocusLost();
+        m_HadFocus = focused;
         if (GameplayManager.Instance is { IsDead: true } && !m_Restarting)
         {
             DeathScreen();
@@ -115,11 +123,25 @@ public sealed class MenuController : Behaviour
             else if (MathF.Abs(s - 0.5f) <= 0.01f) Time.TimeScale = 1f;
         }
         // The button is read straight from the keys: the input layer reads nothing at time scale 0, and the same key resumes.
+        // A game held still until this frame (a pause screen the same key has just closed as its way back, the campaign's
+        // own pause card answering the key itself) does not pause again on that key.
+        bool wasStill = m_LastTimeScale <= 0f;
+        m_LastTimeScale = Time.TimeScale;
         if (m_PauseOnKey && !m_Restarting && m_PauseButton != null && TouchInput.GetKeyDown(m_PauseButton.Key))
         {
             if (IsPaused) Resume();
-            else Pause();
+            else if (Time.TimeScale > 0f && !wasStill) Pause();
         }
+    }
+
+    // The player has gone to another window: the match stops behind the pause menu, as the pause key would stop it, and the
+    // mouse is his again. Coming back leaves it paused until he resumes. Where another screen already holds the game
+    // still (the campaign's own pause, a result) or the player is dead, only the mouse is let go.
+    private void FocusLost()
+    {
+        TouchInput.MouseCaptured = false;
+        if (m_Restarting || IsPaused || Time.TimeScale <= 0f || GameplayManager.Instance is { IsDead: true }) return;
+        Pause();
     }
 
     /// <summary>True when an input button of the bindings uses <paramref name="key"/>; asked only on a key press.</summary>

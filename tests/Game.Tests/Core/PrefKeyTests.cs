@@ -25,6 +25,8 @@ public sealed class PrefKeyTests
         { PrefKey.SelectedLanguage_Cus, "SelectedLanguage_Cus" },
         { PrefKey.LevelSelected, "SELECTED_LEVEL" },
         { PrefKey.SelectedWeapon, "SELECTED_WEAPON" },
+        { PrefKey.TouchControls, "TOUCH_CONTROLS" },
+        { PrefKey.AdvertisementsOn, "ADVERTISEMENTS_ON" },
         { PrefKey.GamePlaySceneName, "FpsGamePlay" },
         { PrefKey.MainMenuSceneName, "MainMenu" },
         { PrefKey.TDMSceneName, "TDM" },
