@@ -18,7 +18,8 @@ public sealed class MenuBackKey : Behaviour
         bool pad = Input.GetGamepadButton(GamepadBackButton);
         bool pressed = Input.GetKeyDown(KeyCode.Escape) || (pad && !_padHeld);
         _padHeld = pad;
-        if (!pressed) return;
+        // The options screen takes its own Escape (and a key being bound may be any key).
+        if (!pressed || OptionsScreen.HoldsKeys) return;
         if (_popups != null && MenuPanels.IsOpen(_popups.Box)) { _popups.popupActive(false); return; }
         MainMenuController.Instance?.Cancel();
     }

@@ -4,6 +4,7 @@ using Gravemark.Engine.Animation;
 using Gravemark.Engine.Physics;
 using Gravemark.Engine.UI;
 using Gravemark.Kits.Characters;
+using Korvex.Core.Managers;
 using Korvex.Core.Weapons;
 using Korvex.Interfaces;
 
@@ -83,6 +84,8 @@ public sealed class WeaponUI : Behaviour
     public Color m_EnemyColor = new(1f, 0.16f, 0.12f, 1f);
     /// <summary>Crosshair over the companion.</summary>
     public Color m_FriendColor = new(0.3f, 1f, 0.4f, 1f);
+    /// <summary>Crosshair colour over nothing in particular (the player's choice).</summary>
+    public Color m_NeutralColor = Color.White;
     /// <summary>Auto-shoot on.</summary>
     public bool autoshot = true;
     /// <summary>Auto-aim on.</summary>
@@ -106,7 +109,7 @@ public sealed class WeaponUI : Behaviour
     private CharacterHealth? m_ShownHealth;
     private float m_ShownFraction = -1f, m_NextShow;
 
-    /// <summary>Colour of the crosshair arms now: white, the enemy colour or the friend colour.</summary>
+    /// <summary>Colour of the crosshair arms now: the neutral colour, the enemy colour or the friend colour.</summary>
     public Color CrosshairColor => m_ArmsColor;
 
     /// <summary>Distance of the normal arms from the centre now.</summary>
@@ -127,10 +130,12 @@ public sealed class WeaponUI : Behaviour
         InvokeRepeating(nameof(UpdatePickupMessage), 0f, 0.1f);
         m_FixedReserve = Gun.FixedArenaReserve;
         var run = RunSelection.Current;
-        // Prison level 1 keeps both aids; level 2 keeps aiming only; everywhere else both go off.
-        if (run.Is(GameMode.Prison, 1)) { }
-        else if (run.Is(GameMode.Prison, 2)) toggle_autoShot();
-        else { toggle_autoShot(); toggle_autoAim(); }
+        // Prison level 1 keeps both aids; level 2 keeps aiming only; everywhere else both go off; unless the player chose.
+        var settings = PlayerSettings.Current;
+        bool shot = PlayerSettings.AimHelpOn(settings?.AutoFireDefault ?? AimHelpDefault.Level, run.Is(GameMode.Prison, 1));
+        bool aim = PlayerSettings.AimHelpOn(settings?.AutoAimDefault ?? AimHelpDefault.Level, run.Is(GameMode.Prison, 1) || run.Is(GameMode.Prison, 2));
+        if (autoshot != shot) toggle_autoShot();
+        if (autoAim != aim) toggle_autoAim();
         ShowToggles();
         m_Arms[0] = m_Up != null ? m_Up.GameObject.GetComponent<Image>() : null;
         m_Arms[1] = m_Down != null ? m_Down.GameObject.GetComponent<Image>() : null;
@@ -256,7 +261,7 @@ public sealed class WeaponUI : Behaviour
     private void Neutral()
     {
         SetActive(LockCrossHair_new, false);
-        SetArms(Color.White);
+        SetArms(m_NeutralColor);
         EnemyHealthScript.instance?.Hide_health();
     }
 
