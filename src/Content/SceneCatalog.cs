@@ -17,13 +17,15 @@ public static class SceneCatalog
     /// <summary>Registers the scenes.</summary>
     public static void RegisterAll(EngineContext context)
     {
+        // Made now so the player's mix, look and window are set as each scene loads (they read the store then).
+        context.GetSystem<Korvex.Core.Managers.PlayerSettings>();
         // "Prt Sc" works on every screen: each whole scene gets its own catcher, an added one shares it.
         context.SceneLoaded += (_, mode) =>
         {
             if (mode != LoadSceneMode.Single) return;
             var shot = new GameObject("Screenshot").AddComponent<Korvex.Core.Screenshot>();
             if (Korvex.Core.Managers.GameplayManager.Instance is not { } game || game.m_InputBindings == null)
-                shot.m_Bindings = Assets.DataAssets.Load<Korvex.Core.Input.InputBindings>("InputBindings");
+                shot.m_Bindings = Korvex.Core.Input.PlayerControls.Current!.TableFor(Assets.DataAssets.Load<Korvex.Core.Input.InputBindings>("InputBindings"));
         };
         context.RegisterScene(Splash.Name, Splash.Build);
         context.RegisterScene(MainMenu.Name, MainMenu.Build);
