@@ -40,4 +40,27 @@ public sealed class FrontEndWindowTests
         Assert.True(png.DistinctColours() > 200);
         Assert.True(Gold(png) > width * height / 200, "no gold controls");
     }
+
+    [Fact]
+    public void TheWindowOpensAtTheStoredSizeAndTheCommandLineOverridesItForThatRunOnly()
+    {
+        string dir = GameProcess.NewDataDir();
+        using (var store = new Gravemark.Engine.Storage.SqliteKeyValueStore(Path.Combine(dir, Gravemark.Engine.Storage.SqliteKeyValueStore.DefaultFileName)))
+        {
+            store.SetString(PrefKey.PlayerName, "Rook");
+            store.SetInt(SettingsKey.ResolutionWidth, 800);
+            store.SetInt(SettingsKey.ResolutionHeight, 600);
+        }
+        (int, int) Run(string name, params string[] extra)
+        {
+            string shot = Shot(name);
+            var r = GameProcess.Run(["--scene", "MainMenu", "--frames", "20", "--screenshot", shot, "--mute", "--data-dir", dir, .. extra]);
+            Assert.True(r.ExitCode == 0, r.Error);
+            var png = PngImage.Load(shot);
+            return (png.Width, png.Height);
+        }
+        Assert.Equal((800, 600), Run("stored-size.png"));
+        Assert.Equal((1024, 768), Run("size-given.png", "--width", "1024", "--height", "768"));
+        Assert.Equal((800, 600), Run("stored-size-again.png"));
+    }
 }

@@ -242,7 +242,7 @@ public static class OptionsScreenUi
         {
             Name(label);
             var toggle = UiFactory.Toggle(root, label, "", false, 20);
-            UiFactory.Place(toggle.RectTransform, TopLeft, new Vector2(ControlX, Y - (RowHeight - 6f - 34f) / 2f), new Vector2(60f, 34f));
+            UiFactory.Place(toggle.RectTransform, TopLeft, new Vector2(ControlX, Y - (RowHeight - 6f - 34f) / 2f), new Vector2(40f, 34f));
             var box = (Image)toggle.TargetGraphic!;
             box.RectTransform.SizeDelta = new Vector2(34f, 34f);
             box.Sprite = s.RoundedSmall;

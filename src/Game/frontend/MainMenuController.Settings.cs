@@ -45,8 +45,17 @@ public sealed partial class MainMenuController
 }
 
 /// <summary>The settings pop-up: music and sound on or off, and the look sensitivity (its language drop-down is the profile's).</summary>
-internal sealed class MainMenuSettings(MainMenuController menu)
+internal sealed class MainMenuSettings
 {
+    private readonly MainMenuController menu;
+    private readonly Action _backFromOptions;
+
+    public MainMenuSettings(MainMenuController menu)
+    {
+        this.menu = menu;
+        _backFromOptions = BackFromOptions;
+    }
+
     private static PlayerSettings Settings => PlayerSettings.Current!;
 
     /// <summary>Start-up, and back from the options: the slider shows the stored sensitivity.</summary>
@@ -80,7 +89,7 @@ internal sealed class MainMenuSettings(MainMenuController menu)
         if (menu.Options == null) return;
         menu.BtnClickSound();
         MenuPanels.Hide(menu.SettingPannel);
-        menu.Options.Open(BackFromOptions);
+        menu.Options.Open(_backFromOptions);
     }
 
     private void BackFromOptions()

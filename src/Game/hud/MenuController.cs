@@ -63,6 +63,7 @@ public sealed class MenuController : Behaviour
     private InputButton? m_HudButton;
     private InputButton? m_SlowMotionButton;
     private InputButton? m_UseButton;
+    private Action? m_BackFromOptions;
     private bool m_Restarting;
 
     /// <summary>The input button that hides and shows the HUD.</summary>
@@ -148,7 +149,7 @@ public sealed class MenuController : Behaviour
     public void Options()
     {
         if (m_Options == null || !IsPaused) return;
-        m_Options.Open(BackFromOptions);
+        m_Options.Open(m_BackFromOptions ??= BackFromOptions);
     }
 
     private void BackFromOptions()

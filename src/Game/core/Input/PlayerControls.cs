@@ -69,15 +69,28 @@ public sealed class PlayerControls : EngineSystem
         return axis is null ? "" : slot.Direction > 0 ? axis.PositiveKey : axis.NegativeKey;
     }
 
-    /// <summary>The slot's first key of a device, or None.</summary>
+    /// <summary>The slot's first key of a device, or None. Reads the names in place, so showing the keys costs nothing.</summary>
     public static KeyCode KeyFor(InputBindings table, ControlSlot slot, ControlDevice device)
     {
-        foreach (var part in Parts(KeysOf(table, slot)))
+        var keys = KeysOf(table, slot).AsSpan();
+        if (KeyNames.FromName(keys) is var whole and not KeyCode.None) return IsPad(whole) == (device == ControlDevice.Gamepad) ? whole : KeyCode.None;
+        while (keys.Length > 0)
         {
-            var key = KeyNames.FromName(part);
+            int cut = NextSeparator(keys, out int width);
+            var key = KeyNames.FromName(cut < 0 ? keys : keys[..cut]);
             if (key != KeyCode.None && IsPad(key) == (device == ControlDevice.Gamepad)) return key;
+            keys = cut < 0 ? default : keys[(cut + width)..];
         }
         return KeyCode.None;
+    }
+
+    // Where the next " / " or "," is, and how wide it is.
+    private static int NextSeparator(ReadOnlySpan<char> keys, out int width)
+    {
+        int slash = keys.IndexOf(" / ".AsSpan()), comma = keys.IndexOf(',');
+        if (slash >= 0 && (comma < 0 || slash < comma)) { width = 3; return slash; }
+        width = 1;
+        return comma;
     }
 
     /// <summary>What to show for a key: its label ("Left Shift", "Left Mouse"), or the pad button's ("A", "RT"); "—" for none.</summary>

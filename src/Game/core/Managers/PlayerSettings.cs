@@ -126,10 +126,11 @@ public sealed class PlayerSettings : EngineSystem
         {
             Load();
             if (!Enum.IsDefined(value)) return;
+            // The player's choice ends this run's value from the command line, whatever the store held.
             Overrides.Mode = null;
-            if (_mode == value && Context.Display.Mode == value) return;
             _mode = value;
             StoreInt(SettingsKey.DisplayMode, (int)value);
+            if (Context.Display.Mode == value) return;
             ApplyDisplay();
             Raise();
         }
@@ -150,12 +151,13 @@ public sealed class PlayerSettings : EngineSystem
     {
         if (width <= 0 || height <= 0) return;
         Load();
+        var was = Resolution;
         Overrides.Width = Overrides.Height = null;
-        if (_width == width && _height == height) return;
         _width = width;
         _height = height;
         StoreInt(SettingsKey.ResolutionWidth, width);
         StoreInt(SettingsKey.ResolutionHeight, height);
+        if (was.Width == width && was.Height == height) return;
         ApplyDisplay();
         Raise();
     }
@@ -166,11 +168,11 @@ public sealed class PlayerSettings : EngineSystem
         get { Load(); return Overrides.VSync ?? _vsync ?? true; }
         set
         {
-            Load();
+            bool was = VSync;
             Overrides.VSync = null;
-            if (_vsync == value) return;
             _vsync = value;
             StoreInt(SettingsKey.VSync, value ? 1 : 0);
+            if (was == value) return;
             ApplyDisplay();
             Raise();
         }
@@ -182,12 +184,12 @@ public sealed class PlayerSettings : EngineSystem
         get { Load(); return Overrides.FrameRateCap ?? _frameRateCap ?? 0; }
         set
         {
-            Load();
             value = Math.Max(0, value);
+            int was = FrameRateCap;
             Overrides.FrameRateCap = null;
-            if (_frameRateCap == value) return;
             _frameRateCap = value;
             StoreInt(SettingsKey.FrameRateCap, value);
+            if (was == value) return;
             ApplyDisplay();
             Raise();
         }
@@ -199,12 +201,11 @@ public sealed class PlayerSettings : EngineSystem
         get { Load(); return Overrides.AntiAliasing ?? _antiAliasing; }
         set
         {
-            Load();
+            bool was = AntiAliasing;
             Overrides.AntiAliasing = null;
-            if (_antiAliasing == value) return;
             _antiAliasing = value;
             StoreInt(SettingsKey.AntiAliasing, value ? 1 : 0);
-            Raise();
+            if (was != value) Raise();
         }
     }
 
