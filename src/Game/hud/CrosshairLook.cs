@@ -6,7 +6,7 @@ using Korvex.Core.Managers;
 namespace Korvex.UI;
 
 /// <summary>The crosshair as the player chose it: which parts show (arms, dot, ring), its colour over nothing in particular, and its size.</summary>
-public sealed class CrosshairLook : Behaviour
+public sealed class CrosshairLook : SettingsFollower
 {
     /// <summary>The HUD that colours the arms over targets.</summary>
     public WeaponUI? m_WeaponUI;
@@ -19,27 +19,10 @@ public sealed class CrosshairLook : Behaviour
     /// <summary>What the size scales (the crosshair's group).</summary>
     public Transform? m_Scaled;
 
-    private PlayerSettings? _settings;
-
-    /// <summary>Takes the player's choice and follows its changes for as long as the HUD lives (shown or not).</summary>
-    protected override void Start()
-    {
-        _settings = PlayerSettings.Current;
-        if (_settings is null) return;
-        _settings.Changed += Apply;
-        Apply();
-    }
-
-    /// <summary>Stops following.</summary>
-    protected override void OnDestroy()
-    {
-        if (_settings is not null) _settings.Changed -= Apply;
-    }
-
     /// <summary>Shows the chosen style, colour and size.</summary>
-    public void Apply()
+    public override void Apply()
     {
-        if (_settings is not { } s) return;
+        if (Settings is not { } s) return;
         var style = s.CrosshairStyle;
         bool arms = style is CrosshairStyle.CrossAndDot or CrosshairStyle.Cross;
         foreach (var arm in m_Arms) if (arm != null && arm.ActiveSelf != arms) arm.SetActive(arms);

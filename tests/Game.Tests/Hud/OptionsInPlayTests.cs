@@ -238,10 +238,13 @@ public sealed class OptionsInPlayTests
         Assert.Equal(1.5f, crosshair.LocalScale.X);
         Assert.Equal(new Vector2(1024f, 576f), play.Menu.m_HUDCanvas!.GetComponent<CanvasScaler>()!.ReferenceResolution);
 
-        // A change in the options shows on the HUD at once.
+        // A change in the options (over the pause menu, the HUD hidden) shows on the HUD when play resumes.
+        play.Menu.Pause();
+        play.Step(2);
         var settings = PlayerSettings.Current!;
         settings.CrosshairStyle = CrosshairStyle.Cross;
         settings.HudScale = 1f;
+        play.Menu.Resume();
         play.Step(2);
         Assert.True(ui.m_Up.GameObject.ActiveSelf);
         Assert.False(dot.GameObject.ActiveSelf);

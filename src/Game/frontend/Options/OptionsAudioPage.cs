@@ -1,4 +1,3 @@
-using System.Globalization;
 using Gravemark.Engine.UI;
 
 /// <summary>The audio page: the master, music, effects and voice volumes on the mixers' groups, and music and sound on or off.</summary>
@@ -53,9 +52,6 @@ public sealed class OptionsAudioPage : OptionsPage
     private void Volume(int index, Slider? slider, Text? text, float value)
     {
         Show(slider, value);
-        int percent = (int)MathF.Round(value * 100f);
-        if (percent == _shown[index]) return;
-        _shown[index] = percent;
-        Show(text, percent.ToString(CultureInfo.InvariantCulture) + "%");
+        Show(text, (int)MathF.Round(value * 100f), "%", ref _shown[index]);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Gravemark.Engine.UI;
 using Korvex.Core.Managers;
 
@@ -64,12 +63,7 @@ public sealed class OptionsGameplayPage : OptionsPage
         Show(m_CrosshairColor, Settings.CrosshairColorIndex);
         float size = Settings.CrosshairSize;
         Show(m_CrosshairSize, size);
-        int percent = (int)MathF.Round(size * 100f);
-        if (percent != _shownSize)
-        {
-            _shownSize = percent;
-            Show(m_CrosshairSizeValue, percent.ToString(CultureInfo.InvariantCulture) + "%");
-        }
+        Show(m_CrosshairSizeValue, (int)MathF.Round(size * 100f), "%", ref _shownSize);
         Show(m_AutoAim, (int)Settings.AutoAimDefault);
         Show(m_AutoFire, (int)Settings.AutoFireDefault);
         Show(m_TouchControls, (int)Settings.TouchControls);

@@ -6,7 +6,7 @@ using Korvex.Core.Managers;
 /// One page of the options screen: its controls laid out as a grid of rows, walked by the arrows and the d-pad, and the
 /// settings they show, read again whenever the page shows or a setting changes.
 /// </summary>
-public abstract class OptionsPage : Behaviour
+public abstract class OptionsPage : SettingsFollower
 {
     /// <summary>The screen the page is on (set by the screen).</summary>
     public OptionsScreen? m_Screen;
@@ -15,11 +15,10 @@ public abstract class OptionsPage : Behaviour
     /// <summary>Buttons of the page that sit on the screen's bottom line beside Back.</summary>
     public List<Selectable> m_Footer = [];
 
-    private PlayerSettings? _settings;
     private readonly List<Dropdown> _lists = [];
 
     /// <summary>The game's settings.</summary>
-    protected PlayerSettings Settings => _settings ??= PlayerSettings.Current!;
+    protected new PlayerSettings Settings => base.Settings!;
 
     /// <summary>The first control of the page.</summary>
     public Selectable? First => Cell(0, 0, down: true);
@@ -39,6 +38,9 @@ public abstract class OptionsPage : Behaviour
     /// <summary>Shows the settings as they are now.</summary>
     public abstract void Refresh();
 
+    /// <inheritdoc />
+    public sealed override void Apply() => Refresh();
+
     /// <summary>The page goes out of sight (a key being waited for is given up).</summary>
     public virtual void Leave() { }
 
@@ -50,18 +52,18 @@ public abstract class OptionsPage : Behaviour
                 if (m_Grid[r][c] is Dropdown d) _lists.Add(d);
     }
 
-    /// <summary>Listens for changes (made here, by Alt+Enter or elsewhere) for as long as the page lives.</summary>
-    protected override void Start() => Settings.Changed += OnChanged;
-
-    /// <summary>Stops listening.</summary>
-    protected override void OnDestroy()
-    {
-        if (_settings is not null) _settings.Changed -= OnChanged;
-    }
-
-    private void OnChanged()
+    /// <summary>A change made here, by Alt+Enter or elsewhere, shows while the page is in sight (it is read again when it shows).</summary>
+    protected override void Changed()
     {
         if (IsActiveAndEnabled) Refresh();
+    }
+
+    /// <summary>Shows a whole number with its unit ("75°", "80%") when it is not the one shown already.</summary>
+    protected static void Show(Text? text, int value, string unit, ref int shown)
+    {
+        if (value == shown) return;
+        shown = value;
+        Show(text, value.ToString(System.Globalization.CultureInfo.InvariantCulture) + unit);
     }
 
     /// <summary>Joins the page's walks to its tab above and to the bottom line below.</summary>

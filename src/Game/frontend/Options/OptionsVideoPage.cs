@@ -117,23 +117,14 @@ public sealed class OptionsVideoPage : OptionsPage
         Show(m_FrameRateCap, Math.Max(0, Array.IndexOf(PlayerSettings.FrameRateCaps, Settings.FrameRateCap)));
         float fov = Settings.FieldOfView(m_Defaults != null ? m_Defaults.FieldOfView : 75f);
         Show(m_FieldOfView, fov);
-        if ((int)fov != _shownFov)
-        {
-            _shownFov = (int)fov;
-            Show(m_FieldOfViewValue, _shownFov.ToString(CultureInfo.InvariantCulture) + "°");
-        }
+        Show(m_FieldOfViewValue, (int)fov, "°", ref _shownFov);
         Show(m_Quality, (int)Settings.Quality);
         Show(m_AntiAliasing, Settings.AntiAliasing ? 1 : 0);
         Show(m_Effects, (int)Settings.Effects);
         Show(m_RestartNote, Settings.AntiAliasingNeedsRestart ? RestartText : "");
         float hud = Settings.HudScale;
         Show(m_HudScale, hud);
-        int percent = (int)MathF.Round(hud * 100f);
-        if (percent != _shownHud)
-        {
-            _shownHud = percent;
-            Show(m_HudScaleValue, percent.ToString(CultureInfo.InvariantCulture) + "%");
-        }
+        Show(m_HudScaleValue, (int)MathF.Round(hud * 100f), "%", ref _shownHud);
     }
 
     // The monitor's modes, with the chosen size among them when the monitor does not list it.
