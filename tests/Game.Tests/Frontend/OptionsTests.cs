@@ -160,6 +160,27 @@ public sealed class OptionsTests
     }
 
     [Fact]
+    public void AKeyBeingBoundDoesNothingElse()
+    {
+        using var m = new MenuFixture(ReturningPlayer());
+        var keys = new ScriptedInputDevice();
+        m.Host.Context.GetSystem<InputSystem>().Device = keys;
+        var screen = Open(m);
+        var controls = Page<OptionsControlsPage>(m, screen, 0);
+        m.Click(controls.m_Rows.Single(r => r.Label == "Jump").Keyboard!);
+        keys.Tap(KeyCode.F12, keys.Frame);
+        m.Host.Run(3);
+        Assert.Equal("Jump is now F12; Screenshot takes Space instead.", screen.Message);
+        var shots = m.Host.Context.GetSystem<ScreenCaptureSystem>().Written;
+        Assert.Empty(shots);
+        Assert.True(screen.IsOpen);
+        // Space is the screenshot's now.
+        keys.Tap(KeyCode.Space, keys.Frame);
+        m.Host.Run(3);
+        Assert.Single(shots);
+    }
+
+    [Fact]
     public void AltEnterSwitchesBetweenAWindowAndFullScreenAndIsStored()
     {
         var store = ReturningPlayer();

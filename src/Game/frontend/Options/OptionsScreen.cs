@@ -42,6 +42,9 @@ public sealed class OptionsScreen : Behaviour
     /// </summary>
     public static bool HoldsKeys => Instance is { } o && (o._open || o._closedFrame == Time.FrameCount);
 
+    /// <summary>True while a page waits for a new key: whatever is pressed then is that key, and nothing else acts on it.</summary>
+    public static bool WaitingForKey => Instance is { _open: true, CurrentPage.HoldsKeys: true };
+
     /// <summary>The screen is showing.</summary>
     public bool IsOpen => _open;
 
