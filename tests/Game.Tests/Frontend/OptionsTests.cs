@@ -141,6 +141,13 @@ public sealed class OptionsTests
         var keys = new ScriptedInputDevice();
         m.Host.Context.GetSystem<InputSystem>().Device = keys;
         var screen = Open(m);
+        // A click on the dimmer beside the panel loses the focus; it comes back to the screen, not to the menu behind.
+        m.Input.Position = new Vector2(8f, 8f);
+        m.Input.Press();
+        m.Host.Step();
+        m.Input.Release();
+        m.Host.Run(2);
+        Assert.Same(screen.m_Tabs[screen.Page]!.GameObject, EventSystem.Current!.CurrentSelected);
         keys.Tap(KeyCode.Escape, keys.Frame);
         m.Host.Run(2);
         Assert.False(screen.IsOpen);

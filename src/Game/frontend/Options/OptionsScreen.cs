@@ -140,6 +140,23 @@ public sealed class OptionsScreen : Behaviour
         if (back && !listOpen) { Close(); return; }
         if (Input.GetGamepadButtonDown(m_PreviousPagePad)) ShowPage((_page + m_Pages.Length - 1) % m_Pages.Length);
         else if (Input.GetGamepadButtonDown(m_NextPagePad)) ShowPage((_page + 1) % m_Pages.Length);
+        else KeepFocus();
+    }
+
+    // The menus behind stay on screen under the dimmer: a focus lost to a click on it must come back here, not go to them.
+    private void KeepFocus()
+    {
+        if (EventSystem.Current is not { } events) return;
+        var selected = events.CurrentSelected;
+        if (selected != null && selected.ActiveInHierarchy && IsOnScreen(selected.Transform)) return;
+        if ((uint)_page < (uint)m_Tabs.Length && m_Tabs[_page] is { } tab) events.SetSelectedGameObject(tab.GameObject);
+    }
+
+    private bool IsOnScreen(Transform? t)
+    {
+        var panel = m_Panel != null ? m_Panel.Transform : null;
+        for (; t != null; t = t.Parent) if (ReferenceEquals(t, panel)) return true;
+        return false;
     }
 
     private static bool AnyListOpen(OptionsPage? page)
