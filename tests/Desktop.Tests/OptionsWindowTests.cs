@@ -39,6 +39,7 @@ public sealed class OptionsWindowTests
             for (int i = 0; i < 40; i++) host.Run();
             MainMenuController.Instance!.Setting_BtnClick();
             for (int i = 0; i < 30; i++) host.Run();
+            Picture(host, Path.Combine(folder, $"settings-popup-{width}x{height}.png"));
             MainMenuController.Instance.Options_BtnClick();
             var screen = OptionsScreen.Instance!;
             Assert.True(screen.IsOpen);
@@ -47,12 +48,8 @@ public sealed class OptionsWindowTests
             {
                 screen.ShowPage(page);
                 for (int i = 0; i < 6; i++) host.Run();
-                var request = ScreenCapture.ReadFrame();
-                host.Run();
-                Assert.True(request.IsDone && request.Image is { FromScreen: true });
-                var image = request.Image!;
                 string path = Path.Combine(folder, $"options-{pages[page]}-{width}x{height}.png");
-                PngEncoder.Write(path, image.Rgb, image.Width, image.Height);
+                var image = Picture(host, path);
                 Assert.Equal((width, height), (image.Width, image.Height));
                 Assert.True(WindowRun.DistinctColours(image) > 40, pages[page] + " looks blank: " + path);
                 // The chosen tab is gold.
@@ -71,5 +68,15 @@ public sealed class OptionsWindowTests
             ui.Dispose();
             host?.Dispose();
         }
+    }
+
+    private static FrameImage Picture(DesktopHost host, string path)
+    {
+        var request = ScreenCapture.ReadFrame();
+        host.Run();
+        Assert.True(request.IsDone && request.Image is { FromScreen: true });
+        var image = request.Image!;
+        PngEncoder.Write(path, image.Rgb, image.Width, image.Height);
+        return image;
     }
 }
