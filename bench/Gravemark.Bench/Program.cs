@@ -7,6 +7,7 @@ switch (name)
 {
     case "store": return StoreBenchmark.Run(rest);
     case "ui": UiBench.Run(rest); return 0;
+    case "text": TextBench.Run(rest); return 0;
     case "frame": FrameBench.Run(args); return 0;
     case "physics": PhysicsBench.Run(); return 0;
     case "nav": NavigationBench.Run(); return 0;
@@ -31,5 +32,5 @@ switch (name)
 
 internal static partial class Program
 {
-    private static readonly string[] Names = ["store", "frame", "physics", "nav", "camera", "player", "ui", "audio", "render", "characters", "weapons", "hud", "arena", "health", "menu", "campaign", "budgets", "spawn", "fairplay"];
+    private static readonly string[] Names = ["store", "frame", "physics", "nav", "camera", "player", "ui", "text", "audio", "render", "characters", "weapons", "hud", "arena", "health", "menu", "campaign", "budgets", "spawn", "fairplay"];
 }

@@ -19,6 +19,8 @@ public static class SceneCatalog
     {
         // Made now so the player's mix, look and window are set as each scene loads (they read the store then).
         context.GetSystem<Korvex.Core.Managers.PlayerSettings>();
+        // Watching from the first frame, so the device the player used in the menus is known when play starts.
+        context.GetSystem<Korvex.Core.Input.ActiveInputDevice>();
         // "Prt Sc" works on every screen: each whole scene gets its own catcher, an added one shares it.
         context.SceneLoaded += (_, mode) =>
         {

@@ -52,6 +52,12 @@ public sealed class DesktopHost : IDisposable
             error = why;
             return false;
         }
+        if (GlProbe.WhyNot(DisplayProbe.Held) is { } noGl)
+        {
+            DisplayProbe.Release();
+            error = noGl;
+            return false;
+        }
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Error); // the game logs what matters itself; raylib's warnings about fonts and devices are noise to a player
@@ -76,6 +82,7 @@ public sealed class DesktopHost : IDisposable
             DisplayProbe.Release();
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        BackEndCaptureKeys.RefuseFileWrites();
         var display = new RaylibDisplay(options);
         if (options.Mode != WindowMode.Windowed) display.SetMode(options.Mode, options.Width, options.Height);
         if (options.FrameRateCap > 0) display.SetFrameRateCap(options.FrameRateCap);
@@ -123,6 +130,7 @@ public sealed class DesktopHost : IDisposable
             bool last = Context.QuitRequested || Raylib.WindowShouldClose() ||
                         (_options.MaxFrames is int max && FramesRun >= max);
             if (last && _options.ScreenshotPath is { } path) SaveScreenshot(path);
+            BackEndCaptureKeys.Disarm();
             Raylib.EndDrawing();
             if (last) break;
         }

@@ -48,6 +48,9 @@ internal static partial class DisplayProbe
         return $"No display: the X server at DISPLAY={x} does not answer.";
     }
 
+    /// <summary>The connection held since the probe, or zero.</summary>
+    public static IntPtr Held => s_held;
+
     /// <summary>Lets go of the connection held since the probe (once the window has its own).</summary>
     public static void Release()
     {

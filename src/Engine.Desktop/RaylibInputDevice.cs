@@ -29,9 +29,10 @@ public sealed class RaylibInputDevice : IInputDevice
     {
         ApplyCursor();
 
+        BackEndCaptureKeys.Sample();
         var keys = RaylibKeyMap.Keys;
         for (int i = 0; i < keys.Length; i++)
-            if (Raylib.IsKeyDown(keys[i].Raylib)) frame.SetKey(keys[i].Key, true);
+            if (BackEndCaptureKeys.IsDown(keys[i].Raylib)) frame.SetKey(keys[i].Key, true);
 
         var buttons = RaylibKeyMap.MouseButtons;
         for (int i = 0; i < buttons.Length; i++)

@@ -20,9 +20,10 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
     private const int MaxPointLights = 8;
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new();
     private readonly Dictionary<EngineTexture, GpuTexture> _textures = new();
-    // GPU copies unused this long are freed, so the meshes and textures of scenes left behind do not pile up (and are
-    // not kept alive by these tables); one that is drawn again is simply uploaded again.
+    // GPU copies unused this long, or not drawn by the scene that replaced theirs, are freed, so the meshes and textures
+    // of scenes left behind do not pile up (and are not kept alive by these tables); one drawn again is uploaded again.
     private const int EvictAfterFrames = 600;
+    private readonly LeftoverSweep _leftovers = new(EvictAfterFrames);
     private int _frame;
     private readonly List<Camera> _cameras = new();
     private readonly StaticBatcher _batcher = new();
@@ -81,7 +82,10 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         var world = context.GetSystem<RenderWorld>();
         if (!_initialised) Initialise();
         FreeReleased(world);
-        if (++_frame % EvictAfterFrames == 0) EvictUnused();
+        _leftovers.Watch(context);
+        int unusedBefore = _leftovers.NextFrame();
+        _frame = _leftovers.Frame;
+        if (unusedBefore >= 0) EvictUnused(unusedBefore);
         _frameDrawCalls = 0;
         Rlgl.DrawRenderBatchActive();
         int screenW = Math.Max(1, Raylib.GetRenderWidth()), screenH = Math.Max(1, Raylib.GetRenderHeight());
@@ -385,9 +389,8 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         return gpu;
     }
 
-    private void EvictUnused()
+    private void EvictUnused(int before)
     {
-        int before = _frame - EvictAfterFrames;
         // Removing while enumerating a dictionary is allowed and allocates nothing.
         foreach (var (mesh, gpu) in _meshes)
             if (gpu.LastUsedFrame < before && _meshes.Remove(mesh)) gpu.Dispose();
@@ -465,6 +468,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Frees every GPU resource (the window must still be open).</summary>
     public void Dispose()
     {
+        _leftovers.Forget();
         foreach (var m in _meshes.Values) m.Dispose();
         _meshes.Clear();
         foreach (var t in _textures.Values) t.Dispose();

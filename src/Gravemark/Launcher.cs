@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Reflection;
+using System.Runtime.InteropServices;
 using Gravemark.Content;
 using Gravemark.Engine;
 using Gravemark.Engine.Audio;
@@ -79,7 +82,7 @@ internal static class Launcher
         var context = new EngineContext(seed: replay?.Seed ?? Environment.TickCount)
         {
             DataPath = dataDir,
-            TemporaryCachePath = Path.Combine(Path.GetTempPath(), "gravemark"),
+            TemporaryCachePath = Options.ResolveCacheDir(),
         };
         SceneCatalog.RegisterAll(context);
         string scene = options.Scene ?? SceneCatalog.FirstScene;
@@ -102,17 +105,20 @@ internal static class Launcher
             return 1;
         }
 
-        using var log = new FileLogSink(Path.Combine(dataDir, "gravemark.log"));
+        using var log = FileLogSink.Open(dataDir, options.Verbose ? LogLevel.Verbose : LogLevel.Info);
+        log.WriteHeader(Header(dataDir));
         Debug.AddSink(log);
         if (unlockable is not null) Debug.LogWarning($"Data folder {dataDir} cannot hold the lock that keeps a second copy of the game out ({unlockable}).");
         try
         {
             // A crash of the last run is reported once, with where its report lies; this run is watched the same way.
             string? lastCrashMessage = CrashReporter.PendingReportMessage(dataDir);
-            if (lastCrashMessage is not null) Debug.LogWarning(lastCrashMessage);
-            CrashReporter.Install(context);
+            var reporter = CrashReporter.Install(context);
+            reporter.PrivateTexts = () => [context.Store?.GetString(PrefKey.PlayerName, "")];
             // The store opens before the window: the window opens as the player last set it (multisampling can only
-            // be chosen then), with the command line's values over the stored ones for this run.
+            // be chosen then), with the command line's values over the stored ones for this run. What it logs waits
+            // for the window's lines of the header.
+            log.HoldForHeader();
             var store = new SqliteKeyValueStore(Path.Combine(dataDir, SqliteKeyValueStore.DefaultFileName));
             context.Store = store;
             context.GetSystem<StoreSystem>();
@@ -123,18 +129,23 @@ internal static class Launcher
                 hostOptions = WindowOptions(options, replay, context.GetSystem<PlayerSettings>());
                 if (!DesktopHost.TryCreate(hostOptions, context, out host, out var error) || host is null)
                 {
-                    Console.Error.WriteLine($"gravemark: {error}");
+                    // One line, on the terminal and in the log alike.
+                    log.WriteHeader([]);
+                    Debug.LogError(error);
                     store.Dispose();
                     return 1;
                 }
             }
             catch
             {
+                log.WriteHeader([]);
                 store.Dispose();
                 throw;
             }
             using (host)
             {
+                log.WriteHeader([GraphicsInfo.OpenGl(), GraphicsInfo.Screen()]);
+                if (lastCrashMessage is not null) Debug.LogWarning(lastCrashMessage);
                 if (options.KillAfterStoreWrites is { } writes) StoreKillSwitch.Arm(store, writes);
                 StoreFaultNotice.Attach(context);
                 // Notifications come due at start too (a reminder set last run); the last crash is told on screen, not only in the log.
@@ -169,7 +180,16 @@ internal static class Launcher
                 if (recorder is not null) host.FrameStarting += recorder.RecordFrameTime;
 
                 if (options.Mute) AudioListener.Volume = 0f;
-                else host.AddService(ctx => RaylibAudioDevice.Attach(ctx), () => context.GetSystem<AudioSystem>().Device = new NullAudioDevice());
+                else
+                {
+                    RaylibAudioDevice? audio = null;
+                    host.AddService(ctx => audio = RaylibAudioDevice.Attach(ctx), () =>
+                    {
+                        context.GetSystem<AudioSystem>().Device = new NullAudioDevice();
+                        // Closed before the process ends, so raylib's mixing thread never calls into a runtime shutting down.
+                        audio?.Stop();
+                    });
+                }
                 var ui = new RaylibUiRenderer();
                 host.AddRenderer(ui);
                 ui.Attach(context);
@@ -190,5 +210,19 @@ internal static class Launcher
         {
             Debug.RemoveSink(log);
         }
+    }
+
+    /// <summary>The first lines of the log: what ran, on what, with which data.</summary>
+    private static string[] Header(string dataDir)
+    {
+        var assembly = typeof(Launcher).Assembly;
+        string version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+            ?? assembly.GetName().Version?.ToString() ?? "unknown";
+        return
+        [
+            $"Gravemark {version}, started {DateTimeOffset.Now.ToString("yyyy-MM-dd HH:mm:ss zzz", CultureInfo.InvariantCulture)}",
+            $"System: {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), .NET {Environment.Version}",
+            $"Data folder: {dataDir}",
+        ];
     }
 }

@@ -30,6 +30,7 @@ internal sealed class Options
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public bool Mute { get; private set; }
+    public bool Verbose { get; private set; }
     public string? Record { get; private set; }
     public string? Replay { get; private set; }
     public bool Help { get; private set; }
@@ -67,6 +68,7 @@ internal sealed class Options
           --frames N           quit after N frames
           --screenshot FILE    save the last frame as a PNG
           --mute               no sound
+          --verbose            also log the developers' lines
           --record FILE        write every frame's input and frame time to FILE
           --replay FILE        play a recording back instead of the devices
         """;
@@ -109,6 +111,7 @@ internal sealed class Options
                     break;
                 }
                 case "--mute": o.Mute = true; break;
+                case "--verbose": o.Verbose = true; break;
                 case "--width" or "--height" or "--frames" or "--kill-after-store-writes":
                 {
                     var v = Value();
@@ -162,6 +165,17 @@ internal sealed class Options
         }
         if (o.Record is not null && o.Replay is not null) { error = "--record and --replay cannot be used together."; return null; }
         return o;
+    }
+
+    /// <summary>The user's own folder for files that may be thrown away: $XDG_CACHE_HOME/gravemark, else ~/.cache/gravemark.</summary>
+    public static string ResolveCacheDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "gravemark");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        // Without a home the shared temporary folder is the last resort, still one folder per user.
+        if (string.IsNullOrEmpty(home)) return Path.Combine(Path.GetTempPath(), "gravemark-" + Environment.UserName);
+        return Path.Combine(home, ".cache", "gravemark");
     }
 
     /// <summary>

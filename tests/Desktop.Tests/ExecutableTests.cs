@@ -81,4 +81,17 @@ public sealed class ExecutableTests
         Assert.Contains("display", r.Error, StringComparison.OrdinalIgnoreCase);
         Assert.DoesNotContain("Unhandled exception", r.Error);
     }
+
+    [Fact]
+    public void BelowOpenGl33TheGameSaysWhatItHasAndWhatItNeedsAndExitsWithOne()
+    {
+        var dir = GameProcess.NewDataDir();
+        var r = GameProcess.Run(["--frames", "5", "--mute", "--data-dir", dir], psi => psi.Environment["MESA_GL_VERSION_OVERRIDE"] = "3.0");
+
+        Assert.Equal(1, r.ExitCode);
+        var line = Assert.Single(r.Error.Trim().Split('\n'));
+        Assert.Contains("OpenGL 3.3 is needed", line);
+        Assert.Contains("has OpenGL 3.0", line);
+        Assert.Contains("OpenGL 3.3 is needed, but this machine has OpenGL 3.0", File.ReadAllText(Path.Combine(dir, "gravemark.log")));
+    }
 }

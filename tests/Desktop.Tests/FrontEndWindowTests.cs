@@ -41,6 +41,27 @@ public sealed class FrontEndWindowTests
         Assert.True(Gold(png) > width * height / 200, "no gold controls");
     }
 
+    [Theory]
+    [InlineData("Hindi")]
+    [InlineData("Arabic")]
+    [InlineData("Chinese")]
+    [InlineData("Japanese")]
+    public void TheMainMenuShowsALanguageThatNeedsItsOwnFontInThatLanguage(string language)
+    {
+        string dir = GameProcess.NewDataDir();
+        using (var store = new Gravemark.Engine.Storage.SqliteKeyValueStore(Path.Combine(dir, Gravemark.Engine.Storage.SqliteKeyValueStore.DefaultFileName)))
+        {
+            store.SetString(PrefKey.PlayerName, "Player");
+            store.SetInt(PrefKey.SelectedLanguage_Cus, Array.IndexOf(MainMenuController.LanguageNames, language));
+        }
+        string shot = Shot($"main-menu-{language.ToLowerInvariant()}.png");
+        var r = GameProcess.Run(["--scene", "MainMenu", "--frames", "120", "--screenshot", shot, "--mute", "--data-dir", dir]);
+        Assert.True(r.ExitCode == 0, r.Error);
+        // The README's font packages give every language its font: none falls back to English.
+        Assert.DoesNotContain("no font on this computer draws", File.ReadAllText(Path.Combine(dir, "gravemark.log")));
+        Assert.True(Gold(PngImage.Load(shot)) > 1280 * 720 / 200, "no gold controls");
+    }
+
     [Fact]
     public void TheWindowOpensAtTheStoredSizeAndTheCommandLineOverridesItForThatRunOnly()
     {

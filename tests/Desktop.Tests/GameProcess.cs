@@ -32,12 +32,8 @@ public static class GameProcess
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    public static string NewDataDir()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "gravemark-test-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
+    /// <summary>A fresh data folder inside this test run's own temporary folder, which goes when the run ends.</summary>
+    public static string NewDataDir() => Gravemark.Tests.TestRunFolder.New("data");
 
     public static string ArtefactDir
     {

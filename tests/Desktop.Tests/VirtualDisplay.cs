@@ -5,46 +5,66 @@ using System.Runtime.InteropServices;
 namespace Gravemark.Desktop.Tests;
 
 /// <summary>
-/// Gives the window tests a screen: where the machine has none but Xvfb is installed, one is started for this test run
-/// (and stopped at its end), so a plain `dotnet test` works on a headless machine too.
+/// Gives the window tests a screen of their own: wherever Xvfb is installed one is started for this test run (and
+/// stopped at its end), even on a desktop with a display, so no test window opens on the user's screen and a plain
+/// `dotnet test` works on a headless machine too. Without Xvfb the tests use the display there is, if any.
 /// </summary>
 internal static class VirtualDisplay
 {
     private static Process? s_server;
 
+    /// <summary>The display of the server this run started, or null when it uses the machine's.</summary>
+    internal static string? OwnDisplay { get; private set; }
+
     [ModuleInitializer]
     internal static void Ensure()
     {
         if (!OperatingSystem.IsLinux()) return;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return;
+        var p = StartServer(out string display);
+        if (p is null) return; // the window tests then say there is no display
+        s_server = p;
+        // Both copies of the environment: the managed one for child processes, libc's for the window library in this process.
+        OwnDisplay = display;
+        Environment.SetEnvironmentVariable("DISPLAY", OwnDisplay);
+        _ = setenv("DISPLAY", OwnDisplay, 1);
+        // A Wayland desktop's variable would send the window library there instead.
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        _ = unsetenv("WAYLAND_DISPLAY");
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+    }
+
+    /// <summary>
+    /// Starts an Xvfb server of its own on a free display that the server picks and names; null when Xvfb is missing
+    /// or it would not start. The server ends with this test process however it ends.
+    /// </summary>
+    internal static Process? StartServer(out string display)
+    {
+        display = "";
         string? xvfb = FindOnPath("Xvfb");
-        if (xvfb is null) return; // the window tests then say there is no display
-        for (int n = 90 + Environment.ProcessId % 50, tries = 0; tries < 20; n++, tries++)
+        if (xvfb is null) return null;
+        // The server picks a free display itself and names it on its standard output.
+        var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-noreset", "-nolisten", "tcp" }) psi.ArgumentList.Add(arg);
+        var p = Process.Start(psi);
+        if (p is null) return null;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(line.Result, out int n))
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
-            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var arg in new[] { $":{n}", "-screen", "0", "1280x720x24", "-noreset", "-nolisten", "tcp" }) psi.ArgumentList.Add(arg);
-            var p = Process.Start(psi);
-            if (p is null) return;
-            p.ErrorDataReceived += (_, _) => { };
-            p.OutputDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var until = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (p.HasExited) continue;
-            s_server = p;
-            Watch(p.Id);
-            // Both copies of the environment: the managed one for child processes, libc's for the window library in this process.
-            Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
-            _ = setenv("DISPLAY", $":{n}", 1);
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-            return;
+            try { p.Kill(); } catch (InvalidOperationException) { }
+            return null;
         }
+        Watch(p.Id);
+        display = $":{n}";
+        return p;
     }
 
     [DllImport("libc", CharSet = CharSet.Ansi)]
     private static extern int setenv(string name, string value, int overwrite);
+
+    [DllImport("libc", CharSet = CharSet.Ansi)]
+    private static extern int unsetenv(string name);
 
     /// <summary>A detached watchdog ends the server when this test process ends, however it ends (the host can be killed outright).</summary>
     private static void Watch(int serverPid)
@@ -62,7 +82,7 @@ internal static class VirtualDisplay
         catch (InvalidOperationException) { }
     }
 
-    private static string? FindOnPath(string name)
+    internal static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
         {

@@ -19,6 +19,12 @@ public static class EnemyRig
     /// <summary>The companion's name and tag.</summary>
     public const string CompanionName = "Angelina";
 
+    /// <summary>Health the companion wins back each second once out of the fire.</summary>
+    public const float CompanionRecovery = 6f;
+
+    /// <summary>Seconds without a hit before the companion starts to recover.</summary>
+    public const float CompanionRecoveryDelay = 5f;
+
     /// <summary>A kit character of a kind facing a direction (degrees about Y), with the game's damage bridge.</summary>
     public static GameObject Character(CharacterKind kind, string name, Vector3 at, float facing, Side side = Side.B)
     {
@@ -115,6 +121,10 @@ public static class EnemyRig
         var brain = girl.GetComponent<CharacterBrain>()!;
         brain.FollowTarget = follow;
         brain.ViewDistance = 28f;
+        // Between fights she gets her breath back: a level is lost when she is overwhelmed, not worn down wave by wave.
+        var health = girl.GetComponent<CharacterHealth>()!;
+        health.RegenerationPerSecond = CompanionRecovery;
+        health.RegenerationDelay = CompanionRecoveryDelay;
         return girl;
     }
 

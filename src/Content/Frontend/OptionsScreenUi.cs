@@ -188,8 +188,8 @@ public static class OptionsScreenUi
         page.m_CrosshairStyle = rows.List("Crosshair");
         page.m_CrosshairColor = rows.List("Crosshair Colour");
         (page.m_CrosshairSize, page.m_CrosshairSizeValue) = rows.Slider("Crosshair Size");
-        page.m_AutoAim = rows.List("Auto-aim at Start");
-        page.m_AutoFire = rows.List("Auto-fire at Start");
+        page.m_AutoAim = rows.List("Auto-aim");
+        page.m_AutoFire = rows.List("Auto-fire");
         page.m_TouchControls = rows.List("Touch Controls");
         page.m_Grid = rows.Grid;
         return page;

@@ -94,6 +94,8 @@ public static class PlayerRig
         legs.m_FPController = controller;
         legs.m_Animator = legsModel.GetComponent<Animator>();
         PlayerHealthRig.Attach(controller, sounds);
+        // The player's friends keep out of the line these eyes look and shoot along.
+        foreach (var actor in body.GetComponents<PlayerActor>()) actor.View = cam.Transform;
         return controller;
     }
 

@@ -62,13 +62,14 @@ public static class FpsGamePlay
         m.FPS_Player = controller.GameObject;
         var actor = controller.GameObject.AddComponent<PlayerActor>();
         actor.AimPoint = controller.m_MainCamera?.Transform;
+        actor.View = controller.m_MainCamera?.Transform;
         actor.AliveCheck = () => !(GameplayManager.Instance?.IsDead ?? false);
         new GameObject("Bullet Marks").AddComponent<BulletDecalsManager>();
         Characters.KitShots.Add(sounds);
 
-        var girl = CharacterBuilder.Build(CharacterKind.Companion, "Angelina", Vector3.Zero, Side.A);
+        // She follows the player: without whom to follow she would stand where the level put her, in the open.
+        var girl = Characters.EnemyRig.Companion(Vector3.Zero, controller.Transform);
         girl.AddComponent<Korvex.UI.RadarTarget>().m_Image = Hud.HudBuilder.RadarIcon(new Color(0.35f, 0.7f, 1f));
-        girl.AddComponent<EnemyDamageable>();
         girl.SetActive(false);
         m.CompanionGirl = girl;
 

@@ -22,8 +22,21 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly Dictionary<AudioClip, (IntPtr Data, int Size)> _wavs = new();
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _streamed = new();
+    // Decoded copies of clips not played for this long, or not by the scene that replaced theirs, are freed: scenes
+    // synthesise their own clips each time they are built.
+    private const int EvictAfterFrames = 1800;
+    private readonly Dictionary<AudioClip, int> _lastPlayed = new();
+    private readonly HashSet<AudioClip> _playing = new();
+    private readonly List<AudioClip> _evict = new();
+    private readonly LeftoverSweep _leftovers = new(EvictAfterFrames);
     private int _next;
     private bool _started;
+
+    // raylib mixes on its own thread and hands the mix to a plain callback, so the limiter it runs through is the process's.
+    private static MasterLimiter? s_limiter;
+
+    /// <summary>The limiter the mixed output passes through before it reaches the speakers (stereo, 48 kHz).</summary>
+    public MasterLimiter Limiter { get; } = new(sampleRate: 48000, channels: 2);
 
     /// <summary>True once Start found a working output.</summary>
     public bool IsAvailable { get; private set; }
@@ -33,9 +46,24 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (_started) return;
         _started = true;
+        AlsaErrors.Silence();
         Raylib.InitAudioDevice();
         IsAvailable = Raylib.IsAudioDeviceReady();
-        if (!IsAvailable) Debug.Log(SilentMessage);
+        if (!IsAvailable)
+        {
+            Debug.Log(SilentMessage);
+            return;
+        }
+        // Every voice is within full scale, but a busy moment adds many of them up: the master bus is limited.
+        s_limiter = Limiter;
+        Raylib.AttachAudioMixedProcessor(&LimitMix);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMix(void* buffer, uint frames)
+    {
+        // raylib's device mixes 32-bit float stereo.
+        if (s_limiter is { } limiter) limiter.Process(new Span<float>(buffer, (int)frames * 2));
     }
 
     /// <summary>Creates a device, starts it and makes it the back end of the game's audio system.</summary>
@@ -43,6 +71,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         var device = new RaylibAudioDevice();
         device.Start();
+        device._leftovers.Watch(context);
         context.GetSystem<AudioSystem>().Device = device;
         return device;
     }
@@ -52,6 +81,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (!_started) return;
         _started = false;
+        _leftovers.Forget();
         foreach (var id in _voices.Keys.ToArray()) StopVoice(id);
         foreach (var (clip, sound) in _sounds)
         {
@@ -65,7 +95,15 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             NativeMemory.Free((void*)wav.Data);
         }
         _wavs.Clear();
-        if (IsAvailable) Raylib.CloseAudioDevice();
+        _lastPlayed.Clear();
+        if (IsAvailable)
+        {
+            Raylib.DetachAudioMixedProcessor(&LimitMix);
+            if (ReferenceEquals(s_limiter, Limiter)) s_limiter = null;
+            float lowest = Limiter.TakeLowestGain();
+            if (lowest < 1f) Debug.LogVerbose($"Audio: the master limiter held the mix down by up to {-AudioMixer.LinearToDb(lowest):0.0} dB.");
+            Raylib.CloseAudioDevice();
+        }
         IsAvailable = false;
     }
 
@@ -76,6 +114,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     public int PlayVoice(AudioClip clip, float startTime, bool loop, in AudioVoiceMix mix)
     {
         if (!IsAvailable || clip.Frames == 0) return -1;
+        _lastPlayed[clip] = _leftovers.Frame;
         var voice = new Voice { Clip = clip };
         if (loop || startTime > 0.02f)
         {
@@ -143,6 +182,31 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     public void EndFrame()
     {
         for (int i = 0; i < _streamed.Count; i++) Raylib.UpdateMusicStream(_voices[_streamed[i]].Music);
+        int unusedBefore = _leftovers.NextFrame();
+        if (unusedBefore >= 0) EvictUnused(unusedBefore);
+    }
+
+    /// <summary>Clips whose decoded copies are held now.</summary>
+    public int LoadedClipCount => _lastPlayed.Count;
+
+    private void EvictUnused(int before)
+    {
+        _playing.Clear();
+        foreach (var v in _voices.Values) if (v.Clip is not null) _playing.Add(v.Clip);
+        _evict.Clear();
+        foreach (var (clip, frame) in _lastPlayed)
+            if (frame < before && !_playing.Contains(clip)) _evict.Add(clip);
+        foreach (var clip in _evict) Free(clip);
+        _evict.Clear();
+        _playing.Clear();
+    }
+
+    private void Free(AudioClip clip)
+    {
+        clip.Unloaded -= OnClipUnloaded;
+        _lastPlayed.Remove(clip);
+        if (_sounds.Remove(clip, out var sound)) Raylib.UnloadSound(sound);
+        if (_wavs.Remove(clip, out var wav)) NativeMemory.Free((void*)wav.Data);
     }
 
     /// <summary>Gain that stands in for a low-pass filter: full when open, about a third at 200 Hz.</summary>
@@ -218,12 +282,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         clip.Unloaded -= OnClipUnloaded;
         bool streamed = _wavs.ContainsKey(clip);
         bool sampled = _sounds.ContainsKey(clip);
-        if (!streamed && !sampled) return;
+        if (!streamed && !sampled) { _lastPlayed.Remove(clip); return; }
         // Voices of the clip go first: aliases share its samples and streams read its memory.
         foreach (var (id, v) in _voices.ToArray())
             if (ReferenceEquals(v.Clip, clip)) StopVoice(id);
-        if (_sounds.Remove(clip, out var sound)) Raylib.UnloadSound(sound);
-        if (_wavs.Remove(clip, out var wav)) NativeMemory.Free((void*)wav.Data);
+        Free(clip);
     }
 
     private struct Voice

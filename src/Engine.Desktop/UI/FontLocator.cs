@@ -5,6 +5,9 @@ namespace Gravemark.Engine.Desktop.UI;
 /// <summary>The writing systems that get their own font.</summary>
 internal enum Script { Latin, Arabic, Hebrew, Devanagari, Bengali, Thai, Han, Kana, Hangul, Count }
 
+/// <summary>A font file and the face in it (collections hold several).</summary>
+internal readonly record struct FontFile(string Path, int Index = 0);
+
 /// <summary>
 /// Finds a TrueType font per writing system through fontconfig. The query patterns are fixed strings and the command is
 /// started with an argument list (no shell), so no text from the game ever reaches the command line.
@@ -36,35 +39,43 @@ internal static class FontLocator
     private static readonly string?[] s_languages = [null, "ar", "he", "hi", "bn", "th", "zh-cn", "ja", "ko"];
 
     /// <summary>
-    /// The font file for a writing system: fontconfig's best match when it covers the script's language, else the plainest
-    /// TrueType/OpenType file that does (collections such as .ttc cannot be loaded), else null.
+    /// The font face for a writing system: fontconfig's best match when it covers the script's language, else the plainest
+    /// TrueType/OpenType face that does, else null.
     /// </summary>
-    public static string? Find(Script script)
+    public static FontFile? Find(Script script)
     {
         string? lang = s_languages[(int)script];
-        var match = Run("fc-match", "-f", "%{file}\n%{lang}", s_patterns[(int)script]);
-        string? file = null;
+        var match = Run("fc-match", "-f", "%{file}\n%{index}\n%{lang}", s_patterns[(int)script]);
+        FontFile? file = null;
         if (match is not null)
         {
-            int nl = match.IndexOf('\n');
-            file = (nl < 0 ? match : match[..nl]).Trim();
-            string langs = nl < 0 ? "" : match[(nl + 1)..];
+            var parts = match.Split('\n');
+            if (parts.Length >= 2 && int.TryParse(parts[1].Trim(), out int index)) file = new FontFile(parts[0].Trim(), index & 0xFFFF); // the high bits name a variable font's instance
+            string langs = parts.Length >= 3 ? parts[2] : "";
             if (Usable(file) && (lang is null || Array.IndexOf(langs.Split('|'), lang) >= 0)) return file;
         }
-        if (lang is not null && Run("fc-list", "-f", "%{file}\n", ":lang=" + lang) is { } list)
+        if (lang is not null && Run("fc-list", "-f", "%{file}\t%{index}\n", ":lang=" + lang) is { } list)
         {
-            string? best = null;
+            FontFile? best = null;
             int bestScore = int.MinValue;
             foreach (var line in list.Split('\n'))
             {
-                string candidate = line.Trim();
+                int tab = line.IndexOf('\t');
+                if (tab < 0 || !int.TryParse(line[(tab + 1)..].Trim(), out int index)) continue;
+                var candidate = new FontFile(line[..tab].Trim(), index & 0xFFFF);
                 if (!Usable(candidate)) continue;
-                int score = Score(Path.GetFileNameWithoutExtension(candidate));
-                if (score > bestScore || (score == bestScore && string.CompareOrdinal(candidate, best) < 0)) { best = candidate; bestScore = score; }
+                int score = Score(Path.GetFileNameWithoutExtension(candidate.Path));
+                if (score > bestScore || (score == bestScore && best is { } b && Before(candidate, b))) { best = candidate; bestScore = score; }
             }
             if (best is not null) return best;
         }
         return Usable(file) ? file : null;
+    }
+
+    private static bool Before(FontFile a, FontFile b)
+    {
+        int byPath = string.CompareOrdinal(a.Path, b.Path);
+        return byPath < 0 || (byPath == 0 && a.Index < b.Index);
     }
 
     /// <summary>True when some installed TrueType/OpenType font has the writing system's letters.</summary>
@@ -74,7 +85,7 @@ internal static class FontLocator
         if (lang is null) return true;
         if (Run("fc-list", "-f", "%{file}\n", ":lang=" + lang) is not { } list) return false;
         foreach (var line in list.Split('\n'))
-            if (Usable(line.Trim())) return true;
+            if (Usable(new FontFile(line.Trim()))) return true;
         return false;
     }
 
@@ -90,11 +101,11 @@ internal static class FontLocator
 
     private static readonly string[] s_unwanted = ["Bold", "Italic", "Oblique", "Condensed", "Mono", "Light", "Thin", "Black", "Symbol", "Emoji"];
 
-    private static bool Usable(string? path)
+    private static bool Usable(FontFile? file)
     {
-        if (string.IsNullOrEmpty(path) || !File.Exists(path)) return false;
-        string ext = Path.GetExtension(path).ToLowerInvariant();
-        return ext is ".ttf" or ".otf";
+        if (file is not { } f || string.IsNullOrEmpty(f.Path) || f.Index < 0 || !File.Exists(f.Path)) return false;
+        string ext = Path.GetExtension(f.Path).ToLowerInvariant();
+        return ext is ".ttf" or ".otf" or ".ttc" or ".otc";
     }
 
     /// <summary>Runs a fontconfig tool with a fixed argument list and returns what it printed, or null.</summary>

@@ -9,32 +9,42 @@ namespace Gravemark.Engine.Desktop.UI;
 
 /// <summary>
 /// Draws the UI system's draw list over the 3D frame: canvases in sort order, quads and fans with their textures,
-/// clipping rectangles as scissor boxes, and text with TrueType fonts rasterised at the exact pixel size.
-/// Add it to the context's renderers after the 3D renderer; it draws inside the frame the host has begun.
-/// Right-to-left text and shaping are not done: codepoints are drawn in string order.
+/// clipping rectangles as scissor boxes, and text shaped by HarfBuzz and drawn glyph by glyph from atlases rasterised at
+/// the exact pixel size. Add it to the context's renderers after the 3D renderer; it draws inside the frame the host has begun.
 /// </summary>
 public sealed class RaylibUiRenderer : IFrameRenderer, IDisposable
 {
-    private readonly Dictionary<EngineTexture, (Texture2D Texture, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    // Pictures unused this long, or not drawn by the scene that replaced theirs, are freed: menus and HUDs make new ones
+    // each time their scene is built.
+    private const int EvictAfterFrames = 600;
+    private readonly Dictionary<EngineTexture, Uploaded> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineTexture> _evict = new();
+    private readonly LeftoverSweep _leftovers = new(EvictAfterFrames);
     private FontLibrary? _fonts;
+    private TextShaper? _shaper;
+    private GlyphDrawer? _drawer;
     private DesktopFontMetrics? _metrics;
-    private readonly Func<Script, string?>? _locate;
+    private readonly Func<Script, FontFile?>? _locate;
     private float _dpi = 1f;
 
     /// <summary>A renderer that finds its fonts through fontconfig.</summary>
     public RaylibUiRenderer() { }
 
-    internal RaylibUiRenderer(Func<Script, string?> locate) => _locate = locate;
+    internal RaylibUiRenderer(Func<Script, FontFile?> locate) => _locate = locate;
 
     /// <summary>Path of the TrueType font used for Latin text, or null when raylib's built-in font is used.</summary>
     public string? LatinFontPath => Fonts.PathOf(Script.Latin);
 
     private FontLibrary Fonts => _fonts ??= new FontLibrary(_locate);
 
+    internal TextShaper Shaper => _shaper ??= new TextShaper(Fonts);
+
+    private GlyphDrawer Drawer => _drawer ??= new GlyphDrawer(Fonts);
+
     /// <summary>Gives the game's UI this renderer's font measures (call once the window is open; drawing does it too).</summary>
     public void Attach(EngineContext context)
     {
-        _metrics ??= new DesktopFontMetrics(Fonts);
+        _metrics ??= new DesktopFontMetrics(Fonts, Shaper);
         context.GetSystem<UiSystem>().FontMetrics = _metrics;
     }
 
@@ -43,6 +53,9 @@ public sealed class RaylibUiRenderer : IFrameRenderer, IDisposable
     /// <inheritdoc />
     public void RenderFrame(EngineContext context)
     {
+        _leftovers.Watch(context);
+        int unusedBefore = _leftovers.NextFrame();
+        if (unusedBefore >= 0) EvictUnused(unusedBefore);
         var ui = context.TryGetSystem<UiSystem>();
         if (ui is null) return;
         if (!ReferenceEquals(ui.FontMetrics, _metrics)) Attach(context);
@@ -50,10 +63,15 @@ public sealed class RaylibUiRenderer : IFrameRenderer, IDisposable
         var commands = list.Commands;
         if (commands.IsEmpty) return;
         var fonts = Fonts;
+        var shaper = Shaper;
         // On a high-density display glyphs are rasterised at framebuffer pixels and drawn at window size.
         _dpi = Math.Clamp(Raylib.GetWindowScaleDPI().X, 1f, 4f);
         for (int i = 0; i < commands.Length; i++)
-            if (commands[i].Kind == UiDrawKind.Text && commands[i].String is { } s) fonts.Prepare(s, commands[i].Start, commands[i].Length);
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind == UiDrawKind.Text && c.String is { } s && c.Length > 0 && shaper.Shape(s, c.Start, c.Length, c.RightToLeft) is { } run)
+                GlyphDrawer.Prepare(run);
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -83,6 +101,7 @@ public sealed class RaylibUiRenderer : IFrameRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         fonts.EndFrame();
+        shaper.EndFrame();
     }
 
     private uint TextureId(EngineTexture? texture)
@@ -90,16 +109,34 @@ public sealed class RaylibUiRenderer : IFrameRenderer, IDisposable
         if (texture is null) return Rlgl.GetTextureIdDefault();
         if (_textures.TryGetValue(texture, out var entry))
         {
+            entry.LastUsed = _leftovers.Frame;
             if (entry.Version != texture.Version)
             {
                 Raylib.UpdateTexture(entry.Texture, texture.Pixels);
-                _textures[texture] = (entry.Texture, texture.Version);
+                entry.Version = texture.Version;
             }
             return entry.Texture.Id;
         }
         var uploaded = Upload(texture);
-        _textures[texture] = (uploaded, texture.Version);
+        _textures[texture] = new Uploaded { Texture = uploaded, Version = texture.Version, LastUsed = _leftovers.Frame };
         return uploaded.Id;
+    }
+
+    private void EvictUnused(int before)
+    {
+        _evict.Clear();
+        foreach (var (texture, entry) in _textures)
+            if (entry.LastUsed < before) _evict.Add(texture);
+        foreach (var texture in _evict)
+            if (_textures.Remove(texture, out var entry)) Raylib.UnloadTexture(entry.Texture);
+        _evict.Clear();
+    }
+
+    private sealed class Uploaded
+    {
+        public Texture2D Texture;
+        public int Version;
+        public int LastUsed;
     }
 
     private static unsafe Texture2D Upload(EngineTexture texture)
@@ -209,9 +246,16 @@ public sealed class RaylibUiRenderer : IFrameRenderer, IDisposable
 
     private void DrawRun(in UiDrawCommand c, Vector2 origin, int size, Engine.Color color)
     {
-        var fonts = Fonts;
         var rl = ToRl(color);
         float boldOffset = c.Bold ? BoldOffset(c.FontSize) : 0f;
+        if (Shaper.Shape(c.String!, c.Start, c.Length, c.RightToLeft) is { } run)
+        {
+            Drawer.Draw(run, origin, c.FontSize, size, 1f / _dpi, boldOffset, c.Bold, rl);
+            return;
+        }
+        // No font file at all: raylib's built-in font, codepoint by codepoint.
+        var fonts = Fonts;
+        var font = fonts.Builtin();
         var span = c.String.AsSpan(c.Start, c.Length);
         var pen = origin;
         while (!span.IsEmpty)
@@ -219,23 +263,22 @@ public sealed class RaylibUiRenderer : IFrameRenderer, IDisposable
             if (Rune.DecodeFromUtf16(span, out var rune, out int used) != System.Buffers.OperationStatus.Done) { span = span[Math.Max(1, used)..]; continue; }
             span = span[used..];
             int cp = rune.Value;
-            float advance = fonts.Advance(cp, c.FontSize) + boldOffset;
             if (cp > 32)
             {
-                var font = fonts.FontFor(cp, size, out float atlasSize);
-                float drawSize = atlasSize / _dpi;
-                Raylib.DrawTextCodepoint(font, cp, pen, drawSize, rl);
-                if (c.Bold) Raylib.DrawTextCodepoint(font, cp, pen + new Vector2(boldOffset, 0f), drawSize, rl);
+                Raylib.DrawTextCodepoint(font, cp, pen, size / _dpi, rl);
+                if (c.Bold) Raylib.DrawTextCodepoint(font, cp, pen + new Vector2(boldOffset, 0f), size / _dpi, rl);
             }
-            pen.X += advance;
+            pen.X += fonts.Advance(cp, c.FontSize) + boldOffset;
         }
     }
 
     /// <summary>Frees the uploaded textures and font atlases.</summary>
     public void Dispose()
     {
-        foreach (var (tex, _) in _textures.Values) Raylib.UnloadTexture(tex);
+        _leftovers.Forget();
+        foreach (var entry in _textures.Values) Raylib.UnloadTexture(entry.Texture);
         _textures.Clear();
+        _shaper?.Dispose();
         _fonts?.Dispose();
     }
 }

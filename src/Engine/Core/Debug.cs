@@ -1,7 +1,7 @@
 namespace Gravemark.Engine;
 
-/// <summary>Severity of a log entry.</summary>
-public enum LogLevel { Info, Warning, Error }
+/// <summary>Severity of a log entry; verbose lines are the developer's and are shown only when asked for.</summary>
+public enum LogLevel { Verbose = -1, Info, Warning, Error }
 
 /// <summary>One line of the engine log.</summary>
 public readonly record struct LogEntry(LogLevel Level, string Message);
@@ -31,6 +31,9 @@ public static class Debug
         lock (s_lock) s_sinks = Array.FindAll(s_sinks, s => !ReferenceEquals(s, sink));
     }
 
+    /// <summary>Logs a line for developers, left out of the log unless verbose lines are asked for.</summary>
+    public static void LogVerbose(string message) => Write(LogLevel.Verbose, message);
+
     /// <summary>Logs an informational line.</summary>
     public static void Log(string message) => Write(LogLevel.Info, message);
 
@@ -51,8 +54,9 @@ public static class Debug
         var sinks = s_sinks;
         for (int i = 0; i < sinks.Length; i++)
         {
+            // A sink that fails (a full disk, a closed console) must never stop the game.
             try { sinks[i].Write(entry); }
-            catch (IOException) { /* a full disk must not stop the game */ }
+            catch (Exception) { }
         }
     }
 }

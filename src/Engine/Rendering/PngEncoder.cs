@@ -41,12 +41,15 @@ public static class PngEncoder
     }
 
     /// <summary>Encodes and writes a PNG file, creating its folder.</summary>
-    public static void Write(string path, ReadOnlySpan<byte> pixels, int width, int height, bool hasAlpha = false)
+    public static void Write(string path, ReadOnlySpan<byte> pixels, int width, int height, bool hasAlpha = false) =>
+        Write(path, Encode(pixels, width, height, hasAlpha));
+
+    /// <summary>Writes encoded PNG bytes to a file, creating its folder.</summary>
+    public static void Write(string path, byte[] png)
     {
-        var bytes = Encode(pixels, width, height, hasAlpha);
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        File.WriteAllBytes(path, bytes);
+        File.WriteAllBytes(path, png);
     }
 
     private static void WriteChunk(Stream s, string type, ReadOnlySpan<byte> data)

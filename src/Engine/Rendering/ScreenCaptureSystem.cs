@@ -49,7 +49,10 @@ public sealed class ScreenCaptureSystem : EngineSystem
             try
             {
                 var full = Path.IsPathRooted(path) ? path : Path.Combine(Context.DataPath, path);
-                PngEncoder.Write(full, image.Upscale(superSize).Rgb, image.Width * superSize, image.Height * superSize);
+                var png = PngEncoder.Encode(image.Upscale(superSize).Rgb, image.Width * superSize, image.Height * superSize);
+                // The game's own pictures go into the data folder and never through a link out of it.
+                if (Path.IsPathRooted(path)) PngEncoder.Write(full, png);
+                else DataFiles.WriteAllBytes(Context.DataPath, path, png);
                 Written.Add(full);
                 Debug.Log($"Screenshot saved: {full}");
             }

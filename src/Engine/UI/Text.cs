@@ -164,7 +164,7 @@ public sealed class Text : Graphic
                 list.Add(new UiDrawCommand
                 {
                     Kind = UiDrawKind.Text, String = _value, Start = s.Start, Length = s.Length, Color = s.Color,
-                    FontSize = s.Size * scale, Bold = s.Bold, Origin = BoxToScreen(s.X, s.Y), Rotation = rotation,
+                    FontSize = s.Size * scale, Bold = s.Bold, RightToLeft = s.RightToLeft, Origin = BoxToScreen(s.X, s.Y), Rotation = rotation,
                     Effect = Effect, EffectColor = EffectColor, EffectDistance = effectOffset,
                 });
             }

@@ -1,10 +1,9 @@
-using System.Text;
-
 namespace Gravemark.Engine.UI;
 
 /// <summary>
-/// Breaks runs of text into lines inside a width and places them by an alignment. Buffers are kept, so laying out
-/// the same amount of text again allocates nothing.
+/// Breaks runs of text into lines inside a width and places them by an alignment. A line with right-to-left letters
+/// reads right to left (numbers and other scripts inside it left to right), and its segments say which way they read.
+/// Buffers are kept, so laying out the same amount of text again allocates nothing.
 /// </summary>
 public sealed class TextLayout
 {
@@ -13,7 +12,10 @@ public sealed class TextLayout
     private int[] _run = new int[64];
     private int[] _lineOf = new int[64];
     private float[] _x = new float[64];
+    private bool[] _rtl = new bool[64];
     private int _count;
+    private bool _anyRtl;
+    private readonly Bidi _bidi = new();
     private readonly List<(int From, int To, float Width, float Size)> _lines = new();
     private readonly List<TextSegment> _segments = new();
     private readonly List<TextRun> _scaledRuns = new();
@@ -53,7 +55,7 @@ public sealed class TextLayout
             runs = Scaled(runs, SizeRatio);
         }
         Measure(text, runs, metrics, pixelScale, boxWidth, wrap, lineSpacing);
-        Place(runs, boxWidth, boxHeight, alignment, truncate, lineSpacing);
+        Place(text, runs, boxWidth, boxHeight, alignment, truncate, lineSpacing);
     }
 
     /// <summary>The caret's x (from the box's left) and line for a string index of the last layout.</summary>
@@ -101,24 +103,23 @@ public sealed class TextLayout
         _count = 0;
         _lines.Clear();
         float scale = pixelScale > 0f ? pixelScale : 1f;
+        _anyRtl = false;
         for (int r = 0; r < runs.Count; r++)
         {
             var run = runs[r];
-            int end = run.Start + run.Length;
-            for (int i = run.Start; i < end; i++)
+            if (run.Length <= 0) continue;
+            Grow(_count + run.Length);
+            // A whole run is measured at once, so a font that shapes sees each cluster with its neighbours.
+            var advances = _adv.AsSpan(_count, run.Length);
+            metrics.Advances(text, run.Start, run.Length, run.Size * scale, run.Bold, advances);
+            for (int i = 0; i < run.Length; i++)
             {
-                Grow(_count + 1);
-                float adv = 0f;
-                if (!char.IsLowSurrogate(text[i]))
-                {
-                    int cp = Rune.TryGetRuneAt(text, i, out var rune) ? rune.Value : text[i];
-                    adv = metrics.Advance(cp, run.Size * scale, run.Bold) / scale;
-                }
-                _chars[_count] = i;
-                _adv[_count] = adv;
-                _run[_count] = r;
-                _count++;
+                advances[i] /= scale;
+                _chars[_count + i] = run.Start + i;
+                _run[_count + i] = r;
             }
+            _count += run.Length;
+            _anyRtl |= Bidi.HasRightToLeft(text, run.Start, run.Start + run.Length);
         }
 
         int lineStart = 0, lastBreak = -1;
@@ -168,7 +169,7 @@ public sealed class TextLayout
         _lines.Add((from, to, w, size));
     }
 
-    private void Place(List<TextRun> runs, float boxWidth, float boxHeight, TextAnchor alignment, bool truncate, float lineSpacing)
+    private void Place(string text, List<TextRun> runs, float boxWidth, float boxHeight, TextAnchor alignment, bool truncate, float lineSpacing)
     {
         _segments.Clear();
         _lineSpacing = lineSpacing;
@@ -197,31 +198,69 @@ public sealed class TextLayout
             float x0 = col == 0 ? 0f : col == 1 ? (boxWidth - line.Width) * 0.5f : boxWidth - line.Width;
             _lineTop[i] = y;
             _lineOffset[i] = x0;
-            float x = x0;
-            int k = line.From;
-            while (k < line.To)
+            float end = PlaceLine(text, line.From, line.To, x0, line.Width, i);
+            if (i < shown)
             {
-                int r = _run[k], start = k;
-                float segX = x;
-                while (k < line.To && _run[k] == r && (k == start || _chars[k] == _chars[k - 1] + 1))
+                int k = line.From;
+                while (k < line.To)
                 {
-                    _x[k] = x;
-                    _lineOf[k] = i;
-                    x += _adv[k];
-                    k++;
-                }
-                int to = k;
-                if (i < shown)
-                {
+                    // A segment keeps one look, one direction and a gapless range of the string.
+                    int r = _run[k], start = k;
+                    bool rtl = _rtl[k];
+                    float left = _x[k], width = 0f;
+                    while (k < line.To && _run[k] == r && _rtl[k] == rtl && (k == start || _chars[k] == _chars[k - 1] + 1))
+                    {
+                        left = MathF.Min(left, _x[k]);
+                        width += _adv[k];
+                        k++;
+                    }
                     var run = runs[r];
                     float top = y + (line.Size - run.Size) + line.Size * 0.1f * lineSpacing;
-                    _segments.Add(new TextSegment(_chars[start], _chars[to - 1] - _chars[start] + 1, segX, top, x - segX, run.Size, run.Color, run.Bold, i));
+                    _segments.Add(new TextSegment(_chars[start], _chars[k - 1] - _chars[start] + 1, left, top, width, run.Size, run.Color, run.Bold, i, rtl));
                 }
             }
             // A hard break ends the line: its caret position is the line's end.
-            if (line.To < _count && (i + 1 == _lines.Count || _lines[i + 1].From == line.To + 1)) { _x[line.To] = x; _lineOf[line.To] = i; }
+            if (line.To < _count && (i + 1 == _lines.Count || _lines[i + 1].From == line.To + 1)) { _x[line.To] = end; _lineOf[line.To] = i; }
             y += lh;
         }
+    }
+
+    /// <summary>Sets the x of each character of a line; returns where the line ends in reading order.</summary>
+    private float PlaceLine(string text, int from, int to, float x0, float width, int line)
+    {
+        if (!_anyRtl || !Bidi.HasRightToLeftAt(text, _chars, from, to))
+        {
+            float x = x0;
+            for (int k = from; k < to; k++)
+            {
+                _x[k] = x;
+                _rtl[k] = false;
+                _lineOf[k] = line;
+                x += _adv[k];
+            }
+            return x;
+        }
+        // The line reads from its right edge: each run of one direction takes the next place to the left, and inside a
+        // left-to-right run the characters still go rightwards.
+        _bidi.Resolve(text, _chars, from, to, _rtl);
+        float right = x0 + width;
+        int a = from;
+        while (a < to)
+        {
+            int b = a;
+            float w = 0f;
+            while (b < to && _rtl[b] == _rtl[a]) w += _adv[b++];
+            float x = _rtl[a] ? right : right - w;
+            for (int k = a; k < b; k++)
+            {
+                if (_rtl[k]) { x -= _adv[k]; _x[k] = x; }
+                else { _x[k] = x; x += _adv[k]; }
+                _lineOf[k] = line;
+            }
+            right -= w;
+            a = b;
+        }
+        return right;
     }
 
     private float LineEndX(int line)
@@ -241,5 +280,6 @@ public sealed class TextLayout
         Array.Resize(ref _run, size);
         Array.Resize(ref _lineOf, size);
         Array.Resize(ref _x, size);
+        Array.Resize(ref _rtl, size);
     }
 }

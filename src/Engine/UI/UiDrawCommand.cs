@@ -64,6 +64,9 @@ public struct UiDrawCommand
     /// <summary>Bold run.</summary>
     public bool Bold;
 
+    /// <summary>A run that reads right to left: its first character is drawn at the right end.</summary>
+    public bool RightToLeft;
+
     /// <summary>Screen position of the top-left of the run's line box.</summary>
     public Vector2 Origin;
 

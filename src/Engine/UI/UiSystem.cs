@@ -319,7 +319,8 @@ public sealed class UiSystem : EngineSystem
             catch (Exception e) { Debug.LogException(e, "a drag handler"); }
             _dragging = false;
             data.Dragging = false;
-            _pressGo = _dragGo = null;
+            // Nothing of a press is kept past it: an object held here would keep its scene alive after it unloads.
+            _pressGo = _dragGo = _clickGo = null;
             _clickTarget = null;
         }
 

@@ -46,6 +46,12 @@ public static class PrefKey
     /// <summary>Adrenaline shots the player owns.</summary>
     public const string TotalAdernalineCount = "TOTAL_ADERNALINE_COUNT";
 
+    /// <summary>The player's own choice of auto-aim: 1 on, 0 off; absent while the level and the device decide.</summary>
+    public const string AutoAim = "AUTO_AIM";
+
+    /// <summary>The player's own choice of auto-shoot: 1 on, 0 off; absent while the level and the device decide.</summary>
+    public const string AutoShoot = "AUTO_SHOOT";
+
     /// <summary>Index of the chosen language.</summary>
     public const string SelectedLanguage_Cus = "SelectedLanguage_Cus";
 

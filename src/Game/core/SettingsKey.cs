@@ -1,7 +1,7 @@
 /// <summary>
 /// The store keys of the player's own settings, beside <see cref="PrefKey"/>'s table: each is written only when the
 /// player changes that setting, and its absence means the shipped default (the data assets' values, or the window
-/// and mix as they are). Music and sound on or off keep their keys of that table.
+/// and mix as they are). Music and sound on or off, and the aim helps' choices, keep their keys of that table.
 /// </summary>
 public static class SettingsKey
 {
@@ -58,12 +58,6 @@ public static class SettingsKey
 
     /// <summary>Size of the crosshair in percent.</summary>
     public const string CrosshairSize = "CROSSHAIR_SIZE";
-
-    /// <summary>Aim help at the start of a level: 0 as the level sets it, 1 on, 2 off.</summary>
-    public const string AutoAimDefault = "AUTO_AIM_DEFAULT";
-
-    /// <summary>Firing by itself at a target at the start of a level: 0 as the level sets it, 1 on, 2 off.</summary>
-    public const string AutoFireDefault = "AUTO_FIRE_DEFAULT";
 
     /// <summary>The on-screen touch controls: 0 when a touch screen is used, 1 always, 2 never.</summary>
     public const string TouchControls = "TOUCH_CONTROLS";

@@ -42,7 +42,7 @@ internal sealed class MainMenuDailyReward(MainMenuController menu)
             string line = loc.Translate("You are Rewarded by {0}").Replace("{0}", "<color=#FF2500>" + prize + "</color>", StringComparison.Ordinal);
             if (note is not null) line += "\n" + note;
             menu.RewardMessageText.RichText = true;
-            menu.RewardMessageText.Value = loc.ForDisplay(line);
+            menu.RewardMessageText.Value = line;
         }
         for (int i = 0; i < menu.RewardPictures.Length; i++) menu.RewardPictures[i]?.SetActive(i == day - 1);
         MenuPanels.Show(menu.RewardPanel);

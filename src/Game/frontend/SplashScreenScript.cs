@@ -46,7 +46,7 @@ public sealed class SplashScreenScript : Behaviour
         // The four texts are made once; the loop only swaps them.
         var loc = EngineContext.Require.GetSystem<LocalizationSystem>();
         var texts = new string[s_Suffixes.Length];
-        for (int s = 0; s < texts.Length; s++) texts[s] = loc.ForDisplay(LogText(s_Suffixes[s], loc.Translate));
+        for (int s = 0; s < texts.Length; s++) texts[s] = LogText(s_Suffixes[s], loc.Translate);
         for (int round = 0; round < 5; round++)
         {
             for (int s = 0; s < texts.Length; s++)

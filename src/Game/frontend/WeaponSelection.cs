@@ -228,7 +228,7 @@ public sealed class WeaponSelection : Behaviour
     }
 
     private static string Amount(LocalizationSystem loc, string term, int value) =>
-        loc.ForDisplay(string.Format(CultureInfo.InvariantCulture, loc.Translate(term), value));
+        string.Format(CultureInfo.InvariantCulture, loc.Translate(term), value);
 
     private void Buy(string balanceKey, int[] prices)
     {

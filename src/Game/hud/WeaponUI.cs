@@ -4,6 +4,8 @@ using Gravemark.Engine.Animation;
 using Gravemark.Engine.Physics;
 using Gravemark.Engine.UI;
 using Gravemark.Kits.Characters;
+using Gravemark.Engine.Storage;
+using Korvex.Core.Input;
 using Korvex.Core.Managers;
 using Korvex.Core.Weapons;
 using Korvex.Interfaces;
@@ -107,6 +109,10 @@ public sealed class WeaponUI : Behaviour
     private bool m_FixedReserve;
     private bool m_FirePulse;
     private CharacterHealth? m_ShownHealth;
+    private ActiveInputDevice? m_Device;
+    private PlayerSettings? m_Settings;
+    private Action? m_OnSettings;
+    private bool m_LevelShot, m_LevelAim;
     private float m_ShownFraction = -1f, m_NextShow;
 
     /// <summary>Colour of the crosshair arms now: the neutral colour, the enemy colour or the friend colour.</summary>
@@ -130,12 +136,15 @@ public sealed class WeaponUI : Behaviour
         InvokeRepeating(nameof(UpdatePickupMessage), 0f, 0.1f);
         m_FixedReserve = Gun.FixedArenaReserve;
         var run = RunSelection.Current;
-        // Prison level 1 keeps both aids; level 2 keeps aiming only; everywhere else both go off; unless the player chose.
-        var settings = PlayerSettings.Current;
-        bool shot = PlayerSettings.AimHelpOn(settings?.AutoFireDefault ?? AimHelpDefault.Level, run.Is(GameMode.Prison, 1));
-        bool aim = PlayerSettings.AimHelpOn(settings?.AutoAimDefault ?? AimHelpDefault.Level, run.Is(GameMode.Prison, 1) || run.Is(GameMode.Prison, 2));
-        if (autoshot != shot) toggle_autoShot();
-        if (autoAim != aim) toggle_autoAim();
+        // Prison level 1 keeps both aids; level 2 keeps aiming only; everywhere else both go off.
+        m_LevelShot = run.Is(GameMode.Prison, 1);
+        m_LevelAim = m_LevelShot || run.Is(GameMode.Prison, 2);
+        m_Device = ActiveInputDevice.Instance;
+        m_Device.Changed += OnDeviceChanged;
+        // The options set the same choices the HUD's switches keep; one made there shows here at once.
+        m_Settings = PlayerSettings.Current;
+        if (m_Settings != null) m_Settings.Changed += m_OnSettings ??= OnSettingsChanged;
+        ApplyAids(click: true);
         ShowToggles();
         m_Arms[0] = m_Up != null ? m_Up.GameObject.GetComponent<Image>() : null;
         m_Arms[1] = m_Down != null ? m_Down.GameObject.GetComponent<Image>() : null;
@@ -144,22 +153,59 @@ public sealed class WeaponUI : Behaviour
         m_CrosshairGroup = m_Up != null ? m_Up.Transform.Parent?.GameObject : null;
     }
 
-    /// <summary>Flips auto-shoot.</summary>
+    /// <summary>Flips auto-shoot; the player's choice is kept and wins over the level's from then on.</summary>
     public void toggle_autoShot()
+    {
+        FlipShot(click: true);
+        PlayerPrefs.SetInt(PrefKey.AutoShoot, autoshot ? 1 : 0);
+    }
+
+    /// <summary>Flips auto-aim and the aim assist with it; the player's choice is kept and wins over the level's from then on.</summary>
+    public void toggle_autoAim()
+    {
+        FlipAim(click: true);
+        PlayerPrefs.SetInt(PrefKey.AutoAim, autoAim ? 1 : 0);
+    }
+
+    private void FlipShot(bool click)
     {
         autoshot = !autoshot;
         // Switched off over an enemy, the gun must stop at once rather than when the crosshair leaves it.
         if (!autoshot && FPS_GameManager.instance is { } manager) manager.AutoShotEnemyDetect = false;
         ShowToggles();
-        Click();
+        if (click) Click();
     }
 
-    /// <summary>Flips auto-aim and the aim assist with it.</summary>
-    public void toggle_autoAim()
+    private void FlipAim(bool click)
     {
         autoAim = !autoAim;
         ShowToggles();
-        Click();
+        if (click) Click();
+    }
+
+    // The level's aids are for a thumb on a screen or a stick; with a mouse the player aims better alone, so they
+    // start off. A choice the player made on the HUD outranks both.
+    private void ApplyAids(bool click)
+    {
+        bool pointer = m_Device == null || m_Device.Current == InputDeviceKind.KeyboardMouse;
+        bool shot = Chosen(PrefKey.AutoShoot, m_LevelShot && !pointer);
+        bool aim = Chosen(PrefKey.AutoAim, m_LevelAim && !pointer);
+        if (shot != autoshot) FlipShot(click);
+        if (aim != autoAim) FlipAim(click);
+    }
+
+    private static bool Chosen(string key, bool otherwise) => PlayerPrefs.HasKey(key) ? PlayerPrefs.GetInt(key, 0) == 1 : otherwise;
+
+    // Picking up a pad mid-level (or putting it down for the mouse) brings the aids that device starts with.
+    private void OnDeviceChanged(InputDeviceKind kind) => ApplyAids(click: false);
+
+    private void OnSettingsChanged() => ApplyAids(click: false);
+
+    /// <summary>Stops listening to the device service and the settings, which outlive the scene.</summary>
+    protected override void OnDestroy()
+    {
+        if (m_Device != null) m_Device.Changed -= OnDeviceChanged;
+        if (m_Settings != null && m_OnSettings != null) m_Settings.Changed -= m_OnSettings;
     }
 
     private void ShowToggles()
@@ -215,7 +261,8 @@ public sealed class WeaponUI : Behaviour
             return;
         }
         var go = hit.Collider.GameObject;
-        bool companion = go.CompareTag("Companion") || go.Transform.Root.GameObject.CompareTag("Companion");
+        // A friend under the crosshair (the companion, a friendly bot, a civilian) never fires the gun.
+        bool companion = FriendlyCharacters.Is(go);
         if (go.CompareTag("Enemy") || go.CompareTag("Drum") || (!companion && IsKitBodyPart(go)))
         {
             ShowTargetHealth(go);

@@ -109,17 +109,7 @@ public sealed class CameraController
             m_CameraTargetRot = Rotation.Normalize(m_CameraTargetRot * Rotation.AngleAxis(pitch, Vector3.UnitX));
         }
 
-        if (m_Smoothness > 0f)
-        {
-            float t = 10f / m_Smoothness * Time.DeltaTime;
-            m_CharacterReference.LocalRotation = Rotation.Slerp(m_CharacterReference.LocalRotation, m_CharacterTargetRot, t);
-            m_CameraReference.LocalRotation = Rotation.Slerp(m_CameraReference.LocalRotation, m_CameraTargetRot, t);
-        }
-        else
-        {
-            m_CharacterReference.LocalRotation = m_CharacterTargetRot;
-            m_CameraReference.LocalRotation = m_CameraTargetRot;
-        }
+        FollowTargets(m_CharacterReference, m_CameraReference);
     }
 
     /// <summary>With true the pitch range becomes (minPitch, maxPitch); with false it returns to the normal range.</summary>
@@ -149,20 +139,48 @@ public sealed class CameraController
         m_CharacterReference.LocalRotation = Rotation.Slerp(m_CharacterReference.LocalRotation, m_CharacterTargetRot, t);
     }
 
-    /// <summary>Turns the body (yaw) and the camera (pitch, within its limits) a step towards a world position by moving the look targets.</summary>
-    public void AimAt(Vector3 position)
+    /// <summary>
+    /// Turns the body (yaw) and the camera (pitch) a step towards a world position by moving the look targets, at
+    /// most <paramref name="maxDegreesPerSecond"/> on each axis and never pitching past <paramref name="maxPitch"/>
+    /// degrees from level (nor past the look's own limits).
+    /// </summary>
+    public void AimAt(Vector3 position, float maxDegreesPerSecond, float maxPitch)
     {
         if (m_CharacterReference == null || m_CameraReference == null) return;
-        LookAt(position);
+        float step = MathF.Max(0f, maxDegreesPerSecond) * Time.DeltaTime;
+        Vector3 flat = position - m_CharacterReference.Position;
+        flat.Y = 0f;
+        if (flat.LengthSquared() > 1e-12f)
+            m_CharacterTargetRot = Rotation.RotateTowards(m_CharacterTargetRot, Rotation.LookRotation(flat), step);
+
         Vector3 d = position - m_CameraReference.Position;
-        float flat = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
-        if (flat < 1e-6f && MathF.Abs(d.Y) < 1e-6f) return;
-        // Negative angles look up, as the look step's own pitch does.
-        float angle = Mathf.Clamp(-MathF.Atan2(d.Y, flat) * Mathf.Rad2Deg, -m_MaxPitch, -m_MinPitch);
-        var aim = Rotation.Normalize(new Quaternion(MathF.Tan(0.5f * Mathf.Deg2Rad * angle), 0f, 0f, 1f));
-        float t = Time.DeltaTime * 10f;
-        m_CameraTargetRot = Rotation.Slerp(m_CameraTargetRot, aim, t);
-        m_CameraReference.LocalRotation = Rotation.Slerp(m_CameraReference.LocalRotation, m_CameraTargetRot, t);
+        float across = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+        if (across > 1e-6f || MathF.Abs(d.Y) > 1e-6f)
+        {
+            // Negative angles look up, as the look step's own pitch does.
+            float range = MathF.Abs(maxPitch);
+            float wanted = Mathf.Clamp(-MathF.Atan2(d.Y, across) * Mathf.Rad2Deg, MathF.Max(-m_MaxPitch, -range), MathF.Min(-m_MinPitch, range));
+            float angle = Mathf.MoveTowards(PitchAngle(m_CameraTargetRot), wanted, step);
+            m_CameraTargetRot = Rotation.Normalize(new Quaternion(MathF.Tan(0.5f * Mathf.Deg2Rad * angle), 0f, 0f, 1f));
+        }
+
+        FollowTargets(m_CharacterReference, m_CameraReference);
+    }
+
+    // The body and the camera move to their look targets, smoothly when smoothing is set.
+    private void FollowTargets(Transform character, Transform camera)
+    {
+        if (m_Smoothness > 0f)
+        {
+            float t = 10f / m_Smoothness * Time.DeltaTime;
+            character.LocalRotation = Rotation.Slerp(character.LocalRotation, m_CharacterTargetRot, t);
+            camera.LocalRotation = Rotation.Slerp(camera.LocalRotation, m_CameraTargetRot, t);
+        }
+        else
+        {
+            character.LocalRotation = m_CharacterTargetRot;
+            camera.LocalRotation = m_CameraTargetRot;
+        }
     }
 
     /// <summary>The angle about x of a pitch rotation, in degrees; drift into the other axes is ignored.</summary>

@@ -34,7 +34,9 @@ public sealed class GamesServiceManager : Singleton<GamesServiceManager>
     /// <inheritdoc/>
     protected override void Start()
     {
-        Debug.Log("GamesServiceManager: activating the games service.");
+        // The one standing down still gets its first frame before it is gone; the first one signed in already.
+        if (!ReferenceEquals(Instance, this)) return;
+        Debug.LogVerbose("GamesServiceManager: activating the games service.");
         SignIn();
     }
 

@@ -41,7 +41,7 @@ public sealed class Screenshot : Behaviour
         string path = Path.Combine("Screenshots", "Screenshot_" + Clock().ToString("dd-MM-yyyy-HH-mm-ss", CultureInfo.InvariantCulture) + ".png");
         try
         {
-            Directory.CreateDirectory(Path.Combine(Application.PersistentDataPath, "Screenshots"));
+            DataFiles.CreateDirectory(Application.PersistentDataPath, "Screenshots");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

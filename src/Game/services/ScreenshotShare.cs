@@ -41,7 +41,7 @@ public static class ScreenshotShare
             Debug.LogError($"Share: could not write {FilePath}: {e.Message}");
         }
         var share = ShareSheet.Share(FilePath, Subject, Text, Link);
-        Debug.Log($"Share: playerRank {PlayerPrefs.GetInt("playerRank", 0)}, shared to {(share is null ? "nothing" : "the share dialog")}.");
+        Debug.LogVerbose($"Share: playerRank {PlayerPrefs.GetInt("playerRank", 0)}, shared to {(share is null ? "nothing" : "the share dialog")}.");
         // A desktop has no messaging app to aim a second share at, so only the general one opens.
         EngineContext.Current?.GetSystem<AnalyticsLog>().ProgressionStart("Share Button Clicked");
     }

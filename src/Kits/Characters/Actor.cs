@@ -21,6 +21,9 @@ public class Actor : Behaviour
     private CharacterKit? _kit;
     private bool _removed;
 
+    /// <summary>How many kit characters have this actor as their target now.</summary>
+    public int Attackers { get; internal set; }
+
     /// <summary>Whether the actor is alive; kit characters are alive until their health dies.</summary>
     public virtual bool Alive => !_removed;
 

@@ -15,4 +15,6 @@ public enum BrainState
     Investigate,
     /// <summary>Dead; does nothing more.</summary>
     Dead,
+    /// <summary>Stepping out of the player's line of fire (a friend).</summary>
+    StepAside,
 }

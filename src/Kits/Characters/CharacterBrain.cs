@@ -9,7 +9,7 @@ namespace Gravemark.Kits.Characters;
 /// was, and moves and fights by its <see cref="Role"/>: guards hold and shoot in bursts, soldiers use cover and peek,
 /// zombies hunt and strike, the companion follows the player and fights, bots roam towards the nearest enemy.
 /// </summary>
-public sealed class CharacterBrain : Behaviour
+public sealed partial class CharacterBrain : Behaviour
 {
     /// <summary>How the character behaves and fights.</summary>
     public CharacterRole Role = CharacterRole.Guard;
@@ -47,8 +47,12 @@ public sealed class CharacterBrain : Behaviour
     public float FollowMin = 2f;
     /// <summary>Farthest the companion lets it get before walking after.</summary>
     public float FollowMax = 4f;
+    /// <summary>Metres beyond <see cref="FollowMax"/> the companion may stay back to fight before it follows again.</summary>
+    public float FightLeash = 3f;
     /// <summary>Beyond this the companion appears next to whom it follows.</summary>
     public float TeleportDistance = 25f;
+    /// <summary>Metres a seen enemy counts as farther for each other character already firing at it, so fire is shared.</summary>
+    public float FireShare = 4f;
     /// <summary>Points a guard walks between while idle.</summary>
     public List<Transform> PatrolPoints = new();
 
@@ -71,12 +75,23 @@ public sealed class CharacterBrain : Behaviour
     private bool _dead;
     private bool _resolved;
     private float _lookAroundUntil;
+    private Actor? _target;
 
     /// <summary>What the character does now.</summary>
     public BrainState State { get; private set; }
 
     /// <summary>The current target, or null.</summary>
-    public Actor? Target { get; private set; }
+    public Actor? Target
+    {
+        get => _target;
+        private set
+        {
+            if (ReferenceEquals(_target, value)) return;
+            if (_target is not null) _target.Attackers--;
+            _target = value;
+            if (value is not null) value.Attackers++;
+        }
+    }
 
     /// <summary>True when the target was in sight at the last look.</summary>
     public bool CanSeeTarget { get; private set; }
@@ -141,6 +156,7 @@ public sealed class CharacterBrain : Behaviour
     {
         _dead = true;
         State = BrainState.Dead;
+        Target = null;
         ReleaseCover();
         _motor?.SetShooting(false);
         _motor?.Stop();
@@ -176,7 +192,11 @@ public sealed class CharacterBrain : Behaviour
     }
 
     /// <inheritdoc/>
-    protected override void OnDisable() => ReleaseCover();
+    protected override void OnDisable()
+    {
+        ReleaseCover();
+        Target = null;
+    }
 
     /// <inheritdoc/>
     protected override void Update()
@@ -193,6 +213,7 @@ public sealed class CharacterBrain : Behaviour
             _nextSense = now + PerceptionInterval;
             Sense(now);
         }
+        WatchPlayersLine(now);
         Act(now);
     }
 
@@ -211,13 +232,15 @@ public sealed class CharacterBrain : Behaviour
             var aim = a.AimPosition;
             var to = aim - eye;
             float d = to.Length();
-            if (d > ViewDistance || d >= bestD) continue;
+            // Others already on it make it count as farther: two foes in view draw fire evenly, not all on one.
+            float rank = d + FireShare * (a.Attackers - (ReferenceEquals(a, Target) ? 1 : 0));
+            if (d > ViewDistance || rank >= bestD) continue;
             var flat = new Vector3(to.X, 0, to.Z);
             float fl = flat.Length();
             bool inCone = d <= CloseAwareness || fl < 1e-3f || Vector3.Dot(flat / fl, new Vector3(forward.X, 0, forward.Z)) >= cosHalf
                 || ReferenceEquals(a, Target) && now - LastSeenTime < 1f;
             if (!inCone || !KitTargeting.LineOfSight(eye, aim, Transform, a.Transform)) continue;
-            best = a; bestD = d;
+            best = a; bestD = rank;
         }
         if (best is not null)
         {
@@ -249,12 +272,15 @@ public sealed class CharacterBrain : Behaviour
     {
         var motor = _motor;
         if (motor is null) return;
+        if (SteppingAside(now)) return;
         if (Role == CharacterRole.Companion && EngineObject.IsAlive(FollowTarget) && FollowTarget.GameObject.ActiveInHierarchy)
         {
             float away = Flat(FollowTarget.Position - Transform.Position).Length();
             if (away > TeleportDistance || motor.Agent is { } ag && !ag.IsOnNavMesh) { Teleport(); return; }
-            // Fighting never takes the companion far from the player.
-            if (away > FollowMax + 6f || !(CanSeeTarget && Target is not null)) { Follow(now, away); return; }
+            // Fighting never takes the companion far from the player: left behind, or drawing the fire of more than
+            // one enemy away from him, she falls back to him and shoots on the way.
+            bool drawingFire = _actor is { Attackers: > 1 } && away > FollowMax;
+            if (away > FollowMax + FightLeash || drawingFire || !(CanSeeTarget && Target is not null)) { Follow(now, away); return; }
         }
 
         if (CanSeeTarget && Target is not null) { Engage(now, Target); return; }
@@ -327,14 +353,17 @@ public sealed class CharacterBrain : Behaviour
         var motor = _motor!;
         State = BrainState.Follow;
         StopShooting();
+        motor.SetCrouch(false);
         motor.TurnWithPath = true;
-        if (away > FollowMax) motor.MoveTo(FollowTarget!.Position, run: away > FollowMax + 3f, stoppingDistance: (FollowMin + FollowMax) * 0.5f);
-        else if (away < FollowMin * 0.75f)
+        var heading = PlayerHeading(now);
+        if (away > FollowMax || _catchingUp || LingersInView(now)) _catchingUp = CatchUp(away);
+        if (!_catchingUp && away < FollowMin * 0.75f)
         {
-            var back = Transform.Position - VectorMath.Normalize(Flat(FollowTarget!.Position - Transform.Position)) * 1.5f;
-            motor.MoveTo(back, run: false, 0.1f);
+            // Too close: away from the player into open ground, never into him nor into the way he is going.
+            if (FindWayOut(heading, out var clear)) motor.MoveTo(clear, run: true, 0.15f);
+            else motor.Stop();
         }
-        else
+        else if (!_catchingUp)
         {
             motor.Stop();
             // Standing by, it looks where the player looks.
@@ -356,6 +385,7 @@ public sealed class CharacterBrain : Behaviour
         var motor = _motor!;
         State = BrainState.Engage;
         if (Role == CharacterRole.Zombie || _gun is null) { ChaseAndStrike(target); return; }
+        if (Role == CharacterRole.Companion && EngineObject.IsAlive(FollowTarget)) { FightBesidePlayer(target); return; }
         motor.TurnWithPath = false;
         var tp = target.Transform.Position;
         motor.Face(tp);

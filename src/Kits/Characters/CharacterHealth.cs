@@ -21,6 +21,10 @@ public sealed class CharacterHealth : Behaviour
     public bool Explodable;
     /// <summary>The character's animator (the game destroys its object at level end).</summary>
     public Animator? Animator;
+    /// <summary>Health won back each second once no hit has landed for <see cref="RegenerationDelay"/> (0: none).</summary>
+    public float RegenerationPerSecond;
+    /// <summary>Seconds without a hit before health starts to come back.</summary>
+    public float RegenerationDelay = 5f;
 
     private float _health = -1f;
     private float _shield = -1f;
@@ -31,6 +35,7 @@ public sealed class CharacterHealth : Behaviour
     private ICharacterHealthListener[] _healthListeners = [];
     private ICharacterDeathListener[] _deathListeners = [];
     private bool _resolved;
+    private float _lastHurt = float.NegativeInfinity;
 
     /// <summary>Current health; setting it (e.g. a bot's strength at start) tells the health listeners.</summary>
     public float Health
@@ -86,6 +91,7 @@ public sealed class CharacterHealth : Behaviour
         float dmg = amount - toShield;
         float before = Health;
         _health = MathF.Max(0f, before - dmg);
+        _lastHurt = Time.Now;
         if (hit is not null) { hit.Applied = amount; hit.HeadShot = headShot; }
         if (hit is not null) _kit?.RaiseHitLanded(this, hit);
         if (dmg > 0f)
@@ -167,6 +173,15 @@ public sealed class CharacterHealth : Behaviour
     // Resolved at start (or at the first hit before it), after the builder added the rest of the character.
     /// <inheritdoc/>
     protected override void Start() => Resolve();
+
+    /// <summary>Brings health back between fights for a character that regenerates.</summary>
+    protected override void Update()
+    {
+        if (RegenerationPerSecond <= 0f || IsDead || Time.Now - _lastHurt < RegenerationDelay) return;
+        float health = Health;
+        if (health >= MaxHealth) return;
+        Health = MathF.Min(MaxHealth, health + RegenerationPerSecond * Time.DeltaTime);
+    }
 
     /// <inheritdoc/>
     protected override void OnDisable() => _kit?.RaiseHealthHidden(this);

@@ -18,6 +18,7 @@ public sealed class CharacterKit : EngineSystem
     private readonly Noise[] _noises = new Noise[NoiseCapacity];
     private int _noiseCount;
     private int _noiseNext;
+    private PlayerActor? _viewer;
 
     /// <summary>Scratch buffer for the kit's ray casts, one per game so nothing is shared between threads.</summary>
     internal readonly Engine.Physics.RaycastHit[] RayHits = new Engine.Physics.RaycastHit[32];
@@ -102,7 +103,12 @@ public sealed class CharacterKit : EngineSystem
     }
 
     /// <summary>Removes an actor so nobody targets it any more.</summary>
-    public void Unregister(Actor actor) => _actors.Remove(actor);
+    public void Unregister(Actor actor)
+    {
+        _actors.Remove(actor);
+        // The kit outlives scenes: it must not keep a player that has gone, and with him his whole scene.
+        if (ReferenceEquals(actor, _viewer)) _viewer = null;
+    }
 
     /// <summary>True when the actor is in the registry.</summary>
     public bool IsRegistered(Actor actor) => _actors.Contains(actor);
@@ -110,6 +116,22 @@ public sealed class CharacterKit : EngineSystem
     internal void AddCover(CoverPoint p) { if (!_cover.Contains(p)) _cover.Add(p); }
 
     internal void RemoveCover(CoverPoint p) => _cover.Remove(p);
+
+    /// <summary>
+    /// The eyes of the living player whose proxy has them (<see cref="PlayerActor.View"/>), or null: the line the
+    /// player looks and shoots along, which friendly characters keep clear.
+    /// </summary>
+    public Transform? PlayerView
+    {
+        get
+        {
+            if (_viewer is { } known && EngineObject.IsAlive(known) && known.IsTargetable && known.View is { } eyes && EngineObject.IsAlive(eyes)) return eyes;
+            _viewer = null;
+            for (int i = 0; i < _actors.Count; i++)
+                if (_actors[i] is PlayerActor { IsTargetable: true, View: { } v } p && EngineObject.IsAlive(v)) { _viewer = p; return v; }
+            return null;
+        }
+    }
 
     /// <summary>The nearest alive actor of the other side within a distance, or null; ignores line of sight.</summary>
     public Actor? NearestEnemy(Vector3 position, Side side, float maxDistance = float.MaxValue)

@@ -15,15 +15,18 @@ internal static class KitTargeting
     {
         var hits = EngineContext.Require.GetSystem<CharacterKit>().RayHits;
         int n = Physics.RaycastNonAlloc(origin, direction, hits, distance, RayMask, QueryTriggerInteraction.Ignore);
-        for (int i = 0; i < n; i++)
+        hit = default;
+        bool found = false;
+        for (int i = 0; i < n && !found; i++)
         {
             var c = hits[i].Collider;
             if (c is null || c.Transform.IsChildOf(self)) continue;
             hit = hits[i];
-            return true;
+            found = true;
         }
-        hit = default;
-        return false;
+        // The buffer outlives scenes: what it struck must not keep a scene that has gone.
+        Array.Clear(hits, 0, n);
+        return found;
     }
 
     /// <summary>True when nothing but the target lies between the eye and the point on the target.</summary>

@@ -11,6 +11,9 @@ public sealed class PlayerActor : Actor
     /// <summary>Asked each time whether the player lives; null means alive (set it to the player's health check).</summary>
     public Func<bool>? AliveCheck;
 
+    /// <summary>The player's eyes (the camera): friendly characters keep out of the line it looks and shoots along.</summary>
+    public Transform? View;
+
     /// <summary>A player proxy is side A.</summary>
     public PlayerActor() => Side = Side.A;
 

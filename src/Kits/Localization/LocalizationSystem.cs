@@ -1,12 +1,14 @@
 using Gravemark.Engine;
 using Gravemark.Engine.UI;
+using Gravemark.Kits.Services.Notifications;
 
 namespace Gravemark.Kits.Localization;
 
 /// <summary>
 /// The game's languages: term tables by language name, the current language, and every enabled <see cref="LocalizedText"/>,
 /// which is translated again whenever the language changes. A term missing from the current table comes from English, then
-/// is shown as its key; each missing term is logged once per language.
+/// is shown as its key; each missing term is logged once per language. Texts stay in reading order: the UI lays out
+/// right-to-left lines and the back end shapes them.
 /// </summary>
 public sealed class LocalizationSystem : EngineSystem
 {
@@ -113,8 +115,7 @@ public sealed class LocalizationSystem : EngineSystem
             // Blank buttons help nobody: without a font for the language's letters, its texts show in English.
             if (_tables.TryGetValue(DefaultLanguage, out var en) && en.Terms.TryGetValue(term, out var inLatin))
             {
-                if (_reported.Add(_current + "\nfont"))
-                    Debug.LogWarning($"Localization: no font on this computer draws {_current}; its texts show in English.");
+                if (_reported.Add(_current + "\nfont")) ReportMissingFont();
                 return inLatin;
             }
             return text;
@@ -127,6 +128,19 @@ public sealed class LocalizationSystem : EngineSystem
                 ? $"Localization: term '{term}' has no {_current} translation; showing English."
                 : $"Localization: term '{term}' has no translation; showing the term.");
         return inEnglish ? fallback! : term;
+    }
+
+    /// <summary>The id of the toast that says a language is shown in English for want of a font.</summary>
+    public const string MissingFontNotice = "missing-font";
+
+    private void ReportMissingFont()
+    {
+        string script = CurrentTable?.Script ?? _current;
+        Debug.LogWarning($"Localization: no font on this computer draws {_current}; its texts show in English.");
+        // Said once per language and run, on screen too: a player who picked the language would otherwise see English with no reason.
+        Context.GetSystem<NotificationSystem>().Schedule(MissingFontNotice, $"No {script} font for {_current}",
+            $"This computer has no font that draws {_current}, so its texts show in English. Install a {script} font (the README names the package) and restart.",
+            TimeSpan.Zero);
     }
 
     private bool Drawable(string text)
@@ -149,15 +163,6 @@ public sealed class LocalizationSystem : EngineSystem
         bool keyed = _tables.TryGetValue(DefaultLanguage, out var english) && english.Terms.ContainsKey(text);
         return keyed ? Translate(text) : text;
     }
-
-    /// <summary>A term or free text in the current language, ready to draw.</summary>
-    public string LocalizeText(string? text) => ForDisplay(TranslateText(text));
-
-    /// <summary>A text made ready to draw in the current language (Arabic joined and in visual order).</summary>
-    public string ForDisplay(string text) => RightToLeft || ArabicShaper.ContainsArabic(text) ? ArabicShaper.ToVisual(text) : text;
-
-    /// <summary>The translation of a term, ready to draw.</summary>
-    public string Localize(string? term) => ForDisplay(Translate(term));
 
     /// <summary>Translates every enabled localised text again.</summary>
     public void RefreshAll()

@@ -37,7 +37,7 @@ public sealed class LocalizedText : Behaviour
         var system = EngineContext.Current?.GetSystem<LocalizationSystem>();
         if (system is null) return;
         string template = system.Translate(Term);
-        text.Value = system.ForDisplay(Format(template));
+        text.Value = Format(template);
     }
 
     private string Format(string template)

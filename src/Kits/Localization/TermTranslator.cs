@@ -8,6 +8,6 @@ namespace Gravemark.Kits.Localization;
 /// </summary>
 public sealed class TermTranslator : Behaviour
 {
-    /// <summary>The term in the current language, ready to draw.</summary>
-    public string Translate(string? term) => EngineContext.Current?.GetSystem<LocalizationSystem>().LocalizeText(term) ?? term ?? "";
+    /// <summary>The term in the current language.</summary>
+    public string Translate(string? term) => EngineContext.Current?.GetSystem<LocalizationSystem>().TranslateText(term) ?? term ?? "";
 }

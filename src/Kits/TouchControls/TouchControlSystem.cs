@@ -180,6 +180,17 @@ public sealed class TouchControlSystem : EngineSystem
         }
     }
 
+    /// <summary>True in a frame where an on-screen button is held or an on-screen axis reads other than 0.</summary>
+    public bool AnyOnScreenInput
+    {
+        get
+        {
+            for (int i = 0; i < _buttonSlotList.Count; i++) if (_buttonSlotList[i].Current) return true;
+            for (int i = 0; i < _axisSlotList.Count; i++) if (_axisSlotList[i].Value != 0f) return true;
+            return false;
+        }
+    }
+
     /// <summary>The smoothed value of the named axis; 0 for an unknown name.</summary>
     public float GetAxis(string name) => Axis(name)?.Smoothed ?? 0f;
 

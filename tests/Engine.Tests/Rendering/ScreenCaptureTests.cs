@@ -43,7 +43,7 @@ public sealed class ScreenCaptureTests
         using var host = new HeadlessHost();
         host.Context.ScreenWidth = 64;
         host.Context.ScreenHeight = 48;
-        host.Context.DataPath = Path.Combine(Path.GetTempPath(), "gm-capture-" + Guid.NewGuid().ToString("N"));
+        host.Context.DataPath = Gravemark.Tests.TestRunFolder.New("capture");
         host.Context.MakeCurrent();
         ScreenCapture.CaptureScreenshot("Screenshots/shot.png", superSize: 2);
         var request = ScreenCapture.ReadFrame();

@@ -245,4 +245,32 @@ public sealed class InputAdapterTests
         Assert.Equal(["B", "B"], clicks);
         Assert.Equal(b.GameObject, f.Ui.Selected);
     }
+
+    [Fact]
+    public void AClickedButtonIsNotKeptOnceItsSceneIsGone()
+    {
+        using var f = new UiFixture();
+        var button = ClickAndLeave(f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(button.TryGetTarget(out _), "the UI still holds a button of a scene that was unloaded");
+    }
+
+    // In its own frame, so no local of the test keeps the button.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<GameObject> ClickAndLeave(UiFixture f)
+    {
+        var clicks = new List<string>();
+        var canvas = new GameObject("Level Canvas").AddComponent<Canvas>();
+        var b = f.AddButton("Once", canvas.Transform, 100, 100, 200, 200, clicks);
+        f.Host.Step();
+        f.Click(200, 400);
+        Assert.Equal(["Once"], clicks);
+        // The next scene, where the player clicks on nothing (as into the game's view).
+        f.Host.LoadScene("Ui");
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        f.Click(700, 20);
+        return new WeakReference<GameObject>(b.GameObject);
+    }
 }

@@ -73,6 +73,61 @@ public sealed class TextTests
     public void LinesBreakAtSpacesHardBreaksAndWideGlyphs(string text, float width, string expected) =>
         Assert.Equal(expected, Lines(Lay(text, width), text));
 
+    /// <summary>Each line as it reads on screen from left to right: right-to-left segments reversed, their brackets mirrored as a shaper does.</summary>
+    private static string Visual(TextLayout layout, string text)
+    {
+        var lines = new List<string>();
+        foreach (var line in layout.Segments.GroupBy(s => s.Line).OrderBy(g => g.Key))
+        {
+            var sb = new System.Text.StringBuilder();
+            foreach (var s in line.OrderBy(s => s.X))
+            {
+                var piece = text.Substring(s.Start, s.Length);
+                if (s.RightToLeft)
+                    piece = new string(piece.Reverse().Select(c => c switch { '(' => ')', ')' => '(', _ => c }).ToArray());
+                sb.Append(piece);
+            }
+            lines.Add(sb.ToString());
+        }
+        return string.Join("/", lines);
+    }
+
+    [Theory]
+    [InlineData("سلام", "مالس")]
+    [InlineData("العب 3", "3 بعلا")]
+    [InlineData("مستوى 12 (AK47)", "(AK47) 12 ىوتسم")]       // a number after Arabic reads left to right; brackets face the right way
+    [InlineData("اختر Level 3", "Level 3 رتخا")]              // Latin words and their numbers keep reading left to right
+    [InlineData("1,000 نقطة", "ةطقن 1,000")]                   // a separator inside a number stays in the number
+    [InlineData("بت\nلا", "تب/ال")]                             // each line on its own
+    [InlineData("Level 3", "Level 3")]
+    public void LinesWithArabicReadRightToLeftAndNumbersAndLatinStayReadable(string text, string visual)
+    {
+        var layout = Lay(text, 1000f, wrap: false);
+        Assert.Equal(visual, Visual(layout, text));
+        // Right-to-left runs are flagged for the shaper; the pieces of a line sit edge to edge.
+        foreach (var line in layout.Segments.GroupBy(s => s.Line))
+        {
+            var ordered = line.OrderBy(s => s.X).ToArray();
+            for (int i = 1; i < ordered.Length; i++) Assert.Equal(ordered[i - 1].X + ordered[i - 1].Width, ordered[i].X, 3);
+            foreach (var s in ordered)
+            {
+                var piece = text.Substring(s.Start, s.Length);
+                if (piece.Any(Bidi.IsRightToLeft)) Assert.True(s.RightToLeft, piece);
+                if (piece.Any(char.IsAsciiLetterOrDigit)) Assert.False(s.RightToLeft, piece);
+            }
+        }
+    }
+
+    [Fact]
+    public void ARightToLeftLineAlignsLikeAnyOther()
+    {
+        const string text = "العب 3";
+        var left = Lay(text, 100f, TextAnchor.UpperLeft, wrap: false);
+        var right = Lay(text, 100f, TextAnchor.UpperRight, wrap: false);
+        Assert.Equal(0f, left.Segments.Min(s => s.X), 3);
+        Assert.Equal(100f, right.Segments.Max(s => s.X + s.Width), 3);
+    }
+
     [Theory]
     [InlineData(TextAnchor.UpperLeft, 0f, 0f)]
     [InlineData(TextAnchor.MiddleCenter, 40f, 44f)]

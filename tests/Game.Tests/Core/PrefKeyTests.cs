@@ -19,6 +19,8 @@ public sealed class PrefKeyTests
         { PrefKey.PiggybankCoinsGet, "PIGGYBANK_COINS_GET" },
         { PrefKey.TotalGrenadeCount, "TOTAL_GRENADE_COUNT" },
         { PrefKey.TotalAdernalineCount, "TOTAL_ADERNALINE_COUNT" },
+        { PrefKey.AutoAim, "AUTO_AIM" },
+        { PrefKey.AutoShoot, "AUTO_SHOOT" },
         { PrefKey.SelectedLanguage_Cus, "SelectedLanguage_Cus" },
         { PrefKey.LevelSelected, "SELECTED_LEVEL" },
         { PrefKey.SelectedWeapon, "SELECTED_WEAPON" },

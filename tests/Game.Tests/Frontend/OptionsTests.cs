@@ -79,20 +79,20 @@ public sealed class OptionsTests
             gameplay.m_CrosshairStyle!.Value = (int)CrosshairStyle.Circle;
             gameplay.m_CrosshairColor!.Value = 2;
             gameplay.m_CrosshairSize!.Value = 1.5f;
-            gameplay.m_AutoAim!.Value = (int)AimHelpDefault.Off;
-            gameplay.m_AutoFire!.Value = (int)AimHelpDefault.On;
+            gameplay.m_AutoAim!.Value = (int)AimHelpChoice.Off;
+            gameplay.m_AutoFire!.Value = (int)AimHelpChoice.On;
             gameplay.m_TouchControls!.Value = (int)TouchControlsMode.Off;
             gameplay.m_Difficulty!.Value = (int)Difficulty.Hard;
             Assert.Equal(Difficulty.Hard, RunSelection.Current.Difficulty);
 
             Assert.Equal(
-                [250, 1, 1, 1024, 768, 0, 60, 90, 0, 0, 125, 80, 50, 60, 40, 1, 3, 2, 150, 2, 1, 2],
+                [250, 1, 1, 1024, 768, 0, 60, 90, 0, 0, 125, 80, 50, 60, 40, 1, 3, 2, 150, 0, 1, 2],
                 new[]
                 {
                     SettingsKey.LookSensitivity, SettingsKey.InvertY, SettingsKey.DisplayMode, SettingsKey.ResolutionWidth, SettingsKey.ResolutionHeight,
                     SettingsKey.VSync, SettingsKey.FrameRateCap, SettingsKey.FieldOfView, SettingsKey.AntiAliasing, SettingsKey.Effects, SettingsKey.HudScale,
                     SettingsKey.MasterVolume, SettingsKey.MusicVolume, SettingsKey.EffectsVolume, SettingsKey.VoiceVolume, PrefKey.IsMusicMute,
-                    SettingsKey.CrosshairStyle, SettingsKey.CrosshairColor, SettingsKey.CrosshairSize, SettingsKey.AutoAimDefault, SettingsKey.AutoFireDefault, SettingsKey.TouchControls,
+                    SettingsKey.CrosshairStyle, SettingsKey.CrosshairColor, SettingsKey.CrosshairSize, PrefKey.AutoAim, PrefKey.AutoShoot, SettingsKey.TouchControls,
                 }.Select(k => store.GetInt(k, -1)));
             // The shipped settings are never written: the player's values lie over them.
             Assert.Equal((75f, false), (DataAssets.Load<GameplaySettings>("GameplaySettings").FieldOfView, DataAssets.Load<GameplaySettings>("GameplaySettings").InvertVerticalAxis));
@@ -119,7 +119,7 @@ public sealed class OptionsTests
             var audio = Page<OptionsAudioPage>(again, screen, 3);
             Assert.Equal((0.8f, "80%", false, true), (audio.m_Master!.Value, audio.m_MasterValue!.Value, audio.m_MusicOn!.IsOn, audio.m_SoundOn!.IsOn));
             var gameplay = Page<OptionsGameplayPage>(again, screen, 4);
-            Assert.Equal(((int)CrosshairStyle.Circle, 2, 1.5f, (int)AimHelpDefault.Off, (int)AimHelpDefault.On, (int)TouchControlsMode.Off),
+            Assert.Equal(((int)CrosshairStyle.Circle, 2, 1.5f, (int)AimHelpChoice.Off, (int)AimHelpChoice.On, (int)TouchControlsMode.Off),
                 (gameplay.m_CrosshairStyle!.Value, gameplay.m_CrosshairColor!.Value, gameplay.m_CrosshairSize!.Value, gameplay.m_AutoAim!.Value, gameplay.m_AutoFire!.Value, gameplay.m_TouchControls!.Value));
             // The difficulty is the run's, which is not kept between runs yet.
             Assert.Equal((int)Difficulty.Normal, gameplay.m_Difficulty!.Value);

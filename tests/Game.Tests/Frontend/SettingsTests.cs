@@ -53,12 +53,12 @@ public sealed class SettingsTests
         foreach (var t in EngineObject.FindObjectsOfTypeAll<LocalizedText>())
         {
             if (t.Term.Length == 0 || !t.GameObject.ActiveInHierarchy) continue;
-            Assert.Equal(loc.Localize(t.Term), t.GetComponent<Text>()!.Value);
+            Assert.Equal(loc.Translate(t.Term), t.GetComponent<Text>()!.Value);
             checkedTexts++;
         }
         Assert.True(checkedTexts > 10);
-        Assert.Equal(loc.Localize("Play"), GameObject.Find("Play Button")!.GetComponentInChildren<Text>()!.Value);
-        Assert.NotEqual("Play", loc.Localize("Play"));
+        Assert.Equal(loc.Translate("Play"), GameObject.Find("Play Button")!.GetComponentInChildren<Text>()!.Value);
+        Assert.NotEqual("Play", loc.Translate("Play"));
     }
 
     [Fact]

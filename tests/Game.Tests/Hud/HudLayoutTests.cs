@@ -5,7 +5,8 @@ namespace Gravemark.Game.Tests.Hud;
 
 public sealed class HudLayoutTests
 {
-    private static readonly string[] s_Panels = ["Health Panel", "Weapon Panel", "Radar", "Compass Back", "Auto Shoot On", "Auto Aim On", "Crosshair"];
+    // A mouse player's HUD: the aids start off.
+    private static readonly string[] s_Panels = ["Health Panel", "Weapon Panel", "Radar", "Compass Back", "Auto Shoot Off", "Auto Aim Off", "Crosshair"];
 
     [Theory]
     [InlineData(1280, 720)]

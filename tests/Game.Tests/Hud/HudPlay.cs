@@ -7,6 +7,8 @@ using Gravemark.Engine;
 using Gravemark.Engine.Hosting;
 using Gravemark.Engine.Physics;
 using Gravemark.Game.Tests.Player;
+using Gravemark.Kits.TouchControls;
+using Korvex.Core.Input;
 using Korvex.Core.Player;
 using Korvex.Core.Weapons;
 using Korvex.UI;
@@ -21,7 +23,7 @@ internal sealed class HudPlay : IDisposable
     private int m_Builds;
 
     public HudPlay(int mode = 0, int level = 1, int weapon = 3, Action<HudPlay>? extra = null, bool missionManager = true, bool liveAimAssist = false,
-        IKeyValueStore? store = null)
+        InputDeviceKind device = InputDeviceKind.KeyboardMouse, IKeyValueStore? store = null)
     {
         Host = new HeadlessHost(setup: ctx =>
         {
@@ -47,11 +49,28 @@ internal sealed class HudPlay : IDisposable
         }) { FrameTime = 1f / 60f };
         Host.Context.MakeCurrent();
         Host.Context.GetSystem<InputSystem>().Device = Device;
+        UseBeforePlay(device);
         Host.LoadScene(SceneName);
         Host.Run(3);
     }
 
     public HeadlessHost Host { get; }
+
+    // The player picks up the device before the level, as in the menus: the game has seen it when play starts.
+    private void UseBeforePlay(InputDeviceKind device)
+    {
+        Host.Context.GetSystem<ActiveInputDevice>();
+        var screen = new VirtualButton("Fire Button");
+        switch (device)
+        {
+            case InputDeviceKind.Gamepad: Device.ConnectGamepad(true); Device.Tap(KeyCode.JoystickButton0); break;
+            case InputDeviceKind.Touch: TouchInput.Register(screen); screen.IsPressed = true; break;
+            default: Device.MouseMove(4f, 0f); break;
+        }
+        Host.Run(2);
+        screen.IsPressed = false;
+        TouchInput.Unregister(screen);
+    }
 
     public ScriptedInputDevice Device { get; } = new();
 

@@ -225,8 +225,9 @@ public sealed class OptionsInPlayTests
         store.SetInt(SettingsKey.CrosshairColor, 3);
         store.SetInt(SettingsKey.CrosshairSize, 150);
         store.SetInt(SettingsKey.HudScale, 125);
-        store.SetInt(SettingsKey.AutoAimDefault, (int)AimHelpDefault.Off);
-        // Prison level 1 turns both aids on; the player turned auto-aim off.
+        store.SetInt(PrefKey.AutoAim, 0);
+        store.SetInt(PrefKey.AutoShoot, 1);
+        // With the mouse the level's aids start off; the player chose auto-fire on and auto-aim off.
         using var play = new HudPlay(mode: 0, level: 1, store: store);
         var ui = play.Ui;
         Assert.Equal((true, false), (ui.autoshot, ui.autoAim));
@@ -250,6 +251,17 @@ public sealed class OptionsInPlayTests
         Assert.False(dot.GameObject.ActiveSelf);
         Assert.Equal(new Vector2(1280f, 720f), play.Menu.m_HUDCanvas.GetComponent<CanvasScaler>()!.ReferenceResolution);
         Assert.Equal(PlayerSettings.CrosshairColors[3], ui.CrosshairColor);
+
+        // The options' aim helps are the HUD switches' own choices, both ways.
+        settings.AutoAim = AimHelpChoice.On;
+        Assert.True(ui.autoAim);
+        Assert.Equal(1, store.GetInt(PrefKey.AutoAim, -1));
+        ui.toggle_autoShot();
+        Assert.Equal(AimHelpChoice.Off, settings.AutoFire);
+        settings.AutoFire = AimHelpChoice.Level;
+        Assert.False(store.HasKey(PrefKey.AutoShoot));
+        // With the mouse, the level's aids start off.
+        Assert.False(ui.autoshot);
     }
 
     public static readonly TheoryData<string> Modes = new() { "campaign", ArenaTdm.Name, ArenaGrenade.Name };

@@ -2,13 +2,14 @@ using System.Numerics;
 using Gravemark.Engine;
 using Gravemark.Game.Tests.Player;
 using Gravemark.Kits.Characters;
+using Korvex.Core.Input;
 using Korvex.UI;
 
 namespace Gravemark.Game.Tests.Hud;
 
 public sealed class WeaponHudTests
 {
-    public enum Looked { Nothing, Wall, Enemy, Drum, KitBodyPart, Companion }
+    public enum Looked { Nothing, Wall, Enemy, Drum, KitBodyPart, Companion, FriendlyBot }
 
     private static void Place(Looked what)
     {
@@ -19,6 +20,12 @@ public sealed class WeaponHudTests
             case Looked.Enemy: box.Tag = "Enemy"; break;
             case Looked.Drum: box.Tag = "Drum"; break;
             case Looked.Companion: box.Tag = "Companion"; break;
+            case Looked.FriendlyBot:
+                box.AddComponent<CharacterHealth>().MaxHealth = 50f;
+                box.AddComponent<AiName>().DisplayName = "Mate";
+                box.AddComponent<Actor>().Side = Side.A;
+                box.AddComponent<BodyPart>();
+                break;
             case Looked.KitBodyPart:
                 box.AddComponent<CharacterHealth>().MaxHealth = 200f;
                 box.AddComponent<AiName>().DisplayName = "Guard";
@@ -34,9 +41,10 @@ public sealed class WeaponHudTests
     [InlineData(Looked.Drum, "red", true)]
     [InlineData(Looked.KitBodyPart, "red", true)]
     [InlineData(Looked.Companion, "green", false)]
+    [InlineData(Looked.FriendlyBot, "green", false)]
     public void TheCrosshairColoursByWhatItRestsOnAndOnlyEnemiesFireOnAutoShoot(Looked what, string colour, bool autoShot)
     {
-        using var play = new HudPlay(extra: _ => Place(what));
+        using var play = new HudPlay(extra: _ => Place(what), device: InputDeviceKind.Gamepad);
         play.Step(3);
         var expected = colour switch { "red" => play.Ui.m_EnemyColor, "green" => play.Ui.m_FriendColor, _ => Color.White };
         Assert.Equal(expected, play.Ui.CrosshairColor);
@@ -48,7 +56,7 @@ public sealed class WeaponHudTests
     [Fact]
     public void LookingAwayFromAnEnemyStopsAutoShootAndAKitEnemyShowsItsNameAndHealth()
     {
-        using var play = new HudPlay(extra: _ => Place(Looked.KitBodyPart));
+        using var play = new HudPlay(extra: _ => Place(Looked.KitBodyPart), device: InputDeviceKind.Gamepad);
         var target = GameObject.Find("Looked At")!;
         target.GetComponent<CharacterHealth>()!.Health = 50f;
         play.Step(3);
@@ -67,8 +75,8 @@ public sealed class WeaponHudTests
     [Fact]
     public void WithAutoShootOffAnEnemyTurnsTheCrosshairRedButDoesNotFire()
     {
-        // Prison level 2 starts with auto-shoot off and auto-aim on.
-        using var play = new HudPlay(level: 2, extra: _ => Place(Looked.Enemy));
+        // Prison level 2 starts a gamepad player with auto-shoot off and auto-aim on.
+        using var play = new HudPlay(level: 2, extra: _ => Place(Looked.Enemy), device: InputDeviceKind.Gamepad);
         play.Step(3);
         Assert.False(play.Ui.autoshot);
         Assert.True(play.Ui.autoAim);
@@ -82,7 +90,7 @@ public sealed class WeaponHudTests
     [InlineData(3, false)]
     public void TheAutoAimSwitchRunsThePlayersAimAssistExactlyWhileItIsOn(int level, bool onAtStart)
     {
-        using var play = new HudPlay(level: level, liveAimAssist: true);
+        using var play = new HudPlay(level: level, liveAimAssist: true, device: InputDeviceKind.Gamepad);
         var assist = play.Player.GetComponentInChildren<AimAssist>(true)!.GameObject;
         Assert.Equal(onAtStart, play.Ui.autoAim);
         Assert.Equal(onAtStart, assist.ActiveSelf);
@@ -93,7 +101,7 @@ public sealed class WeaponHudTests
     [Fact]
     public void SwitchingAutoShootOffOverAnEnemyStopsTheFireAtOnce()
     {
-        using var play = new HudPlay(extra: _ => Place(Looked.Enemy));
+        using var play = new HudPlay(extra: _ => Place(Looked.Enemy), device: InputDeviceKind.Gamepad);
         play.Step(2);
         Assert.True(play.Manager!.AutoShotEnemyDetect);
         play.Ui.toggle_autoShot();

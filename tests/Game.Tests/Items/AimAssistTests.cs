@@ -87,6 +87,113 @@ public sealed class AimAssistTests
         Assert.False(assist.locked);
     }
 
+    public enum Friend { Companion, FriendlyBot }
+
+    private static GameObject MakeFriend(Friend friend, Vector3 at)
+    {
+        var go = friend == Friend.Companion
+            ? CharacterBuilder.Build(CharacterKind.Companion, "Angelina", at, Side.A)
+            : CharacterBuilder.Build(CharacterKind.Bot, "Friendly Bot", at, Side.A);
+        go.GetComponent<CharacterBrain>()!.Enabled = false;
+        return go;
+    }
+
+    [Theory]
+    [InlineData(Friend.Companion)]
+    [InlineData(Friend.FriendlyBot)]
+    public void AFriendAloneInTheVolumeNeverAttractsTheLock(Friend friend)
+    {
+        GameObject? go = null;
+        var p = new ItemPlay(build: _ => go = MakeFriend(friend, new Vector3(0.3f, 0f, 6f)));
+        using var _ = p;
+        var assist = EngineObject.FindObjectOfType<AimAssist>(includeInactive: true)!;
+        assist.GameObject.SetActive(true);
+        var look = p.Camera.Forward;
+        p.Play.Seconds(1f);
+        Assert.False(assist.locked);
+        Assert.True(Vector3.Dot(look, p.Camera.Forward) > 0.9999f, "the view did not move");
+    }
+
+    [Theory]
+    [InlineData(Friend.Companion)]
+    [InlineData(Friend.FriendlyBot)]
+    public void AFriendInTheLineKeepsTheLockOffAndEndsAHeldOne(Friend friend)
+    {
+        // The friend stands between the player and the enemy: nothing locks and the view stays put.
+        GameObject? mate = null;
+        var (p, assist, _) = Setup(new Vector3(0.3f, 0f, 12f));
+        using var __ = p;
+        mate = MakeFriend(friend, new Vector3(0.15f, 0f, 5f));
+        var look = p.Camera.Forward;
+        p.Play.Seconds(1f);
+        Assert.False(assist.locked);
+        Assert.True(Vector3.Dot(look, p.Camera.Forward) > 0.9999f, "the view did not move");
+
+        // Out of the way the enemy locks; stepping back in, the friend ends the lock before a shot could pass through.
+        mate.Transform.Position = new Vector3(-4f, 0f, 5f);
+        p.Play.Until(() => assist.locked, 1f, "the lock");
+        mate.Transform.Position = new Vector3(0.2f, 0f, 5f);
+        p.Play.Step(2);
+        Assert.False(assist.locked);
+        Assert.Null(assist.target);
+    }
+
+    [Fact]
+    public void TheViewTurnsAfterATargetNoFasterThanTheAssistsRate()
+    {
+        var (p, assist, enemy) = Setup(new Vector3(0.3f, 0f, 8f));
+        using var _ = p;
+        p.Play.Until(() => assist.locked, 1f, "the lock");
+        p.Play.Seconds(0.5f);
+        // The enemy dashes 60 degrees round to the player's right.
+        enemy.Transform.Position = new Vector3(8f * MathF.Sin(MathF.PI / 3f), 0f, 8f * MathF.Cos(MathF.PI / 3f));
+        float dt = Gravemark.Game.Tests.Player.PlayerPlay.FrameTime;
+        var before = p.Play.Body.Forward;
+        float widest = 0f, turned = 0f;
+        for (int i = 0; i < 90 && assist.locked; i++)
+        {
+            p.Play.Step();
+            var now = p.Play.Body.Forward;
+            float step = MathF.Acos(Math.Clamp(Vector3.Dot(before, now), -1f, 1f)) * 180f / MathF.PI;
+            widest = MathF.Max(widest, step);
+            turned += step;
+            before = now;
+        }
+        Assert.True(assist.locked, "the target stayed locked");
+        Assert.True(turned > 45f, $"the view followed the target ({turned:0}°)");
+        Assert.True(widest <= assist.m_MaxTurnSpeed * dt * 1.05f, $"no frame turned more than the rate allows ({widest:0.00}° in a frame)");
+    }
+
+    [Fact]
+    public void TheAssistNeverPitchesTheViewSteeplyDown()
+    {
+        // The player stands on a narrow tower; the locked enemy runs to its foot, far below.
+        CharacterHealth enemy = null!;
+        var p = new ItemPlay(build: _ =>
+        {
+            Gravemark.Game.Tests.Player.PlayerPlay.Solid("Tower", new Vector3(0f, 3f, -0.25f), new Vector3(2f, 6f, 1.5f));
+            var go = CharacterBuilder.Build(CharacterKind.Soldier, "Soldier", new Vector3(0.3f, 6f, 8f), Side.B);
+            go.Tag = "Enemy";
+            go.GetComponent<CharacterBrain>()!.Enabled = false;
+            enemy = go.GetComponent<CharacterHealth>()!;
+        }, configure: c => c.Transform.Position = new Vector3(0f, 6.95f, 0f));
+        using var _ = p;
+        var assist = EngineObject.FindObjectOfType<AimAssist>(includeInactive: true)!;
+        assist.firebutton = new VirtualButton("Fire Button");
+        assist.GameObject.SetActive(true);
+        p.Play.Until(() => assist.locked, 2f, "the lock");
+        enemy.Transform.Position = new Vector3(0.3f, 0f, 2.5f);
+        float steepest = 0f;
+        for (int i = 0; i < 120; i++)
+        {
+            p.Play.Step();
+            steepest = MathF.Max(steepest, -MathF.Asin(Math.Clamp(p.Camera.Forward.Y, -1f, 1f)) * 180f / MathF.PI);
+        }
+        Assert.True(assist.locked, "the enemy below stayed locked");
+        Assert.True(steepest > 20f, $"the view pitched down after it ({steepest:0}°)");
+        Assert.True(steepest <= assist.m_MaxPitch + 0.5f, $"but never past {assist.m_MaxPitch}° ({steepest:0.0}°)");
+    }
+
     [Fact]
     public void LockedShotsHurtTheLockedPartAsThePlayers()
     {

@@ -15,8 +15,7 @@ internal sealed class CampaignPlay : IDisposable
     {
         Host = new HeadlessHost(setup: SceneCatalog.RegisterAll) { FrameTime = FrameTime };
         Host.Context.MakeCurrent();
-        Host.Context.DataPath = Path.Combine(Path.GetTempPath(), "gravemark-missions-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Host.Context.DataPath);
+        Host.Context.DataPath = Gravemark.Tests.TestRunFolder.New("missions");
         Host.Context.GetSystem<InputSystem>().Device = Input;
         MainMenuController.SelectedMode = mode;
         MainMenuController.SelectedLevel = level;

@@ -9,6 +9,17 @@ namespace Gravemark.Game.Tests.Services;
 public sealed class MenuLeaderboardTests
 {
     [Fact]
+    public void FromTheSplashToTheMenuThePlayerSignsInOnce()
+    {
+        using var run = new Gravemark.Game.Tests.WholeGame.WholeGameRun();
+        run.Load("Splash");
+        Assert.True(run.Host.RunUntil(() => MainMenuController.Instance is not null, 900), "the splash hands over to the menu");
+        run.Host.Run(30);
+        Assert.Single(EngineObject.FindObjectsOfType<GamesServiceManager>());
+        Assert.Single(run.Host.Logs.Entries, e => e.Message.StartsWith("Games service: signed in", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void TheMenusLeaderboardShowsTheSignedInPlayersScoresAndCloses()
     {
         var store = new MemoryKeyValueStore();

@@ -13,6 +13,15 @@ internal sealed class HitRouteState : EngineSystem
     private readonly List<IHitReceiver> m_Receivers = new(8);
     private readonly Stack<HitRecord> m_Records = new(4);
 
+    /// <inheritdoc/>
+    protected override void OnCreated() => Context.SceneUnloaded += ForgetStruck;
+
+    // The pooled records outlive scenes: the collider and attacker they last named would keep a finished level alive.
+    private void ForgetStruck(Scene scene)
+    {
+        foreach (var r in m_Records) r.Reset();
+    }
+
     /// <summary>Tells every receiver on <paramref name="go"/>.</summary>
     internal void Tell(GameObject go, DamageHit hit)
     {

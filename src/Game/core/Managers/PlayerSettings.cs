@@ -53,7 +53,6 @@ public sealed class PlayerSettings : EngineSystem
     private CrosshairStyle _crosshairStyle;
     private int _crosshairColor;
     private float _crosshairSize = 1f;
-    private AimHelpDefault _autoAim, _autoFire;
     private TouchControlsMode _touchControls;
     private DisplayResolution _opened;
 
@@ -371,19 +370,14 @@ public sealed class PlayerSettings : EngineSystem
         }
     }
 
-    /// <summary>Whether auto-aim is on when a level starts.</summary>
-    public AimHelpDefault AutoAimDefault
-    {
-        get { Load(); return _autoAim; }
-        set { Load(); if (Enum.IsDefined(value) && _autoAim != value) { _autoAim = value; StoreInt(SettingsKey.AutoAimDefault, (int)value); Raise(); } }
-    }
+    /// <summary>
+    /// Whether auto-aim is on: the player's choice, which the HUD's switch also makes, or what the level and the device
+    /// in use set. Read from the store each time, since the switch writes it during play.
+    /// </summary>
+    public AimHelpChoice AutoAim { get => ReadAimHelp(PrefKey.AutoAim); set => SetAimHelp(PrefKey.AutoAim, value); }
 
-    /// <summary>Whether auto-fire is on when a level starts.</summary>
-    public AimHelpDefault AutoFireDefault
-    {
-        get { Load(); return _autoFire; }
-        set { Load(); if (Enum.IsDefined(value) && _autoFire != value) { _autoFire = value; StoreInt(SettingsKey.AutoFireDefault, (int)value); Raise(); } }
-    }
+    /// <summary>Whether auto-fire is on: the player's choice (the HUD's switch's too), or what the level and the device set.</summary>
+    public AimHelpChoice AutoFire { get => ReadAimHelp(PrefKey.AutoShoot); set => SetAimHelp(PrefKey.AutoShoot, value); }
 
     /// <summary>When the on-screen touch controls show.</summary>
     public TouchControlsMode TouchControls
@@ -398,14 +392,6 @@ public sealed class PlayerSettings : EngineSystem
         TouchControlsMode.On => true,
         TouchControlsMode.Off => false,
         _ => touchScreenInUse,
-    };
-
-    /// <summary>Whether an aim help is on at a level's start, given what the level sets.</summary>
-    public static bool AimHelpOn(AimHelpDefault setting, bool levelSays) => setting switch
-    {
-        AimHelpDefault.On => true,
-        AimHelpDefault.Off => false,
-        _ => levelSays,
     };
 
     // ---- Applying ----------------------------------------------------------------------------------------------
@@ -519,9 +505,22 @@ public sealed class PlayerSettings : EngineSystem
         _crosshairStyle = ReadInt(SettingsKey.CrosshairStyle, 0, 3) is int cs ? (CrosshairStyle)cs : CrosshairStyle.CrossAndDot;
         _crosshairColor = ReadInt(SettingsKey.CrosshairColor, 0, CrosshairColors.Length - 1) ?? 0;
         _crosshairSize = (ReadInt(SettingsKey.CrosshairSize, (int)(MinCrosshairSize * 100f), (int)(MaxCrosshairSize * 100f)) ?? 100) / 100f;
-        _autoAim = ReadInt(SettingsKey.AutoAimDefault, 0, 2) is int aa ? (AimHelpDefault)aa : AimHelpDefault.Level;
-        _autoFire = ReadInt(SettingsKey.AutoFireDefault, 0, 2) is int af ? (AimHelpDefault)af : AimHelpDefault.Level;
         _touchControls = ReadInt(SettingsKey.TouchControls, 0, 2) is int tc ? (TouchControlsMode)tc : TouchControlsMode.Auto;
+    }
+
+    private static AimHelpChoice ReadAimHelp(string key) => ReadFlag(key) switch
+    {
+        true => AimHelpChoice.On,
+        false => AimHelpChoice.Off,
+        _ => AimHelpChoice.Level,
+    };
+
+    private void SetAimHelp(string key, AimHelpChoice value)
+    {
+        if (!Enum.IsDefined(value) || ReadAimHelp(key) == value) return;
+        if (value == AimHelpChoice.Level) PlayerPrefs.DeleteKey(key);
+        else PlayerPrefs.SetInt(key, value == AimHelpChoice.On ? 1 : 0);
+        Raise();
     }
 
     private static int? ReadInt(string key, int min, int max)

@@ -78,7 +78,7 @@ public sealed class SingleCharacotrDisplay : Behaviour
         _typing = null;
         texti = term ?? "";
         texti = loc_localizeText != null ? loc_localizeText.Translate(texti)
-            : EngineContext.Current?.GetSystem<LocalizationSystem>().LocalizeText(texti) ?? texti;
+            : EngineContext.Current?.GetSystem<LocalizationSystem>().TranslateText(texti) ?? texti;
         if (textComponent != null) textComponent.Value = "";
     }
 

@@ -1,7 +1,7 @@
 using Gravemark.Engine.UI;
 using Korvex.Core.Managers;
 
-/// <summary>The gameplay page: difficulty, the crosshair's style, colour and size, the aim helps at a level's start and the on-screen touch controls.</summary>
+/// <summary>The gameplay page: difficulty, the crosshair's style, colour and size, the aim helps and the on-screen touch controls.</summary>
 public sealed class OptionsGameplayPage : OptionsPage
 {
     /// <summary>Easy, normal, hard.</summary>
@@ -14,7 +14,7 @@ public sealed class OptionsGameplayPage : OptionsPage
     public Slider? m_CrosshairSize;
     /// <summary>The crosshair's size in percent.</summary>
     public Text? m_CrosshairSizeValue;
-    /// <summary>Auto-aim and auto-fire at a level's start.</summary>
+    /// <summary>Auto-aim and auto-fire: on, off, or as the level and the device set them.</summary>
     public Dropdown? m_AutoAim, m_AutoFire;
     /// <summary>When the touch controls show.</summary>
     public Dropdown? m_TouchControls;
@@ -23,8 +23,8 @@ public sealed class OptionsGameplayPage : OptionsPage
     public static readonly string[] DifficultyNames = ["Easy", "Normal", "Hard"];
     /// <summary>The crosshair's shapes, in <see cref="CrosshairStyle"/>'s order.</summary>
     public static readonly string[] StyleNames = ["Cross and dot", "Cross", "Dot", "Circle"];
-    /// <summary>The aim-help choices, in <see cref="AimHelpDefault"/>'s order.</summary>
-    public static readonly string[] AimHelpNames = ["As the level sets", "On", "Off"];
+    /// <summary>The aim-help choices, in <see cref="AimHelpChoice"/>'s order.</summary>
+    public static readonly string[] AimHelpNames = ["By level and device", "On", "Off"];
     /// <summary>The touch-control choices, in <see cref="TouchControlsMode"/>'s order.</summary>
     public static readonly string[] TouchNames = ["With a touch screen", "Always", "Never"];
 
@@ -50,8 +50,8 @@ public sealed class OptionsGameplayPage : OptionsPage
             m_CrosshairSize.KeyStep = 0.1f / (PlayerSettings.MaxCrosshairSize - PlayerSettings.MinCrosshairSize);
             m_CrosshairSize.OnValueChanged.AddListener(v => Settings.CrosshairSize = v);
         }
-        m_AutoAim?.OnValueChanged.AddListener(v => Settings.AutoAimDefault = (AimHelpDefault)v);
-        m_AutoFire?.OnValueChanged.AddListener(v => Settings.AutoFireDefault = (AimHelpDefault)v);
+        m_AutoAim?.OnValueChanged.AddListener(v => Settings.AutoAim = (AimHelpChoice)v);
+        m_AutoFire?.OnValueChanged.AddListener(v => Settings.AutoFire = (AimHelpChoice)v);
         m_TouchControls?.OnValueChanged.AddListener(v => Settings.TouchControls = (TouchControlsMode)v);
     }
 
@@ -64,8 +64,8 @@ public sealed class OptionsGameplayPage : OptionsPage
         float size = Settings.CrosshairSize;
         Show(m_CrosshairSize, size);
         Show(m_CrosshairSizeValue, (int)MathF.Round(size * 100f), "%", ref _shownSize);
-        Show(m_AutoAim, (int)Settings.AutoAimDefault);
-        Show(m_AutoFire, (int)Settings.AutoFireDefault);
+        Show(m_AutoAim, (int)Settings.AutoAim);
+        Show(m_AutoFire, (int)Settings.AutoFire);
         Show(m_TouchControls, (int)Settings.TouchControls);
     }
 }

@@ -28,6 +28,10 @@ public sealed class AimAssist : Behaviour
     public CharacterHealth? targethealth;
     /// <summary>A target farther than this from the player has left and is dropped (the volume is off while locked, so no exit tells it).</summary>
     public float releaseDistance = 30f;
+    /// <summary>Fastest the assist turns the view, in degrees a second: it leads the eye, it never snaps.</summary>
+    public float m_MaxTurnSpeed = 90f;
+    /// <summary>Steepest the assist pitches the view, up or down from level, in degrees.</summary>
+    public float m_MaxPitch = 35f;
 
     /// <summary>Name the on-screen fire button answers to.</summary>
     public const string FireButtonName = "Fire Button";
@@ -49,10 +53,10 @@ public sealed class AimAssist : Behaviour
     /// <summary>Locks on to a qualifying part while the view is still.</summary>
     protected override void OnTriggerStay(Collider other)
     {
-        if (locked || TouchInput.GetAxis("Mouse X") != 0f || TouchInput.GetAxis("Mouse Y") != 0f || other.CompareTag("Companion")) return;
+        if (locked || TouchInput.GetAxis("Mouse X") != 0f || TouchInput.GetAxis("Mouse Y") != 0f || FriendlyCharacters.Is(other.GameObject)) return;
         var health = Health(other);
-        if (health == null || health.IsDead) return;
-        Debug.Log(other.Name);
+        if (health == null || health.IsDead || !InClearView(other.Transform, health)) return;
+        Debug.LogVerbose(other.Name);
         target = other.Transform;
         targethealth = health;
         locked = true;
@@ -65,8 +69,10 @@ public sealed class AimAssist : Behaviour
         if (locked && target != null)
         {
             if (boxclo != null) boxclo.Enabled = false;
-            if (m_Controller != null) m_Controller.m_CameraController.AimAt(target.Position);
-            if (targethealth == null || targethealth.Health <= 0f || Gone(target)) { target = null; targethealth = null; }
+            // A friend (or a wall) stepping into the line ends the lock: the view is never turned onto a friend, and a
+            // locked shot never passes through one.
+            if (targethealth == null || targethealth.Health <= 0f || Gone(target) || !InClearView(target, targethealth)) { target = null; targethealth = null; }
+            else if (m_Controller != null) m_Controller.m_CameraController.AimAt(target.Position, m_MaxTurnSpeed, m_MaxPitch);
         }
         else if (firebutton != null && !firebutton.TouchSharing) firebutton.TouchSharing = true;
         else if (boxclo != null && !boxclo.Enabled) boxclo.Enabled = true;
@@ -110,6 +116,15 @@ public sealed class AimAssist : Behaviour
 
     private bool Gone(Transform t) =>
         !t.GameObject.ActiveInHierarchy || fpsplayer != null && Vector3.Distance(t.Position, fpsplayer.Position) > releaseDistance;
+
+    // The first thing on the line from the eye to the part is that character itself.
+    private bool InClearView(Transform part, CharacterHealth owner)
+    {
+        var eye = cam != null ? cam : fpsplayer;
+        if (eye == null) return false;
+        if (!Physics.Linecast(eye.Position, part.Position, out var hit, Korvex.UI.WeaponUI.ProbeMask, QueryTriggerInteraction.Ignore) || hit.Collider == null) return true;
+        return ReferenceEquals(hit.Collider.GetComponentInParent<CharacterHealth>(), owner);
+    }
 
     // Cover-shooter parts and the tactical head and body boxes lock; limb boxes ignore hits, so they do not.
     private static CharacterHealth? Health(Collider other)

@@ -38,6 +38,10 @@ public static class Explosion
         {
             state.Busy = false;
             state.Pending.Clear();
+            // The shared records outlive scenes (only a blast reads them): what they last struck would keep a finished
+            // level alive.
+            state.Hit.Begin(HitKind.Explosion);
+            state.HitInfo = default;
         }
     }
 

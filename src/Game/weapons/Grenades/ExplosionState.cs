@@ -24,4 +24,11 @@ public sealed class ExplosionState : EngineSystem
 
     internal readonly Collider[] Colliders = new Collider[MaxColliders];
     internal readonly DamageHit Hit = new();
+
+    /// <summary>Forgets the last blast's colliders when a scene goes, so this game-long state does not keep it alive.</summary>
+    protected override void OnCreated() => Context.SceneUnloaded += _ =>
+    {
+        HitInfo = default;
+        Hit.Begin(Hit.Kind);
+    };
 }

@@ -72,7 +72,7 @@ internal sealed class AdScreen
         string line = template.Contains("{0}", StringComparison.Ordinal)
             ? template.Replace("{0}", seconds, StringComparison.Ordinal)
             : template + " " + seconds;
-        _countdown.Value = _loc?.ForDisplay(line) ?? line;
+        _countdown.Value = line;
     }
 
     public void Destroy()
@@ -80,5 +80,5 @@ internal sealed class AdScreen
         if (Canvas != null) EngineObject.Destroy(Canvas.GameObject);
     }
 
-    private string L(string term) => _loc?.Localize(term) ?? term;
+    private string L(string term) => _loc?.Translate(term) ?? term;
 }

@@ -61,8 +61,9 @@ public sealed class AnalyticsLog : EngineSystem
         _events.Add(line);
         try
         {
-            Directory.CreateDirectory(Context.DataPath);
-            File.AppendAllText(FilePath, line + "\n");
+            using var file = DataFiles.OpenWrite(Context.DataPath, FileName, FileMode.Append);
+            file.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
+            file.WriteByte((byte)'\n');
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 using Gravemark.Engine;
 
 namespace Gravemark.Kits.Services.CrashReports;
@@ -64,7 +65,9 @@ public sealed class CrashReporter : ILogSink
         try
         {
             if (File.Exists(toldPath) && File.ReadAllText(toldPath).Trim() == name) return null;
-            File.WriteAllText(toldPath, name);
+            // A report a full disk cut short says nothing worth telling.
+            if (!CrashReportWriter.IsWhole(newest)) return null;
+            DataFiles.WriteAllBytes(folder, ToldFileName, System.Text.Encoding.UTF8.GetBytes(name));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -73,14 +76,21 @@ public sealed class CrashReporter : ILogSink
         return "The game stopped unexpectedly last time. A crash report was saved to " + newest;
     }
 
+    /// <summary>
+    /// Texts a report must not hold, asked for when one is written (the player's typed name); each is written as
+    /// "&lt;player&gt;" wherever it stands as a word of its own.
+    /// </summary>
+    public Func<IEnumerable<string?>>? PrivateTexts { get; set; }
+
     /// <summary>Writes a report for the exception now; returns its path, or null when it could not be written.</summary>
     public string? Report(Exception exception, string source)
     {
         string[] recent;
         lock (_recent) recent = _recent.ToArray();
+        var scrub = Scrubber(PrivateTextsNow(), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
         try
         {
-            LastReportPath = CrashReportWriter.Write(Folder, exception, source, DateTimeOffset.UtcNow, recent);
+            LastReportPath = CrashReportWriter.Write(Folder, exception, source, DateTimeOffset.UtcNow, recent, scrub);
             Console.Error.WriteLine("Crash report written to " + LastReportPath);
             return LastReportPath;
         }
@@ -89,6 +99,42 @@ public sealed class CrashReporter : ILogSink
             Console.Error.WriteLine("Crash report could not be written: " + e.Message);
             return null;
         }
+    }
+
+    /// <summary>
+    /// What a report's texts become: each private text standing as a word of its own is "&lt;player&gt;", and the home
+    /// folder is "~".
+    /// </summary>
+    public static Func<string, string> Scrubber(IEnumerable<string> privateTexts, string? home)
+    {
+        var patterns = new List<Regex>();
+        foreach (var text in privateTexts)
+        {
+            if (string.IsNullOrWhiteSpace(text)) continue;
+            patterns.Add(new Regex(@"(?<![\p{L}\p{N}])" + Regex.Escape(text.Trim()) + @"(?![\p{L}\p{N}])", RegexOptions.CultureInvariant));
+        }
+        Regex? homePattern = string.IsNullOrEmpty(home) || Path.TrimEndingDirectorySeparator(home) is "" or "/"
+            ? null
+            : new Regex(Regex.Escape(Path.TrimEndingDirectorySeparator(home)) + @"(?![^/\\\s""':;,)\]])", RegexOptions.CultureInvariant);
+        return text =>
+        {
+            if (string.IsNullOrEmpty(text)) return text;
+            foreach (var p in patterns) text = p.Replace(text, "<player>");
+            return homePattern is null ? text : homePattern.Replace(text, "~");
+        };
+    }
+
+    private List<string> PrivateTextsNow()
+    {
+        var texts = new List<string>();
+        // Asked for while the process may be dying: whatever goes wrong here must not cost the report.
+        try
+        {
+            if (PrivateTexts?.Invoke() is { } given)
+                foreach (var t in given) if (!string.IsNullOrWhiteSpace(t)) texts.Add(t);
+        }
+        catch (Exception) { }
+        return texts;
     }
 
     /// <summary>Keeps the last log lines for the next report.</summary>

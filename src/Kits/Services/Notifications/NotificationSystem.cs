@@ -130,8 +130,7 @@ public sealed class NotificationSystem : EngineSystem
     {
         try
         {
-            Directory.CreateDirectory(Context.DataPath);
-            using var file = new FileStream(FilePath, FileMode.Create, FileAccess.Write);
+            using var file = DataFiles.OpenWrite(Context.DataPath, FileName, FileMode.Create);
             using var w = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true });
             w.WriteStartArray();
             foreach (var n in _scheduled)

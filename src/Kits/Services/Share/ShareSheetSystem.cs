@@ -60,11 +60,12 @@ public sealed class ShareSheetSystem : EngineSystem
         string stamp = DateTime.Now.ToString("yyyy-MM-dd_HH-mm-ss-fff", CultureInfo.InvariantCulture);
         try
         {
-            Directory.CreateDirectory(folder);
+            // Inside the data folder, never through a link out of it.
+            folder = DataFiles.CreateDirectory(Context.DataPath, SavedFolderName);
             string path = Path.Combine(folder, stem + "_" + stamp + ".png");
             for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, stem + "_" + stamp + "_" + n.ToString(CultureInfo.InvariantCulture) + ".png");
             // The bytes read at share time: the picture saved is the one on screen, even if the file changed since.
-            File.WriteAllBytes(path, _currentBytes);
+            using (var file = DataFiles.OpenWrite(folder, Path.GetFileName(path), FileMode.CreateNew)) file.Write(_currentBytes);
             _current.SavedPath = path;
             Debug.Log("Share: picture saved to " + path);
             return path;

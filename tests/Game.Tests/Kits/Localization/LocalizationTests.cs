@@ -1,6 +1,7 @@
 using Gravemark.Engine;
 using Gravemark.Engine.UI;
 using Gravemark.Kits.Localization;
+using Gravemark.Kits.Services.Notifications;
 
 namespace Gravemark.Game.Tests.Kits.Localization;
 
@@ -65,6 +66,16 @@ public sealed class LocalizationTests
         system.SetLanguage("German");
         Assert.Equal("Spielen", play.Target.Value);
         Assert.Single(kit.Host.Logs.Entries, e => e.Message.Contains("no font on this computer draws Arabic", StringComparison.Ordinal));
+
+        // The player is told once, on screen, why the language they chose shows in English.
+        system.SetLanguage("Arabic");
+        for (int i = 0; i < 3; i++) kit.Host.Step();
+        var notices = kit.Host.Context.GetSystem<NotificationSystem>();
+        var toast = Assert.Single(notices.Delivered);
+        Assert.Equal(LocalizationSystem.MissingFontNotice, toast.Id);
+        Assert.Contains("Arabic", toast.Title);
+        Assert.Contains("show in English", toast.Body);
+        Assert.NotNull(notices.Toast);
     }
 
     [Fact]
@@ -116,33 +127,16 @@ public sealed class LocalizationTests
     }
 
     [Fact]
-    public void ArabicTextsAreShownJoinedAndInVisualOrder()
+    public void ArabicTextsStayInReadingOrderAndTheirLinesReadRightToLeft()
     {
         using var kit = new KitFixture();
         var system = Languages(kit);
         var play = Label(kit, "Play");
         system.SetLanguage("Arabic");
-        // alef, lam (initial), ain (medial), beh (final), drawn right to left.
-        Assert.Equal("\uFE90\uFECC\uFEDF\uFE8D", play.Target!.Value);
+        kit.Host.Step();
+        // The string keeps the letters as written; shaping and order are the layout's and the back end's.
+        Assert.Equal("العب", play.Target!.Value);
+        var segment = Assert.Single(play.Target.Layout.Segments);
+        Assert.True(segment.RightToLeft);
     }
-
-    [Theory]
-    [InlineData("سلام", "\uFEB3\uFEFC\uFEE1")]          // seen initial, lam-alef final, meem alone after the non-joining alef
-    [InlineData("محمد", "\uFEE3\uFEA4\uFEE4\uFEAA")]    // initial, medial, medial, final
-    [InlineData("لا", "\uFEFB")]                          // lam-alef alone
-    [InlineData("دار", "\uFEA9\uFE8D\uFEAD")]            // dal never joins forward, so alef stands alone
-    [InlineData("بِت", "\uFE91\u0650\uFE96")]            // a vowel mark between letters does not break the join
-    [InlineData("ء", "\uFE80")]
-    [InlineData("Level 3", "Level 3")]
-    public void TheShaperGivesEachLetterItsJoinedForm(string text, string shaped) =>
-        Assert.Equal(shaped, ArabicShaper.Shape(text));
-
-    [Theory]
-    [InlineData("سلام", "\uFEE1\uFEFC\uFEB3")]
-    [InlineData("العب 3", "3 \uFE90\uFECC\uFEDF\uFE8D")]
-    [InlineData("مستوى 12 (AK47)", "(AK47) 12 \uFEEF\uFEEE\uFE98\uFEB4\uFEE3")]
-    [InlineData("بِت\nلا", "\uFE96\uFE91\u0650\n\uFEFB")]
-    [InlineData("اختر Level 3", "Level 3 \uFEAE\uFE98\uFEA7\uFE8D")]
-    public void VisualOrderReversesArabicRunsAndKeepsNumbersAndLatinReadable(string text, string visual) =>
-        Assert.Equal(visual, ArabicShaper.ToVisual(text));
 }

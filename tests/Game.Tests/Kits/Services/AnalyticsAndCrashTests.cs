@@ -69,4 +69,91 @@ public sealed class AnalyticsAndCrashTests : IDisposable
         Assert.Contains(third, message);
         Assert.Null(CrashReporter.PendingReportMessage(_dir)); // told once
     }
+
+    [Fact]
+    public void AnalyticsNeverAppendsThroughALinkOutOfTheDataFolder()
+    {
+        string outside = Path.Combine(_dir, "outside.txt");
+        string data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(outside, "someone else's file\n");
+        File.CreateSymbolicLink(Path.Combine(data, AnalyticsLog.FileName), outside);
+        using var kit = new KitFixture();
+        kit.Host.Context.DataPath = data;
+        var log = kit.Host.Context.GetSystem<AnalyticsLog>();
+        log.ProgressionStart("Prison Mode Level 0");
+        log.ProgressionComplete("Prison Mode Level 0");
+
+        Assert.Equal("someone else's file\n", File.ReadAllText(outside));
+        Assert.Equal(2, log.Events.Count);
+        Assert.Single(kit.Host.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Analytics: could not write", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AReportTheDiskCannotHoldLeavesNoFileAndAnEmptyOrCutReportIsNeverAnnounced()
+    {
+        Directory.CreateDirectory(_dir);
+        var thrown = new InvalidOperationException("boom");
+        // The disk fills up part-way through the report.
+        Assert.Throws<IOException>(() => CrashReportWriter.Write(_dir, thrown, "x", DateTimeOffset.UtcNow,
+            create: path => new FullDisk(new FileStream(path, FileMode.CreateNew), room: 10)));
+        Assert.Empty(Directory.GetFiles(_dir, CrashReportWriter.FilePrefix + "*"));
+
+        // What an older build left behind on a full disk: an empty report, and one cut short.
+        File.WriteAllText(Path.Combine(_dir, "crash-20300101-000000-000.json"), "");
+        File.WriteAllText(Path.Combine(_dir, "crash-20300101-000000-001.json"), "{\n  \"time\": \"2030");
+        Assert.Null(CrashReporter.PendingReportMessage(_dir));
+    }
+
+    [Fact]
+    public void ACrashReportHoldsNeitherThePlayersNameNorTheHomeFolder()
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var reporter = new CrashReporter(_dir) { PrivateTexts = () => ["Zoë Rook", null] };
+        reporter.Write(new LogEntry(LogLevel.Info, "Games service: signed in as Zoë Rook"));
+        reporter.Write(new LogEntry(LogLevel.Info, $"Store: opened '{home}/.local/share/gravemark/gravemark.db'"));
+        reporter.Write(new LogEntry(LogLevel.Info, "Zoë Rookie and Zoë Rook2 are other players"));
+        Exception thrown;
+        try { throw new IOException($"Could not find '{home}/notes.txt' for Zoë Rook"); }
+        catch (Exception e) { thrown = e; }
+        string text = File.ReadAllText(reporter.Report(thrown, "unhandled exception")!);
+
+        Assert.DoesNotContain("Zoë Rook\"", text);
+        Assert.DoesNotContain("Zoë Rook'", text);
+        Assert.DoesNotContain(home + "/", text);
+        var report = JsonDocument.Parse(text).RootElement;
+        Assert.Equal(
+            ["Info: Games service: signed in as <player>", "Info: Store: opened '~/.local/share/gravemark/gravemark.db'", "Info: Zoë Rookie and Zoë Rook2 are other players"],
+            report.GetProperty("recentLog").EnumerateArray().Select(e => e.GetString()));
+        Assert.Equal("Could not find '~/notes.txt' for <player>", report.GetProperty("exception").GetProperty("message").GetString());
+    }
+
+    /// <summary>A disk with room for only so many more bytes.</summary>
+    private sealed class FullDisk(FileStream file, int room) : Stream
+    {
+        private int _room = room;
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => file.Length;
+        public override long Position { get => file.Position; set => throw new NotSupportedException(); }
+        public override void Flush() => file.Flush();
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            int fits = Math.Min(count, _room);
+            file.Write(buffer, offset, fits);
+            _room -= fits;
+            if (fits < count) throw new IOException("No space left on device");
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing) file.Dispose();
+            base.Dispose(disposing);
+        }
+    }
 }

@@ -57,6 +57,24 @@ public sealed class ShareSheetTests : IDisposable
     }
 
     [Fact]
+    public void ASharedFolderLinkedOutOfTheDataFolderGetsNoCopy()
+    {
+        string data = Path.Combine(_dir, "data"), elsewhere = Path.Combine(_dir, "elsewhere");
+        Directory.CreateDirectory(data);
+        Directory.CreateDirectory(elsewhere);
+        Directory.CreateSymbolicLink(Path.Combine(data, ShareSheetSystem.SavedFolderName), elsewhere);
+        using var kit = new KitFixture();
+        kit.Host.Context.DataPath = data;
+        var shares = kit.Host.Context.GetSystem<ShareSheetSystem>();
+        string file = Path.Combine(_dir, "shared img.png");
+        PngEncoder.Write(file, Rgb(4, 3, 1), 4, 3);
+        ShareSheet.Share(file, "Gravemark", "Hey! Play this game");
+
+        Assert.Null(shares.SavePicture());
+        Assert.Empty(Directory.GetFileSystemEntries(elsewhere));
+    }
+
+    [Fact]
     public void AMissingOrBrokenPictureStillOpensTheDialogWithoutSaving()
     {
         using var kit = new KitFixture();
