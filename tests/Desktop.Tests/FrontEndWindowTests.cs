@@ -84,4 +84,27 @@ public sealed class FrontEndWindowTests
             }
         Assert.True(ads ? dark > all * 0.8 : dark < all * 0.2, $"{dark} of {all} pixels dark where the banner goes (--ads {ads})");
     }
+
+    [Fact]
+    public void TheWindowOpensAtTheStoredSizeAndTheCommandLineOverridesItForThatRunOnly()
+    {
+        string dir = GameProcess.NewDataDir();
+        using (var store = new Gravemark.Engine.Storage.SqliteKeyValueStore(Path.Combine(dir, Gravemark.Engine.Storage.SqliteKeyValueStore.DefaultFileName)))
+        {
+            store.SetString(PrefKey.PlayerName, "Rook");
+            store.SetInt(SettingsKey.ResolutionWidth, 800);
+            store.SetInt(SettingsKey.ResolutionHeight, 600);
+        }
+        (int, int) Run(string name, params string[] extra)
+        {
+            string shot = Shot(name);
+            var r = GameProcess.Run(["--scene", "MainMenu", "--frames", "20", "--screenshot", shot, "--mute", "--data-dir", dir, .. extra]);
+            Assert.True(r.ExitCode == 0, r.Error);
+            var png = PngImage.Load(shot);
+            return (png.Width, png.Height);
+        }
+        Assert.Equal((800, 600), Run("stored-size.png"));
+        Assert.Equal((1024, 768), Run("size-given.png", "--width", "1024", "--height", "768"));
+        Assert.Equal((800, 600), Run("stored-size-again.png"));
+    }
 }

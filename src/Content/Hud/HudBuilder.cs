@@ -52,6 +52,9 @@ public static class HudBuilder
 
         var hud = Canvas("HUD Canvas", 10, root.Transform);
         menu.m_HUDCanvas = hud.GameObject;
+        var size = hud.GameObject.AddComponent<HudScale>();
+        size.m_Scaler = hud.GetComponent<CanvasScaler>();
+        size.m_Reference = ReferenceResolution;
         var ui = hud.GameObject.AddComponent<WeaponUI>();
         ui.m_MenuController = menu;
         ui.AutoAimSystem = player.GetComponentInChildren<AimAssist>(true)?.GameObject;
@@ -84,6 +87,7 @@ public static class HudBuilder
             events.Transform.SetParent(root.Transform, false);
             menu.m_EventSystem = events.GameObject;
         }
+        menu.m_Options = Frontend.OptionsScreenUi.ForScene(root.Scene);
         PauseMenu(root.Transform, menu, art, events);
         DeathScreen(root.Transform, menu);
         Fades(root.Transform, menu);
@@ -167,7 +171,16 @@ public static class HudBuilder
         ui.m_Down = Arm(group.Transform, "Down", true);
         ui.m_Right = Arm(group.Transform, "Right", false);
         ui.m_Left = Arm(group.Transform, "Left", false);
-        Image(group.Transform, "Dot", new Color(1f, 1f, 1f, 0.8f), art.Disc, new Vector2(0.5f), Vector2.Zero, new Vector2(3f, 3f));
+        var dot = Image(group.Transform, "Dot", new Color(1f, 1f, 1f, 0.8f), art.Disc, new Vector2(0.5f), Vector2.Zero, new Vector2(3f, 3f));
+        var ring = Image(group.Transform, "Ring", new Color(1f, 1f, 1f, 0.9f), art.Ring, new Vector2(0.5f), Vector2.Zero, new Vector2(30f, 30f));
+        ring.GameObject.SetActive(false);
+        // The player's style, colour and size, kept on the HUD canvas: the crosshair's own group comes and goes with aiming.
+        var look = hud.GameObject.AddComponent<CrosshairLook>();
+        look.m_WeaponUI = ui;
+        look.m_Arms = [ui.m_Up!.GameObject, ui.m_Down!.GameObject, ui.m_Right!.GameObject, ui.m_Left!.GameObject];
+        look.m_Dot = dot;
+        look.m_Ring = ring;
+        look.m_Scaled = group.Transform;
         var animator = group.GameObject.AddComponent<Animator>();
         animator.Controller = FireController("Crosshair");
         ui.CrossHairAnimator = animator;
@@ -559,6 +572,7 @@ public static class HudBuilder
         var resume = Add("Resume", "RESUME", menu.Resume);
         resume.GameObject.AddComponent<CancelButton>();
         Add("Restart", "RESTART", menu.Restart);
+        if (menu.m_Options != null) menu.m_OptionsButton = Add("Options", "OPTIONS", menu.Options).GameObject;
         if (hasHome) Add("Home", "MAIN MENU", menu.Home);
         Add("Quit", "QUIT", menu.Quit);
         // Up and down walk the list and wrap; no sideways moves.

@@ -75,6 +75,7 @@ public static class ArenaHud
         var audio = new GameObject("Arena Audio");
         spawn.BgMusice = audio.AddComponent<AudioSource>();
         spawn.BgMusice.PlayOnAwake = false;
+        spawn.BgMusice.OutputAudioMixerGroup = GameMixer.Group(GameMixer.MusicGroup);
         spawn.SoundSource = audio.AddComponent<AudioSource>();
         spawn.SoundSource.PlayOnAwake = false;
         spawn.btnClickSound = sounds.Find(SoundNames.CountdownTick) ?? sounds.Find(SoundNames.UiClick);
@@ -132,7 +133,10 @@ public static class ArenaHud
         spawn.Kills = values[0];
         spawn.Deaths = values[1];
         spawn.Reward = values[2];
-        Button(t, "Resume", "RESUME", new Vector2(0f, -90f), spawn.Resume).GameObject.AddComponent<CancelButton>();
+        // The same options screen as the HUD's pause menu, over this panel.
+        var options = Frontend.OptionsScreenUi.ForScene(canvas.GameObject.Scene);
+        Button(t, "Resume", "RESUME", new Vector2(-110f, -90f), spawn.Resume).GameObject.AddComponent<CancelButton>();
+        Button(t, "Options", "OPTIONS", new Vector2(110f, -90f), () => options.Open());
         Button(t, "Restart", "RESTART", new Vector2(-110f, -150f), spawn.Restart);
         Button(t, "Home", "HOME", new Vector2(110f, -150f), spawn.Home);
         panel.SetActive(false);

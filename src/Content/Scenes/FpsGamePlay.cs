@@ -42,6 +42,7 @@ public static class FpsGamePlay
         m.BgAudiosource = m.GameObject.AddComponent<AudioSource>();
         m.BgAudiosource.PlayOnAwake = false;
         m.BgAudiosource.Volume = 0.45f;
+        m.BgAudiosource.OutputAudioMixerGroup = GameMixer.Group(GameMixer.MusicGroup);
         m.SoundAudioSource = m.GameObject.AddComponent<AudioSource>();
         m.SoundAudioSource.PlayOnAwake = false;
         m.PrisonBg = sounds.Find(SoundNames.MusicPrison);
@@ -103,6 +104,7 @@ public static class FpsGamePlay
         var voice = new GameObject("Voice Overs").AddComponent<VoiceOversScript>();
         voice.PlayerAudioSource = voice.GameObject.AddComponent<AudioSource>();
         voice.PlayerAudioSource.PlayOnAwake = false;
+        voice.PlayerAudioSource.OutputAudioMixerGroup = GameMixer.Group(GameMixer.VoiceGroup);
         voice.PlayerRandomClip = [voices["voice_got_him"], voices["voice_target_down"], voices["voice_clear"], voices["voice_next"]];
         voice.PlayerReloadClip = [voices["voice_reloading"]];
         voice.PlayerDeathClip = [voices["voice_going_down"]];

@@ -114,6 +114,8 @@ public sealed partial class MainMenuController : IDailyRewardHandler
     public GameObject?[] RewardPictures = [];
     /// <summary>The main panel's play button, where the keyboard and the pad start.</summary>
     public GameObject? PlayButton;
+    /// <summary>The settings pop-up's way to the options screen.</summary>
+    public GameObject? OptionsButton;
     /// <summary>Coins on the first run.</summary>
     public int startingCoins = 2000;
     /// <summary>Diamonds on the first run.</summary>

@@ -15,6 +15,8 @@ public sealed class MenuBackKey : Behaviour, ICancelHandler
     /// <inheritdoc />
     public void OnCancel()
     {
+        // The options screen takes its own Escape (and a key being bound may be any key).
+        if (OptionsScreen.HoldsKeys) return;
         if (_popups != null && MenuPanels.IsOpen(_popups.Box)) { _popups.popupActive(false); return; }
         MainMenuController.Instance?.Cancel();
     }

@@ -23,10 +23,11 @@ internal sealed class HudPlay : IDisposable
     private int m_Builds;
 
     public HudPlay(int mode = 0, int level = 1, int weapon = 3, Action<HudPlay>? extra = null, bool missionManager = true, bool liveAimAssist = false,
-        InputDeviceKind device = InputDeviceKind.KeyboardMouse, bool touchControls = false)
+        InputDeviceKind device = InputDeviceKind.KeyboardMouse, bool touchControls = false, IKeyValueStore? store = null)
     {
         Host = new HeadlessHost(setup: ctx =>
         {
+            if (store is not null) ctx.Store = store;
             ctx.RegisterScene(MenuController.MainMenuScene, _ => MainMenuLoads++);
             ctx.RegisterScene(SceneName, scene =>
             {
