@@ -140,6 +140,8 @@ public sealed class OptionsTests
         using var m = new MenuFixture(ReturningPlayer());
         var keys = new ScriptedInputDevice();
         m.Host.Context.GetSystem<InputSystem>().Device = keys;
+        // One key reaches both the screen, which reads it, and the menu's event system.
+        void Escape() { keys.Tap(KeyCode.Escape, keys.Frame); m.Input.PressKeys(UiKeys.Cancel); }
         var screen = Open(m);
         // A click on the dimmer beside the panel loses the focus; it comes back to the screen, not to the menu behind.
         m.Input.Position = new Vector2(8f, 8f);
@@ -148,14 +150,14 @@ public sealed class OptionsTests
         m.Input.Release();
         m.Host.Run(2);
         Assert.Same(screen.m_Tabs[screen.Page]!.GameObject, EventSystem.Current!.CurrentSelected);
-        keys.Tap(KeyCode.Escape, keys.Frame);
+        Escape();
         m.Host.Run(2);
         Assert.False(screen.IsOpen);
         // Back on the settings pop-up, which the same Escape did not close, with the focus on its way to the options.
         Assert.True(MenuPanels.IsOpen(m.Menu.SettingPannel));
         Assert.Same(m.Menu.OptionsButton, EventSystem.Current!.CurrentSelected);
         m.Seconds(0.5f);
-        keys.Tap(KeyCode.Escape, keys.Frame);
+        Escape();
         m.Seconds(0.5f);
         Assert.False(MenuPanels.IsOpen(m.Menu.SettingPannel));
 
