@@ -23,6 +23,12 @@ public sealed class CampaignLevelTests
         Assert.True(System.Numerics.Vector3.Distance(start, m.FPS_Player.Transform.Position) < 0.5f);
         Assert.Equal(play.Level.IsCompanionActive, m.CompanionGirl!.ActiveSelf);
         Assert.Equal(1, play.Level.LevelTextCounter);
+        // One entry for the player in the kit's registry, aimed at his chest: a second would be a second target.
+        int proxies = 0;
+        foreach (var actor in Gravemark.Kits.Characters.CharacterKit.Current.Actors)
+            if (actor is Gravemark.Kits.Characters.PlayerActor) proxies++;
+        Assert.Equal(1, proxies);
+        Assert.Single(m.FPS_Player.GetComponentsInChildren<Gravemark.Kits.Characters.PlayerActor>(includeInactive: true));
         Assert.False(play.Host.Logs.HasErrors, play.Log);
     }
 
