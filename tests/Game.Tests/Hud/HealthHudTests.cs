@@ -78,6 +78,23 @@ public sealed class HealthHudTests
     }
 
     [Fact]
+    public void AKillVolumeReadsZeroOnTheFrameThePlayerFallsIn()
+    {
+        using var play = new HudPlay();
+        play.Step(2);
+        Assert.Equal("100", play.Ui.m_Health_text!.Value);
+        var water = new GameObject("Kill Volume");
+        water.Transform.Position = play.Player.Transform.Position + new System.Numerics.Vector3(0f, 0.5f, 0f);
+        var box = water.AddComponent<Gravemark.Engine.Physics.BoxCollider>();
+        box.Size = new System.Numerics.Vector3(4f, 2f, 4f);
+        box.IsTrigger = true;
+        water.AddComponent<Dead_trigger>();
+        var health = play.Menu.HealthController!;
+        for (int i = 0; i < 30 && !health.IsDead && play.Ui.m_Health_text.Value != "0"; i++) play.Step();
+        Assert.Equal("0", play.Ui.m_Health_text.Value);
+    }
+
+    [Fact]
     public void AGrenadeThatKillsReadsZeroOnTheFrameItGoesOff()
     {
         using var play = new HudPlay();
