@@ -46,4 +46,20 @@ public sealed class CampaignLevelTests
         play.Host.Run(3);
         Assert.True(Gravemark.Kits.TouchControls.TouchInput.MouseCaptured);
     }
+
+    // A new player has adrenaline to start with; one who has used his up is not given more for coming back.
+    [Theory]
+    [InlineData(null, 2)]
+    [InlineData(0, 0)]
+    [InlineData(5, 5)]
+    public void ANewPlayerStartsWithAdrenalineShotsAndAReturningOneKeepsHisCount(int? stored, int shots)
+    {
+        using var play = new CampaignPlay(1, 0, before: _ =>
+        {
+            if (stored is { } n) PlayerPrefs.SetInt(PrefKey.TotalAdernalineCount, n);
+        });
+        play.StartLevel();
+        Assert.Equal(shots, play.Manager.PlayerWeaponManager!.m_Adrenaline!.Amount);
+        Assert.Equal(shots, PlayerPrefs.GetInt(PrefKey.TotalAdernalineCount, -1));
+    }
 }
