@@ -62,4 +62,27 @@ public sealed class CampaignLevelTests
         Assert.Equal(shots, play.Manager.PlayerWeaponManager!.m_Adrenaline!.Amount);
         Assert.Equal(shots, PlayerPrefs.GetInt(PrefKey.TotalAdernalineCount, -1));
     }
+
+    // A wave trigger, a kill volume or a pickup's zone is invisible: a round fired through one goes on to what is behind.
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(0, 7)]
+    [InlineData(1, 2)]
+    public void RoundsPassThroughTheLevelsTriggerVolumes(int mode, int level)
+    {
+        using var play = new CampaignPlay(mode, level);
+        int crossed = 0;
+        foreach (var c in EngineObject.FindObjectsOfType<Gravemark.Engine.Physics.Collider>())
+        {
+            if (!c.IsTrigger || !c.Enabled || !c.GameObject.ActiveInHierarchy) continue;
+            var b = c.Bounds;
+            var from = b.Center - new System.Numerics.Vector3(b.Extents.X + 0.5f, 0f, 0f);
+            float length = b.Extents.X * 2f + 1f;
+            if (Gravemark.Engine.Physics.Physics.Raycast(from, System.Numerics.Vector3.UnitX, out var hit, length,
+                    Gravemark.Content.Weapons.Arsenal.ShotLayers, Gravemark.Engine.Physics.QueryTriggerInteraction.Collide))
+                Assert.False(hit.Collider!.IsTrigger, $"a round stopped at '{hit.Collider.GameObject.Name}'");
+            crossed++;
+        }
+        Assert.True(crossed > 0);
+    }
 }
