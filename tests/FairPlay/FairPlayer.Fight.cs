@@ -332,6 +332,16 @@ public sealed partial class FairPlayer
             return;
         }
         bool calm = target == null;
+        if (_reloadCheck >= 0f && now >= _reloadCheck)
+        {
+            // No reload came up on screen (the press fell on the last shot's recoil): pressed again, as a person would.
+            _reloadCheck = -1f;
+            if (_weapons?.CurrentWeapon is Gun { Reloading: false })
+            {
+                _nextReload = _reloadingUntil = now;
+                Trace($"the reload did not start");
+            }
+        }
         if (_screen.Rounds >= 0 && !_burst && now >= _nextReload)
         {
             // Not on the run: a reload started running does not take.
@@ -357,10 +367,11 @@ public sealed partial class FairPlayer
         // A reload from empty takes about three seconds: the key is not pressed again meanwhile.
         _nextReload = now + 4f;
         _reloadingUntil = now + 2.5f;
+        _reloadCheck = now + 0.4f;
         Trace($"reloads with {_screen.Rounds} in the magazine");
     }
 
-    private float _reloadingUntil;
+    private float _reloadingUntil, _reloadCheck = -1f;
 
     private GunData? CurrentData
     {
