@@ -231,6 +231,9 @@ public sealed partial class FairPlayer
         WatchDeath();
         if (_screen.EndHeading is { } popUp) _endHeading = popUp;
         var summary = _screen.SummaryHeading;
+        // A press on the summary is through once the screen goes: the next scene may load within the frame, before
+        // any loading screen is drawn.
+        if (_summaryPressed && summary is null) { Finish(Won(_pressedOn), Reason(_pressedOn)); return true; }
         if (_screen.EndHeading is null && (summary is null || summary == "GAME PAUSE")) return false;
         if (_inPlay) Away();
         if (summary is null || summary == "GAME PAUSE")
@@ -253,11 +256,12 @@ public sealed partial class FairPlayer
             : _manager.PauseScreen?.Transform.Find("Card/Buttons/Home")?.GameObject;
         bool pointed = _clickPending;
         Click(button);
-        if (pointed && !_clickPending) _summaryPressed = true;
+        if (pointed && !_clickPending) { _summaryPressed = true; _pressedOn = summary; }
         return true;
     }
 
     private float _endSeen = -1f;
+    private string? _pressedOn;
     private string? _endHeading;
 
     private bool Won(string? summary) => summary == "LEVEL COMPLETED" || (summary is null && _endHeading == "MISSION COMPLETED");
