@@ -393,6 +393,7 @@ public sealed partial class LevelBuilder
         cut.Duration = intro.Seconds;
         cut.convoDelay = intro.LineDelay;
         cut.Coversations = Lines(intro.Lines);
+        IntroSet(d, map, go.Transform);
         go.SetActive(false);
         return go;
     }
