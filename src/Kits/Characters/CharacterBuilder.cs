@@ -119,7 +119,9 @@ public static class CharacterBuilder
         var torso = Joint("Torso", pelvis, new Vector3(0, 0.08f, 0));
         var chestSize = new Vector3(0.42f * bulk, 0.56f, 0.24f * bulk);
         Chest(p, kind, look, chestSize, bulk);
-        var chest = built.Part(torso, Primitives.Box(chestSize), p.Bake("Chest"), body, new Vector3(0, 0.3f, 0), HitBox.Body, 1f);
+        // The chest wears the shirt's own material, so what a figure is dressed in can be read from it.
+        var shirt = new Material(name + " shirt", look.Shirt) { Smoothness = body.Smoothness };
+        var chest = built.Part(torso, Primitives.Box(chestSize), p.Bake("Chest", look.Shirt), shirt, new Vector3(0, 0.3f, 0), HitBox.Body, 1f);
 
         var head = Joint("Head", torso, new Vector3(0, 0.6f, 0));
         if (robot)
@@ -222,7 +224,7 @@ public static class CharacterBuilder
             }
             case CharacterKind.Zombie:
                 p.Rounded(new Vector3(0.13f, 0.1f, 0.01f), 0.004f, new Color(0.35f, 0.05f, 0.04f), new Vector3(0.08f, -0.02f, front + 0.002f));
-                p.Rounded(new Vector3(0.09f, 0.14f, 0.01f), 0.004f, look.Skin * 0.85f, new Vector3(-0.1f, 0.1f, front + 0.002f));
+                p.Rounded(new Vector3(0.09f, 0.14f, 0.01f), 0.004f, look.Shirt * 0.6f, new Vector3(-0.1f, 0.1f, front + 0.002f));
                 break;
             case CharacterKind.Companion:
                 p.Rounded(new Vector3(0.34f, 0.07f, 0.27f), 0.03f, look.Shirt * 0.7f, new Vector3(0, 0.25f, 0));
@@ -234,9 +236,9 @@ public static class CharacterBuilder
                     // A uniform: dark tie, breast pockets, a badge.
                     p.Box(new Vector3(0.035f, 0.22f, 0.01f), dark, new Vector3(0, 0.08f, front + 0.004f));
                     foreach (float x in new[] { -1f, 1f }) p.Rounded(new Vector3(0.09f, 0.025f, 0.012f), 0.005f, look.Shirt * 0.75f, new Vector3(x * 0.11f, 0.12f, front + 0.004f));
-                    p.Rounded(new Vector3(0.035f, 0.045f, 0.012f), 0.008f, new Color(0.85f, 0.7f, 0.25f), new Vector3(-0.11f, 0.17f, front + 0.006f));
+                    p.Rounded(new Vector3(0.035f, 0.045f, 0.012f), 0.008f, look.Shirt * 0.45f, new Vector3(-0.11f, 0.17f, front + 0.006f));
                 }
-                else p.Box(new Vector3(0.08f, 0.04f, 0.01f), new Color(0.92f, 0.9f, 0.85f), new Vector3(-0.1f, 0.15f, front + 0.004f));
+                else p.Box(new Vector3(0.08f, 0.04f, 0.01f), look.Shirt * 0.55f, new Vector3(-0.1f, 0.15f, front + 0.004f));
                 break;
         }
     }
@@ -341,12 +343,22 @@ public static class CharacterBuilder
             Add(mesh, Matrix4x4.CreateTranslation(at), color);
         }
 
-        public Mesh Bake(string name)
+        public Mesh Bake(string name) => Bake(name, Color.White);
+
+        // Baked for a material of a tint: the vertices carry their colour relative to it (so never brighter).
+        public Mesh Bake(string name, Color tint)
         {
             var mesh = Primitives.Combine(_list, name);
             _list.Clear();
+            if (tint == Color.White) return mesh;
+            var colors = mesh.Colors;
+            for (int i = 0; i < colors.Length; i++)
+                colors[i] = new Color(Relative(colors[i].R, tint.R), Relative(colors[i].G, tint.G), Relative(colors[i].B, tint.B));
+            mesh.Colors = colors;
             return mesh;
         }
+
+        private static float Relative(float c, float tint) => tint <= 1e-4f ? 1f : MathF.Min(1f, c / tint);
     }
 
     private readonly record struct Rig(GameObject Root, GameObject Chest, Transform Eye, Transform MountL, Transform MountR, Material GunMaterial);
@@ -357,7 +369,7 @@ public static class CharacterBuilder
         var go = new GameObject("Gun");
         go.Transform.SetParent(mount, false);
         go.Layer = LayerMask.IgnoreRaycast;
-        go.AddComponent<MeshFilter>().Mesh = Primitives.Box(heavy ? new Vector3(0.1f, 0.14f, 0.5f) : new Vector3(0.06f, 0.1f, 0.45f));
+        go.AddComponent<MeshFilter>().Mesh = GunMesh(heavy ? 1.4f : 1f, heavy ? 0.27f : 0.24f);
         go.AddComponent<MeshRenderer>().Material = material;
         go.Transform.LocalPosition = new Vector3(0, 0.03f, 0.15f);
         var muzzle = new GameObject("Muzzle");
@@ -367,6 +379,23 @@ public static class CharacterBuilder
         gun.Muzzle = muzzle.Transform;
         if (heavy) { gun.Damage = 12f; gun.BurstCount = 4; gun.MagazineSize = 40; }
         return gun;
+    }
+
+    // A rifle along +Z in one mesh: receiver, handguard, barrel to the muzzle, stock, grip, magazine and sight,
+    // shaded by vertex so one material tints it.
+    private static Mesh GunMesh(float scale, float muzzleZ)
+    {
+        var p = new Pieces();
+        Color metal = new(1f, 1f, 1f), furniture = new(0.62f, 0.6f, 0.58f), barrel = new(0.8f, 0.8f, 0.82f);
+        p.Rounded(new Vector3(0.055f, 0.075f, 0.22f) * scale, 0.012f, metal, new Vector3(0, 0.01f, 0.01f) * scale);
+        p.Rounded(new Vector3(0.05f, 0.06f, 0.12f) * scale, 0.015f, furniture, new Vector3(0, 0.005f, 0.17f) * scale);
+        float start = 0.2f * scale;
+        p.Add(Primitives.Cylinder(0.011f * scale, muzzleZ - start, 10), Matrix4x4.CreateRotationX(MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(0, 0.02f, (start + muzzleZ) * 0.5f), barrel);
+        p.Rounded(new Vector3(0.042f, 0.075f, 0.17f) * scale, 0.018f, furniture, new Vector3(0, -0.015f, -0.17f) * scale);
+        p.Add(Primitives.RoundedBox(new Vector3(0.034f, 0.08f, 0.04f) * scale, 0.01f, 2), Matrix4x4.CreateRotationX(-0.35f) * Matrix4x4.CreateTranslation(new Vector3(0, -0.065f, -0.06f) * scale), furniture);
+        p.Add(Primitives.RoundedBox(new Vector3(0.03f, 0.1f, 0.05f) * scale, 0.008f, 2), Matrix4x4.CreateRotationX(0.2f) * Matrix4x4.CreateTranslation(new Vector3(0, -0.075f, 0.06f) * scale), metal);
+        p.Rounded(new Vector3(0.02f, 0.03f, 0.05f) * scale, 0.006f, barrel, new Vector3(0, 0.06f, 0.01f) * scale);
+        return p.Bake("Kit Gun");
     }
 
     private static Transform Joint(string name, Transform parent, Vector3 at)
