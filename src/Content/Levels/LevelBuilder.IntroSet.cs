@@ -11,11 +11,22 @@ namespace Gravemark.Content.Levels;
 public sealed partial class LevelBuilder
 {
     // A roofed level is seen as the building it is in: its walls with windows and doors, a roof with plant on it,
-    // guards at the door and a van at the kerb. An open level shows itself, so it needs nothing here. All of it
-    // lives under the intro and goes when the intro hands over, so it never stands in the level's way.
+    // guards at the door and a van at the kerb. An open level is seen as it is, built a second time (ground, walls,
+    // props, dressing) with its enemies' kind loitering where they will come from. All of it lives under the intro
+    // and goes when the intro hands over, so it never stands in the level's way.
     private void IntroSet(LevelDescription d, LevelMap map, Transform parent)
     {
-        if (!d.Roofed) return;
+        if (!d.Roofed)
+        {
+            var set = new GameObject("Intro Set").Transform;
+            set.SetParent(parent, false);
+            BuildGround(map, d, set);
+            BuildWalls(map, d, set);
+            BuildProps(map, set);
+            LevelDressing.Dress(map, d.Theme, d.WallHeight, d.Roofed, _look, set);
+            Loiterers(d, map, set);
+            return;
+        }
         float w = map.Width * LevelMap.Tile + 0.6f, depth = map.Height * LevelMap.Tile + 0.6f;
         float h = d.WallHeight + 0.6f;
         var parts = new MergedParts();
@@ -66,6 +77,31 @@ public sealed partial class LevelBuilder
             guard.Transform.LocalPosition = new Vector3(doorX + dx, 0f, front - 1.3f);
             guard.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI + dx * 0.12f);
         }
+    }
+
+    // The first enemies of each wave, at their spawn points, walking slowly towards the player's start.
+    private static void Loiterers(LevelDescription d, LevelMap map, Transform parent)
+    {
+        var start = map.Centre(map.Single('P').X, map.Single('P').Y);
+        foreach (var wave in d.Waves)
+            for (int i = 0; i < wave.Enemies.Count && i < 2; i++)
+            {
+                var e = wave.Enemies[i];
+                var spots = e.At.Length == 1 ? map.Find(e.At[0]) : [];
+                if (spots.Count == 0) continue;
+                var at = map.Centre(spots[0].X, spots[0].Y);
+                var (look, kind) = LookOf(e.Kind);
+                var body = CharacterBuilder.BuildBody(e.Name, look, kind);
+                body.Transform.SetParent(parent, false);
+                body.Transform.LocalPosition = at;
+                var way = start - at;
+                body.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(way.X, way.Z));
+                float speed = kind == CharacterKind.Zombie ? 0.5f : 0.9f;
+                body.GetComponent<Engine.Animation.Animator>()!.SetFloat("Speed", speed * 1.6f);
+                var move = body.AddComponent<Movement>();
+                move.selfb = true;
+                move.movementVector = Vector3.Normalize(way with { Y = 0f }) * speed;
+            }
     }
 
     // A barred window: dark glass, two bars and a sill.

@@ -409,6 +409,10 @@ public static class GunModels
         Box(hand.Transform, "Hand", new Vector3(0f, -0.004f, -0.004f), new Vector3(w, 0.07f, 0.05f), skin);
         Box(hand.Transform, "Thumb", new Vector3(-w * 0.5f - 0.004f, 0.03f, 0.012f), new Vector3(0.013f, 0.014f, 0.05f), skin);
         Box(hand.Transform, "Trigger Finger", new Vector3(-w * 0.5f + 0.004f, 0.05f, 0.045f), new Vector3(0.011f, 0.011f, 0.04f), skin);
+        // Three fingers wrapped round the front of the grip below the trigger finger, a knuckle ridge on the outside.
+        for (int i = 0; i < 3; i++)
+            Box(hand.Transform, "Finger " + (i + 1), new Vector3(-0.002f, 0.018f - i * 0.021f, 0.024f), new Vector3(w + 0.004f, 0.019f, 0.022f), skin);
+        Box(hand.Transform, "Knuckles", new Vector3(w * 0.5f + 0.002f, -0.002f, 0.012f), new Vector3(0.012f, 0.066f, 0.024f), skin);
         Box(hand.Transform, "Wrist", new Vector3(0f, -0.03f, -0.07f), new Vector3(0.05f, 0.05f, 0.09f), skin, new Vector3(-30f, 0f, 0f));
         Box(hand.Transform, "Sleeve", new Vector3(0f, -0.08f, -0.19f), new Vector3(0.075f, 0.075f, 0.2f), sleeve, new Vector3(-30f, 0f, 0f));
     }
@@ -452,9 +456,16 @@ public static class GunModels
         go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = position;
         go.Transform.LocalRotation = Rotation.Euler(euler);
-        go.AddComponent<MeshFilter>().Mesh = Primitives.Box(size, name: name);
+        go.AddComponent<MeshFilter>().Mesh = Bevelled(size, name);
         go.AddComponent<MeshRenderer>().Material = material;
         return go;
+    }
+
+    // Machined and moulded parts have softened edges; panes and hairline parts stay sharp boxes.
+    private static Mesh Bevelled(Vector3 size, string name)
+    {
+        float r = MathF.Min(0.006f, MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.3f);
+        return r < 0.001f ? Primitives.Box(size, name: name) : Primitives.RoundedBox(size, r, 2, name);
     }
 
     // Primitive cylinders stand on Y; gun parts lie along Z unless turned otherwise.
