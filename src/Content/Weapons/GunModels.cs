@@ -141,6 +141,11 @@ public static class GunModels
             // The end cap and charging handle break up the back of the action, which is what an aimed gun shows most of.
             Box(root, "End Cap", new Vector3(0f, H * 0.05f, -L * 0.5f - 0.002f), new Vector3(W * 0.72f, H * 0.6f, 0.005f), dark);
             Box(root, "Charging Handle", new Vector3(0f, H * 0.5f - 0.008f, -L * 0.5f - 0.006f), new Vector3(W * 0.9f, 0.01f, 0.012f), dark);
+            // A darker lower receiver under the upper, the selector on the side the eye sees and the ejection port
+            // opposite: the receiver reads as an action rather than a bar.
+            Box(root, "Lower Receiver", new Vector3(0f, -H * 0.27f, -L * 0.04f), new Vector3(W + 0.002f, H * 0.44f, L * 0.9f), dark);
+            Box(root, "Selector", new Vector3(-W * 0.5f - 0.003f, -H * 0.1f, -L * 0.3f), new Vector3(0.004f, 0.009f, 0.028f), body, new Vector3(20f, 0f, 0f));
+            Box(root, "Ejection Port", new Vector3(W * 0.5f + 0.001f, H * 0.15f, L * 0.08f), new Vector3(0.002f, H * 0.28f, L * 0.22f), dark);
         }
         Box(root, "Grip", new Vector3(0f, -H * 0.5f - 0.04f, -L * 0.3f), new Vector3(W * 0.8f, 0.085f, 0.035f), furniture, new Vector3(-15f, 0f, 0f));
         Box(root, "Trigger Guard", new Vector3(0f, -H * 0.5f - 0.012f, -L * 0.17f), new Vector3(W * 0.3f, 0.006f, 0.05f), dark);
@@ -150,6 +155,8 @@ public static class GunModels
         {
             float hg = MathF.Min(s.Barrel * 0.75f, 0.22f);
             Box(root, "Handguard", new Vector3(0f, -0.004f, barrelStart + hg * 0.5f), new Vector3(W * 0.95f, H * 0.8f, hg), furniture);
+            for (int v = 0; v < 3; v++)
+                Box(root, "Vent " + (v + 1), new Vector3(-W * 0.475f - 0.001f, -0.002f, barrelStart + hg * (0.22f + v * 0.28f)), new Vector3(0.002f, H * 0.32f, hg * 0.16f), dark);
         }
         var barrel = Cylinder(root, "Barrel", new Vector3(0f, H * 0.18f, barrelStart + s.Barrel * 0.5f), s.BarrelRadius, s.Barrel, dark);
         float muzzleZ = barrelStart + s.Barrel;
@@ -186,6 +193,7 @@ public static class GunModels
                 // The comb drops well below the sight line, where the cheek rests, so aiming leaves it out of the view.
                 float h = H * 1.1f, combTop = SightLine(s) - 0.075f;
                 Box(root, "Stock", new Vector3(0f, combTop - h * 0.5f, -L * 0.5f - 0.11f), new Vector3(W * 0.72f, h, 0.22f), furniture, new Vector3(-4f, 0f, 0f));
+                Box(root, "Butt Pad", new Vector3(0f, combTop - h * 0.5f, -L * 0.5f - 0.213f), new Vector3(W * 0.74f, h * 1.02f, 0.012f), dark, new Vector3(-4f, 0f, 0f));
                 break;
             }
             case Stock.Skeleton:
