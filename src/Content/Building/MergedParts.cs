@@ -17,6 +17,16 @@ public sealed class MergedParts
     public void Box(Vector3 at, Vector3 size, Material material, float yawDegrees = 0f) =>
         Add(Primitives.Box(size, worldUV: true), Matrix4x4.CreateRotationY(yawDegrees * MathF.PI / 180f) * Matrix4x4.CreateTranslation(at), material);
 
+    /// <summary>A box tinted by its vertices, so pieces of several colours share one (white) material.</summary>
+    public void Box(Vector3 at, Vector3 size, Material material, Color tint)
+    {
+        var mesh = Primitives.Box(size, worldUV: true);
+        var colors = new Color[mesh.Vertices.Length];
+        Array.Fill(colors, tint);
+        mesh.Colors = colors;
+        Add(mesh, Matrix4x4.CreateTranslation(at), material);
+    }
+
     /// <summary>A mesh placed by a matrix.</summary>
     public void Add(Mesh mesh, Matrix4x4 transform, Material material)
     {

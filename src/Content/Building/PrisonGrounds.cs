@@ -15,6 +15,8 @@ public static class PrisonGrounds
 {
     private const float WallHalf = 60f;
     private const float WallHeight = 8f;
+    private static readonly Color Glass = new(0.08f, 0.1f, 0.12f), Lit = new(0.95f, 0.85f, 0.55f), Paint = new(0.85f, 0.82f, 0.7f);
+    private static readonly Color Yellow = new(0.92f, 0.72f, 0.12f), Blue = new(0.16f, 0.36f, 0.75f);
 
     /// <summary>Builds the grounds, inactive, with a floodlight on each tower.</summary>
     public static GameObject Build(LampStyle floodlight)
@@ -25,11 +27,11 @@ public static class PrisonGrounds
         var grass = new Material("Grounds Grass") { MainTexture = ProceduralTextures.Noise(256, new Color(0.27f, 0.33f, 0.2f), new Color(0.38f, 0.42f, 0.27f), cells: 24), TextureScale = new Vector2(0.1f) };
         var road = new Material("Grounds Road") { MainTexture = ProceduralTextures.Noise(256, new Color(0.2f, 0.2f, 0.21f), new Color(0.3f, 0.3f, 0.31f), cells: 48), TextureScale = new Vector2(0.2f) };
         var gravel = new Material("Grounds Gravel") { MainTexture = ProceduralTextures.Noise(256, new Color(0.42f, 0.4f, 0.36f), new Color(0.56f, 0.54f, 0.5f), cells: 64), TextureScale = new Vector2(0.25f) };
-        var glass = new Material("Grounds Window", new Color(0.08f, 0.1f, 0.12f)) { Smoothness = 0.85f };
-        var lit = new Material("Grounds Lit Window", new Color(0.95f, 0.85f, 0.55f)) { EmissionColor = new Color(0.5f, 0.42f, 0.22f) };
-        var paint = new Material("Grounds Paint", new Color(0.85f, 0.82f, 0.7f));
-        var wire = new Material("Grounds Wire", new Color(0.32f, 0.33f, 0.35f)) { Smoothness = 0.5f };
-        var roof = new Material("Grounds Roof", new Color(0.24f, 0.24f, 0.26f));
+        // Few materials, so the grounds cost few draws: windows, paint and signs share one tinted by vertex, the
+        // wire and fittings are the palette's metal, the roofs its dark concrete.
+        var tinted = new Material("Grounds Windows and Paint") { Smoothness = 0.6f };
+        var wire = p.Metal;
+        var roof = p.DarkConcrete;
 
         Solid("Grounds", new Vector3(0f, -0.35f, 0f), new Vector3(200f, 0.5f, 200f), grass, t);
         foreach (var (pos, size) in new[]
@@ -40,23 +42,23 @@ public static class PrisonGrounds
             Solid("Perimeter Wall", pos, size, p.Concrete, t);
 
         var parts = new MergedParts();
-        Ground(parts, road, gravel, paint);
-        Walls(parts, p, wire);
+        Ground(parts, road, gravel, tinted);
+        Walls(parts, p, wire, tinted);
         for (int i = 0; i < 4; i++)
         {
             float x = (i & 1) == 0 ? -58f : 58f, z = (i & 2) == 0 ? -58f : 58f;
-            Tower(parts, new Vector3(x, 0f, z), p, glass, roof, wire);
+            Tower(parts, new Vector3(x, 0f, z), p, tinted, roof, wire);
             floodlight.Place(new Vector3(x * 0.95f, 12f, z * 0.95f)).Transform.SetParent(t, true);
         }
         for (int i = 0; i < 6; i++)
-            CellWing(parts, new Vector3(-40f + i * 16f, 0f, 45f), i % 3 == 1 ? 9f : 12f, p, glass, lit, roof);
-        Administration(parts, new Vector3(-46f, 0f, -14f), p, glass, lit, roof);
+            CellWing(parts, new Vector3(-40f + i * 16f, 0f, 45f), i % 3 == 1 ? 9f : 12f, p, tinted, roof);
+        Administration(parts, new Vector3(-46f, 0f, -14f), p, tinted, roof);
         Fence(parts, wire, p.Metal);
         parts.Build("Grounds", t);
         return env;
     }
 
-    private static void Ground(MergedParts parts, Material road, Material gravel, Material paint)
+    private static void Ground(MergedParts parts, Material road, Material gravel, Material tinted)
     {
         // The service road runs inside the wall all round, with a spur from the south gate; the ground under the
         // levels is gravel, below their floors.
@@ -65,16 +67,16 @@ public static class PrisonGrounds
         {
             parts.Box(new Vector3(0f, y, s * 53f), new Vector3(112f, h, 6f), road);
             parts.Box(new Vector3(s * 53f, y, 0f), new Vector3(6f, h, 100f), road);
-            parts.Box(new Vector3(0f, y + 0.025f, s * 50.2f), new Vector3(100f, 0.01f, 0.15f), paint);
-            parts.Box(new Vector3(s * 50.2f, y + 0.025f, 0f), new Vector3(0.15f, 0.01f, 100f), paint);
+            parts.Box(new Vector3(0f, y + 0.025f, s * 50.2f), new Vector3(100f, 0.01f, 0.15f), tinted, Paint);
+            parts.Box(new Vector3(s * 50.2f, y + 0.025f, 0f), new Vector3(0.15f, 0.01f, 100f), tinted, Paint);
         }
         parts.Box(new Vector3(0f, y, -38f), new Vector3(6f, h, 24f), road);
-        for (int i = 0; i < 6; i++) parts.Box(new Vector3(0f, y + 0.025f, -48f + i * 4f), new Vector3(0.15f, 0.01f, 2f), paint);
+        for (int i = 0; i < 6; i++) parts.Box(new Vector3(0f, y + 0.025f, -48f + i * 4f), new Vector3(0.15f, 0.01f, 2f), tinted, Paint);
         parts.Box(new Vector3(0f, y - 0.01f, 0f), new Vector3(66f, h, 46f), gravel);
         parts.Box(new Vector3(0f, y - 0.01f, 36f), new Vector3(100f, h, 10f), gravel);
     }
 
-    private static void Walls(MergedParts parts, Palette p, Material wire)
+    private static void Walls(MergedParts parts, Palette p, Material wire, Material tinted)
     {
         var coil = Primitives.Cylinder(0.28f, 1f, 8);
         for (int side = 0; side < 4; side++)
@@ -101,10 +103,10 @@ public static class PrisonGrounds
         for (float x = -3f; x <= 3.01f; x += 0.5f) parts.Box(new Vector3(x, 3f, -WallHalf + 1.2f), new Vector3(0.08f, 6f, 0.1f), wire);
         foreach (float x in new[] { -4f, 4f }) parts.Box(new Vector3(x, 4.5f, -WallHalf + 1.3f), new Vector3(1.4f, 9f, 0.8f), p.DarkConcrete);
         parts.Box(new Vector3(0f, 8.6f, -WallHalf + 1.3f), new Vector3(9.4f, 1.2f, 0.8f), p.DarkConcrete);
-        parts.Box(new Vector3(0f, 7.4f, -WallHalf + 1.75f), new Vector3(6f, 0.6f, 0.06f), p.Yellow);
+        parts.Box(new Vector3(0f, 7.4f, -WallHalf + 1.75f), new Vector3(6f, 0.6f, 0.06f), tinted, Yellow);
     }
 
-    private static void Tower(MergedParts parts, Vector3 at, Palette p, Material glass, Material roof, Material wire)
+    private static void Tower(MergedParts parts, Vector3 at, Palette p, Material tinted, Material roof, Material wire)
     {
         // Four splayed legs with braces, a cabin with a band of windows, a balcony rail and a wide roof.
         foreach (var (dx, dz) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
@@ -115,7 +117,7 @@ public static class PrisonGrounds
         }
         parts.Box(at + new Vector3(0f, 9.9f, 0f), new Vector3(5f, 0.25f, 5f), p.DarkConcrete);
         parts.Box(at + new Vector3(0f, 10.4f, 0f), new Vector3(3.6f, 0.8f, 3.6f), p.Concrete);
-        parts.Box(at + new Vector3(0f, 11.2f, 0f), new Vector3(3.7f, 0.8f, 3.7f), glass);
+        parts.Box(at + new Vector3(0f, 11.2f, 0f), new Vector3(3.7f, 0.8f, 3.7f), tinted, Glass);
         parts.Box(at + new Vector3(0f, 11.8f, 0f), new Vector3(3.6f, 0.4f, 3.6f), p.Concrete);
         parts.Box(at + new Vector3(0f, 12.1f, 0f), new Vector3(4.8f, 0.2f, 4.8f), roof);
         parts.Box(at + new Vector3(0f, 12.35f, 0f), new Vector3(3.2f, 0.3f, 3.2f), roof);
@@ -133,10 +135,10 @@ public static class PrisonGrounds
                 parts.Box(at + new Vector3(s * 2.45f, 10.3f, a), new Vector3(0.05f, 0.5f, 0.05f), wire);
             }
         }
-        parts.Box(at + new Vector3(0f, 12.2f, 0f) + Vector3.Normalize(-at with { Y = 0f }) * 2.2f, new Vector3(0.5f, 0.4f, 0.5f), p.Yellow);
+        parts.Box(at + new Vector3(0f, 12.2f, 0f) + Vector3.Normalize(-at with { Y = 0f }) * 2.2f, new Vector3(0.5f, 0.4f, 0.5f), tinted, Yellow);
     }
 
-    private static void CellWing(MergedParts parts, Vector3 at, float height, Palette p, Material glass, Material lit, Material roof)
+    private static void CellWing(MergedParts parts, Vector3 at, float height, Palette p, Material tinted, Material roof)
     {
         // A block of cells: a plinth, three rows of narrow barred windows on its face to the yard, a flat roof
         // behind a parapet with vents, a door under a canopy.
@@ -150,10 +152,10 @@ public static class PrisonGrounds
             for (int c = 0; c < 6; c++)
             {
                 float x = -5f + c * 2f, y = 2.6f + r * 3.2f;
-                parts.Box(at + new Vector3(x, y, -d * 0.5f - 0.02f), new Vector3(0.5f, 1.3f, 0.1f), (r + c * 3 + (int)at.X) % 7 == 0 ? lit : glass);
+                parts.Box(at + new Vector3(x, y, -d * 0.5f - 0.02f), new Vector3(0.5f, 1.3f, 0.1f), tinted, (r + c * 3 + (int)at.X) % 7 == 0 ? Lit : Glass);
                 parts.Box(at + new Vector3(x, y, -d * 0.5f - 0.09f), new Vector3(0.06f, 1.3f, 0.05f), p.Metal);
                 parts.Box(at + new Vector3(x, y - 0.75f, -d * 0.5f - 0.1f), new Vector3(0.8f, 0.12f, 0.2f), p.DarkConcrete);
-                if (c < 4) parts.Box(at + new Vector3(w * 0.5f + 0.02f, y, -3.6f + c * 2.4f), new Vector3(0.1f, 1.3f, 0.5f), glass);
+                if (c < 4) parts.Box(at + new Vector3(w * 0.5f + 0.02f, y, -3.6f + c * 2.4f), new Vector3(0.1f, 1.3f, 0.5f), tinted, Glass);
             }
         parts.Box(at + new Vector3(0f, 1.3f, -d * 0.5f - 0.03f), new Vector3(1.6f, 2.6f, 0.1f), p.Metal);
         parts.Box(at + new Vector3(0f, 2.9f, -d * 0.5f - 0.7f), new Vector3(2.6f, 0.15f, 1.4f), p.Metal);
@@ -162,7 +164,7 @@ public static class PrisonGrounds
         parts.Box(at + new Vector3(3f, height + 1.1f, -1.5f), new Vector3(1f, 0.8f, 2.4f), p.Metal);
     }
 
-    private static void Administration(MergedParts parts, Vector3 at, Palette p, Material glass, Material lit, Material roof)
+    private static void Administration(MergedParts parts, Vector3 at, Palette p, Material tinted, Material roof)
     {
         // Two storeys of brick with long windows to the yard, a flat roof and an entrance with steps.
         const float w = 14f, d = 24f, h = 7.5f;
@@ -174,13 +176,13 @@ public static class PrisonGrounds
             for (int c = 0; c < 7; c++)
             {
                 float z = -9.6f + c * 3.2f, y = 2f + r * 3.4f;
-                parts.Box(at + new Vector3(w * 0.5f + 0.02f, y, z), new Vector3(0.1f, 1.5f, 2.2f), (c + r) % 4 == 1 ? lit : glass);
+                parts.Box(at + new Vector3(w * 0.5f + 0.02f, y, z), new Vector3(0.1f, 1.5f, 2.2f), tinted, (c + r) % 4 == 1 ? Lit : Glass);
                 parts.Box(at + new Vector3(w * 0.5f + 0.1f, y - 0.85f, z), new Vector3(0.25f, 0.15f, 2.5f), p.Concrete);
             }
-        parts.Box(at + new Vector3(w * 0.5f + 0.04f, 1.4f, 11f), new Vector3(0.1f, 2.8f, 1.8f), glass);
+        parts.Box(at + new Vector3(w * 0.5f + 0.04f, 1.4f, 11f), new Vector3(0.1f, 2.8f, 1.8f), tinted, Glass);
         parts.Box(at + new Vector3(w * 0.5f + 1f, 3.1f, 11f), new Vector3(2f, 0.2f, 3f), p.Concrete);
         for (int i = 0; i < 3; i++) parts.Box(at + new Vector3(w * 0.5f + 0.5f + i * 0.35f, 0.1f + (2 - i) * 0.15f - 0.1f, 11f), new Vector3(0.35f, 0.3f + (2 - i) * 0.3f, 2.4f), p.Concrete);
-        parts.Box(at + new Vector3(w * 0.5f + 0.06f, 6.6f, 0f), new Vector3(0.08f, 0.7f, 8f), p.Blue);
+        parts.Box(at + new Vector3(w * 0.5f + 0.06f, 6.6f, 0f), new Vector3(0.08f, 0.7f, 8f), tinted, Blue);
     }
 
     private static void Fence(MergedParts parts, Material wire, Material post)
