@@ -198,10 +198,10 @@ public static class CharacterBuilder
     {
         bool robot = kind == CharacterKind.Robot;
         float front = size.Z * 0.5f;
-        p.Rounded(new Vector3(size.X, 0.32f, size.Z), 0.08f, look.Shirt, new Vector3(0, 0.12f, 0));
-        p.Rounded(new Vector3(size.X * 0.86f, 0.3f, size.Z * 0.88f), 0.07f, look.Shirt, new Vector3(0, -0.12f, 0));
+        p.Rounded(new Vector3(size.X, 0.32f, size.Z), 0.08f, look.Shirt, new Vector3(0, 0.12f, 0), 2);
+        p.Rounded(new Vector3(size.X * 0.86f, 0.3f, size.Z * 0.88f), 0.07f, look.Shirt, new Vector3(0, -0.12f, 0), 2);
         foreach (float x in new[] { -1f, 1f })
-            p.Add(Primitives.Sphere(0.078f * bulk, 12, 8), Matrix4x4.CreateTranslation(x * 0.205f * bulk, 0.2f, 0), look.Shirt);
+            p.Add(Primitives.Sphere(0.078f * bulk, 10, 6), Matrix4x4.CreateTranslation(x * 0.205f * bulk, 0.2f, 0), look.Shirt);
         if (robot)
         {
             p.Rounded(new Vector3(size.X * 0.8f, 0.26f, 0.05f), 0.02f, look.Gun, new Vector3(0, 0.1f, front));
@@ -247,7 +247,7 @@ public static class CharacterBuilder
     private static void Face(Pieces p, CharacterKind kind, CharacterLook look, Color hair, Color blood)
     {
         bool zombie = kind == CharacterKind.Zombie;
-        p.Ellipsoid(new Vector3(0.115f, 0.131f, 0.125f), look.Skin, Vector3.Zero, 16, 12);
+        p.Ellipsoid(new Vector3(0.115f, 0.131f, 0.125f), look.Skin, Vector3.Zero, 14, 10);
         p.Rounded(new Vector3(0.15f, 0.08f, 0.14f), 0.04f, look.Skin, new Vector3(0, -0.07f, 0.02f));
         p.Rounded(new Vector3(0.03f, 0.05f, 0.04f), 0.012f, look.Skin * 0.94f, new Vector3(0, -0.005f, 0.118f));
         p.Capsule(0.06f, 0.14f, look.Skin * 0.95f, new Vector3(0, -0.13f, 0));
@@ -255,12 +255,12 @@ public static class CharacterBuilder
         var pupil = zombie ? new Color(0.55f, 0.1f, 0.06f) : new Color(0.16f, 0.11f, 0.07f);
         foreach (float x in new[] { -1f, 1f })
         {
-            p.Ellipsoid(new Vector3(0.014f, 0.028f, 0.022f), look.Skin * 0.92f, new Vector3(x * 0.112f, -0.005f, 0.005f), 10, 6);
-            p.Add(Primitives.Sphere(0.021f, 10, 8), Matrix4x4.CreateTranslation(x * 0.042f, 0.02f, 0.102f), eyeWhite);
-            p.Add(Primitives.Sphere(0.011f, 8, 6), Matrix4x4.CreateTranslation(x * 0.042f, 0.02f, 0.121f), pupil);
+            p.Ellipsoid(new Vector3(0.014f, 0.028f, 0.022f), look.Skin * 0.92f, new Vector3(x * 0.112f, -0.005f, 0.005f), 6, 4);
+            p.Add(Primitives.Sphere(0.021f, 8, 6), Matrix4x4.CreateTranslation(x * 0.042f, 0.02f, 0.102f), eyeWhite);
+            p.Add(Primitives.Sphere(0.011f, 6, 4), Matrix4x4.CreateTranslation(x * 0.042f, 0.02f, 0.121f), pupil);
             // Zombies frown; the living look level.
             float tilt = zombie ? x * 0.35f : x * -0.08f;
-            p.Add(Primitives.RoundedBox(new Vector3(0.05f, 0.013f, 0.02f), 0.006f, 1), Matrix4x4.CreateRotationZ(tilt) * Matrix4x4.CreateTranslation(x * 0.043f, 0.05f, 0.112f), zombie ? look.Skin * 0.5f : hair);
+            p.Add(Primitives.Box(new Vector3(0.05f, 0.013f, 0.02f)), Matrix4x4.CreateRotationZ(tilt) * Matrix4x4.CreateTranslation(x * 0.043f, 0.05f, 0.112f), zombie ? look.Skin * 0.5f : hair);
         }
         if (zombie)
         {
@@ -285,10 +285,10 @@ public static class CharacterBuilder
         {
             case CharacterKind.Guard:
                 p.Ellipsoid(hairRadii, hair, hairAt);
-                p.Add(Primitives.Cylinder(0.13f, 0.055f, 16), Matrix4x4.CreateTranslation(0, 0.1f, -0.005f), gear);
-                p.Add(Primitives.Cylinder(0.14f, 0.03f, 16), Matrix4x4.CreateRotationX(-0.12f) * Matrix4x4.CreateTranslation(0, 0.14f, -0.01f), gear);
-                p.Add(Primitives.Cylinder(0.132f, 0.022f, 16), Matrix4x4.CreateTranslation(0, 0.078f, -0.005f), dark);
-                p.Add(Primitives.RoundedBox(new Vector3(0.2f, 0.014f, 0.09f), 0.006f, 1), Matrix4x4.CreateRotationX(0.2f) * Matrix4x4.CreateTranslation(0, 0.072f, 0.118f), dark);
+                p.Add(Primitives.Cylinder(0.13f, 0.055f, 12), Matrix4x4.CreateTranslation(0, 0.1f, -0.005f), gear);
+                p.Add(Primitives.Cylinder(0.14f, 0.03f, 12), Matrix4x4.CreateRotationX(-0.12f) * Matrix4x4.CreateTranslation(0, 0.14f, -0.01f), gear);
+                p.Add(Primitives.Cylinder(0.132f, 0.022f, 12), Matrix4x4.CreateTranslation(0, 0.078f, -0.005f), dark);
+                p.Add(Primitives.Box(new Vector3(0.2f, 0.014f, 0.09f)), Matrix4x4.CreateRotationX(0.2f) * Matrix4x4.CreateTranslation(0, 0.072f, 0.118f), dark);
                 p.Rounded(new Vector3(0.028f, 0.028f, 0.01f), 0.006f, metal, new Vector3(0, 0.11f, 0.127f));
                 break;
             case CharacterKind.Companion:
@@ -297,8 +297,8 @@ public static class CharacterBuilder
                 p.Rounded(new Vector3(0.07f, 0.2f, 0.06f), 0.025f, gear, new Vector3(0, -0.15f, -0.12f));
                 break;
             default:
-                p.Ellipsoid(new Vector3(0.145f, 0.104f, 0.152f), gear, new Vector3(0, 0.085f, -0.01f), 16, 10);
-                p.Ellipsoid(new Vector3(0.15f, 0.02f, 0.157f), gear * 0.8f, new Vector3(0, 0.075f, -0.012f), 16, 4);
+                p.Ellipsoid(new Vector3(0.145f, 0.104f, 0.152f), gear, new Vector3(0, 0.085f, -0.01f), 14, 8);
+                p.Ellipsoid(new Vector3(0.15f, 0.02f, 0.157f), gear * 0.8f, new Vector3(0, 0.075f, -0.012f), 14, 3);
                 foreach (float x in new[] { -1f, 1f }) p.Box(new Vector3(0.008f, 0.08f, 0.01f), dark, new Vector3(x * 0.112f, -0.03f, 0.0f));
                 break;
         }
@@ -308,8 +308,8 @@ public static class CharacterBuilder
     private static void Hand(Pieces p, Color skin, float bulk, float side)
     {
         p.Rounded(new Vector3(0.075f, 0.075f, 0.036f) * bulk, 0.015f, skin, Vector3.Zero);
-        p.Add(Primitives.RoundedBox(new Vector3(0.072f, 0.055f, 0.03f) * bulk, 0.012f, 2), Matrix4x4.CreateRotationX(0.35f) * Matrix4x4.CreateTranslation(0, -0.06f * bulk, 0.01f), skin);
-        p.Add(Primitives.RoundedBox(new Vector3(0.024f, 0.05f, 0.024f) * bulk, 0.01f, 2), Matrix4x4.CreateRotationZ(side * 0.3f) * Matrix4x4.CreateTranslation(-side * 0.026f * bulk, -0.03f * bulk, 0.024f * bulk), skin * 0.96f);
+        p.Add(Primitives.RoundedBox(new Vector3(0.072f, 0.055f, 0.03f) * bulk, 0.012f, 1), Matrix4x4.CreateRotationX(0.35f) * Matrix4x4.CreateTranslation(0, -0.06f * bulk, 0.01f), skin);
+        p.Add(Primitives.Box(new Vector3(0.024f, 0.05f, 0.024f) * bulk), Matrix4x4.CreateRotationZ(side * 0.3f) * Matrix4x4.CreateTranslation(-side * 0.026f * bulk, -0.03f * bulk, 0.024f * bulk), skin * 0.96f);
     }
 
     // The pieces of one joint's mesh, each coloured by its vertices, merged when baked.
@@ -325,16 +325,18 @@ public static class CharacterBuilder
             _list.Add((mesh, transform, 0));
         }
 
-        public void Rounded(Vector3 size, float radius, Color color, Vector3 at) =>
-            Add(Primitives.RoundedBox(size, radius, 2), Matrix4x4.CreateTranslation(at), color);
+        // One ring per rounded edge: at a figure's size a second one is not seen, and it would triple the vertices.
+        // Pieces thinner than a few centimetres (brows, pockets, soles) show no rounding at all and stay boxes.
+        public void Rounded(Vector3 size, float radius, Color color, Vector3 at, int steps = 1) =>
+            Add(MathF.Min(size.X, MathF.Min(size.Y, size.Z)) < 0.03f ? Primitives.Box(size) : Primitives.RoundedBox(size, radius, steps), Matrix4x4.CreateTranslation(at), color);
 
         public void Box(Vector3 size, Color color, Vector3 at) => Add(Primitives.Box(size), Matrix4x4.CreateTranslation(at), color);
 
         public void Capsule(float radius, float height, Color color, Vector3 at) =>
-            Add(Primitives.Capsule(radius, height, 12, 4), Matrix4x4.CreateTranslation(at), color);
+            Add(Primitives.Capsule(radius, height, 10, 3), Matrix4x4.CreateTranslation(at), color);
 
         // A sphere stretched to radii, its normals bent to match (a scaling matrix would bend them the wrong way).
-        public void Ellipsoid(Vector3 radii, Color color, Vector3 at, int segments = 14, int rings = 10)
+        public void Ellipsoid(Vector3 radii, Color color, Vector3 at, int segments = 12, int rings = 8)
         {
             var mesh = Primitives.Sphere(1f, segments, rings);
             var v = mesh.Vertices; var n = mesh.Normals;
@@ -392,8 +394,8 @@ public static class CharacterBuilder
         float start = 0.2f * scale;
         p.Add(Primitives.Cylinder(0.011f * scale, muzzleZ - start, 10), Matrix4x4.CreateRotationX(MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(0, 0.02f, (start + muzzleZ) * 0.5f), barrel);
         p.Rounded(new Vector3(0.042f, 0.075f, 0.17f) * scale, 0.018f, furniture, new Vector3(0, -0.015f, -0.17f) * scale);
-        p.Add(Primitives.RoundedBox(new Vector3(0.034f, 0.08f, 0.04f) * scale, 0.01f, 2), Matrix4x4.CreateRotationX(-0.35f) * Matrix4x4.CreateTranslation(new Vector3(0, -0.065f, -0.06f) * scale), furniture);
-        p.Add(Primitives.RoundedBox(new Vector3(0.03f, 0.1f, 0.05f) * scale, 0.008f, 2), Matrix4x4.CreateRotationX(0.2f) * Matrix4x4.CreateTranslation(new Vector3(0, -0.075f, 0.06f) * scale), metal);
+        p.Add(Primitives.RoundedBox(new Vector3(0.034f, 0.08f, 0.04f) * scale, 0.01f, 1), Matrix4x4.CreateRotationX(-0.35f) * Matrix4x4.CreateTranslation(new Vector3(0, -0.065f, -0.06f) * scale), furniture);
+        p.Add(Primitives.RoundedBox(new Vector3(0.03f, 0.1f, 0.05f) * scale, 0.008f, 1), Matrix4x4.CreateRotationX(0.2f) * Matrix4x4.CreateTranslation(new Vector3(0, -0.075f, 0.06f) * scale), metal);
         p.Rounded(new Vector3(0.02f, 0.03f, 0.05f) * scale, 0.006f, barrel, new Vector3(0, 0.06f, 0.01f) * scale);
         return p.Bake("Kit Gun");
     }
