@@ -5,6 +5,8 @@ using Gravemark.Engine;
 using Gravemark.Engine.Desktop;
 using Gravemark.Engine.Desktop.UI;
 using Gravemark.Engine.Hosting;
+using Gravemark.Engine.Navigation;
+using Gravemark.Engine.Physics;
 
 namespace Gravemark.Bench;
 
@@ -47,6 +49,11 @@ internal static class ArenaBench
         int bots = EngineObject.FindObjectsOfType<tdmAI>().Count;
         var samples = new List<double>(12000);
         var bytes = new List<long>(12000);
+        var navFrames = new List<double>(12000);
+        var steps = new List<double>(12000);
+        var nav = host.Context.GetSystem<NavigationWorld>();
+        var physics = host.Context.GetSystem<PhysicsWorld>();
+        physics.Clock = nav.Clock = ThreadClock.Now;
         long before = GC.GetAllocatedBytesForCurrentThread();
         int gen0 = GC.CollectionCount(0);
         while (!spawn.IsMatchOver && samples.Count < 200_000)
@@ -56,6 +63,8 @@ internal static class ArenaBench
             host.Step();
             samples.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - a0);
+            navFrames.Add(nav.TimeThisFrame.TotalMilliseconds);
+            if (physics.LongestStepThisFrame > TimeSpan.Zero) steps.Add(physics.LongestStepThisFrame.TotalMilliseconds);
         }
         long alloc = GC.GetAllocatedBytesForCurrentThread() - before;
         int collections = GC.CollectionCount(0) - gen0;
@@ -69,6 +78,7 @@ internal static class ArenaBench
         int quiet = 0;
         foreach (var b in perFrame) if (b == 0) quiet++;
         Console.WriteLine($"  allocation per frame: median {perFrame[n / 2]} bytes, {quiet} of {n} frames allocate nothing (the rest: deaths, respawns, feed lines, the clock's text)");
+        Console.WriteLine($"  processor time in navigation per frame: {Spread(navFrames)}; per physics step: {Spread(steps)}");
         Console.WriteLine($"  score {spawn.PlayerScore} : {spawn.EnemiesScore}, kills {spawn.PlayerTeamKillsCounter} : {spawn.EnemieKillsCounter}, result \"{spawn.VictoryPoUPText?.Value}\"");
     }
 
@@ -108,6 +118,14 @@ internal static class ArenaBench
         Array.Sort(samples, 0, measured);
         Console.WriteLine($"arena (window 1280x720): TDM, 10 bots fighting, {measured} frames after a {warmup}-frame warm-up: median {samples[measured / 2]:0.00} ms, " +
             $"p99 {samples[(int)(measured * 0.99)]:0.00} ms, worst {samples[measured - 1]:0.00} ms per frame; allocated {(allocEnd - allocStart) / (double)measured:0.#} bytes per frame");
+    }
+
+    private static string Spread(List<double> values)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        if (sorted.Length == 0) return "none";
+        return $"median {Ms(sorted[sorted.Length / 2])}, p99 {Ms(sorted[(int)(sorted.Length * 0.99)])}, worst {Ms(sorted[^1])}";
     }
 
     private static string Ms(double ms) => ms >= 1 ? $"{ms:0.000} ms" : $"{ms * 1000:0.0} µs";

@@ -4,6 +4,9 @@ using Gravemark.Content.Scenes;
 using Gravemark.Engine;
 using Gravemark.Engine.Desktop;
 using Gravemark.Engine.Desktop.UI;
+using Gravemark.Engine.Navigation;
+using Gravemark.Engine.Physics;
+using Gravemark.Engine.Rendering;
 using Gravemark.Engine.Storage;
 using Gravemark.Kits.Characters;
 
@@ -13,13 +16,17 @@ namespace Gravemark.Bench;
 /// The frame budgets: every scene brought to its busiest moment (the campaign's biggest wave, both arenas with full
 /// teams, the menu, the splash, the test yards), the player holding the trigger where there is one, then frames
 /// measured headless (median, worst, bytes allocated per frame and frames allocating nothing) and, with --window, the
-/// same moments drawn in a 1280 × 720 window (median and worst frame time, frames a second).
+/// same moments drawn in a 1280 × 720 window (median and worst frame time, frames a second, draw calls), with the
+/// sun's shadows on and off. With --ratio the plain raylib program is run at each scene's count of visible objects and
+/// the game's frame is given as a multiple of it; --bots draws the proving ground with 5 to 80 bots fighting.
 /// </summary>
 internal static class BudgetBench
 {
     private const float Dt = 1f / 60f;
 
     private sealed record Moment(string Label, string Scene, Action<EngineContext, Action<int>>? Prepare = null, int Mode = 0, int Level = 0, int Warmup = 600);
+
+    private static readonly int[] BotCounts = [5, 10, 20, 40, 80];
 
     private static readonly Moment[] Moments =
     [
@@ -38,13 +45,17 @@ internal static class BudgetBench
     public static void Run(string[] args)
     {
         int frames = 1200;
-        bool window = false;
+        bool window = false, ratio = false, bots = false;
+        ShadowQuality[] shadows = [ShadowQuality.High, ShadowQuality.Off];
         string? alloc = null, only = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--window") window = true;
+            else if (args[i] == "--ratio") ratio = window = true;
+            else if (args[i] == "--bots") bots = window = true;
             else if (args[i] == "--alloc" && i + 1 < args.Length) alloc = args[++i];
             else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
+            else if (args[i] == "--shadows" && i + 1 < args.Length) shadows = [Enum.Parse<ShadowQuality>(args[++i], ignoreCase: true)];
             else if (int.TryParse(args[i], out int n)) frames = n;
         }
         if (alloc is not null)
@@ -60,24 +71,53 @@ internal static class BudgetBench
             }
             return;
         }
-        Console.WriteLine($"| Scene, moment | headless median | headless worst | bytes / frame | frames allocating nothing |{(window ? " window median | window worst | window fps |" : "")}");
-        Console.WriteLine($"|---|---|---|---|---|{(window ? "---|---|---|" : "")}");
+        if (bots)
+        {
+            Console.WriteLine($"| ProvingGround, bots fighting | shadows | window median | window worst | window fps | draw calls |");
+            Console.WriteLine("|---|---|---|---|---|---|");
+            foreach (int n in BotCounts)
+            {
+                var m = new Moment($"{n} bots", "ProvingGround", (ctx, run) => Bots(ctx, run, n), Warmup: 300);
+                var all = Windowed(m, Math.Min(frames, 600), shadows);
+                for (int q = 0; q < shadows.Length; q++)
+                    Console.WriteLine(all is { } w ? $"| {n} bots | {shadows[q]} | {w[q].Median:0.0} ms | {w[q].Worst:0.0} ms | {1000.0 / w[q].Median:0} | {w[q].Draws:0} |" : $"| {n} bots | {shadows[q]} | (no window) | | | |");
+            }
+            return;
+        }
+        string windowColumns = "";
+        foreach (var q in shadows) windowColumns += $" shadows {q.ToString().ToLowerInvariant()}: median | worst | fps | draws |";
+        Console.WriteLine($"| Scene, moment | headless median | headless worst | bytes / frame | frames allocating nothing | worst physics step (processor time) | worst frame in navigation (processor time) |{(window ? windowColumns : "")}{(ratio ? " objects in view | plain raylib | ratio |" : "")}");
+        Console.WriteLine($"|---|---|---|---|---|---|---|{(window ? string.Concat(Enumerable.Repeat("---|---|---|---|", shadows.Length)) : "")}{(ratio ? "---|---|---|" : "")}");
         foreach (var m in Moments)
         {
             if (only is not null && !m.Label.StartsWith(only, StringComparison.OrdinalIgnoreCase)) continue;
             var h = Headless(m, frames);
-            string row = $"| {m.Label} | {h.Median:0.00} ms | {h.Worst:0.00} ms | {h.Bytes:0.#} | {h.Quiet} of {h.Frames} |";
+            string row = $"| {m.Label} | {h.Median:0.00} ms | {h.Worst:0.00} ms | {h.Bytes:0.#} | {h.Quiet} of {h.Frames} | {h.Physics:0.00} ms | {h.Navigation:0.00} ms |";
+            Window? last = null;
+            double plainMs = 0;
             if (window)
             {
-                var w = Windowed(m, Math.Min(frames, 600));
-                row += w is { } r ? $" {r.Median:0.0} ms | {r.Worst:0.0} ms | {1000.0 / r.Median:0} |" : " (no window) | | |";
-                if (only is not null && w is { } d) row += $" {d.Bytes:0} draw calls a frame";
+                var (all, p) = Windowed(m, Math.Min(frames, 600), shadows, ratio);
+                plainMs = p;
+                foreach (var q in shadows)
+                {
+                    var w = all?[Array.IndexOf(shadows, q)];
+                    row += w is { } r ? $" {r.Median:0.0} ms | {r.Worst:0.0} ms | {1000.0 / r.Median:0} | {r.Draws:0} |" : " (no window) | | | |";
+                    last = w ?? last;
+                }
+            }
+            if (ratio && last is { } l && plainMs > 0)
+            {
+                // Held against the last column's frame (shadows off when both are measured): the plain program has none.
+                row += $" {l.Objects} | {plainMs:0.0} ms | {l.Median / plainMs:0.00} |";
             }
             Console.WriteLine(row);
         }
     }
 
-    private readonly record struct Figures(double Median, double Worst, double Bytes, int Quiet, int Frames);
+    private readonly record struct Window(double Median, double Worst, double Draws, int Objects);
+
+    private readonly record struct Figures(double Median, double Worst, double Bytes, int Quiet, int Frames, double Physics = 0, double Navigation = 0);
 
     private static Figures Headless(Moment m, int frames, AllocationTicks? ticks = null)
     {
@@ -93,32 +133,51 @@ internal static class BudgetBench
         if (m.Scene == "Splash") frames = Math.Min(frames, 200);
         var samples = new double[frames];
         int quiet = 0;
+        double physicsWorst = 0, navWorst = 0;
+        // Looked up each frame, as a scene may make them late (or never, and then nothing is spent in them); a frame
+        // counts once they were there, with the processor clock set, when it began.
+        PhysicsWorld? physics = null;
+        NavigationWorld? nav = null;
         ticks?.Start();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
+            if (physics is null && (physics = host.Context.TryGetSystem<PhysicsWorld>()) is not null) physics.Clock = ThreadClock.Now;
+            if (nav is null && (nav = host.Context.TryGetSystem<NavigationWorld>()) is not null) nav.Clock = ThreadClock.Now;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             samples[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             if (GC.GetAllocatedBytesForCurrentThread() == a0) quiet++;
+            physicsWorst = Math.Max(physicsWorst, physics?.LongestStepThisFrame.TotalMilliseconds ?? 0);
+            navWorst = Math.Max(navWorst, nav?.TimeThisFrame.TotalMilliseconds ?? 0);
         }
         long alloc = GC.GetAllocatedBytesForCurrentThread() - before;
         ticks?.Stop();
         Array.Sort(samples);
-        return new Figures(samples[frames / 2], samples[^1], alloc / (double)frames, quiet, frames);
+        return new Figures(samples[frames / 2], samples[^1], alloc / (double)frames, quiet, frames, physicsWorst, navWorst);
     }
 
-    private static Figures? Windowed(Moment m, int frames)
+    // The moment in a window with each shadow quality in turn, 20 frames at a time, so that every quality meets the
+    // same moments of the fight and the same load from the rest of the machine; the first frames after a switch
+    // (when the level's shadow map is drawn again) are left out of the figures.
+    private static Window[]? Windowed(Moment m, int frames, ShadowQuality[] qualities) => Windowed(m, frames, qualities, false).Frames;
+
+    // With the plain program: once the game's objects in view are counted, its cubes take their turn between the
+    // game's blocks in the same window, so both meet the same load.
+    private static (Window[]? Frames, double Plain) Windowed(Moment m, int frames, ShadowQuality[] qualities, bool plain)
     {
+        const int Block = 20, Settle = 3;
         var context = new EngineContext(7);
         context.MakeCurrent();
         Setup(context, m);
+        var settings = context.GetSystem<RenderWorld>().Settings;
+        settings.Shadows = qualities[0];
         var options = new DesktopHostOptions { Width = 1280, Height = 720, VSync = false, MaxFrames = 1 };
         if (!DesktopHost.TryCreate(options, context, out var host, out var error) || host is null)
         {
             Console.Error.WriteLine(error);
-            return null;
+            return (null, 0);
         }
         using (host)
         {
@@ -132,22 +191,51 @@ internal static class BudgetBench
             // With a limit of one frame each run of the host is one frame.
             host.Run();
             m.Prepare?.Invoke(context, n => { for (int i = 0; i < n; i++) host.Run(); });
-            Hold(device, frames + 2000);
-            for (int i = 0; i < Math.Min(300, m.Warmup); i++) host.Run();
-            if (m.Scene == "Splash") frames = Math.Min(frames, 200);
-            var samples = new double[frames];
-            long draws = 0;
-            for (int i = 0; i < frames; i++)
+            if (m.Scene == "Splash") frames = Math.Min(frames, 180);
+            int perQuality = (frames + Block - Settle - 1) / (Block - Settle) * (Block - Settle);
+            Hold(device, perQuality * qualities.Length * Block / (Block - Settle) + 2000);
+            var seen = new List<int>();
+            for (int i = 0; i < Math.Min(300, m.Warmup); i++) { host.Run(); seen.Add(host.WorldRenderer.VisibleObjects); }
+            seen.Sort();
+            using var baseline = plain ? new RenderBaseline.Scene(Math.Max(1, seen[seen.Count / 2])) : null;
+            var plainSamples = new List<double>();
+            var samples = new List<double>[qualities.Length];
+            var objects = new List<int>[qualities.Length];
+            var draws = new long[qualities.Length];
+            for (int q = 0; q < qualities.Length; q++) { samples[q] = new(); objects[q] = new(); }
+            while (samples[^1].Count < perQuality)
             {
-                long t0 = Stopwatch.GetTimestamp();
-                host.Run();
-                samples[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                draws += host.WorldRenderer.DrawCalls;
+                for (int q = 0; q < qualities.Length; q++)
+                {
+                    settings.Shadows = qualities[q];
+                    for (int i = 0; i < Block; i++)
+                    {
+                        long t0 = Stopwatch.GetTimestamp();
+                        host.Run();
+                        double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                        if (i < Settle) continue;
+                        samples[q].Add(ms);
+                        draws[q] += host.WorldRenderer.DrawCalls;
+                        objects[q].Add(host.WorldRenderer.VisibleObjects);
+                    }
+                }
+                for (int i = 0; baseline is not null && i < Block; i++)
+                {
+                    double ms = baseline.Frame();
+                    if (i >= Settle) plainSamples.Add(ms);
+                }
             }
             context.Shutdown();
-            Array.Sort(samples);
-            // Bytes stand for the draw calls a frame here: the window's allocations are the headless ones plus the back end's.
-            return new Figures(samples[frames / 2], samples[^1], draws / (double)frames, 0, frames);
+            var result = new Window[qualities.Length];
+            for (int q = 0; q < qualities.Length; q++)
+            {
+                samples[q].Sort();
+                objects[q].Sort();
+                int n = samples[q].Count;
+                result[q] = new Window(samples[q][n / 2], samples[q][^1], draws[q] / (double)n, objects[q][n / 2]);
+            }
+            plainSamples.Sort();
+            return (result, plainSamples.Count > 0 ? plainSamples[plainSamples.Count / 2] : 0);
         }
     }
 
@@ -187,6 +275,28 @@ internal static class BudgetBench
 
     private static void Firing(EngineContext ctx, Action<int> run) => run(60);
 
+    // Two lines of bots across the yard in front of the player, too tough to die, meeting in the middle.
+    private static void Bots(EngineContext ctx, Action<int> run, int count)
+    {
+        run(60);
+        var eye = Camera.Main!.Transform;
+        var ahead = VectorMath.Normalize(new System.Numerics.Vector3(eye.Forward.X, 0f, eye.Forward.Z));
+        var across = new System.Numerics.Vector3(ahead.Z, 0f, -ahead.X);
+        var from = new System.Numerics.Vector3(eye.Position.X, 0f, eye.Position.Z);
+        for (int i = 0; i < count; i++)
+        {
+            var side = i % 2 == 0 ? Side.A : Side.B;
+            int slot = i / 2;
+            float spread = (slot % 10 - 4.5f) * 2.2f;
+            float depth = (side == Side.A ? 8f : 26f) + slot / 10 * 2f;
+            var bot = CharacterBuilder.Build(CharacterKind.Bot, "Bot " + i, from + ahead * depth + across * spread, side);
+            bot.Transform.Rotation = Rotation.LookRotation(side == Side.A ? ahead : -ahead);
+        }
+        run(2);
+        foreach (var h in EngineObject.FindObjectsOfType<CharacterHealth>()) h.SetMax(1e9f);
+        StandTheFire();
+    }
+
     private static void BiggestWave(EngineContext ctx, Action<int> run)
     {
         var m = FPS_GameManager.instance!;
@@ -216,8 +326,10 @@ internal static class BudgetBench
     // The player stands the fire, so the run measures the fight and not the death screen.
     private static void StandTheFire()
     {
-        if (FPS_GameManager.instance?.FPS_Player is not { } player) return;
-        foreach (var part in player.GetComponentsInChildren<Korvex.Core.Player.DamageHandler>(true))
+        IEnumerable<Korvex.Core.Player.DamageHandler> parts = FPS_GameManager.instance?.FPS_Player is { } player
+            ? player.GetComponentsInChildren<Korvex.Core.Player.DamageHandler>(true)
+            : EngineObject.FindObjectsOfType<Korvex.Core.Player.DamageHandler>();
+        foreach (var part in parts)
         {
             part.m_Vitality = 1e9f;
             part.CurrentVitality = 1e9f;

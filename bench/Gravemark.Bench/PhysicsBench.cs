@@ -11,8 +11,49 @@ public static class PhysicsBench
     /// <summary>Runs the physics figures and prints them.</summary>
     public static void Run()
     {
+        Steps();
+        Wake(400, pit: false);
+        Wake(400, pit: true);
+    }
+
+    // A drop and a blast that keep many bodies awake at once: every step of both, to show the spikes. Spread over
+    // the middle of the level, or poured into a pit of 6 × 6 m where they heap up, each touching many others.
+    private static void Wake(int count, bool pit)
+    {
         var bodies = new List<Rigidbody>();
-        using var host = new HeadlessHost(setup: ctx => ctx.RegisterScene("Level", _ => BuildLevel(bodies)));
+        using var host = new HeadlessHost(setup: ctx => ctx.RegisterScene("Level", _ => BuildLevel(bodies, count, pit)));
+        host.LoadScene("Level");
+        var world = host.Context.GetSystem<PhysicsWorld>();
+        world.Clock = ThreadClock.Now;
+        var drop = new double[250];
+        for (int i = 0; i < drop.Length; i++) { host.Step(0.02f); drop[i] = world.LongestStepThisFrame.TotalMilliseconds; }
+        Report(pit ? $"{count} bodies poured into a pit, first {drop.Length} steps" : $"{count} bodies dropped onto the floor, first {drop.Length} steps", drop);
+        for (int i = 0; i < 1500; i++) host.Step(0.02f);
+        int asleep = bodies.Count(b => b.IsSleeping);
+        var centre = new Vector3(0f, 0f, 0f);
+        foreach (var b in bodies) b.AddExplosionForce(30f, centre, 20f, 1f, ForceMode.Impulse);
+        var blast = new double[250];
+        int awakeMost = 0;
+        for (int i = 0; i < blast.Length; i++)
+        {
+            host.Step(0.02f);
+            blast[i] = world.LongestStepThisFrame.TotalMilliseconds;
+            if (i == 5) awakeMost = bodies.Count(b => !b.IsSleeping);
+        }
+        Report($"a blast among them ({asleep} of {count} asleep before, {awakeMost} awake 0.1 s after), next {blast.Length} steps", blast);
+    }
+
+    private static void Report(string label, double[] steps)
+    {
+        var sorted = (double[])steps.Clone();
+        Array.Sort(sorted);
+        Console.WriteLine($"{label} (processor time): median {sorted[sorted.Length / 2]:0.000} ms, p99 {sorted[(int)(sorted.Length * 0.99)]:0.000} ms, worst {sorted[^1]:0.000} ms per step");
+    }
+
+    private static void Steps()
+    {
+        var bodies = new List<Rigidbody>();
+        using var host = new HeadlessHost(setup: ctx => ctx.RegisterScene("Level", _ => BuildLevel(bodies, 300)));
         host.LoadScene("Level");
         host.Step(0.02f);
         var world = host.Context.GetSystem<PhysicsWorld>();
@@ -58,7 +99,7 @@ public static class PhysicsBench
         }, "10,000 overlaps");
     }
 
-    private static void BuildLevel(List<Rigidbody> bodies)
+    private static void BuildLevel(List<Rigidbody> bodies, int count, bool pit = false)
     {
         var floor = new GameObject("Floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
@@ -78,10 +119,21 @@ public static class PhysicsBench
             go.AddComponent<BoxCollider>().Size = new Vector3(0.6f + rng.NextSingle(), h, 0.6f + rng.NextSingle());
             made++;
         }
-        for (int i = 0; i < 300; i++)
+        if (pit)
+        {
+            for (int side = 0; side < 4; side++)
+            {
+                var wall = new GameObject("Pit Wall") { IsStatic = true };
+                wall.Transform.Position = side < 2 ? new Vector3(side == 0 ? -3.25f : 3.25f, 2f, 0f) : new Vector3(0f, 2f, side == 2 ? -3.25f : 3.25f);
+                wall.AddComponent<BoxCollider>().Size = side < 2 ? new Vector3(0.5f, 4f, 7f) : new Vector3(7f, 4f, 0.5f);
+            }
+        }
+        for (int i = 0; i < count; i++)
         {
             var go = new GameObject("Body");
-            go.Transform.Position = new Vector3(-6f + (i % 10) * 1.3f, 1f + (i / 100) * 1.3f, -6f + (i / 10 % 10) * 1.3f);
+            go.Transform.Position = pit
+                ? new Vector3(-2.5f + (i % 6) * 1f, 1f + (i / 36) * 1f, -2.5f + (i / 6 % 6) * 1f)
+                : new Vector3(-6f + (i % 10) * 1.3f, 1f + (i / 100) * 1.3f, -6f + (i / 10 % 10) * 1.3f);
             if (i % 3 == 0) go.AddComponent<SphereCollider>().Radius = 0.45f;
             else if (i % 3 == 1) go.AddComponent<BoxCollider>().Size = new Vector3(0.9f);
             else { var c = go.AddComponent<CapsuleCollider>(); c.Radius = 0.35f; c.Height = 1.2f; }

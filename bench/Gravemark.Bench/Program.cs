@@ -15,6 +15,7 @@ switch (name)
     case "player": PlayerBench.Run(rest); return 0;
     case "audio": AudioBench.Run(args); return 0;
     case "render": RenderBench.Run(rest); return Environment.ExitCode;
+    case "render-baseline": RenderBaseline.Run(rest); return 0;
     case "characters": CharactersBench.Run(rest); return 0;
     case "weapons": WeaponsBench.Run(rest); return 0;
     case "hud": HudBench.Run(rest); return 0;
@@ -32,5 +33,5 @@ switch (name)
 
 internal static partial class Program
 {
-    private static readonly string[] Names = ["store", "frame", "physics", "nav", "camera", "player", "ui", "text", "audio", "render", "characters", "weapons", "hud", "arena", "health", "menu", "campaign", "budgets", "spawn", "fairplay"];
+    private static readonly string[] Names = ["store", "frame", "physics", "nav", "camera", "player", "ui", "text", "audio", "render", "render-baseline", "characters", "weapons", "hud", "arena", "health", "menu", "campaign", "budgets", "spawn", "fairplay"];
 }

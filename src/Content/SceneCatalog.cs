@@ -17,6 +17,8 @@ public static class SceneCatalog
     /// <summary>Registers the scenes.</summary>
     public static void RegisterAll(EngineContext context)
     {
+        // Made now so the player's mix, look and window are set as each scene loads (they read the store then).
+        context.GetSystem<Korvex.Core.Managers.PlayerSettings>();
         // Watching from the first frame, so the device the player used in the menus is known when play starts.
         context.GetSystem<Korvex.Core.Input.ActiveInputDevice>();
         // "Prt Sc" works on every screen: each whole scene gets its own catcher, an added one shares it.
@@ -25,7 +27,7 @@ public static class SceneCatalog
             if (mode != LoadSceneMode.Single) return;
             var shot = new GameObject("Screenshot").AddComponent<Korvex.Core.Screenshot>();
             if (Korvex.Core.Managers.GameplayManager.Instance is not { } game || game.m_InputBindings == null)
-                shot.m_Bindings = Assets.DataAssets.Load<Korvex.Core.Input.InputBindings>("InputBindings");
+                shot.m_Bindings = Korvex.Core.Input.PlayerControls.Current!.TableFor(Assets.DataAssets.Load<Korvex.Core.Input.InputBindings>("InputBindings"));
         };
         context.RegisterScene(Splash.Name, Splash.Build);
         context.RegisterScene(MainMenu.Name, MainMenu.Build);

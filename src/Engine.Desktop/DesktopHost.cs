@@ -83,7 +83,10 @@ public sealed class DesktopHost : IDisposable
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         BackEndCaptureKeys.RefuseFileWrites();
-        if (options.FullScreen && !Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+        var display = new RaylibDisplay(options);
+        if (options.Mode != WindowMode.Windowed) display.SetMode(options.Mode, options.Width, options.Height);
+        if (options.FrameRateCap > 0) display.SetFrameRateCap(options.FrameRateCap);
+        context.Display = display;
         host = new DesktopHost(options, context);
         error = "";
         return true;
@@ -166,6 +169,7 @@ public sealed class DesktopHost : IDisposable
         var capture = Context.TryGetSystem<ScreenCaptureSystem>();
         if (capture is not null && capture.Reader == ScreenReader) capture.Reader = null;
         WorldRenderer.Dispose();
+        if (Context.Display is RaylibDisplay) Context.Display = new HeadlessDisplay(Context);
         Raylib.CloseWindow();
     }
 
@@ -175,5 +179,6 @@ public sealed class DesktopHost : IDisposable
         Context.ScreenWidth = Math.Max(1, Raylib.GetRenderWidth());
         Context.ScreenHeight = Math.Max(1, Raylib.GetRenderHeight());
         Context.FullScreen = Raylib.IsWindowFullscreen();
+        Context.HasFocus = Raylib.IsWindowFocused();
     }
 }

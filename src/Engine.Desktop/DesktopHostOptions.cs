@@ -12,8 +12,18 @@ public sealed class DesktopHostOptions
     /// <summary>Window height in screen units.</summary>
     public int Height { get; set; } = 720;
 
-    /// <summary>Opens full screen.</summary>
-    public bool FullScreen { get; set; }
+    /// <summary>Opens full screen (the same as <see cref="Mode"/> full screen).</summary>
+    public bool FullScreen
+    {
+        get => Mode == WindowMode.FullScreen;
+        set => Mode = value ? WindowMode.FullScreen : Mode == WindowMode.FullScreen ? WindowMode.Windowed : Mode;
+    }
+
+    /// <summary>How the window opens: framed, full screen at its size, or borderless over the monitor.</summary>
+    public WindowMode Mode { get; set; }
+
+    /// <summary>Most frames a second (0: no cap).</summary>
+    public int FrameRateCap { get; set; }
 
     /// <summary>Asks for 4× multisampling.</summary>
     public bool Msaa { get; set; } = true;

@@ -23,7 +23,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         Version = mesh.Version;
     }
 
-    public GpuMesh(Vector3[] verts, Vector3[] normals, Vector2[] uv, Color[] colors, int[][] subMeshes)
+    public GpuMesh(Vector3[] verts, Vector3[] normals, Vector2[] uv, Color[] colors, int[][] subMeshes, Vector2[]? uv2 = null)
     {
         _parts = new List<Raylib_cs.Mesh>[subMeshes.Length];
         var remap = new Dictionary<int, int>();
@@ -38,7 +38,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             {
                 if (chunkVerts.Count + 3 > MaxVertices)
                 {
-                    _parts[s].Add(Upload(verts, normals, uv, colors, chunkVerts, chunkIndices));
+                    _parts[s].Add(Upload(verts, normals, uv, colors, uv2, chunkVerts, chunkIndices));
                     remap.Clear(); chunkVerts.Clear(); chunkIndices.Clear();
                 }
                 for (int k = 0; k < 3; k++)
@@ -54,7 +54,7 @@ internal sealed unsafe class GpuMesh : IDisposable
                     chunkIndices.Add(dst);
                 }
             }
-            if (chunkIndices.Count > 0) _parts[s].Add(Upload(verts, normals, uv, colors, chunkVerts, chunkIndices));
+            if (chunkIndices.Count > 0) _parts[s].Add(Upload(verts, normals, uv, colors, uv2, chunkVerts, chunkIndices));
         }
     }
 
@@ -71,7 +71,8 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public List<Raylib_cs.Mesh> Parts(int subMesh) => _parts[subMesh];
 
-    private static Raylib_cs.Mesh Upload(Vector3[] verts, Vector3[] normals, Vector2[] uv, Color[] colors, List<int> used, List<int> indices)
+    /// <summary>Uploads the vertices <paramref name="used"/> names (a second texture coordinate when given) and triangles over them.</summary>
+    internal static Raylib_cs.Mesh Upload(Vector3[] verts, Vector3[] normals, Vector2[] uv, Color[] colors, Vector2[]? uv2, List<int> used, List<int> indices)
     {
         int n = used.Count;
         var m = new Raylib_cs.Mesh { VertexCount = n, TriangleCount = indices.Count / 3 };
@@ -80,6 +81,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         m.TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
         m.Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Count * sizeof(ushort)));
         if (colors.Length == verts.Length) m.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
+        if (uv2 is not null) m.TexCoords2 = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
         for (int i = 0; i < n; i++)
         {
             int src = used[i];
@@ -88,6 +90,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             m.Normals[i * 3] = nn.X; m.Normals[i * 3 + 1] = nn.Y; m.Normals[i * 3 + 2] = nn.Z;
             var t = src < uv.Length ? uv[src] : Vector2.Zero;
             m.TexCoords[i * 2] = t.X; m.TexCoords[i * 2 + 1] = t.Y;
+            if (m.TexCoords2 != null) { m.TexCoords2[i * 2] = uv2![src].X; m.TexCoords2[i * 2 + 1] = uv2[src].Y; }
             if (m.Colors != null)
             {
                 var (r, g, b, a) = colors[src].ToBytes();
@@ -99,7 +102,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         return m;
     }
 
-    private static Vector3[] ComputeNormals(EngineMesh mesh)
+    internal static Vector3[] ComputeNormals(EngineMesh mesh)
     {
         var v = mesh.Vertices;
         var n = new Vector3[v.Length];

@@ -6,13 +6,15 @@ namespace Gravemark.Engine.Desktop;
 
 /// <summary>
 /// Reads raylib's keyboard, mouse and first gamepad into the frame, and applies the cursor state the
-/// game asked for on the input system. Needs an open window.
+/// game asked for on the input system. Needs an open window. Presses are queued between frames (raylib's key queue, the
+/// window system's button events), so a key or button pressed and released within one frame still reads as one click.
 /// </summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
     private const int Gamepad = 0;
 
     private readonly InputSystem _input;
+    private readonly KeyPressLatch _latch = new();
     private bool _appliedLocked;
     private bool _appliedVisible = true;
     private int _ignoreDeltaFrames;
@@ -22,6 +24,8 @@ public sealed class RaylibInputDevice : IInputDevice
     {
         ArgumentNullException.ThrowIfNull(input);
         _input = input;
+        if (!MouseButtonEvents.TryHook(out string why) && why.Length > 0)
+            Debug.Log($"Mouse buttons read once a frame ({why}): a click shorter than a frame may be missed.");
     }
 
     /// <summary>Fills the frame from raylib's input state of this frame.</summary>
@@ -29,7 +33,15 @@ public sealed class RaylibInputDevice : IInputDevice
     {
         ApplyCursor();
 
-        BackEndCaptureKeys.Sample();
+        // raylib's queue of pressed keys is read once a frame: the capture key's press and every quick tap are in it.
+        bool capturePressed = false;
+        var byRaylib = RaylibKeyMap.ByRaylibKey;
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (k == (int)KeyboardKey.F12) capturePressed = true;
+            if ((uint)k < (uint)byRaylib.Length) _latch.Pressed(byRaylib[k]);
+        }
+        BackEndCaptureKeys.Sample(capturePressed);
         var keys = RaylibKeyMap.Keys;
         for (int i = 0; i < keys.Length; i++)
             if (BackEndCaptureKeys.IsDown(keys[i].Raylib)) frame.SetKey(keys[i].Key, true);
@@ -37,6 +49,7 @@ public sealed class RaylibInputDevice : IInputDevice
         var buttons = RaylibKeyMap.MouseButtons;
         for (int i = 0; i < buttons.Length; i++)
             if (Raylib.IsMouseButtonDown(buttons[i].Raylib)) frame.SetKey(buttons[i].Key, true);
+        TakePresses(buttons);
 
         frame.MousePosition = Raylib.GetMousePosition();
         if (_ignoreDeltaFrames > 0) _ignoreDeltaFrames--;
@@ -47,6 +60,22 @@ public sealed class RaylibInputDevice : IInputDevice
 
         SampleGamepad(frame);
         SampleText(frame);
+        _latch.Apply(frame);
+    }
+
+    private void TakePresses((MouseButton Raylib, KeyCode Key)[] buttons)
+    {
+        if (MouseButtonEvents.Hooked)
+        {
+            int pressed = MouseButtonEvents.TakePressed();
+            for (int i = 0; i < buttons.Length; i++)
+                if ((pressed & (1 << (int)buttons[i].Raylib)) != 0) _latch.Pressed(buttons[i].Key);
+        }
+        else
+        {
+            for (int i = 0; i < buttons.Length; i++)
+                if (Raylib.IsMouseButtonPressed(buttons[i].Raylib)) _latch.Pressed(buttons[i].Key);
+        }
     }
 
     private static void SampleGamepad(InputFrame frame)

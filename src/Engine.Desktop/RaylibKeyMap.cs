@@ -7,6 +7,9 @@ internal static class RaylibKeyMap
 {
     public static readonly (KeyboardKey Raylib, KeyCode Key)[] Keys = Build();
 
+    /// <summary>The engine code of each raylib key number (None where the engine has no such key).</summary>
+    public static readonly KeyCode[] ByRaylibKey = Index(Keys);
+
     public static readonly (MouseButton Raylib, KeyCode Key)[] MouseButtons =
     [
         (MouseButton.Left, KeyCode.Mouse0),
@@ -39,6 +42,15 @@ internal static class RaylibKeyMap
         GamepadButton.LeftTrigger2,
         GamepadButton.RightTrigger2,
     ];
+
+    private static KeyCode[] Index((KeyboardKey Raylib, KeyCode Key)[] keys)
+    {
+        int size = 0;
+        foreach (var (raylib, _) in keys) size = Math.Max(size, (int)raylib + 1);
+        var index = new KeyCode[size];
+        foreach (var (raylib, key) in keys) index[(int)raylib] = key;
+        return index;
+    }
 
     private static (KeyboardKey, KeyCode)[] Build()
     {

@@ -157,16 +157,19 @@ public sealed unsafe partial class RaylibRenderer
         foreach (var line in world.LineList)
         {
             if ((mask & (1 << line.GameObject.Layer)) == 0 || line.PositionCount < 2) continue;
+            if (!frustum.Intersects(LineBounds(line))) continue;
             DrawLine(line);
         }
         foreach (var trail in world.TrailList)
         {
             if ((mask & (1 << trail.GameObject.Layer)) == 0 || trail.PositionCount < 2) continue;
+            if (!frustum.Intersects(TrailBounds(trail))) continue;
             DrawTrail(trail);
         }
         foreach (var ps in world.ParticleList)
         {
             if ((mask & (1 << ps.GameObject.Layer)) == 0 || ps.ParticleCount == 0) continue;
+            if (!frustum.Intersects(ParticleBounds(ps))) continue;
             DrawParticles(ps, right, up);
         }
         if (world.Context.TryGetSystem<DebugDraw>() is { Visible: true } debug) DrawDebugLines(debug);
@@ -174,6 +177,46 @@ public sealed unsafe partial class RaylibRenderer
         Rlgl.SetBlendMode(RlBlend.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private static Bounds LineBounds(LineRenderer line)
+    {
+        var b = new Bounds(line.GetWorldPosition(0), default);
+        for (int i = 1; i < line.PositionCount; i++) b = b.Encapsulate(line.GetWorldPosition(i));
+        return new Bounds(b.Center, b.Extents + new Vector3(MathF.Max(line.StartWidth, line.EndWidth)));
+    }
+
+    private static Bounds TrailBounds(TrailRenderer trail)
+    {
+        var b = new Bounds(trail.GetPosition(0), default);
+        for (int i = 1; i < trail.PositionCount; i++) b = b.Encapsulate(trail.GetPosition(i));
+        return new Bounds(b.Center, b.Extents + new Vector3(MathF.Max(trail.StartWidth, trail.EndWidth)));
+    }
+
+    // Where the system's particles are this frame, each grown by its own size.
+    private static Bounds ParticleBounds(ParticleSystem ps)
+    {
+        var particles = ps.Particles;
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            var h = new Vector3(p.Size * 0.5f);
+            min = Vector3.Min(min, p.Position - h);
+            max = Vector3.Max(max, p.Position + h);
+        }
+        var local = Bounds.FromMinMax(min, max);
+        if (ps.SimulationSpace != ParticleSpace.Local) return local;
+        // Local particles: the box's corners carried into the world.
+        var m = ps.Transform.LocalToWorldMatrix;
+        var world = new Bounds(Vector3.Transform(local.Center, m), default);
+        for (int i = 0; i < 8; i++)
+        {
+            var e = local.Extents;
+            var corner = local.Center + new Vector3((i & 1) == 0 ? -e.X : e.X, (i & 2) == 0 ? -e.Y : e.Y, (i & 4) == 0 ? -e.Z : e.Z);
+            world = world.Encapsulate(Vector3.Transform(corner, m));
+        }
+        return world;
     }
 
     private void DrawDebugLines(DebugDraw debug)

@@ -3,40 +3,108 @@ namespace Gravemark.Engine.Desktop;
 /// <summary>The GLSL 330 programs of the desktop renderer.</summary>
 internal static class ShaderSources
 {
-    public const string LitVertex = """
-        #version 330
+    /// <summary>Parts a figure draws in one call; three rows of pose and two colours each fit the smallest vertex uniform space GL 3.3 promises.</summary>
+    public const int PaletteSize = 40;
+
+    /// <summary>Point lights one draw takes: the nearest few to what is drawn.</summary>
+    public const int MaxPointLights = 12;
+
+    /// <summary>The lit program's source with its switches: discard for cut-out surfaces, shadow taps (0 none, 1 one, 2 four).</summary>
+    public static (string Vertex, string Fragment) Lit(bool cutout, int shadowTaps)
+    {
+        string defines = $"#version 330\n#define CUTOUT {(cutout ? 1 : 0)}\n#define SHADOWS {shadowTaps}\n#define PALETTE {PaletteSize}\n#define MAX_POINTS {MaxPointLights}\n";
+        // Soft shadows gather four depths in one fetch where the driver offers it.
+        string gather = shadowTaps > 1 ? "#extension GL_ARB_texture_gather : enable\n" : "";
+        return (defines + LitVertexBody, defines + gather + LitFragmentBody);
+    }
+
+    /// <summary>The depth-only program of the shadow map.</summary>
+    public static (string Vertex, string Fragment) Depth()
+    {
+        string defines = $"#version 330\n#define PALETTE {PaletteSize}\n";
+        return (defines + DepthVertexBody, "#version 330\nout vec4 finalColor;\nvoid main() { finalColor = vec4(1.0); }\n");
+    }
+
+    // Figures carry a part index in the second texture coordinate and take pose and colour from arrays; level
+    // batches carry baked occlusion in its first component.
+    private const string PoseFunctions = """
+        uniform int palette;
+        uniform vec4 partRows[PALETTE * 3];
+        vec3 PartPoint(int i, vec4 p) { return vec3(dot(partRows[i * 3], p), dot(partRows[i * 3 + 1], p), dot(partRows[i * 3 + 2], p)); }
+        vec3 PartVector(int i, vec3 v) { return vec3(dot(partRows[i * 3].xyz, v), dot(partRows[i * 3 + 1].xyz, v), dot(partRows[i * 3 + 2].xyz, v)); }
+
+        """;
+
+    private const string LitVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord2;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
+        uniform vec4 colDiffuse;
+        uniform vec4 extra;          // xyz: emission, w: smoothness
+        uniform vec4 partColor[PALETTE];
+        uniform vec4 partExtra[PALETTE];
+        #if SHADOWS > 0
+        uniform mat4 lightVP;
+        uniform vec4 shadowParams;   // x: texel size, y: depth bias, z: normal offset, w: fade start (clip units)
+        out vec3 fragShadow;
+        #endif
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec4 fragExtra;
+        out float fragOcclusion;
+
+        """ + PoseFunctions + """
         void main()
         {
-            fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec4 local = vec4(vertexPosition, 1.0);
+            vec3 world;
+            vec3 normal;
+            if (palette == 1)
+            {
+                int i = int(vertexTexCoord2.y);
+                world = PartPoint(i, local);
+                normal = PartVector(i, vertexNormal);
+                fragColor = vertexColor * partColor[i];
+                fragExtra = partExtra[i];
+                gl_Position = mvp * vec4(world, 1.0);
+            }
+            else
+            {
+                world = (matModel * local).xyz;
+                normal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+                fragColor = vertexColor * colDiffuse;
+                fragExtra = extra;
+                gl_Position = mvp * local;
+            }
+            fragPosition = world;
+            fragNormal = normalize(normal);
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragOcclusion = palette == 1 ? 0.0 : vertexTexCoord2.x;
+            #if SHADOWS > 0
+            // Pushed out along the normal so a surface does not shadow itself.
+            vec4 s = lightVP * vec4(world + fragNormal * shadowParams.z, 1.0);
+            fragShadow = s.xyz;
+            #endif
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    private const string LitFragmentBody = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec4 fragExtra;
+        in float fragOcclusion;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 emission;
-        uniform vec4 surface;        // x: unlit, y: alpha cut-off, z: smoothness, w: double sided
+        uniform vec4 surface;        // x: unlit, y: alpha cut-off, w: double sided
         uniform vec3 viewPos;
         uniform vec3 sunDirection;   // the way the light travels
         uniform vec3 sunColor;
@@ -44,17 +112,58 @@ internal static class ShaderSources
         uniform vec4 fogParams;      // x: start, y: end, z: on
         uniform vec3 fogColor;
         uniform int pointCount;
-        uniform vec4 pointPositionRange[8];
-        uniform vec3 pointColor[8];
+        uniform vec4 pointPositionRange[MAX_POINTS];
+        uniform vec3 pointColor[MAX_POINTS];
+        #if SHADOWS > 0
+        in vec3 fragShadow;
+        uniform sampler2D shadowMap;       // the level, drawn when the eye has moved far
+        uniform sampler2D shadowMoving;    // what moves, drawn every frame, over the same ground
+        uniform vec4 shadowParams;
+        float Lit(sampler2D map, vec2 uv, float depth) { return depth - shadowParams.y > texture(map, uv).r ? 0.0 : 1.0; }
+        #if SHADOWS == 1
+        float Taps(sampler2D map, vec2 uv, float depth, float t) { return Lit(map, uv, depth); }
+        #else
+        // The four texels around the point, weighed by where it falls between them: a soft edge one texel wide.
+        float Taps(sampler2D map, vec2 uv, float depth, float t)
+        {
+            vec2 texel = uv / t - 0.5;
+            vec2 f = fract(texel);
+            #ifdef GL_ARB_texture_gather
+            // One fetch brings all four (x: left top, y: right top, z: right bottom, w: left bottom).
+            vec4 d = textureGather(map, (floor(texel) + 1.0) * t);
+            vec4 lit = vec4(greaterThanEqual(d, vec4(depth - shadowParams.y)));
+            return mix(mix(lit.w, lit.z, f.x), mix(lit.x, lit.y, f.x), f.y);
+            #else
+            vec2 base = (floor(texel) + 0.5) * t;
+            float a = Lit(map, base, depth), b = Lit(map, base + vec2(t, 0.0), depth);
+            float c = Lit(map, base + vec2(0.0, t), depth), d = Lit(map, base + vec2(t, t), depth);
+            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+            #endif
+        }
+        #endif
+        float Sunlight()
+        {
+            vec3 p = fragShadow * 0.5 + 0.5;
+            float edge = max(abs(fragShadow.x), abs(fragShadow.y));
+            if (edge >= 1.0 || p.z >= 1.0) return 1.0;
+            // The moving map is half the size: its texels are twice as wide.
+            float lit = min(Taps(shadowMap, p.xy, p.z, shadowParams.x), Taps(shadowMoving, p.xy, p.z, shadowParams.x * 2.0));
+            // Fades out towards the map's edge instead of stopping at a line.
+            return mix(lit, 1.0, clamp((edge - shadowParams.w) / (1.0 - shadowParams.w), 0.0, 1.0));
+        }
+        #endif
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 albedo = texture(texture0, fragTexCoord) * fragColor;
+            #if CUTOUT
             if (albedo.a < surface.y) discard;
+            #endif
             vec3 toView = viewPos - fragPosition;
             float dist = length(toView);
             vec3 v = toView / max(dist, 0.0001);
             vec3 color;
+            vec3 emission = fragExtra.xyz;
             if (surface.x > 0.5)
             {
                 color = albedo.rgb + emission;
@@ -65,12 +174,17 @@ internal static class ShaderSources
                 if (surface.w > 0.5 && dot(n, v) < 0.0) n = -n;
                 vec3 l = -sunDirection;
                 float diffuse = max(dot(n, l), 0.0);
+                #if SHADOWS > 0
+                if (diffuse > 0.0) diffuse *= Sunlight();
+                #endif
+                float smoothness = fragExtra.w;
                 vec3 h = normalize(l + v);
-                float shine = exp2(2.0 + surface.z * 8.0);
-                float spec = diffuse > 0.0 ? pow(max(dot(n, h), 0.0), shine) * surface.z : 0.0;
-                vec3 light = ambient + sunColor * diffuse;
-                vec3 specular = sunColor * spec;
-                for (int i = 0; i < 8; i++)
+                float shine = exp2(2.0 + smoothness * 8.0);
+                float spec = diffuse > 0.0 ? pow(max(dot(n, h), 0.0), shine) * smoothness : 0.0;
+                // Baked occlusion darkens what reaches a corner from all around, not the sun's direct light.
+                float open = 1.0 - fragOcclusion;
+                vec3 around = ambient;
+                for (int i = 0; i < MAX_POINTS; i++)
                 {
                     if (i >= pointCount) break;
                     vec3 d = pointPositionRange[i].xyz - fragPosition;
@@ -79,9 +193,10 @@ internal static class ShaderSources
                     float fall = clamp(1.0 - len / r, 0.0, 1.0);
                     fall *= fall;
                     vec3 pl = d / max(len, 0.0001);
-                    light += pointColor[i] * max(dot(n, pl), 0.0) * fall;
+                    around += pointColor[i] * max(dot(n, pl), 0.0) * fall;
                 }
-                color = albedo.rgb * light + specular + emission;
+                vec3 light = around * open + sunColor * diffuse;
+                color = albedo.rgb * light + sunColor * spec + emission;
             }
             if (fogParams.z > 0.5)
             {
@@ -89,6 +204,19 @@ internal static class ShaderSources
                 color = mix(color, fogColor, f);
             }
             finalColor = vec4(color, albedo.a);
+        }
+        """;
+
+    private const string DepthVertexBody = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord2;
+        uniform mat4 mvp;
+
+        """ + PoseFunctions + """
+        void main()
+        {
+            vec4 local = vec4(vertexPosition, 1.0);
+            gl_Position = palette == 1 ? mvp * vec4(PartPoint(int(vertexTexCoord2.y), local), 1.0) : mvp * local;
         }
         """;
 

@@ -20,6 +20,7 @@ internal sealed class FileLogSink : ILogSink, IDisposable
     private readonly string _path;
     private StreamWriter? _file;
     private bool _failed;
+    private List<string>? _held;
 
     private FileLogSink(string path, StreamWriter? file, LogLevel minimum)
     {
@@ -78,13 +79,22 @@ internal sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    /// <summary>Writes lines at the top of the file only (the game's version, system, screen), without a time.</summary>
+    /// <summary>Writes lines at the top of the file only (the game's version, system, screen), without a time; the lines held for it follow.</summary>
     public void WriteHeader(IEnumerable<string> lines)
     {
         lock (_lock)
         {
             foreach (var line in lines) ToFile(line);
+            var held = _held;
+            _held = null;
+            if (held is not null) foreach (var line in held) ToFile(line);
         }
+    }
+
+    /// <summary>Keeps the lines written from now until the next <see cref="WriteHeader"/> out of the file till then, so the header stays whole (the console has them at once).</summary>
+    public void HoldForHeader()
+    {
+        lock (_lock) _held ??= [];
     }
 
     public void Write(in LogEntry entry)
@@ -101,7 +111,9 @@ internal sealed class FileLogSink : ILogSink, IDisposable
         {
             try { (entry.Level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line); }
             catch (IOException) { /* a console nobody reads any more */ }
-            ToFile(DateTime.Now.ToString("HH:mm:ss.fff ", CultureInfo.InvariantCulture) + line);
+            string stamped = DateTime.Now.ToString("HH:mm:ss.fff ", CultureInfo.InvariantCulture) + line;
+            if (_held is not null) _held.Add(stamped);
+            else ToFile(stamped);
         }
     }
 
@@ -138,6 +150,11 @@ internal sealed class FileLogSink : ILogSink, IDisposable
 
     public void Dispose()
     {
-        lock (_lock) Close();
+        lock (_lock)
+        {
+            // Lines still held for a header that never came (no window) are kept all the same.
+            if (_held is { } held) { _held = null; foreach (var line in held) ToFile(line); }
+            Close();
+        }
     }
 }

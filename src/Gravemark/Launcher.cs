@@ -10,12 +10,45 @@ using Gravemark.Engine.Desktop.UI;
 using Gravemark.Engine.Storage;
 using Gravemark.Kits.Services.CrashReports;
 using Gravemark.Kits.Services.Notifications;
+using Korvex.Core.Managers;
 
 namespace Gravemark;
 
 /// <summary>Sets up the data folder, the log, the store and the scenes, then runs the game in the window.</summary>
 internal static class Launcher
 {
+    /// <summary>The window the run opens: the command line's (a recording's) values, else the player's stored ones, else the defaults.</summary>
+    internal static DesktopHostOptions WindowOptions(Options options, InputReplay? replay, PlayerSettings settings)
+    {
+        var run = settings.Overrides;
+        run.Mode = options.WindowMode;
+        run.Width = options.WidthGiven;
+        run.Height = options.HeightGiven;
+        run.VSync = options.VSync;
+        run.FrameRateCap = options.FrameRateCap;
+        run.AntiAliasing = options.Msaa;
+        run.Shadows = options.Shadows;
+        if (replay is not null)
+        {
+            // A recording plays back in the window it was made in.
+            run.Mode = WindowMode.Windowed;
+            run.Width = replay.ScreenWidth;
+            run.Height = replay.ScreenHeight;
+        }
+        var size = settings.Resolution;
+        return new DesktopHostOptions
+        {
+            Width = size.Width,
+            Height = size.Height,
+            Mode = settings.DisplayMode,
+            VSync = settings.VSync,
+            FrameRateCap = settings.FrameRateCap,
+            Msaa = settings.AntiAliasing,
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+        };
+    }
+
     public static int Run(Options options)
     {
         // A recording is checked before anything opens, so a wrong file costs no window.
@@ -83,28 +116,38 @@ internal static class Launcher
             string? lastCrashMessage = CrashReporter.PendingReportMessage(dataDir);
             var reporter = CrashReporter.Install(context);
             reporter.PrivateTexts = () => [context.Store?.GetString(PrefKey.PlayerName, "")];
-            var hostOptions = new DesktopHostOptions
+            // The store opens before the window: the window opens as the player last set it (multisampling can only
+            // be chosen then), with the command line's values over the stored ones for this run. What it logs waits
+            // for the window's lines of the header.
+            log.HoldForHeader();
+            var store = new SqliteKeyValueStore(Path.Combine(dataDir, SqliteKeyValueStore.DefaultFileName));
+            context.Store = store;
+            context.GetSystem<StoreSystem>();
+            DesktopHost? host;
+            DesktopHostOptions hostOptions;
+            try
             {
-                Width = replay?.ScreenWidth ?? options.Width,
-                Height = replay?.ScreenHeight ?? options.Height,
-                FullScreen = options.FullScreen,
-                MaxFrames = options.Frames,
-                ScreenshotPath = options.Screenshot,
-            };
-            if (!DesktopHost.TryCreate(hostOptions, context, out var host, out var error) || host is null)
+                hostOptions = WindowOptions(options, replay, context.GetSystem<PlayerSettings>());
+                if (!DesktopHost.TryCreate(hostOptions, context, out host, out var error) || host is null)
+                {
+                    // One line, on the terminal and in the log alike.
+                    log.WriteHeader([]);
+                    Debug.LogError(error);
+                    store.Dispose();
+                    return 1;
+                }
+            }
+            catch
             {
-                // One line, on the terminal and in the log alike.
-                Debug.LogError(error);
-                return 1;
+                log.WriteHeader([]);
+                store.Dispose();
+                throw;
             }
             using (host)
             {
                 log.WriteHeader([GraphicsInfo.OpenGl(), GraphicsInfo.Screen()]);
                 if (lastCrashMessage is not null) Debug.LogWarning(lastCrashMessage);
-                var store = new SqliteKeyValueStore(Path.Combine(dataDir, SqliteKeyValueStore.DefaultFileName));
                 if (options.KillAfterStoreWrites is { } writes) StoreKillSwitch.Arm(store, writes);
-                context.Store = store;
-                context.GetSystem<StoreSystem>();
                 StoreFaultNotice.Attach(context);
                 // Notifications come due at start too (a reminder set last run); the last crash is told on screen, not only in the log.
                 var notifications = context.GetSystem<NotificationSystem>();
@@ -152,6 +195,7 @@ internal static class Launcher
                 host.AddRenderer(ui);
                 ui.Attach(context);
 
+                if (options.Ads) context.GetSystem<AdPlacements>().CommandLine = true;
                 var selection = context.GetSystem<RunSelection>();
                 if (options.Mode is { } mode) selection.Mode = (GameMode)mode;
                 selection.Level = options.Level ?? selection.Level;

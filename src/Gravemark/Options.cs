@@ -8,14 +8,29 @@ internal sealed class Options
     /// <summary>The largest window side the game opens, from the command line or a recording.</summary>
     public const int MaxWindowSize = 16384;
 
-    public int Width { get; private set; } = 1280;
-    public int Height { get; private set; } = 720;
-    public bool FullScreen { get; private set; }
+    /// <summary>The window's width: the one given, else the default (the stored one, when there is one, is the launcher's to take).</summary>
+    public int Width => WidthGiven ?? 1280;
+    /// <summary>The window's height: the one given, else the default.</summary>
+    public int Height => HeightGiven ?? 720;
+    /// <summary>--width, when given.</summary>
+    public int? WidthGiven { get; private set; }
+    /// <summary>--height, when given.</summary>
+    public int? HeightGiven { get; private set; }
+    /// <summary>--fullscreen, --borderless or --windowed, when given.</summary>
+    public Gravemark.Engine.WindowMode? WindowMode { get; private set; }
+    public bool FullScreen => WindowMode == Gravemark.Engine.WindowMode.FullScreen;
+    /// <summary>--vsync, when given.</summary>
+    public bool? VSync { get; private set; }
+    /// <summary>--fps-cap, when given (0: no cap).</summary>
+    public int? FrameRateCap { get; private set; }
+    /// <summary>--msaa, when given.</summary>
+    public bool? Msaa { get; private set; }
     public string? DataDir { get; private set; }
     public string? Scene { get; private set; }
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public bool Mute { get; private set; }
+    public bool Ads { get; private set; }
     public bool Verbose { get; private set; }
     public string? Record { get; private set; }
     public string? Replay { get; private set; }
@@ -23,6 +38,7 @@ internal sealed class Options
     public int? Mode { get; private set; }
     public int? Level { get; private set; }
     public string? View { get; private set; }
+    public Gravemark.Engine.Rendering.ShadowQuality? Shadows { get; private set; }
 
     /// <summary>The hidden --kill-after-store-writes N of the fault tests (not in the usage text).</summary>
     public int? KillAfterStoreWrites { get; private set; }
@@ -33,9 +49,17 @@ internal sealed class Options
         Usage: dotnet run --project src/Gravemark -- [options]
 
           --help               show this text and exit
-          --width N            window width in pixels (default 1280)
-          --height N           window height in pixels (default 720)
+          --width N            window width in pixels (default: as last set in the
+                               options, else 1280)
+          --height N           window height in pixels (default: as last set, else 720)
           --fullscreen         start in full screen
+          --borderless         start in a borderless window over the whole monitor
+          --windowed           start in a window
+          --vsync on|off       wait for the monitor's refresh, or not
+          --fps-cap N          at most N frames a second (0: no cap)
+          --msaa on|off        4x multisampling, or none
+                               (these override the options' stored values for this
+                               run only)
           --data-dir DIR       folder for the store, the log and screenshots
                                (default $XDG_DATA_HOME/gravemark or ~/.local/share/gravemark)
           --scene NAME         start in a scene instead of the first one
@@ -44,9 +68,13 @@ internal sealed class Options
           --view start|busiest|cutscene a campaign level seen from its start, where
                                its busiest wave is met, or its mid-level cut scene
                                playing, with no intro or objective screen
+          --shadows off|low|high  the sun's shadows for this run (the options' choice
+                               otherwise, high when none was made)
           --frames N           quit after N frames
           --screenshot FILE    save the last frame as a PNG
           --mute               no sound
+          --ads                the mobile advertisements (banners, interstitials)
+                               for this run, as the option turns them on
           --verbose            also log the developers' lines
           --record FILE        write every frame's input and frame time to FILE
           --replay FILE        play a recording back instead of the devices
@@ -68,8 +96,29 @@ internal sealed class Options
             switch (a)
             {
                 case "--help" or "-h": o.Help = true; break;
-                case "--fullscreen": o.FullScreen = true; break;
+                case "--fullscreen": o.WindowMode = Gravemark.Engine.WindowMode.FullScreen; break;
+                case "--borderless": o.WindowMode = Gravemark.Engine.WindowMode.Borderless; break;
+                case "--windowed": o.WindowMode = Gravemark.Engine.WindowMode.Windowed; break;
+                case "--vsync" or "--msaa":
+                {
+                    var v = Value();
+                    if (v is not ("on" or "off")) { error = $"{a} needs 'on' or 'off'{(v is null ? "" : $", not '{v}'")}."; return null; }
+                    if (a == "--vsync") o.VSync = v == "on"; else o.Msaa = v == "on";
+                    break;
+                }
+                case "--fps-cap":
+                {
+                    var v = Value();
+                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int fps) || fps > 1000)
+                    {
+                        error = $"--fps-cap needs a whole number from 0 to 1000{(v is null ? "" : $", not '{v}'")}.";
+                        return null;
+                    }
+                    o.FrameRateCap = fps;
+                    break;
+                }
                 case "--mute": o.Mute = true; break;
+                case "--ads": o.Ads = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--width" or "--height" or "--frames" or "--kill-after-store-writes":
                 {
@@ -79,8 +128,8 @@ internal sealed class Options
                         error = $"{a} needs a positive whole number{(v is null ? "" : $", not '{v}'")}.";
                         return null;
                     }
-                    if (a == "--width") o.Width = n;
-                    else if (a == "--height") o.Height = n;
+                    if (a == "--width") o.WidthGiven = n;
+                    else if (a == "--height") o.HeightGiven = n;
                     else if (a == "--frames") o.Frames = n;
                     else o.KillAfterStoreWrites = n;
                     break;
@@ -104,6 +153,13 @@ internal sealed class Options
                     var v = Value();
                     if (v is not ("start" or "busiest" or "cutscene")) { error = $"--view needs 'start', 'busiest' or 'cutscene'{(v is null ? "" : $", not '{v}'")}."; return null; }
                     o.View = v;
+                    break;
+                }
+                case "--shadows":
+                {
+                    var v = Value();
+                    if (v is not ("off" or "low" or "high")) { error = $"--shadows needs 'off', 'low' or 'high'{(v is null ? "" : $", not '{v}'")}."; return null; }
+                    o.Shadows = v switch { "off" => Gravemark.Engine.Rendering.ShadowQuality.Off, "low" => Gravemark.Engine.Rendering.ShadowQuality.Low, _ => Gravemark.Engine.Rendering.ShadowQuality.High };
                     break;
                 }
                 case "--mode" or "--level":

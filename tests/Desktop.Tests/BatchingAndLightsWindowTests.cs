@@ -25,10 +25,55 @@ public sealed class BatchingAndLightsWindowTests
         var (moving, movingHost) = WindowRun.Run(Field(false), 5, "props-moving.png");
         var (batched, batchedHost) = WindowRun.Run(Field(true), 5, "props-static.png");
         Assert.True(movingHost.WorldRenderer.DrawCalls > 300, $"{movingHost.WorldRenderer.DrawCalls} calls");
-        Assert.True(batchedHost.WorldRenderer.DrawCalls < 20, $"{batchedHost.WorldRenderer.DrawCalls} calls");
+        int seen = batchedHost.WorldRenderer.DrawCalls - batchedHost.WorldRenderer.ShadowDrawCalls;
+        Assert.True(seen < 20, $"{seen} calls");
         int differing = 0;
         for (int i = 0; i < moving.Rgb.Length; i++) if (Math.Abs(moving.Rgb[i] - batched.Rgb[i]) > 12) differing++;
         Assert.True(differing < moving.Rgb.Length / 200, $"{differing} bytes differ");
+    }
+
+    [Fact]
+    public void AFigureDrawsEveryPartInItsOwnPoseAndColourInAFewCalls()
+    {
+        // 45 parts under one animator, more than one call takes: each a colour of its own, each moved after the start.
+        const int parts = 45;
+        var colours = new Color[parts];
+        var (frame, host) = WindowRun.Run(scene =>
+        {
+            TestScenes.Lit(scene);
+            foreach (var name in new[] { "RedBox", "BlueBox", "GreenBox", "YellowSphere" }) GameObject.Find(name)!.SetActive(false);
+            var figure = new GameObject("Figure");
+            figure.AddComponent<Engine.Animation.Animator>();
+            var mesh = Primitives.Box(new Vector3(0.5f, 0.5f, 0.5f));
+            for (int i = 0; i < parts; i++)
+            {
+                colours[i] = new Color((i % 5) * 0.2f + 0.1f, (i / 5 % 3) * 0.4f + 0.1f, (i / 15) * 0.4f + 0.1f);
+                var part = TestScenes.Add("Part" + i, mesh, new Material("Part" + i, colours[i]) { Unlit = true }, Vector3.Zero);
+                part.Transform.SetParent(figure.Transform, false);
+            }
+            figure.AddComponent<SpreadParts>();
+        }, 5, "figure-parts.png");
+        var camera = Camera.Main!;
+        for (int i = 0; i < parts; i++)
+        {
+            var at = camera.WorldToScreenPoint(SpreadParts.Spot(i));
+            var c = frame.GetPixel((int)at.X, (int)at.Y);
+            var (r, g, b, _) = colours[i].ToBytes();
+            Assert.True(Math.Abs(c.R - r) < 12 && Math.Abs(c.G - g) < 12 && Math.Abs(c.B - b) < 12, $"part {i}: {c} where {colours[i]} belongs");
+        }
+        int seen = host.WorldRenderer.DrawCalls - host.WorldRenderer.ShadowDrawCalls;
+        Assert.True(seen < 12, $"{seen} calls");
+    }
+
+    // Lays the figure's parts out in a grid in front of the camera once the game runs, so the poses are the frame's own.
+    private sealed class SpreadParts : Behaviour
+    {
+        public static Vector3 Spot(int i) => new(-4.5f + (i % 9) * 1.1f, 0.6f + (i / 9) * 0.9f, 8f);
+
+        protected override void Update()
+        {
+            for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).Position = Spot(i);
+        }
     }
 
     [Fact]

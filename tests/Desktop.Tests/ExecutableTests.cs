@@ -25,6 +25,11 @@ public sealed class ExecutableTests
     [InlineData("--level", "-1")]
     [InlineData("--height", "16385")]
     [InlineData("--kill-after-store-writes", "0")]
+    [InlineData("--shadows", "medium")]
+    [InlineData("--shadows")]
+    [InlineData("--vsync", "maybe")]
+    [InlineData("--msaa")]
+    [InlineData("--fps-cap", "-30")]
     public void BadOptionGivesOneLineAndExitCodeTwo(params string[] args)
     {
         var r = GameProcess.Run([.. args, "--data-dir", GameProcess.NewDataDir()]);

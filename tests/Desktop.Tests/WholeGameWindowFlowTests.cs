@@ -111,6 +111,70 @@ public sealed class WholeGameWindowFlowTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>
+    /// The keyboard alone in the window: the splash skipped, the dialogs, the menu, the armory, a level to its summary
+    /// and home. The focus ring is seen on the main menu and on the armory's weapon, and the level's HUD shows the key
+    /// hints where the touch buttons were, with no touch button drawn.
+    /// </summary>
+    [Fact]
+    public void TheKeyboardAloneInTheWindowWithTheFocusRingAndTheKeyHints()
+    {
+        string screens = Path.Combine(AppContext.BaseDirectory, "TestResults", "screens", "keyboard-flow");
+        Directory.CreateDirectory(screens);
+        foreach (var old in Directory.GetFiles(screens, "*.png")) File.Delete(old);
+        string data = Directory.CreateTempSubdirectory("gravemark-window-keys-").FullName;
+        output.WriteLine("Screens of the flow: " + screens);
+        try
+        {
+            using var store = new SqliteKeyValueStore(Path.Combine(data, SqliteKeyValueStore.DefaultFileName));
+            using var window = new Window(store, data, screens, "");
+            var flow = new FullFlow(window, FlowInput.Keyboard);
+            Play(window, flow, () =>
+            {
+                flow.FirstRun();
+                flow.Campaign(levels: 1);
+            });
+            // The ring's gold round the focused control.
+            static int Ring(PngImage png)
+            {
+                int n = 0;
+                for (int y = 0; y < png.Height; y++)
+                    for (int x = 0; x < png.Width; x++)
+                    {
+                        var (r, g, b) = png.Pixel(x, y);
+                        if (r > 245 && g is > 195 and < 222 && b is > 50 and < 80) n++;
+                    }
+                return n;
+            }
+            var menu = PngImage.Load(Path.Combine(screens, "04-menu.png"));
+            var armory = PngImage.Load(Path.Combine(screens, "05-armory.png"));
+            Assert.True(Ring(menu) > 600, $"no focus ring on the main menu ({Ring(menu)} ring pixels)");
+            Assert.True(Ring(armory) > 600, $"no focus ring on the armory ({Ring(armory)} ring pixels)");
+            // In play: the grenade key's light cap where the grenade button was, and none of the toggles' gold pills.
+            var play = PngImage.Load(Path.Combine(screens, "09-level0-play.png"));
+            int caps = 0, pills = 0;
+            for (int y = 380; y < 460; y++)
+                for (int x = 1100; x < 1260; x++)
+                {
+                    var (r, g, b) = play.Pixel(x, y);
+                    if (r > 220 && g > 220 && b > 220) caps++;
+                }
+            for (int y = 300; y < 370; y++)
+                for (int x = 1130; x < 1258; x++)
+                {
+                    var (r, g, b) = play.Pixel(x, y);
+                    if (r > 230 && g is > 160 and < 200 && b < 70) pills++;
+                }
+            Assert.True(caps > 200, $"no key cap drawn where the grenade button was ({caps} light pixels)");
+            Assert.True(pills < 50, $"a touch toggle is drawn ({pills} gold pixels)");
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
     private void Play(Window window, FullFlow flow, Action steps)
     {
         try { steps(); }

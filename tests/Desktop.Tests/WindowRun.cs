@@ -9,12 +9,12 @@ internal static class WindowRun
 {
     public static string ScreenshotFolder => Path.Combine(AppContext.BaseDirectory, "screenshots");
 
-    public static (FrameImage Frame, DesktopHost Host) Run(Action<Scene> builder, int frames, string screenshotName, Action<EngineContext>? afterLoad = null, int width = 1280, int height = 720, Action<DesktopHost>? configure = null)
+    public static (FrameImage Frame, DesktopHost Host) Run(Action<Scene> builder, int frames, string screenshotName, Action<EngineContext>? afterLoad = null, int width = 1280, int height = 720, Action<DesktopHost>? configure = null, string title = "Gravemark")
     {
         var context = new EngineContext(7);
         context.MakeCurrent();
         context.RegisterScene("Test", builder);
-        var options = new DesktopHostOptions { Width = width, Height = height, MaxFrames = frames, ScreenshotPath = Path.Combine(ScreenshotFolder, screenshotName), VSync = false };
+        var options = new DesktopHostOptions { Width = width, Height = height, MaxFrames = frames, ScreenshotPath = Path.Combine(ScreenshotFolder, screenshotName), VSync = false, Title = title };
         Assert.True(DesktopHost.TryCreate(options, context, out var host, out var error), error);
         FrameCaptureRequest? request = null;
         try

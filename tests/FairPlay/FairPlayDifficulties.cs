@@ -3,12 +3,8 @@ namespace Gravemark.FairPlay;
 /// <summary>Which difficulties an attempt can be played at, and choosing one for the run before the level loads.</summary>
 public static class FairPlayDifficulties
 {
-    /// <summary>
-    /// The difficulties that change the game. The run selection carries a difficulty, but nothing in the game reads it
-    /// yet, so Easy and Hard would play exactly as Normal: only Normal is offered. When the game scales with it, list
-    /// Easy and Hard here too.
-    /// </summary>
-    public static IReadOnlyList<Difficulty> Available { get; } = [Difficulty.Normal];
+    /// <summary>The difficulties that change the game: all three scale the enemies and the damage the player takes.</summary>
+    public static IReadOnlyList<Difficulty> Available { get; } = [Difficulty.Easy, Difficulty.Normal, Difficulty.Hard];
 
     /// <summary>True when the game can be played at the difficulty.</summary>
     public static bool IsAvailable(Difficulty difficulty)

@@ -3,8 +3,9 @@ using Gravemark.Engine.Audio;
 namespace Gravemark.Content.Audio;
 
 /// <summary>
-/// The player character's short voice lines, synthesised: a few voiced syllables each, a buzz shaped by two moving
-/// formants, with the pitch contour of a call ("Got him!", "Reloading!", "Contact!").
+/// The short voice lines of the player character and the guards, synthesised: a few voiced syllables each, a buzz
+/// shaped by two moving formants, with the pitch contour of a call ("Got him!", "Reloading!", "Contact!"; a guard's
+/// lower "There he is!").
 /// </summary>
 public static class VoiceLines
 {
@@ -19,7 +20,20 @@ public static class VoiceLines
         ("voice_contact", [(0.15f, 170f, 175f, 600f, 1000f), (0.26f, 190f, 140f, 700f, 1300f)]),
         ("voice_hurt", [(0.38f, 185f, 110f, 700f, 1150f)]),
         ("voice_going_down", [(0.2f, 150f, 130f, 500f, 900f), (0.4f, 130f, 80f, 600f, 1000f)]),
+        // The guards' warnings when they spot the player: shouted, lower and rougher.
+        (GuardThereHeIs, [(0.16f, 120f, 135f, 560f, 1750f), (0.12f, 140f, 150f, 300f, 2250f), (0.26f, 150f, 105f, 420f, 1950f)]),
+        (GuardOverThere, [(0.14f, 125f, 130f, 520f, 900f), (0.12f, 130f, 140f, 500f, 1350f), (0.28f, 145f, 100f, 560f, 1800f)]),
+        (GuardHey, [(0.34f, 150f, 110f, 620f, 1850f)]),
     ];
+
+    /// <summary>A guard's "There he is!".</summary>
+    public const string GuardThereHeIs = "guard_there_he_is";
+
+    /// <summary>A guard's "Over there!".</summary>
+    public const string GuardOverThere = "guard_over_there";
+
+    /// <summary>A guard's "Hey!".</summary>
+    public const string GuardHey = "guard_hey";
 
     /// <summary>Every line by name.</summary>
     public static Dictionary<string, AudioClip> Create()

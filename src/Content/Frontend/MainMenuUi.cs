@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gravemark.Content.Audio;
 using Gravemark.Engine;
 using Gravemark.Engine.Audio;
 using Gravemark.Engine.Rendering;
@@ -59,6 +60,7 @@ public sealed class MainMenuUi
         musicSource.Loop = true;
         musicSource.PlayOnAwake = true;
         musicSource.Volume = 0.4f;
+        musicSource.OutputAudioMixerGroup = GameMixer.Group(GameMixer.MusicGroup);
         menu.BGMusicSource = musicSource;
         var sfx = new GameObject("Menu Sounds").AddComponent<AudioSource>();
         sfx.PlayOnAwake = false;
@@ -75,6 +77,7 @@ public sealed class MainMenuUi
         MenuArmoryUi.Build(ui);
         ui.BuildLeaderboard();
         MenuSettingsUi.Build(ui);
+        menu.Options = OptionsScreenUi.ForScene(canvas.GameObject.Scene);
         MenuNamePopupUi.Build(ui);
         MenuLanguagePopupUi.Build(ui);
         MenuPopUpBoxUi.Build(ui, popups);
@@ -82,7 +85,7 @@ public sealed class MainMenuUi
         MenuLoadingUi.Build(ui);
         var es = UiFactory.EventSystem();
         es.FirstSelected = ui.PlayButton.GameObject;
-        new GameObject("Menu Keys").AddComponent<MenuBackKey>();
+        es.GameObject.AddComponent<MenuBackKey>();
         return ui;
     }
 

@@ -1,3 +1,4 @@
+using Gravemark.Engine.UI;
 using System.Numerics;
 using static Gravemark.Content.Frontend.MenuStyle;
 
@@ -15,6 +16,7 @@ internal static class MenuLanguagePopupUi
         menu.PlayerLanguagePopup = root;
         menu.LanguageDropDown2 = s.Dropdown(body, "Language Drop Down 2", MainMenuController.LanguageNames, Center, new Vector2(0f, 20f));
         menu.LanguageDropDown2.RectTransform.SizeDelta = new Vector2(360f, 52f);
-        s.Button(body, "OK", "OK", Bottom, new Vector2(0f, 24f), new Vector2(240f, 60f), menu.CloseLanguagePanel, MenuStyle.Gold, 30);
+        var ok = s.Button(body, "OK", "OK", Bottom, new Vector2(0f, 24f), new Vector2(240f, 60f), menu.CloseLanguagePanel, MenuStyle.Gold, 30);
+        root.AddComponent<DefaultSelection>().Target = ok.GameObject;
     }
 }

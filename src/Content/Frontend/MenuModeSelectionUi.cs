@@ -89,6 +89,24 @@ internal static class MenuModeSelectionUi
         play.GameObject.SetActive(false);
         menu.LevelNextBTn = play.GameObject;
 
+        // How hard the run plays: chosen here, kept for the player, Normal until changed.
+        s.Label(levels.Transform, "Difficulty Title", "Difficulty", 20, TopRight, new Vector2(-316f, -10f), new Vector2(130f, 34f), TextAnchor.MiddleRight, MenuStyle.Muted);
+        string[] difficulties = ["Easy", "Normal", "Hard"];
+        var difficultyButtons = new Button[difficulties.Length];
+        for (int i = 0; i < difficulties.Length; i++)
+        {
+            int difficulty = i;
+            var b = s.Button(levels.Transform, "Difficulty " + difficulties[i], "", TopRight, new Vector2(-24f - (difficulties.Length - 1 - i) * 96f, -10f), new Vector2(88f, 34f), () => menu.Difficulty_BtnClick(difficulty), MenuStyle.CardColor);
+            var highlight = UiFactory.Image(b.Transform, "Highlight", MenuStyle.Gold with { A = 0.45f }, s.Rounded);
+            highlight.Type = ImageType.Sliced;
+            highlight.RectTransform.Stretch();
+            highlight.RaycastTarget = false;
+            highlight.GameObject.SetActive(false);
+            s.Label(b.Transform, "Label", difficulties[i], 18, Center, Vector2.Zero, new Vector2(84f, 30f), bold: true);
+            difficultyButtons[i] = b;
+        }
+        menu.DifficultyBtns = difficultyButtons;
+
     }
 
     private static int[] LevelsPerMode(MainMenuUi ui)

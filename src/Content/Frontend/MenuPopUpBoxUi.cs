@@ -21,6 +21,8 @@ internal static class MenuPopUpBoxUi
         pop.description = s.Label(body, "Description", "DO YOU WANT TO RATE THIS GAME?", 24, Center, new Vector2(0f, 10f), new Vector2(560f, 100f));
         pop.yes = s.Button(body, "Yes", "Yes", Bottom, new Vector2(-140f, 28f), new Vector2(230f, 62f), () => { }, MenuStyle.Gold, 30);
         pop.no = s.Button(body, "No", "No", Bottom, new Vector2(140f, 28f), new Vector2(230f, 62f), () => { }, MenuStyle.CardColor, 30);
+        // Enter alone never quits or leaves the game.
+        body.GameObject.AddComponent<DefaultSelection>().Target = pop.no.GameObject;
         pop.exitButton = menu.ExitBtn!.GetComponent<Button>();
         pop.storePageLink = ui.Settings.StorePage;
         pop.moreGamesLink = ui.Settings.MoreGamesLink;

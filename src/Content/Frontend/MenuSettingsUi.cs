@@ -4,7 +4,7 @@ using static Gravemark.Content.Frontend.MenuStyle;
 
 namespace Gravemark.Content.Frontend;
 
-/// <summary>The settings pop-up: music and sound switches, the language drop-down and the look sensitivity.</summary>
+/// <summary>The settings pop-up: music and sound switches, the language drop-down, the look sensitivity and the way to the options screen.</summary>
 internal static class MenuSettingsUi
 {
     /// <summary>Builds the settings pop-up.</summary>
@@ -33,6 +33,7 @@ internal static class MenuSettingsUi
         slider.FillRect!.GetComponent<Image>()!.Color = MenuStyle.Gold;
         slider.OnValueChanged.AddListener(_ => menu.SliderValueChange());
         menu.SensitvitySlider = slider;
-        s.Button(body, "Close", "Close", Bottom, new Vector2(0f, 22f), new Vector2(220f, 56f), menu.CloseSettings, MenuStyle.Gold);
+        menu.OptionsButton = s.Button(body, "More Options", "More options", Bottom, new Vector2(-125f, 22f), new Vector2(230f, 56f), menu.Options_BtnClick).GameObject;
+        s.Button(body, "Close", "Close", Bottom, new Vector2(125f, 22f), new Vector2(230f, 56f), menu.CloseSettings, MenuStyle.Gold);
     }
 }

@@ -48,6 +48,9 @@ internal static class MenuWeaponSelectionUi
             int col = i % 2, row = i / 2;
             var b = s.Button(list.Transform, "Weapon " + i, "", TopLeft, new Vector2(12f + col * 166f, -12f - row * 73f), new Vector2(160f, 66f),
                 () => ws.weaponBtnClick(index), MenuStyle.CardColor);
+            var preview = b.GameObject.AddComponent<ShowOnFocus>();
+            preview.Show = () => ws.PreviewWeapon(index);
+            preview.Hide = ws.EndPreview;
             var highlight = UiFactory.Image(b.Transform, "Highlight", MenuStyle.Gold with { A = 0.35f }, s.Rounded);
             highlight.Type = ImageType.Sliced;
             highlight.RectTransform.Stretch();
@@ -100,7 +103,7 @@ internal static class MenuWeaponSelectionUi
         turner.minx = -8; turner.maxx = 8; turner.miny = -8; turner.maxy = 8;
         shower.cameraCustomController = turner;
         var touch = UiFactory.Canvas("Inspect Canvas", new Vector2(1280f, 720f), 0.5f, 5);
-        s.Button(touch.Transform, "Inspect Done", "Back", BottomLeft, new Vector2(20f, BottomMargin), new Vector2(150f, 52f), shower.ZoomOut);
+        s.Button(touch.Transform, "Inspect Done", "Back", BottomLeft, new Vector2(20f, BottomMargin), new Vector2(150f, 52f), shower.ZoomOut).GameObject.AddComponent<CancelButton>();
         touch.GameObject.SetActive(false);
         shower.TouchCanvas = touch.GameObject;
         s.Button(st, "Inspect Button", "Zoom", Bottom, new Vector2(0f, 20f), new Vector2(350f, 52f), shower.ZoomIn, MenuStyle.CardColor);

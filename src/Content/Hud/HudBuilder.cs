@@ -52,19 +52,32 @@ public static class HudBuilder
 
         var hud = Canvas("HUD Canvas", 10, root.Transform);
         menu.m_HUDCanvas = hud.GameObject;
+        var size = hud.GameObject.AddComponent<HudScale>();
+        size.m_Scaler = hud.GetComponent<CanvasScaler>();
+        size.m_Reference = ReferenceResolution;
         var ui = hud.GameObject.AddComponent<WeaponUI>();
         ui.m_MenuController = menu;
         ui.AutoAimSystem = player.GetComponentInChildren<AimAssist>(true)?.GameObject;
         Crosshair(hud.Transform, ui, art);
         Prompt(hud.Transform, ui, art);
         HealthPanel(hud.Transform, ui, art);
+        BodyFigure(hud.Transform, menu, art);
         WeaponPanel(hud.Transform, ui, art, weapons, manager);
         Radar(hud.Transform, menu, art);
         Compass(hud.Transform, menu);
         EnemyBar(hud.Transform, art);
         Damage(hud.Transform, menu, art);
-        Toggles(hud.Transform, ui, art, manager);
-        if (menu.m_Grenade != null) GrenadeButton(hud.Transform, art);
+        // The touch screen's buttons, and the keys that do the same on a desktop; one of the two groups shows.
+        var touch = UiObject.Create(TouchControlsName, hud.Transform);
+        touch.Stretch();
+        var hints = UiObject.Create(KeyHintsName, hud.Transform);
+        hints.Stretch();
+        Toggles(touch.Transform, ui, art, manager);
+        if (menu.m_Grenade != null) GrenadeButton(touch.Transform, art);
+        KeyHints(hints.Transform, art, manager, menu.m_Grenade != null);
+        var controls = root.AddComponent<TouchControlsSwitch>();
+        controls.m_TouchControls.Add(touch.GameObject);
+        controls.m_KeyHints.Add(hints.GameObject);
 
         // A scene whose other screens already take UI input keeps its event system; the HUD switches only its own.
         var events = EventSystemIn(root.Scene);
@@ -74,6 +87,7 @@ public static class HudBuilder
             events.Transform.SetParent(root.Transform, false);
             menu.m_EventSystem = events.GameObject;
         }
+        menu.m_Options = Frontend.OptionsScreenUi.ForScene(root.Scene);
         PauseMenu(root.Transform, menu, art, events);
         DeathScreen(root.Transform, menu);
         Fades(root.Transform, menu);
@@ -157,7 +171,16 @@ public static class HudBuilder
         ui.m_Down = Arm(group.Transform, "Down", true);
         ui.m_Right = Arm(group.Transform, "Right", false);
         ui.m_Left = Arm(group.Transform, "Left", false);
-        Image(group.Transform, "Dot", new Color(1f, 1f, 1f, 0.8f), art.Disc, new Vector2(0.5f), Vector2.Zero, new Vector2(3f, 3f));
+        var dot = Image(group.Transform, "Dot", new Color(1f, 1f, 1f, 0.8f), art.Disc, new Vector2(0.5f), Vector2.Zero, new Vector2(3f, 3f));
+        var ring = Image(group.Transform, "Ring", new Color(1f, 1f, 1f, 0.9f), art.Ring, new Vector2(0.5f), Vector2.Zero, new Vector2(30f, 30f));
+        ring.GameObject.SetActive(false);
+        // The player's style, colour and size, kept on the HUD canvas: the crosshair's own group comes and goes with aiming.
+        var look = hud.GameObject.AddComponent<CrosshairLook>();
+        look.m_WeaponUI = ui;
+        look.m_Arms = [ui.m_Up!.GameObject, ui.m_Down!.GameObject, ui.m_Right!.GameObject, ui.m_Left!.GameObject];
+        look.m_Dot = dot;
+        look.m_Ring = ring;
+        look.m_Scaled = group.Transform;
         var animator = group.GameObject.AddComponent<Animator>();
         animator.Controller = FireController("Crosshair");
         ui.CrossHairAnimator = animator;
@@ -228,6 +251,28 @@ public static class HudBuilder
         ui.m_Health_text = Label(panel.Transform, "Health Value", "100", 30, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-12f, 8f), new Vector2(64f, 40f), bold: true);
         ui.m_Stamina = Bar(panel.Transform, "Stamina", StaminaColor, new Vector2(0f, 0.5f), new Vector2(62f, -12f), new Vector2(150f, 5f), out _);
         Label(panel.Transform, "Health Caption", "HEALTH", 11, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(62f, 26f), new Vector2(120f, 14f)).Color = Soft;
+    }
+
+    // Above the health panel: the body, a shape a part, each red by its wound; the struck part flashes, and a hit on
+    // the head says so beside it.
+    private static void BodyFigure(Transform hud, MenuController menu, Art art)
+    {
+        var panel = Panel(hud, "Body Panel", art, new Vector2(0f, 0f), new Vector2(24f, 102f), new Vector2(58f, 92f));
+        var figure = panel.GameObject.AddComponent<BodyPartIndicator>();
+        figure.m_MenuController = menu;
+        var t = panel.Transform;
+        var centre = new Vector2(0.5f, 0.5f);
+        void Shape(string name, BodyPart part, Sprite? sprite, Vector2 at, Vector2 size) =>
+            figure.m_Parts.Add(new BodyPartImage { m_BodyPart = part, m_Image = Image(t, name, Color.White, sprite, centre, at, size) });
+        Shape("Head", BodyPart.Head, art.Disc, new Vector2(0f, 31f), new Vector2(17f, 17f));
+        Shape("Chest", BodyPart.Chest, null, new Vector2(0f, 8f), new Vector2(20f, 26f));
+        Shape("Left Arm", BodyPart.Arm, null, new Vector2(-15f, 6f), new Vector2(7f, 26f));
+        Shape("Right Arm", BodyPart.Arm, null, new Vector2(15f, 6f), new Vector2(7f, 26f));
+        Shape("Left Leg", BodyPart.Leg, null, new Vector2(-5.5f, -23f), new Vector2(8f, 32f));
+        Shape("Right Leg", BodyPart.Leg, null, new Vector2(5.5f, -23f), new Vector2(8f, 32f));
+        var cue = Label(hud, "Head Hit", "HEAD HIT", 20, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(90f, 150f), new Vector2(160f, 30f), bold: true);
+        cue.Color = new Color(1f, 0.22f, 0.15f, 1f);
+        figure.m_VitalHitCue = cue.GameObject;
     }
 
     private static void WeaponPanel(Transform hud, WeaponUI ui, Art art, WeaponManager? weapons, FPS_GameManager? manager)
@@ -403,6 +448,53 @@ public static class HudBuilder
         }
     }
 
+    /// <summary>Name of the group of on-screen touch controls in the HUD canvas.</summary>
+    public const string TouchControlsName = "Touch Controls";
+
+    /// <summary>Name of the group of key hints shown instead.</summary>
+    public const string KeyHintsName = "Key Hints";
+
+    // Where the touch buttons would be: aim and grenade on the right, pause under the radar.
+    private static void KeyHints(Transform hints, Art art, FPS_GameManager? manager, bool grenade)
+    {
+        KeyHint("Aim", "AIM", hints, art, new Vector2(1f, 0.5f), new Vector2(-24f, -40f), follow: manager?.AimButton);
+        if (grenade) KeyHint("Grenade", "GRENADE", hints, art, new Vector2(1f, 0.5f), new Vector2(-24f, -76f));
+        KeyHint("Pause", "PAUSE", hints, art, new Vector2(0f, 1f), new Vector2(24f, -228f));
+    }
+
+    /// <summary>
+    /// A key hint at a place of the HUD: the key bound to <paramref name="button"/> on a light cap and what it does, read
+    /// from the right edge leftwards on the right of the screen and from the left edge on the left.
+    /// </summary>
+    public static KeyHint KeyHint(string button, string label, Transform parent, Vector2 anchor, Vector2 position, GameObject? follow = null) =>
+        KeyHint(button, label, parent, new Art(), anchor, position, follow);
+
+    private static KeyHint KeyHint(string button, string label, Transform parent, Art art, Vector2 anchor, Vector2 position, GameObject? follow = null)
+    {
+        bool right = anchor.X > 0.5f;
+        var host = UiObject.Create(label + " Hint", parent);
+        UiFactory.Place(host, anchor, position, new Vector2(2f, 28f));
+        host.Pivot = new Vector2(right ? 1f : 0f, 0.5f);
+        var row = UiObject.Create("Row", host.Transform);
+        row.Stretch();
+        var edge = new Vector2(right ? 1f : 0f, 0.5f);
+        var cap = Image(row.Transform, "Key Cap", new Color(1f, 1f, 1f, 0.9f), art.Panel, edge, Vector2.Zero, new Vector2(28f, 28f));
+        cap.Type = ImageType.Sliced;
+        var key = Label(cap.Transform, "Key", "", 14, TextAnchor.MiddleCenter, new Vector2(0.5f), Vector2.Zero, new Vector2(120f, 28f), bold: true);
+        key.RectTransform.Stretch();
+        key.Color = new Color(0.08f, 0.08f, 0.1f);
+        key.Effect = TextEffect.None;
+        var what = Label(row.Transform, "Action", label, 14, TextAnchor.MiddleCenter, edge, Vector2.Zero, new Vector2(120f, 28f), bold: true);
+        var hint = host.GameObject.AddComponent<KeyHint>();
+        hint.m_ButtonName = button;
+        hint.m_Cap = cap.RectTransform;
+        hint.m_CapText = key;
+        hint.m_Label = what;
+        hint.m_RightAligned = right;
+        hint.m_Follow = follow;
+        return hint;
+    }
+
     /// <summary>
     /// The on-screen grenade button beside the aim button: pressed with a touch or the mouse it holds G for the kit, then
     /// locks for its cool-down while a ring round it empties.
@@ -478,7 +570,9 @@ public static class HudBuilder
             return b;
         }
         var resume = Add("Resume", "RESUME", menu.Resume);
+        resume.GameObject.AddComponent<CancelButton>();
         Add("Restart", "RESTART", menu.Restart);
+        if (menu.m_Options != null) menu.m_OptionsButton = Add("Options", "OPTIONS", menu.Options).GameObject;
         if (hasHome) Add("Home", "MAIN MENU", menu.Home);
         Add("Quit", "QUIT", menu.Quit);
         // Up and down walk the list and wrap; no sideways moves.

@@ -6,6 +6,7 @@ using Gravemark.Engine.Animation;
 using Gravemark.Engine.Navigation;
 using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
+using Gravemark.Engine.UI;
 using Gravemark.Kits.Characters;
 using Korvex.Core.Weapons;
 
@@ -31,6 +32,7 @@ public sealed partial class LevelBuilder
             for (int i = 0; i < t.ChildCount; i++)
                 if (t.GetChild(i).Name == name) objectives.Add(t.GetChild(i));
         if (d.Takedown is { } td) Takedown(d, td, map, level, t);
+        if (d.CellDoor is { } door) CellDoor(door, map, t);
         if (d.Civilians is { } cv) Civilians(cv, map, level, t);
         if (map.Find('D').Count > 0) KillVolume(d.Hazard, map, t);
         if (map.Find('g').Count > 0) Gate(map, t);
@@ -109,6 +111,74 @@ public sealed partial class LevelBuilder
         shot.Fallen = fallen;
         shot.Takedown = strangle;
     }
+
+    // A barred door on the 'd' tiles, set in the wall beside it, that slides into that wall when its countdown ends;
+    // the countdown and the hint are a screen of the level's own over the HUD.
+    private void CellDoor(CellDoorDescription cd, LevelMap map, Transform t)
+    {
+        var tiles = map.Find('d');
+        if (tiles.Count == 0) throw new InvalidDataException("The map has no 'd' for the cell door.");
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var (x, y) in tiles)
+        {
+            min = Vector3.Min(min, map.Centre(x, y));
+            max = Vector3.Max(max, map.Centre(x, y));
+        }
+        var (fx, fy) = tiles[0];
+        // The door runs along its wall: across the map when the wall runs that way, else down it.
+        bool across = IsWallTile(map[fx - 1, fy]) || IsWallTile(map[fx + 1, fy]);
+        float length = (across ? max.X - min.X : max.Z - min.Z) + LevelMap.Tile;
+        var centre = (min + max) * 0.5f;
+
+        var frame = new GameObject("Cell Door");
+        frame.Transform.SetParent(t, false);
+        frame.Transform.LocalPosition = centre;
+        var door = new GameObject("Door");
+        door.Transform.SetParent(frame.Transform, false);
+        if (!across) door.Transform.LocalRotation = Rotation.Euler(0f, 90f, 0f);
+        Geometry.Box("Door Rail Low", new Vector3(0f, 0.15f, 0f), new Vector3(length, 0.14f, 0.14f), _look.Steel, parent: door.Transform);
+        Geometry.Box("Door Rail High", new Vector3(0f, 2.55f, 0f), new Vector3(length, 0.14f, 0.14f), _look.Steel, parent: door.Transform);
+        Geometry.Box("Door Lock", new Vector3(length * 0.5f - 0.25f, 1.2f, 0.08f), new Vector3(0.22f, 0.3f, 0.12f), Look2.Warning, parent: door.Transform);
+        int n = Math.Max(2, (int)(length / 0.3f));
+        for (int i = 0; i <= n; i++)
+            Geometry.Box("Door Bar", new Vector3(-length * 0.5f + i * (length / n), 1.35f, 0f), new Vector3(0.05f, 2.4f, 0.05f), _look.Steel, parent: door.Transform);
+        // It holds the player in but is no wall to sight, shots or the way the navigation knows: bars, and open soon.
+        door.Layer = LayerMask.IgnoreRaycast;
+        var solid = door.AddComponent<BoxCollider>();
+        solid.Size = new Vector3(length, 2.9f, 0.25f);
+        solid.Center = new Vector3(0f, 1.45f, 0f);
+
+        // It slides towards the side where the wall is, into the wall.
+        int side = across ? (IsWallTile(map[fx - 1, fy]) ? -1 : 1) : (IsWallTile(map[fx, fy + 1]) ? -1 : 1);
+        var cell = frame.AddComponent<CellDoor>();
+        cell.m_Seconds = cd.Seconds;
+        cell.m_Door = door;
+        cell.m_SlideBy = (across ? Vector3.UnitX : Vector3.UnitZ) * (side * (length - 0.2f));
+        cell.m_HintSeconds = cd.HintSeconds;
+
+        var screen = UiFactory.Canvas("Cell Door Screen", new Vector2(1280f, 720f), sortOrder: 12);
+        screen.Transform.SetParent(frame.Transform, false);
+        var countdown = UiFactory.Text(screen.Transform, "Door Countdown", "", 34, TextAnchor.MiddleCenter, new Vector2(700f, 50f));
+        UiFactory.Place(countdown.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(700f, 50f));
+        countdown.Bold = true;
+        countdown.Color = new Color(1f, 0.8f, 0.3f);
+        countdown.Effect = TextEffect.Shadow;
+        countdown.EffectColor = new Color(0f, 0f, 0f, 0.7f);
+        cell.m_Countdown = countdown;
+        if (cd.Hint.Length > 0)
+        {
+            var box = UiFactory.Image(screen.Transform, "Door Hint", new Color(0.04f, 0.05f, 0.07f, 0.72f), size: new Vector2(760f, 64f));
+            UiFactory.Place(box.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -172f), new Vector2(760f, 64f));
+            box.RaycastTarget = false;
+            var hint = UiFactory.Text(box.Transform, "Hint", cd.Hint, 20, TextAnchor.MiddleCenter, new Vector2(730f, 58f));
+            hint.RectTransform.Stretch();
+            hint.Color = Color.White;
+            cell.m_Hint = box.GameObject;
+        }
+    }
+
+    private static bool IsWallTile(char c) => c is '#' or '=';
 
     private static (CharacterLook, CharacterKind) LookOf(string kind) => kind switch
     {

@@ -57,14 +57,16 @@ public sealed partial class LevelBuilder
         for (int w = 0; w < d.Waves.Count; w++)
         {
             var wave = d.Waves[w];
-            var built = new Enemies_Wave { maxEnemies = wave.Max };
+            var built = new Enemies_Wave { maxEnemies = wave.Max, stagger = wave.Stagger };
             foreach (var e in wave.Enemies)
             {
                 var spot = map.Single(e.At.Length == 1 ? e.At[0] : '?');
                 var at = map.Centre(spot.X, spot.Y);
                 var face = player - at;
-                var rot = face.LengthSquared() > 0.01f ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(face.X, face.Z)) : Quaternion.Identity;
-                var point = FindOrMarker($"Spawn {e.At}", at, rot, t);
+                var rot = e.Facing.Length > 0 ? Facing(e.Facing)
+                    : face.LengthSquared() > 0.01f ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(face.X, face.Z)) : Quaternion.Identity;
+                // Two entries at one digit that stand different ways need a point each.
+                var point = FindOrMarker(e.Facing.Length > 0 ? $"Spawn {e.At} {e.Facing}" : $"Spawn {e.At}", at, rot, t);
                 built.WaveEnemiesInfo.Add(new EnemiesInfo
                 {
                     EnemyName = e.Name,

@@ -63,6 +63,9 @@ public sealed class LevelDescription
     /// <summary>A silent takedown: the guard on the map's 'S', taken down from the 'Q' volume behind him.</summary>
     public TakedownDescription? Takedown { get; set; }
 
+    /// <summary>A door on the map's 'd' tiles that holds the player in until it opens, counting down on screen.</summary>
+    public CellDoorDescription? CellDoor { get; set; }
+
     /// <summary>Civilians on the map's 'A' tiles, who run when their wave starts.</summary>
     public CiviliansDescription? Civilians { get; set; }
 
@@ -126,6 +129,9 @@ public sealed class WaveDescription
     /// <summary>Most enemies of the wave alive at once.</summary>
     public int Max { get; set; } = 2;
 
+    /// <summary>Seconds between the arrivals of enemies that come together (0: all at once).</summary>
+    public float Stagger { get; set; }
+
     /// <summary>The wave's enemies in spawn order.</summary>
     public List<EnemyDescription> Enemies { get; set; } = [];
 }
@@ -141,6 +147,9 @@ public sealed class EnemyDescription
 
     /// <summary>The map digit of its spawn point.</summary>
     public string At { get; set; } = "1";
+
+    /// <summary>Which way it stands when it appears ("north", "south", "east", "west"); empty: towards the player's start.</summary>
+    public string Facing { get; set; } = "";
 }
 
 /// <summary>A conversation line.</summary>
@@ -180,6 +189,19 @@ public sealed class TakedownDescription
 
     /// <summary>The level's next conversation line plays after it.</summary>
     public bool Line { get; set; } = true;
+}
+
+/// <summary>A door that keeps the player in at the start and opens after a countdown, with a hint of what to do once out.</summary>
+public sealed class CellDoorDescription
+{
+    /// <summary>Seconds from the start of play until it opens.</summary>
+    public float Seconds { get; set; } = 10f;
+
+    /// <summary>What the player is told to do, shown from the start until this many seconds after the door opened.</summary>
+    public string Hint { get; set; } = "";
+
+    /// <summary>Seconds the hint stays after the door opened.</summary>
+    public float HintSeconds { get; set; } = 12f;
 }
 
 /// <summary>Civilians to rescue.</summary>

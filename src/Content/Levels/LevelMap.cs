@@ -9,7 +9,8 @@ namespace Gravemark.Content.Levels;
 /// make one volume), 'K' an item to pick up, 'B' a bomb spot, 'X' an explosion chain, 'V' where the intro flight ends,
 /// 'S' a guard to take down from the 'Q' volume behind him, 'A' a civilian, 'H' the helicopter pad and 'E' where the ride
 /// sets the player down, 'D' a kill volume (no floor over it), 'g' a gate a cut scene opens, 'M' and 'N' the cut scene's
-/// camera move, 'm' an ammunition box, 'w' a loose gun, 'v' a gun offered for a rewarded video.
+/// camera move, 'm' an ammunition box, 'w' a loose gun, 'v' a gun offered for a rewarded video, 'd' a door that opens
+/// after a countdown at the start.
 /// </summary>
 public sealed class LevelMap
 {

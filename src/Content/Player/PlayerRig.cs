@@ -29,8 +29,10 @@ public static class PlayerRig
     public static FirstPersonCharacterController Build(Vector3 feet, SoundLibrary sounds)
     {
         var manager = new GameObject("Gameplay Manager").AddComponent<GameplayManager>();
-        manager.m_InputBindings = DataAssets.Load<InputBindings>("InputBindings");
+        // The player's own keys over the shipped ones; the shipped table stays as authored.
+        manager.m_InputBindings = PlayerControls.Current!.TableFor(DataAssets.Load<InputBindings>("InputBindings"));
         manager.m_GameplaySettings = DataAssets.Load<GameplaySettings>("GameplaySettings");
+        DifficultyRules.Current.Profile = DataAssets.Load<DifficultyProfile>("DifficultyProfile");
 
         var mixer = new AudioMixer("Gameplay Mixer");
         var audio = new GameObject("Audio Manager").AddComponent<AudioManager>();

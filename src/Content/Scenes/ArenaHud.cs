@@ -37,12 +37,19 @@ public static class ArenaHud
         play.Stretch();
         spawn.PlayerCanvas.Add(play.GameObject);
         ScoreBar(play.Transform, spawn);
-        var pause = UiFactory.Button(play.Transform, "Pause Button", "II", 22, new Vector2(52f, 44f));
+        // The touch screen's pause and crouch buttons, or the crouch key's hint, as the HUD's other controls.
+        var touch = UiObject.Create(Hud.HudBuilder.TouchControlsName, play.Transform);
+        touch.Stretch();
+        var hints = UiObject.Create(Hud.HudBuilder.KeyHintsName, play.Transform);
+        hints.Stretch();
+        Hud.HudBuilder.KeyHint("Crouch", "CROUCH", hints.Transform, new Vector2(1f, 0.5f), new Vector2(-24f, -112f));
+        EngineObject.FindObjectOfType<Korvex.UI.TouchControlsSwitch>()?.Add(touch.GameObject, hints.GameObject);
+        var pause = UiFactory.Button(touch.Transform, "Pause Button", "II", 22, new Vector2(52f, 44f));
         UiFactory.Place(pause.RectTransform, new Vector2(0f, 1f), new Vector2(24f, -212f), new Vector2(52f, 44f));
         pause.OnClick.AddListener(spawn.OnPauseClick);
-        var crouch = UiFactory.Button(play.Transform, "Crouch Button", "CROUCH", 16, new Vector2(110f, 36f));
+        var crouch = UiFactory.Button(touch.Transform, "Crouch Button", "CROUCH", 16, new Vector2(110f, 36f));
         UiFactory.Place(crouch.RectTransform, new Vector2(1f, 0.5f), new Vector2(-24f, -150f), new Vector2(110f, 36f));
-        var stand = UiFactory.Button(play.Transform, "Stand Button", "STAND", 16, new Vector2(110f, 36f));
+        var stand = UiFactory.Button(touch.Transform, "Stand Button", "STAND", 16, new Vector2(110f, 36f));
         UiFactory.Place(stand.RectTransform, new Vector2(1f, 0.5f), new Vector2(-24f, -150f), new Vector2(110f, 36f));
         stand.GameObject.SetActive(false);
         spawn.CrouchButton = crouch.GameObject;
@@ -68,6 +75,7 @@ public static class ArenaHud
         var audio = new GameObject("Arena Audio");
         spawn.BgMusice = audio.AddComponent<AudioSource>();
         spawn.BgMusice.PlayOnAwake = false;
+        spawn.BgMusice.OutputAudioMixerGroup = GameMixer.Group(GameMixer.MusicGroup);
         spawn.SoundSource = audio.AddComponent<AudioSource>();
         spawn.SoundSource.PlayOnAwake = false;
         spawn.btnClickSound = sounds.Find(SoundNames.CountdownTick) ?? sounds.Find(SoundNames.UiClick);
@@ -125,7 +133,10 @@ public static class ArenaHud
         spawn.Kills = values[0];
         spawn.Deaths = values[1];
         spawn.Reward = values[2];
-        Button(t, "Resume", "RESUME", new Vector2(0f, -90f), spawn.Resume);
+        // The same options screen as the HUD's pause menu, over this panel.
+        var options = Frontend.OptionsScreenUi.ForScene(canvas.GameObject.Scene);
+        Button(t, "Resume", "RESUME", new Vector2(-110f, -90f), spawn.Resume).GameObject.AddComponent<CancelButton>();
+        Button(t, "Options", "OPTIONS", new Vector2(110f, -90f), () => options.Open());
         Button(t, "Restart", "RESTART", new Vector2(-110f, -150f), spawn.Restart);
         Button(t, "Home", "HOME", new Vector2(110f, -150f), spawn.Home);
         panel.SetActive(false);
@@ -201,11 +212,12 @@ public static class ArenaHud
         return text;
     }
 
-    private static void Button(Transform parent, string name, string label, Vector2 at, Action onClick)
+    private static Button Button(Transform parent, string name, string label, Vector2 at, Action onClick)
     {
         var b = UiFactory.Button(parent, name, label, 20, new Vector2(190f, 46f));
         UiFactory.Place(b.RectTransform, new Vector2(0.5f, 0.5f), at, new Vector2(190f, 46f));
         b.OnClick.AddListener(onClick);
+        return b;
     }
 
     // A banner with a darker rim, for the result heading.

@@ -42,6 +42,7 @@ public static class FpsGamePlay
         m.BgAudiosource = m.GameObject.AddComponent<AudioSource>();
         m.BgAudiosource.PlayOnAwake = false;
         m.BgAudiosource.Volume = 0.45f;
+        m.BgAudiosource.OutputAudioMixerGroup = GameMixer.Group(GameMixer.MusicGroup);
         m.SoundAudioSource = m.GameObject.AddComponent<AudioSource>();
         m.SoundAudioSource.PlayOnAwake = false;
         m.PrisonBg = sounds.Find(SoundNames.MusicPrison);
@@ -58,11 +59,9 @@ public static class FpsGamePlay
 
         var controller = PlayerRig.Build(Vector3.Zero, sounds);
         m.PlayerWeaponManager = Arsenal.Arm(controller, sounds);
+        // The health rig made the player's entry in the kit's registry, aimed at his chest: a second one aimed at the
+        // eyes would draw every round and blow to the head.
         m.FPS_Player = controller.GameObject;
-        var actor = controller.GameObject.AddComponent<PlayerActor>();
-        actor.AimPoint = controller.m_MainCamera?.Transform;
-        actor.View = controller.m_MainCamera?.Transform;
-        actor.AliveCheck = () => !(GameplayManager.Instance?.IsDead ?? false);
         new GameObject("Bullet Marks").AddComponent<BulletDecalsManager>();
         Characters.KitShots.Add(sounds);
 
@@ -105,6 +104,7 @@ public static class FpsGamePlay
         var voice = new GameObject("Voice Overs").AddComponent<VoiceOversScript>();
         voice.PlayerAudioSource = voice.GameObject.AddComponent<AudioSource>();
         voice.PlayerAudioSource.PlayOnAwake = false;
+        voice.PlayerAudioSource.OutputAudioMixerGroup = GameMixer.Group(GameMixer.VoiceGroup);
         voice.PlayerRandomClip = [voices["voice_got_him"], voices["voice_target_down"], voices["voice_clear"], voices["voice_next"]];
         voice.PlayerReloadClip = [voices["voice_reloading"]];
         voice.PlayerDeathClip = [voices["voice_going_down"]];

@@ -41,7 +41,7 @@ public static class FpsGamePlayHud
         tracker.GameObject.AddComponent<ObjectiveTracker>().Label = trackerText;
 
         // Below the radar, as in the arenas: the summary screen with the running totals doubles as the pause screen.
-        var pause = UiFactory.Button(h, "Pause Button", "II", 22, new Vector2(52f, 44f));
+        var pause = UiFactory.Button(h.Find(Hud.HudBuilder.TouchControlsName) ?? h, "Pause Button", "II", 22, new Vector2(52f, 44f));
         UiFactory.Place(pause.RectTransform, new Vector2(0f, 1f), new Vector2(24f, -212f), new Vector2(52f, 44f));
         pause.OnClick.AddListener(m.Pause);
 
@@ -150,7 +150,7 @@ public static class FpsGamePlayHud
         start.OnClick.AddListener(m.GameStartBtnClick);
         var hint = UiFactory.Text(card.Transform, "Hint", "Enter to start", 14);
         UiFactory.Place(hint.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(200f, 20f));
-        screen.GameObject.AddComponent<SelectOnShow>().Target = start.GameObject;
+        screen.GameObject.AddComponent<DefaultSelection>().Target = start.GameObject;
         m.ObjectiveScreen = screen.GameObject;
         screen.GameObject.SetActive(false);
     }
@@ -230,6 +230,7 @@ public static class FpsGamePlayHud
         UiFactory.Button(row.Transform, "Restart", "RESTART", 22).OnClick.AddListener(m.Restart);
         m.resumeBtn = UiFactory.Button(row.Transform, "Resume", "RESUME", 22);
         m.resumeBtn.OnClick.AddListener(m.Resume);
+        m.resumeBtn.GameObject.AddComponent<CancelButton>();
         m.Nextbtn = UiFactory.Button(row.Transform, "Next", "NEXT", 22);
         m.Nextbtn.TargetGraphic!.Color = new Color(0.85f, 0.45f, 0.1f);
         m.Nextbtn.OnClick.AddListener(m.Next);

@@ -9,6 +9,8 @@ public sealed class AnimatorSystem : EngineSystem
     /// <summary>Enabled animators on active objects.</summary>
     public IReadOnlyList<Animator> Animators => _animators;
 
+    internal List<Animator> AnimatorList => _animators;
+
     internal void Add(Animator a) { if (!_animators.Contains(a)) _animators.Add(a); }
     internal void Remove(Animator a) => _animators.Remove(a);
 

@@ -17,13 +17,14 @@ public sealed class AudioMixer : Asset
     private float _transitionElapsed;
     private bool _transitioning;
 
-    /// <summary>A mixer with a "Master" group, "SFx" and "Music" under it, and a "Normal" snapshot that changes nothing.</summary>
+    /// <summary>A mixer with a "Master" group, "SFx", "Music" and "Voice" under it, and a "Normal" snapshot that changes nothing.</summary>
     public AudioMixer(string name = "Mixer")
     {
         Name = name;
         Master = AddGroup("Master", null);
         AddGroup("SFx", Master);
         AddGroup("Music", Master);
+        AddGroup("Voice", Master);
         _target = AddSnapshot("Normal");
         EngineContext.Current?.GetSystem<AudioSystem>().Register(this);
     }

@@ -18,6 +18,7 @@ public sealed class AudioSystem : EngineSystem
     private AudioMixer? _mixer;
     private long _serial;
     private float _listenerVolume = 1f;
+    private readonly Dictionary<string, float> _groupVolumes = new(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>Runs after the other systems' late hooks so it sees the final positions of the frame.</summary>
     public override int Order => 1000;
@@ -57,6 +58,9 @@ public sealed class AudioSystem : EngineSystem
         set { _mixer = value; if (value is not null) Register(value); }
     }
 
+    /// <summary>Where sources without a group of their own play; the mixer's master when none is set.</summary>
+    public AudioMixerGroup? DefaultGroup { get; set; }
+
     /// <summary>Master volume 0..1 of sources that do not ignore it.</summary>
     public float ListenerVolume
     {
@@ -86,8 +90,28 @@ public sealed class AudioSystem : EngineSystem
 
     internal void Register(AudioMixer mixer)
     {
-        if (!_mixers.Contains(mixer)) _mixers.Add(mixer);
+        if (_mixers.Contains(mixer)) return;
+        _mixers.Add(mixer);
+        foreach (var (name, volume) in _groupVolumes)
+            if (mixer.FindGroup(name) is { } group) group.Volume = volume;
     }
+
+    /// <summary>
+    /// Sets the own volume (0..1) of the group of that name in every mixer, and in every mixer made later: the player's
+    /// volume for a kind of sound, whichever scene's mixer plays it.
+    /// </summary>
+    public void SetGroupVolume(string groupName, float volume)
+    {
+        ArgumentNullException.ThrowIfNull(groupName);
+        if (!float.IsFinite(volume)) return;
+        volume = Math.Clamp(volume, 0f, 1f);
+        _groupVolumes[groupName] = volume;
+        for (int i = 0; i < _mixers.Count; i++)
+            if (_mixers[i].FindGroup(groupName) is { } group) group.Volume = volume;
+    }
+
+    /// <summary>The volume last set for every group of that name, or 1 when none was.</summary>
+    public float GetGroupVolume(string groupName) => _groupVolumes.TryGetValue(groupName, out float v) ? v : 1f;
 
     internal void AddListener(AudioListener l)
     {
@@ -246,7 +270,7 @@ public sealed class AudioSystem : EngineSystem
 
     private void Shape(AudioVoice v, AudioSource src, Vector3 ears, Vector3 right)
     {
-        var group = src.OutputAudioMixerGroup ?? Mixer.Master;
+        var group = src.OutputAudioMixerGroup ?? DefaultGroup ?? Mixer.Master;
         float gain = v.VolumeScale * Math.Clamp(src.Volume, 0f, 1f) * group.EffectiveVolume;
         if (!src.IgnoreListenerVolume) gain *= _listenerVolume;
         if (src.Mute) gain = 0f;

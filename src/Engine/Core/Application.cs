@@ -9,6 +9,9 @@ public static class Application
         if (EngineContext.Current is { } c) c.QuitRequested = true;
     }
 
+    /// <summary>True while the game's window has the focus (always without a window).</summary>
+    public static bool IsFocused => EngineContext.Current?.HasFocus ?? true;
+
     /// <summary>True while a game runs.</summary>
     public static bool IsPlaying => EngineContext.Current is not null;
 

@@ -19,6 +19,18 @@ public sealed partial class EngineContext
     /// <summary>True in full-screen mode.</summary>
     public bool FullScreen { get; set; }
 
+    /// <summary>True while the game's window has the keyboard focus (the host reports it each frame; true without a window).</summary>
+    public bool HasFocus { get; set; } = true;
+
+    /// <summary>The window as the game may change it; a headless display until a host sets its own.</summary>
+    public IDisplay Display
+    {
+        get => _display ??= new HeadlessDisplay(this);
+        set => _display = value;
+    }
+
+    private IDisplay? _display;
+
     /// <summary>What the host does with an address (the desktop opens a browser).</summary>
     public Action<string>? UrlOpener { get; set; }
 

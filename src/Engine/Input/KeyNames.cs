@@ -38,15 +38,18 @@ public static class KeyNames
             string n = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             Add(KeyCode.F1 + i, "f" + n, "F" + n);
         }
+        // Shown as a player knows them: the mouse's buttons by side, the pad's by the labels of its layout (InputFrame).
+        string[] mouse = ["Left Mouse", "Right Mouse", "Middle Mouse"];
         for (int i = 0; i <= KeyCode.Mouse6 - KeyCode.Mouse0; i++)
         {
             string n = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Add(KeyCode.Mouse0 + i, "mouse " + n, "Mouse " + n);
+            Add(KeyCode.Mouse0 + i, "mouse " + n, i < mouse.Length ? mouse[i] : "Mouse " + n);
         }
+        string[] pad = ["A", "B", "X", "Y", "LB", "RB", "Back", "Start", "LS", "RS", "Guide", "D-pad Up", "D-pad Right", "D-pad Down", "D-pad Left", "LT", "RT"];
         for (int i = 0; i <= KeyCode.JoystickButton19 - KeyCode.JoystickButton0; i++)
         {
             string n = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Add(KeyCode.JoystickButton0 + i, "joystick button " + n, "Joystick Button " + n);
+            Add(KeyCode.JoystickButton0 + i, "joystick button " + n, i < pad.Length ? pad[i] : "Pad " + n);
         }
 
         Add(KeyCode.Backspace, "backspace", "Backspace");

@@ -10,12 +10,13 @@ namespace Gravemark.Engine;
 /// </summary>
 public sealed class ScriptedInputDevice : IInputDevice
 {
-    private enum StepKind { Press, Release, MouseMove, Scroll, Type, Axis, Connect, ScreenSize }
+    private enum StepKind { Press, Release, Click, MouseMove, Scroll, Type, Axis, Connect, ScreenSize }
 
     private readonly record struct Step(int Frame, StepKind Kind, KeyCode Key, Vector2 Value, string? Text, GamepadAxis Axis);
 
     private readonly List<Step> _steps = new();
     private readonly InputFrame _state = new();
+    private readonly KeyPressLatch _latch = new();
     private int _next;
 
     /// <summary>A device with nothing held, the mouse at the window's centre and no gamepad.</summary>
@@ -51,6 +52,13 @@ public sealed class ScriptedInputDevice : IInputDevice
 
     /// <summary>Named key down at the frame and up at the one after.</summary>
     public void Tap(string keyName, int? atFrame = null) => Tap(Resolve(keyName), atFrame);
+
+    /// <summary>
+    /// Key down and up again between two samples (a quick tap or click): it reads held in that frame and released in the
+    /// next, as a device that queues its presses reports it; over a held key, released in that frame and held in the next.
+    /// Presses and releases scheduled for one frame keep their old meaning (the key's state at the end of them).
+    /// </summary>
+    public void Click(KeyCode key, int? atFrame = null) => Add(atFrame, StepKind.Click, key);
 
     /// <summary>Key held in frames <paramref name="fromFrame"/> through <paramref name="toFrame"/> inclusive; up at the frame after.</summary>
     public void Hold(KeyCode key, int fromFrame, int toFrame)
@@ -103,6 +111,7 @@ public sealed class ScriptedInputDevice : IInputDevice
             _next = 0;
         }
         frame.CopyFrom(_state);
+        _latch.Apply(frame);
         Frame++;
     }
 
@@ -115,6 +124,9 @@ public sealed class ScriptedInputDevice : IInputDevice
                 break;
             case StepKind.Release:
                 _state.SetKey(step.Key, false);
+                break;
+            case StepKind.Click:
+                _latch.Pressed(step.Key);
                 break;
             case StepKind.MouseMove:
                 _state.MouseDelta += step.Value;

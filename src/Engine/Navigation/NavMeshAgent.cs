@@ -14,8 +14,17 @@ public sealed class NavMeshAgent : Behaviour
     [SerializeField] private bool _updatePosition = true;
     [SerializeField] private bool _updateRotation = true;
 
+    // How far the destination may move from the end of the path before a new path is searched (further on long ways).
+    private const float RetargetDistance = 1f;
+    // Seconds at least between new paths asked for because the agent ran into the edge of the surface.
+    private const float EdgeReplanInterval = 0.5f;
+
     private NavigationWorld? _world;
     private readonly NavMeshPath _path = new();
+    private readonly NavMeshPath _next = new();   // requested, followed once it arrives
+    private bool _awaiting;
+    private float _nextEdgeReplan = float.NegativeInfinity;
+    private Vector3 _requestedGoal;
     private int _corner;
     private int _pathVersion;
     private Vector3 _destination;
@@ -48,8 +57,8 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Whether movement is halted (the path is kept).</summary>
     public bool IsStopped { get; set; }
 
-    /// <summary>Paths are computed when asked, so none is ever waiting.</summary>
-    public bool PathPending => false;
+    /// <summary>True while a path to a new destination is being searched; the agent follows its old path meanwhile.</summary>
+    public bool PathPending => _next.Pending;
 
     /// <summary>Whether the agent has a path to follow.</summary>
     public bool HasPath => _path.Status != NavMeshPathStatus.PathInvalid && _path.CornerCount > 0;
@@ -91,18 +100,27 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Whether the agent stands on the walkable surface.</summary>
     public bool IsOnNavMesh => _world is not null && _world.IsWalkable(NextPosition);
 
-    /// <summary>Computes a path to a point and starts walking it; false when no path exists.</summary>
+    /// <summary>
+    /// Heads for a point: a destination near the end of the current path, in plain sight of its last leg, moves that
+    /// end; any other asks for a new path, walked once it is found (see <see cref="PathPending"/>). False when the
+    /// destination or the agent is off the surface.
+    /// </summary>
     public bool SetDestination(Vector3 target)
     {
         if (_world is null || !Conv.IsFinite(target)) return false;
         _destination = target;
         _hasDestination = true;
-        return Repath();
+        // The path on its way is checked against the destination when it arrives.
+        if (_next.Pending) return true;
+        _world.ClockIn();
+        try { return Retarget() || Request(); }
+        finally { _world.ClockOut(); }
     }
 
     /// <summary>Follows a path computed elsewhere.</summary>
     public bool SetPath(NavMeshPath path)
     {
+        CancelRequest();
         _path._corners.Clear();
         _path._corners.AddRange(path._corners);
         _path.Status = path.Status;
@@ -115,8 +133,15 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Drops the path; the agent brakes to a halt.</summary>
     public void ResetPath()
     {
+        CancelRequest();
         _path.ClearCorners();
         _hasDestination = false;
+    }
+
+    private void CancelRequest()
+    {
+        _world?.CancelPath(_next);
+        _awaiting = false;
     }
 
     /// <summary>Moves the agent to a point on the surface at once, dropping its path.</summary>
@@ -131,12 +156,62 @@ public sealed class NavMeshAgent : Behaviour
         return true;
     }
 
-    private bool Repath()
+    private bool Request()
     {
-        var ok = _world!.CalculatePath(NextPosition, _destination, _path);
-        _pathVersion = _world.Version;
+        var world = _world!;
+        _requestedGoal = _destination;
+        _pathVersion = world.Version;
+        if (!world.RequestPath(NextPosition, _destination, _next))
+        {
+            _awaiting = false;
+            _path.ClearCorners();
+            _corner = 0;
+            return false;
+        }
+        _awaiting = _next.Pending;
+        if (!_awaiting) Adopt();
+        return true;
+    }
+
+    private void Adopt()
+    {
+        _path._corners.Clear();
+        _path._corners.AddRange(_next._corners);
+        _path.Status = _next.Status;
         _corner = Math.Min(1, _path.CornerCount);
-        return ok;
+        // The destination may have moved while the path was searched.
+        if (_hasDestination && Flat(_destination - _requestedGoal).LengthSquared() > 1e-4f && !Retarget()) Request();
+    }
+
+    // A destination that moved a little from the end of a complete path, and can be walked to straight from the
+    // last leg's start, needs no search: the end moves. How far is "a little" grows with the way still to go.
+    private bool Retarget()
+    {
+        var world = _world!;
+        int count = _path.CornerCount;
+        if (count == 0 || _path.Status != NavMeshPathStatus.PathComplete || _pathVersion != world.Version) return false;
+        var end = _path._corners[count - 1];
+        float moved = Flat(_destination - end).Length();
+        if (moved < 0.01f) return true;
+        if (moved > MathF.Max(RetargetDistance, 0.25f * RemainingDistance) || !world.SnapEnd(_destination, out var p)) return false;
+        var from = _corner >= count - 1 ? NextPosition : _path._corners[count - 2];
+        if (!world.StraightWalk(from, p)) return false;
+        _path._corners[count - 1] = p;
+        return true;
+    }
+
+    // True when some leg still ahead now crosses something that blocks the surface.
+    private bool Blocked()
+    {
+        var world = _world!;
+        var from = NextPosition;
+        for (int i = _corner; i < _path.CornerCount; i++)
+        {
+            var c = _path._corners[i];
+            if (!world.StraightWalk(from, c)) return true;
+            from = c;
+        }
+        return false;
     }
 
     /// <inheritdoc/>
@@ -148,15 +223,33 @@ public sealed class NavMeshAgent : Behaviour
     }
 
     /// <inheritdoc/>
-    protected internal override void OnDisable() => _world?._agents.Remove(this);
+    protected internal override void OnDisable()
+    {
+        CancelRequest();
+        _world?._agents.Remove(this);
+    }
 
     /// <inheritdoc/>
     protected internal override void Update()
     {
         if (_world is null) return;
+        _world.ClockIn();
+        try { Steer(); }
+        finally { _world.ClockOut(); }
+    }
+
+    private void Steer()
+    {
+        if (_world is null) return;
         float dt = Time.DeltaTime;
         if (!_positionKnown || _updatePosition) { _position = Transform.Position; _positionKnown = true; }
-        if (_hasDestination && _pathVersion != _world.Version) Repath();
+        if (_awaiting && !_next.Pending) { _awaiting = false; Adopt(); }
+        // The surface changed: a new search only when the way ahead is cut or never reached the destination.
+        if (_hasDestination && !_next.Pending && _pathVersion != _world.Version)
+        {
+            _pathVersion = _world.Version;
+            if (_path.Status != NavMeshPathStatus.PathComplete || Blocked()) Request();
+        }
         if (dt <= 0f) return;
 
         var desired = Vector3.Zero;
@@ -181,12 +274,22 @@ public sealed class NavMeshAgent : Behaviour
 
         _velocity = VectorMath.MoveTowards(_velocity, desired, _acceleration * dt);
         var next = _position + _velocity * dt;
-        if (_world.IsWalkable(new Vector3(next.X, _position.Y, next.Z)) || !_world.IsWalkable(_position))
+        if (!_world.IsWalkable(new Vector3(next.X, _position.Y, next.Z)) && _world.IsWalkable(_position))
         {
-            if (_world.TryGetHeight(next, out float h)) next.Y = h;
-            _position = next;
+            // Would step off the surface: slide along the edge on whichever axis stays on it, else halt. An agent
+            // carried off its path's line by a turn slides round a wall's end instead of sticking to it.
+            if (_world.IsWalkable(new Vector3(next.X, _position.Y, _position.Z))) { next.Z = _position.Z; _velocity.Z = 0f; }
+            else if (_world.IsWalkable(new Vector3(_position.X, _position.Y, next.Z))) { next.X = _position.X; _velocity.X = 0f; }
+            else { next = _position; _velocity = Vector3.Zero; }
+            // Off its path's line the way to the next corner can be cut: a new path from here, now and then.
+            if (_hasDestination && !_next.Pending && Time.Now >= _nextEdgeReplan)
+            {
+                _nextEdgeReplan = Time.Now + EdgeReplanInterval;
+                Request();
+            }
         }
-        else _velocity = Vector3.Zero; // would step off the surface
+        if (_world.TryGetHeight(next, out float h)) next.Y = h;
+        _position = next;
 
         if (_updatePosition) Transform.Position = _position;
         var flat = Flat(_velocity);

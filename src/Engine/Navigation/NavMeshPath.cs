@@ -10,6 +10,9 @@ public sealed class NavMeshPath
     /// <summary>Whether the path is complete, partial or invalid.</summary>
     public NavMeshPathStatus Status { get; internal set; } = NavMeshPathStatus.PathInvalid;
 
+    /// <summary>True while a requested path is still being searched; its corners are empty until then.</summary>
+    public bool Pending { get; internal set; }
+
     /// <summary>Number of corners.</summary>
     public int CornerCount => _corners.Count;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Gravemark.Engine.Physics;
 
@@ -6,8 +7,10 @@ namespace Gravemark.Engine.Navigation;
 /// <summary>
 /// The walkable surface of one game: a height grid baked from the static level for one agent size,
 /// A* paths over it with string-pulled corners, obstacles that carve it, and the agents that walk it.
+/// Paths that agents ask for are searched within a budget of work per frame and shared between agents heading
+/// for the same place; <see cref="CalculatePath"/> answers at once, whatever it costs.
 /// </summary>
-public sealed class NavigationWorld : EngineSystem
+public sealed partial class NavigationWorld : EngineSystem
 {
     private NavMeshBuildSettings _settings = new();
     private float _minX, _minZ, _cell;
@@ -15,21 +18,17 @@ public sealed class NavigationWorld : EngineSystem
     private float[] _height = [];
     private bool[] _walkable = [];
     private int[] _blocked = [];
-    // A* scratch, kept between queries so a path costs no allocation.
-    private float[] _g = [];
-    private int[] _parent = [];
-    private int[] _seen = [];
-    private int[] _closedStamp = [];
-    private int _stamp;
-    private float[] _heapF = [];
-    private int[] _heapCell = [];
-    private int _heapCount;
     private byte[] _links = [];   // per cell: which of the 8 moves the static level allows (see s_dx, s_dz)
+    // Per walkable cell: which connected part of the static level it belongs to (0 where not walkable), so a goal
+    // that cannot be reached is known without searching.
+    private int[] _region = [];
     private readonly int[] _offset = new int[8];
     private static readonly int[] s_dx = [1, -1, 0, 0, 1, 1, -1, -1];
     private static readonly int[] s_dz = [0, 0, 1, -1, 1, -1, 1, -1];
-    private readonly List<int> _cellPath = new(256);
     internal readonly List<NavMeshAgent> _agents = new();
+
+    private int _clockDepth;
+    private TimeSpan _clockStart;
 
     /// <summary>True once a surface was baked.</summary>
     public bool IsBaked => _width > 0;
@@ -46,6 +45,41 @@ public sealed class NavigationWorld : EngineSystem
     /// <summary>Cells across and along the grid.</summary>
     public (int Width, int Depth) GridSize => (_width, _depth);
 
+    /// <summary>Time spent in navigation (queries, searches, agents) since this frame began, by <see cref="Clock"/>; for benchmarks.</summary>
+    public TimeSpan TimeThisFrame { get; private set; }
+
+    /// <summary>The clock that times navigation: wall-clock time unless a benchmark sets another (its thread's processor time).</summary>
+    public Func<TimeSpan> Clock { get; set; } = static () => Stopwatch.GetElapsedTime(0);
+
+    // Nested calls (a path query samples its ends) are timed once, by the outermost.
+    internal void ClockIn() { if (_clockDepth++ == 0) _clockStart = Clock(); }
+
+    internal void ClockOut() { if (--_clockDepth == 0) TimeThisFrame += Clock() - _clockStart; }
+
+    /// <inheritdoc/>
+    protected internal override void OnFrameStart()
+    {
+        TimeThisFrame = TimeSpan.Zero;
+        // Work done beyond the last frame's budget (a path finished past it) is taken from this one's.
+        _workLeft = Math.Min(_workLeft, 0) + WorkPerFrame;
+        if (_queue.Count == 0) return;
+        ClockIn();
+        Pump();
+        ClockOut();
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnUpdateEnd()
+    {
+        if (_queue.Count > 0)
+        {
+            ClockIn();
+            Pump();
+            ClockOut();
+        }
+        DrawDebug();
+    }
+
     /// <summary>Bakes the walkable surface from the static colliders within an area (the whole static level when null).</summary>
     public void Bake(NavMeshBuildSettings? settings = null, Bounds? area = null)
     {
@@ -61,11 +95,8 @@ public sealed class NavigationWorld : EngineSystem
         _depth = Math.Max(1, (int)MathF.Ceiling(b.Size.Z / _cell));
         int n = _width * _depth;
         _height = new float[n]; _walkable = new bool[n]; _blocked = new int[n];
-        _g = new float[n]; _parent = new int[n]; _seen = new int[n]; _closedStamp = new int[n];
-        _heapF = new float[Math.Max(64, n)];
-        _heapCell = new int[Math.Max(64, n)];
         _links = new byte[n];
-        _stamp = 0;
+        _region = new int[n];
         BakeCount++;
 
         float top = b.Max.Y + 1f;
@@ -87,13 +118,17 @@ public sealed class NavigationWorld : EngineSystem
             _walkable[i] = true;
         }
         BuildLinks();
+        BuildRegions();
+        OnGridReplaced();
         // Obstacles that were already enabled carve the new grid.
         foreach (var o in EngineObject.FindObjectsOfType<NavMeshObstacle>()) o.Recarve();
         Version++;
+        WarmPaths();
     }
 
     // Which moves the level allows never changes after a bake, so the search reads one byte per cell instead of
-    // comparing heights; obstacles are checked on top of it.
+    // comparing heights; obstacles are checked on top of it. Every move is allowed both ways or neither, so a search
+    // from the goal finds the same ways as one from the start, and connected parts are the same from either end.
     private void BuildLinks()
     {
         for (int k = 0; k < 8; k++) _offset[k] = s_dz[k] * _width + s_dx[k];
@@ -104,21 +139,60 @@ public sealed class NavigationWorld : EngineSystem
             int i = z * _width + x;
             if (!_walkable[i]) continue;
             int mask = 0;
-            for (int k = 0; k < 8; k++)
+            for (int k = 0; k < 4; k++)
             {
                 int nx = x + s_dx[k], nz = z + s_dz[k];
                 if (nx < 0 || nz < 0 || nx >= _width || nz >= _depth) continue;
                 int n = i + _offset[k];
-                if (!_walkable[n] || MathF.Abs(_height[n] - _height[i]) > step) continue;
-                if (k >= 4)
-                {
-                    // No corner cutting: both straight moves beside the diagonal must be open.
-                    int a = k is 4 or 5 ? 0 : 1, b = k is 4 or 6 ? 2 : 3;
-                    if ((mask & (1 << a)) == 0 || (mask & (1 << b)) == 0) continue;
-                }
+                if (_walkable[n] && MathF.Abs(_height[n] - _height[i]) <= step) mask |= 1 << k;
+            }
+            _links[i] = (byte)mask;
+        }
+        for (int z = 0; z < _depth; z++)
+        for (int x = 0; x < _width; x++)
+        {
+            int i = z * _width + x;
+            if (!_walkable[i]) continue;
+            int mask = _links[i];
+            for (int k = 4; k < 8; k++)
+            {
+                // No corner cutting: the two cells beside the diagonal must join both its ends by straight moves.
+                int kx = s_dx[k] > 0 ? 0 : 1, kz = s_dz[k] > 0 ? 2 : 3;
+                if ((mask & (1 << kx)) == 0 || (mask & (1 << kz)) == 0) continue;
+                int n = i + _offset[k];
+                if ((_links[i + _offset[kx]] & (1 << kz)) == 0 || (_links[i + _offset[kz]] & (1 << kx)) == 0) continue;
+                if (MathF.Abs(_height[n] - _height[i]) > step) continue;
                 mask |= 1 << k;
             }
             _links[i] = (byte)mask;
+        }
+    }
+
+    private void BuildRegions()
+    {
+        int n = _width * _depth;
+        var stack = new int[Math.Max(16, n)];
+        int label = 0;
+        for (int s = 0; s < n; s++)
+        {
+            if (!_walkable[s] || _region[s] != 0) continue;
+            label++;
+            int top = 0;
+            stack[top++] = s;
+            _region[s] = label;
+            while (top > 0)
+            {
+                int c = stack[--top];
+                int links = _links[c];
+                for (int k = 0; k < 8; k++)
+                {
+                    if ((links & (1 << k)) == 0) continue;
+                    int next = c + _offset[k];
+                    if (_region[next] != 0) continue;
+                    _region[next] = label;
+                    stack[top++] = next;
+                }
+            }
         }
     }
 
@@ -126,12 +200,15 @@ public sealed class NavigationWorld : EngineSystem
     public void Clear()
     {
         _width = _depth = 0;
-        _height = []; _walkable = []; _blocked = []; _links = [];
+        _height = []; _walkable = []; _blocked = []; _links = []; _region = [];
         BakeCount++;
+        OnGridReplaced();
         Version++;
     }
 
     private Vector3 CellCenter(int x, int z, float y) => new(_minX + (x + 0.5f) * _cell, y, _minZ + (z + 0.5f) * _cell);
+
+    private Vector3 PointOfCell(int c) => CellCenter(c % _width, c / _width, _height[c]);
 
     private bool CellOf(Vector3 p, out int x, out int z)
     {
@@ -170,7 +247,15 @@ public sealed class NavigationWorld : EngineSystem
     /// <summary>The nearest walkable point within a distance of a position.</summary>
     public bool SamplePosition(Vector3 position, out NavMeshHit hit, float maxDistance)
     {
+        ClockIn();
+        try { return Sample(position, out hit, maxDistance, out _); }
+        finally { ClockOut(); }
+    }
+
+    private bool Sample(Vector3 position, out NavMeshHit hit, float maxDistance, out int cell)
+    {
         hit = default;
+        cell = -1;
         if (!IsBaked || !Conv.IsFinite(position)) return false;
         int rings = (int)MathF.Ceiling(MathF.Max(0f, maxDistance) / _cell) + 1;
         CellOf(position, out int cx, out int cz);
@@ -197,43 +282,82 @@ public sealed class NavigationWorld : EngineSystem
         float dist = Vector3.Distance(pos, position);
         if (dist > maxDistance) return false;
         hit = new NavMeshHit { Position = pos, Distance = dist, Hit = true };
+        cell = bestCell;
         return true;
     }
 
+    // Just inside the far edges, so the point maps back to the same cell.
     private Vector3 ClampToCell(Vector3 p, int x, int z, float y)
     {
-        float x0 = _minX + x * _cell, z0 = _minZ + z * _cell;
-        return new Vector3(Math.Clamp(p.X, x0, x0 + _cell), y, Math.Clamp(p.Z, z0, z0 + _cell));
+        float x0 = _minX + x * _cell, z0 = _minZ + z * _cell, inside = _cell * 0.999f;
+        return new Vector3(Math.Clamp(p.X, x0, x0 + inside), y, Math.Clamp(p.Z, z0, z0 + inside));
     }
 
-    /// <summary>Walks the surface from one point towards another; true (with the stop point) when an edge blocks it.</summary>
+    /// <summary>Walks the surface from one point towards another; true (with the stop point) when an edge, an obstacle or a step too high blocks it.</summary>
     public bool Raycast(Vector3 from, Vector3 to, out NavMeshHit hit)
     {
-        hit = default;
-        if (!IsBaked || !CellOf(from, out int fx, out int fz) || !Passable(fz * _width + fx))
+        ClockIn();
+        try { return Ray(from, to, out hit); }
+        finally { ClockOut(); }
+    }
+
+    // Visits every cell the segment crosses (both side cells where it passes through a grid corner), so a walk along
+    // a clear segment never sets foot on a blocked cell.
+    private bool Ray(Vector3 from, Vector3 to, out NavMeshHit hit)
+    {
+        if (!IsBaked || !CellOf(from, out int x, out int z) || !Passable(z * _width + x))
         {
             hit = new NavMeshHit { Position = from, Hit = true };
             return true;
         }
-        var delta = new Vector3(to.X - from.X, 0, to.Z - from.Z);
-        float len = delta.Length();
-        int steps = Math.Max(1, (int)MathF.Ceiling(len / (_cell * 0.5f)));
-        int prev = fz * _width + fx;
-        var last = new Vector3(from.X, _height[prev], from.Z);
-        for (int s = 1; s <= steps; s++)
+        float dx = to.X - from.X, dz = to.Z - from.Z;
+        int sx = Math.Sign(dx), sz = Math.Sign(dz);
+        // The fraction of the segment at which it crosses the next cell edge across and along, and the fraction a cell spans.
+        float nextX = sx == 0 ? float.MaxValue : (_minX + (x + (sx > 0 ? 1 : 0)) * _cell - from.X) / dx;
+        float nextZ = sz == 0 ? float.MaxValue : (_minZ + (z + (sz > 0 ? 1 : 0)) * _cell - from.Z) / dz;
+        float strideX = sx == 0 ? 0f : _cell / MathF.Abs(dx), strideZ = sz == 0 ? 0f : _cell / MathF.Abs(dz);
+        int cur = z * _width + x;
+        while (true)
         {
-            var p = from + delta * (s / (float)steps);
-            if (!CellOf(p, out int x, out int z) || !Passable(z * _width + x) || !Step(prev, z * _width + x))
+            float t = MathF.Min(nextX, nextZ);
+            if (t > 1f) break;
+            int nx = x, nz = z;
+            if (MathF.Abs(nextX - nextZ) <= 1e-5f)
             {
-                hit = new NavMeshHit { Position = last, Distance = Vector3.Distance(from, last), Hit = true };
-                return true;
+                // Through a corner: the cells to either side must be open too, as for a diagonal step.
+                if (!Open(cur, x + sx, z) || !Open(cur, x, z + sz)) return Stopped(from, dx, dz, t, cur, out hit);
+                nx += sx; nz += sz; nextX += strideX; nextZ += strideZ;
             }
-            prev = z * _width + x;
-            last = new Vector3(p.X, _height[prev], p.Z);
+            else if (nextX < nextZ) { nx += sx; nextX += strideX; }
+            else { nz += sz; nextZ += strideZ; }
+            _raySteps++;
+            if (!Open(cur, nx, nz)) return Stopped(from, dx, dz, t, cur, out hit);
+            x = nx; z = nz;
+            cur = z * _width + x;
         }
-        hit = new NavMeshHit { Position = last, Distance = Vector3.Distance(from, last), Hit = false };
+        var end = new Vector3(to.X, _height[cur], to.Z);
+        hit = new NavMeshHit { Position = end, Distance = Vector3.Distance(from, end), Hit = false };
         return false;
     }
+
+    private bool Open(int from, int x, int z)
+    {
+        if (x < 0 || z < 0 || x >= _width || z >= _depth) return false;
+        int i = z * _width + x;
+        return Passable(i) && Step(from, i);
+    }
+
+    // Just short of the edge where the segment leaves the open cells.
+    private bool Stopped(Vector3 from, float dx, float dz, float t, int cell, out NavMeshHit hit)
+    {
+        float len = MathF.Sqrt(dx * dx + dz * dz);
+        float back = MathF.Max(0f, t - 1e-3f / MathF.Max(len, 1e-6f));
+        var at = new Vector3(from.X + dx * back, _height[cell], from.Z + dz * back);
+        hit = new NavMeshHit { Position = at, Distance = Vector3.Distance(from, at), Hit = true };
+        return true;
+    }
+
+    private bool Visible(Vector3 a, Vector3 b) => !Ray(a, b, out _);
 
     /// <summary>Height of the walkable surface under a point, when there is one.</summary>
     public bool TryGetHeight(Vector3 position, out float height)
@@ -250,161 +374,7 @@ public sealed class NavigationWorld : EngineSystem
     public bool IsWalkable(Vector3 position) =>
         IsBaked && CellOf(position, out int x, out int z) && Passable(z * _width + x) && MathF.Abs(position.Y - _height[z * _width + x]) < _settings.AgentHeight;
 
-    // ---- paths ----
-
-    /// <summary>Computes a path between two points; false when it is invalid.</summary>
-    public bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path)
-    {
-        ArgumentNullException.ThrowIfNull(path);
-        path._corners.Clear();
-        path.Status = NavMeshPathStatus.PathInvalid;
-        float snap = MathF.Max(_settings.AgentRadius * 2f, _cell * 2f);
-        if (!SamplePosition(from, out var start, snap) || !SamplePosition(to, out var end, snap)) return false;
-        CellOf(start.Position, out int sx, out int sz);
-        CellOf(end.Position, out int ex, out int ez);
-        int s = sz * _width + sx, goal = ez * _width + ex;
-
-        int reached = Search(s, goal, ex, ez);
-        bool complete = reached == goal;
-        _cellPath.Clear();
-        for (int c = reached; c != -1; c = _parent[c]) _cellPath.Add(c);
-        _cellPath.Reverse();
-
-        var endPoint = complete ? end.Position : CellCenter(reached % _width, reached / _width, _height[reached]);
-        StringPull(start.Position, endPoint, path._corners);
-        path.Status = complete ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
-        return true;
-    }
-
-    private int Search(int start, int goal, int gx, int gz)
-    {
-        _stamp++;
-        _heapCount = 0;
-        _g[start] = 0f; _parent[start] = -1; _seen[start] = _stamp;
-        Push(Heuristic(start % _width, start / _width, gx, gz), start);
-        int best = start;
-        float bestH = float.MaxValue;
-        float straight = _cell, diagonal = _cell * 1.41421356f;
-        var blocked = _blocked;
-        while (_heapCount > 0)
-        {
-            int cur = Pop();
-            if (_closedStamp[cur] == _stamp) continue;
-            _closedStamp[cur] = _stamp;
-            if (cur == goal) return goal;
-            int x = cur % _width, z = cur / _width;
-            float h = Heuristic(x, z, gx, gz);
-            if (h < bestH) { bestH = h; best = cur; }
-            int links = _links[cur];
-            float g = _g[cur];
-            for (int k = 0; k < 8; k++)
-            {
-                if ((links & (1 << k)) == 0) continue;
-                int next = cur + _offset[k];
-                if (_closedStamp[next] == _stamp || blocked[next] != 0) continue;
-                if (k >= 4 && (blocked[cur + s_dx[k]] != 0 || blocked[cur + s_dz[k] * _width] != 0)) continue;
-                float cost = g + (k >= 4 ? diagonal : straight);
-                if (_seen[next] == _stamp && cost >= _g[next]) continue;
-                _seen[next] = _stamp;
-                _g[next] = cost;
-                _parent[next] = cur;
-                Push(cost + Heuristic(x + s_dx[k], z + s_dz[k], gx, gz), next);
-            }
-        }
-        return best;
-    }
-
-    private float Heuristic(int x, int z, int gx, int gz)
-    {
-        int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
-        int lo = Math.Min(dx, dz), hi = Math.Max(dx, dz);
-        // A hair above the true distance: among equal paths the search prefers cells nearer the goal, exploring far fewer.
-        return (hi - lo + lo * 1.41421356f) * _cell * 1.001f;
-    }
-
-    private void Push(float f, int cell)
-    {
-        if (_heapCount == _heapF.Length)
-        {
-            Array.Resize(ref _heapF, _heapF.Length * 2);
-            Array.Resize(ref _heapCell, _heapCell.Length * 2);
-        }
-        int i = _heapCount++;
-        while (i > 0)
-        {
-            int p = (i - 1) >> 1;
-            if (_heapF[p] <= f) break;
-            _heapF[i] = _heapF[p];
-            _heapCell[i] = _heapCell[p];
-            i = p;
-        }
-        _heapF[i] = f;
-        _heapCell[i] = cell;
-    }
-
-    private int Pop()
-    {
-        int top = _heapCell[0];
-        int n = --_heapCount;
-        float lastF = _heapF[n];
-        int lastCell = _heapCell[n];
-        int i = 0;
-        while (true)
-        {
-            int l = 2 * i + 1;
-            if (l >= n) break;
-            int m = l + 1 < n && _heapF[l + 1] < _heapF[l] ? l + 1 : l;
-            if (_heapF[m] >= lastF) break;
-            _heapF[i] = _heapF[m];
-            _heapCell[i] = _heapCell[m];
-            i = m;
-        }
-        if (n > 0) { _heapF[i] = lastF; _heapCell[i] = lastCell; }
-        return top;
-    }
-
-    private readonly List<int> _turns = new(64);
-
-    private void StringPull(Vector3 start, Vector3 end, List<Vector3> corners)
-    {
-        corners.Add(start);
-        if (_cellPath.Count <= 1) { if (Vector3.DistanceSquared(start, end) > 1e-8f) corners.Add(end); return; }
-        // Only the cells where the grid path turns can become corners; testing just those keeps pulling cheap.
-        _turns.Clear();
-        for (int i = 1; i < _cellPath.Count - 1; i++)
-        {
-            int d0 = _cellPath[i] - _cellPath[i - 1], d1 = _cellPath[i + 1] - _cellPath[i];
-            if (d0 != d1) _turns.Add(i);
-        }
-        _turns.Add(_cellPath.Count - 1);
-        var anchor = start;
-        int k = 0;
-        while (k < _turns.Count)
-        {
-            if (Visible(anchor, end)) break;
-            // Move the far end forward while the straight line from the anchor stays on the surface.
-            int far = k;
-            while (far + 1 < _turns.Count && Visible(anchor, PointOf(_turns[far + 1]))) far++;
-            var corner = PointOf(_turns[far]);
-            corners.Add(corner);
-            anchor = corner;
-            k = far + 1;
-        }
-        if (Vector3.DistanceSquared(corners[^1], end) > 1e-8f) corners.Add(end);
-    }
-
-    private Vector3 PointOf(int pathIndex)
-    {
-        int c = _cellPath[pathIndex];
-        return CellCenter(c % _width, c / _width, _height[c]);
-    }
-
-    private bool Visible(Vector3 a, Vector3 b) => !Raycast(a, b, out _);
-
-    // ---- agents ----
-
-    /// <inheritdoc/>
-    protected internal override void OnUpdateEnd() => DrawDebug();
+    // ---- debug view ----
 
     private void DrawDebug()
     {

@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Creates an empty world with gravity (0, −9.81, 0).</summary>
     public PhysicsWorld()
     {
+        _ = PhysicsWarmUp.Done;
         _world = new World();
         _world.Gravity = new JVector(0f, -9.81f, 0f);
         _world.SubstepCount = 2;
@@ -400,9 +401,16 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     // ---- stepping ----
 
+    /// <summary>Time of the longest fixed step this frame (simulation and contact gathering, not the callbacks), by <see cref="Clock"/>; for benchmarks.</summary>
+    public TimeSpan LongestStepThisFrame { get; private set; }
+
+    /// <summary>The clock that times the steps: wall-clock time unless a benchmark sets another (its thread's processor time).</summary>
+    public Func<TimeSpan> Clock { get; set; } = static () => System.Diagnostics.Stopwatch.GetElapsedTime(0);
+
     /// <inheritdoc/>
     protected internal override void OnFrameStart()
     {
+        LongestStepThisFrame = TimeSpan.Zero;
         // Put back the true pose where the last frame showed an interpolated one.
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -420,12 +428,15 @@ public sealed partial class PhysicsWorld : EngineSystem
     protected internal override void OnFixedStep()
     {
         float dt = StepLength;
+        var t0 = Clock();
         SyncTransforms();
         PreStep(dt);
         _world.Step(dt, false);
         PostStep(dt);
         FindTriggerPairs();
         FindCollisionPairs();
+        var took = Clock() - t0;
+        if (took > LongestStepThisFrame) LongestStepThisFrame = took;
         DispatchEvents();
     }
 

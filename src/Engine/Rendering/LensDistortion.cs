@@ -10,5 +10,6 @@ public sealed class LensDistortion : PostEffect
     public float CubicDistortion = 1.5f;
 
     /// <inheritdoc />
-    public override bool IsActive => MathF.Abs(Distortion) > 1e-4f || MathF.Abs(CubicDistortion) > 1e-4f;
+    public override bool IsActive =>
+        (MathF.Abs(Distortion) > 1e-4f || MathF.Abs(CubicDistortion) > 1e-4f) && (GameObject?.Context?.GetSystem<RenderWorld>().Quality.DressingPasses ?? true);
 }

@@ -143,8 +143,8 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Leaves the render world.</summary>
     protected internal override void OnDisable() => GameObject.Context?.GetSystem<RenderWorld>().Remove(this);
 
-    /// <summary>Advances by a frame: ages and moves particles, then emits.</summary>
-    internal void Simulate(float dt)
+    /// <summary>Advances by a frame: ages and moves particles, then emits that share of its rate and bursts.</summary>
+    internal void Simulate(float dt, float density = 1f)
     {
         if (dt > 0f) Age(dt);
         if (_playing && dt > 0f)
@@ -159,11 +159,18 @@ public sealed class ParticleSystem : Behaviour
             float from = _time;
             float to = _time + dt;
             float emitUntil = Loop ? to : Math.Min(to, Duration);
-            _emitCarry += EmissionRate * Math.Max(0f, emitUntil - from);
+            _emitCarry += EmissionRate * density * Math.Max(0f, emitUntil - from);
             int n = (int)_emitCarry;
             _emitCarry -= n;
             Emit(n);
-            foreach (var burst in Bursts) Emit(burst.Count * BurstCrossings(burst.Time, from, to));
+            foreach (var burst in Bursts)
+            {
+                int count = burst.Count * BurstCrossings(burst.Time, from, to);
+                if (count <= 0) continue;
+                // A thinned burst still shows: a single flash stays a flash, a shower of sparks gets thinner.
+                if (density < 1f) count = Math.Max(1, (int)MathF.Round(count * density));
+                Emit(count);
+            }
             _time = to;
             if (!Loop && _time >= Duration) _playing = false;
         }

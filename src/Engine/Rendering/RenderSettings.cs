@@ -24,6 +24,9 @@ public sealed class RenderSettings
     /// <summary>Distance where fog is complete.</summary>
     public float FogEnd { get; set; } = 140f;
 
+    /// <summary>The sun's shadows: a player's option, not part of a scene's look, so scene loads leave it alone.</summary>
+    public ShadowQuality Shadows { get; set; } = ShadowQuality.High;
+
     /// <summary>Sky drawing mode.</summary>
     public SkyMode Sky { get; set; } = SkyMode.Gradient;
 

@@ -40,6 +40,9 @@ public sealed class RenderWorld : EngineSystem
     /// <summary>Ambient light, fog and sky of the game.</summary>
     public RenderSettings Settings { get; } = new();
 
+    /// <summary>How much of the optional look is drawn.</summary>
+    public GraphicsQuality Quality { get; } = new();
+
     /// <summary>Bumps whenever a renderer joins or leaves, so batches know to rebuild.</summary>
     public int RenderersVersion { get; private set; }
 
@@ -68,12 +71,13 @@ public sealed class RenderWorld : EngineSystem
     protected internal override void OnLateUpdateEnd()
     {
         float dt = Context.DeltaTime;
+        float density = Quality.ParticleDensity;
         // Backwards: a system may destroy or disable itself when it finishes.
         for (int i = _particles.Count - 1; i >= 0; i--)
         {
             if (i >= _particles.Count) continue;
             var p = _particles[i];
-            try { p.Simulate(dt); }
+            try { p.Simulate(dt, density); }
             catch (Exception e) { Debug.LogException(e, $"particles of '{p.Name}'"); }
         }
     }

@@ -28,6 +28,9 @@ public abstract class Renderer : Behaviour
     /// <summary>Drawn in the separate held-weapon pass so it never enters walls.</summary>
     public bool ViewModel;
 
+    // The draw list's frame mark: claimed by a figure this frame.
+    internal int DrawStamp;
+
     /// <summary>Registers with the render world.</summary>
     protected internal override void OnEnable() => GameObject.Context?.GetSystem<RenderWorld>().Add(this);
 

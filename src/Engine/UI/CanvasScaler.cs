@@ -11,6 +11,15 @@ public enum UiScaleMode
     ScaleWithScreenSize,
 }
 
+/// <summary>How a screen-size scaler weighs the width and height.</summary>
+public enum ScreenMatchMode
+{
+    /// <summary>Blends the two by <see cref="CanvasScaler.MatchWidthOrHeight"/>.</summary>
+    MatchWidthOrHeight,
+    /// <summary>The smaller of the two ratios: the whole reference layout always fits, with room to spare along one side.</summary>
+    Expand,
+}
+
 /// <summary>Sets its canvas's scale factor, so a layout authored for a reference resolution fills any window.</summary>
 public sealed class CanvasScaler : Behaviour
 {
@@ -23,6 +32,9 @@ public sealed class CanvasScaler : Behaviour
     /// <summary>0 matches the width, 1 the height, values between blend the two on a log scale.</summary>
     public float MatchWidthOrHeight;
 
+    /// <summary>How the width and height ratios are weighed.</summary>
+    public ScreenMatchMode ScreenMatch = ScreenMatchMode.MatchWidthOrHeight;
+
     /// <summary>The scale factor in constant pixel size mode.</summary>
     public float ConstantScaleFactor = 1f;
 
@@ -30,6 +42,8 @@ public sealed class CanvasScaler : Behaviour
     public float ComputeScaleFactor(float screenWidth, float screenHeight)
     {
         if (ScaleMode == UiScaleMode.ConstantPixelSize) return ConstantScaleFactor > 0f ? ConstantScaleFactor : 1f;
+        if (ScreenMatch == ScreenMatchMode.Expand && ReferenceResolution.X > 0f && ReferenceResolution.Y > 0f && screenWidth > 0f && screenHeight > 0f)
+            return MathF.Min(screenWidth / ReferenceResolution.X, screenHeight / ReferenceResolution.Y);
         return ScaleFactorFor(screenWidth, screenHeight, ReferenceResolution, MatchWidthOrHeight);
     }
 

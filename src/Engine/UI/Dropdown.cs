@@ -6,7 +6,7 @@ namespace Gravemark.Engine.UI;
 /// A choice among options. Clicking it opens a list over the canvas (scrolling when long); picking an item sets the value.
 /// The change listeners run only when the value really changes, so two drop-downs that copy into each other settle.
 /// </summary>
-public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICancelHandler
+public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
 {
     private int _value;
     private GameObject? _blocker, _list;
@@ -105,9 +105,6 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
 
     /// <inheritdoc />
     public void OnSubmit() { if (IsExpanded) Hide(); else Show(); }
-
-    /// <inheritdoc />
-    public void OnCancel() => Hide();
 
     /// <summary>Opens the list of options.</summary>
     public void Show()

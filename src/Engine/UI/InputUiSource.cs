@@ -29,7 +29,9 @@ public sealed class InputUiSource : IUiInputSource
         if (Input.GetKeyDown(KeyCode.DownArrow)) keys |= UiKeys.Down;
         if (Input.GetKeyDown(KeyCode.LeftArrow)) keys |= UiKeys.Left;
         if (Input.GetKeyDown(KeyCode.RightArrow)) keys |= UiKeys.Right;
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) keys |= UiKeys.Submit;
+        // Alt+Enter is the window's full-screen switch, not a press of the selected control.
+        bool alt = Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt);
+        if (!alt && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))) keys |= UiKeys.Submit;
         if (Input.GetKeyDown(KeyCode.Escape)) keys |= UiKeys.Cancel;
         if (Input.GetKeyDown(KeyCode.Delete)) keys |= UiKeys.Delete;
         if (Input.GetKeyDown(KeyCode.Home)) keys |= UiKeys.Home;

@@ -110,20 +110,24 @@ public abstract class Selectable : Behaviour, ISelectHandler
             MoveDirection.Left => new Vector2(-1f, 0f), _ => new Vector2(1f, 0f),
         };
         var from = RectTransform.ScreenBounds.Center;
-        Selectable? best = null;
-        float bestScore = 0f;
+        // The nearest control that way, a step off the line counting twice a step along it; those within a cone of the
+        // direction first, so Up goes to what is above rather than far to a side.
+        Selectable? best = null, wide = null;
+        float bestScore = float.MaxValue, wideScore = float.MaxValue;
         var all = ui._selectables;
         for (int i = 0; i < all.Count; i++)
         {
             var s = all[i];
-            if (s == this || !s.IsInteractable() || s.Navigation.Mode == NavigationMode.None || !ui.IsShown(s.GameObject)) continue;
+            if (s == this || !ui.IsReachable(s)) continue;
             var d = s.RectTransform.ScreenBounds.Center - from;
-            float dot = Vector2.Dot(dir, d);
-            if (dot <= 0f) continue;
-            float score = dot / d.LengthSquared();
-            if (score > bestScore) { bestScore = score; best = s; }
+            float along = Vector2.Dot(dir, d);
+            if (along <= 0.5f) continue;
+            float across = MathF.Abs(dir.X * d.Y - dir.Y * d.X);
+            float score = along + 2f * across;
+            if (across <= 2f * along) { if (score < bestScore) { bestScore = score; best = s; } }
+            else if (score < wideScore) { wideScore = score; wide = s; }
         }
-        return best;
+        return best ?? wide;
     }
 
     internal void ApplyState(float dt, bool instant = false)

@@ -22,9 +22,15 @@ public sealed class UiSystem : EngineSystem
     private GameObject? _pressGo, _dragGo, _clickGo;
     private IPointerClickHandler? _clickTarget;
     private bool _pointerDown, _dragging;
-    private Vector2 _lastPosition;
+    private Vector2 _lastPosition, _pointerAt;
+    private const float PointerMoveSquared = 3f * 3f;
+    private bool _pointerKnown;
     private bool _hadEventSystem;
     private GameObject? _selected;
+    private bool _keyFocus = true, _ringOn;
+    private readonly List<DefaultSelection> _defaults = new();
+    private DefaultSelection? _pendingDefault;
+    private readonly List<CancelButton> _cancelButtons = new();
     internal InputField? _focusedField;
     internal Text? _focusedText;
 
@@ -52,6 +58,18 @@ public sealed class UiSystem : EngineSystem
     /// <summary>The object under the pointer, if any.</summary>
     public GameObject? Hovered => _hoverChain.Count > 0 ? _hoverChain[0] : null;
 
+    /// <summary>
+    /// True while the player steers the UI with keys or a gamepad (from the first navigation, submit or cancel key until the
+    /// pointer moves or presses): the selection is then kept on a control in front, and the focus ring drawn round it.
+    /// </summary>
+    public bool KeyFocus => _keyFocus;
+
+    /// <summary>Colour of the focus ring.</summary>
+    public Color FocusRingColor { get; set; } = new(1f, 0.82f, 0.25f, 1f);
+
+    /// <summary>Width of the focus ring in screen pixels at a canvas scale of 1.</summary>
+    public float FocusRingWidth { get; set; } = 3f;
+
     /// <summary>The input field that takes typing, if any.</summary>
     public InputField? FocusedField => _focusedField;
 
@@ -71,6 +89,10 @@ public sealed class UiSystem : EngineSystem
     internal void RemoveScrollRect(ScrollRect s) => _scrollRects.Remove(s);
 
     internal void NotifyClicked(Button b) => ButtonClicked?.Invoke(b);
+    internal void AddCancelButton(CancelButton c) { _cancelButtons.Remove(c); _cancelButtons.Add(c); }
+    internal void RemoveCancelButton(CancelButton c) => _cancelButtons.Remove(c);
+    internal void AddDefault(DefaultSelection d) { _defaults.Remove(d); _defaults.Add(d); _pendingDefault = d; }
+    internal void RemoveDefault(DefaultSelection d) { _defaults.Remove(d); if (ReferenceEquals(_pendingDefault, d)) _pendingDefault = null; }
 
     /// <inheritdoc />
     protected internal override void OnFrameStart()
@@ -234,7 +256,29 @@ public sealed class UiSystem : EngineSystem
             g.Populate(list, this);
         }
         list._clipped = false;
+        AddFocusRing(list);
     }
+
+    // Over everything, round the control the keys act on; only while keys steer and it is the one in front.
+    private void AddFocusRing(UiDrawList list)
+    {
+        // Whether the selection is in front was settled this frame by the focus keeping.
+        if (!_ringOn || !_keyFocus || EventSystem is null || _selected is null || _focusedField is not null) return;
+        var sel = _selected.GetComponent<Selectable>();
+        if (sel is null || !sel.IsInteractable() || !IsShown(sel.GameObject)) return;
+        var r = sel.RectTransform.ScreenBounds;
+        float scale = sel.RectTransform._screenScale > 0f ? sel.RectTransform._screenScale : 1f;
+        float w = MathF.Max(2f, FocusRingWidth * scale), gap = 2f * scale;
+        float x0 = r.XMin - gap - w, x1 = r.XMax + gap + w, y0 = r.YMin - gap - w, y1 = r.YMax + gap + w;
+        var c = FocusRingColor;
+        Bar(list, c, x0, y0, x1, y0 + w);
+        Bar(list, c, x0, y1 - w, x1, y1);
+        Bar(list, c, x0, y0 + w, x0 + w, y1 - w);
+        Bar(list, c, x1 - w, y0 + w, x1, y1 - w);
+    }
+
+    private static void Bar(UiDrawList list, Color c, float x0, float y0, float x1, float y1) =>
+        list.AddQuad(null, c, new Vector2(x0, y1), new Vector2(x0, y0), new Vector2(x1, y0), new Vector2(x1, y1), 0f, 0f, 1f, 1f);
 
     /// <summary>Selects an object (null clears the selection), telling the old and new selection.</summary>
     public void SetSelected(GameObject? go)
@@ -266,6 +310,13 @@ public sealed class UiSystem : EngineSystem
         data.ScrollDelta = _state.Scroll;
         _lastPosition = pos;
 
+        // The pointer taking over hides the focus ring; keys bring it back.
+        if (!_pointerKnown) { _pointerKnown = true; _pointerAt = pos; }
+        if (_state.Down || Vector2.DistanceSquared(pos, _pointerAt) > PointerMoveSquared)
+        {
+            _keyFocus = false;
+            _pointerAt = pos;
+        }
         var hit = Raycast(pos);
         var hovered = hit?.GameObject;
         data.Hovered = hovered;
@@ -327,56 +378,137 @@ public sealed class UiSystem : EngineSystem
         try { if (_state.Scroll != Vector2.Zero && hovered is not null) FindHandler<IScrollHandler>(hovered, out _)?.OnScroll(data); }
         catch (Exception e) { Debug.LogException(e, "a scroll handler"); }
 
-        try { ProcessKeys(es); }
+        try { ProcessKeys(es); KeepFocus(es); }
         catch (Exception e) { Debug.LogException(e, "a key handler"); }
     }
 
     private void ProcessKeys(EventSystem es)
     {
+        var keys = _state.Keys;
+        const UiKeys Directions = UiKeys.Up | UiKeys.Down | UiKeys.Left | UiKeys.Right | UiKeys.Tab;
         if (_focusedField is not null && _focusedField.IsActiveAndEnabled)
         {
-            _focusedField.ProcessKeys(in _state);
-            return;
+            // Up and down leave a one-line field for the controls round it; every other key edits.
+            if ((keys & (UiKeys.Up | UiKeys.Down)) == 0 || !es.SendNavigationEvents)
+            {
+                _focusedField.ProcessKeys(in _state);
+                return;
+            }
+            _focusedField.DeactivateInputField();
         }
-        if (!es.SendNavigationEvents) return;
-        var keys = _state.Keys;
-        if ((keys & (UiKeys.Up | UiKeys.Down | UiKeys.Left | UiKeys.Right | UiKeys.Tab)) != 0)
+        if (!es.SendNavigationEvents || (keys & (Directions | UiKeys.Submit | UiKeys.Cancel)) == 0) return;
+        _keyFocus = true;
+        var current = _selected is null ? null : _selected.GetComponent<Selectable>();
+        bool valid = current is not null && IsReachable(current);
+        if (!valid && _keyFocus)
+        {
+            // A screen that has just come, or a pop-up over the last one: the focus goes to its first control, and the
+            // key that brought the focus back does nothing else, so nothing is pressed unseen.
+            var first = DefaultFocus(es);
+            if (first is not null || (keys & (Directions | UiKeys.Submit)) != 0) SetSelected(first);
+            if ((keys & (Directions | UiKeys.Submit)) != 0) keys &= ~(Directions | UiKeys.Submit);
+            current = first is null ? null : first.GetComponent<Selectable>();
+        }
+        if ((keys & Directions) != 0 && current is not null)
         {
             var dir = (keys & UiKeys.Up) != 0 ? MoveDirection.Up : (keys & UiKeys.Down) != 0 ? MoveDirection.Down :
                 (keys & UiKeys.Left) != 0 ? MoveDirection.Left : (keys & UiKeys.Right) != 0 ? MoveDirection.Right : MoveDirection.Down;
-            var current = _selected is null ? null : _selected.GetComponent<Selectable>();
-            if (current is null || !current.IsInteractable() || !IsShown(current.GameObject))
+            bool used = (keys & UiKeys.Tab) == 0 && _selected is not null && FindHandler<IMoveHandler>(_selected, out _) is { } mover && mover.OnMove(dir);
+            if (!used)
             {
-                SetSelected(FirstSelectable(es));
-            }
-            else
-            {
-                bool used = (keys & UiKeys.Tab) == 0 && _selected is not null && FindHandler<IMoveHandler>(_selected, out _) is { } mover && mover.OnMove(dir);
-                if (!used)
-                {
-                    var next = current.FindSelectable(dir);
-                    if (next is not null) SetSelected(next.GameObject);
-                }
+                var next = current.FindSelectable(dir);
+                if (next is not null) SetSelected(next.GameObject);
             }
         }
-        if (_selected is null) return;
-        if ((keys & UiKeys.Submit) != 0) FindHandler<ISubmitHandler>(_selected, out _)?.OnSubmit();
-        if ((keys & UiKeys.Cancel) != 0 && _selected is not null) FindHandler<ICancelHandler>(_selected, out _)?.OnCancel();
+        if ((keys & UiKeys.Submit) != 0 && _selected is not null) FindHandler<ISubmitHandler>(_selected, out _)?.OnSubmit();
+        if ((keys & UiKeys.Cancel) != 0) Cancel(es);
     }
 
-    private GameObject? FirstSelectable(EventSystem es)
+    // Back: the selected control's own answer first (a drop-down closes), then the screen's marked way back in front,
+    // then the scene's (its event system's handler).
+    private void Cancel(EventSystem es)
     {
-        if (es.FirstSelected is not null && es.FirstSelected.ActiveInHierarchy && es.FirstSelected.GetComponent<Selectable>() is { } f && f.IsInteractable() && IsShown(f.GameObject))
-            return es.FirstSelected;
-        // Otherwise the first interactable control in drawing order of the top-most canvas that has one.
+        if (_selected is not null && FindHandler<ICancelHandler>(_selected, out _) is { } own) { own.OnCancel(); return; }
+        Button? back = null;
+        for (int i = 0; i < _cancelButtons.Count; i++)
+        {
+            var c = _cancelButtons[i];
+            if (c.GetComponent<Button>() is { } b && IsReachable(b) && (back is null || InFront(b, back))) back = b;
+        }
+        if (back is not null) { back.Press(); return; }
+        var comps = es.GameObject._components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ICancelHandler scene && comps[i] is not Behaviour { IsActiveAndEnabled: false }) { scene.OnCancel(); return; }
+    }
+
+    /// <summary>
+    /// True when navigation can land on the control: interactable, shown, and in front at its centre (a pop-up or a
+    /// dimmer over it takes the keys as it takes the clicks); a control in a scrolled list counts where its list shows.
+    /// </summary>
+    public bool IsReachable(Selectable s)
+    {
+        if (s == null || !s.IsInteractable() || s.Navigation.Mode == NavigationMode.None || !IsShown(s.GameObject)) return false;
+        var bounds = s.RectTransform.ScreenBounds;
+        var point = bounds.Center;
+        var g = s.TargetGraphic;
+        if (g is not null && g._clipped)
+        {
+            if (!g._clip.Contains(point)) return true; // scrolled out of view: its list decides
+        }
+        var top = Raycast(point);
+        return top is null || top.Transform == s.Transform || top.Transform.IsChildOf(s.Transform);
+    }
+
+    /// <summary>The control a screen's keys start on: its default selection, the event system's first selected, else the top-left one in front.</summary>
+    public GameObject? DefaultFocus(EventSystem? es = null)
+    {
+        for (int i = _defaults.Count - 1; i >= 0; i--)
+        {
+            var d = _defaults[i];
+            if (d.Target is { } t && t.GetComponent<Selectable>() is { } ts && IsShown(d.GameObject) && IsReachable(ts)) return t;
+        }
+        es ??= EventSystem;
+        if (es?.FirstSelected is { } f && f.GetComponent<Selectable>() is { } fs && IsReachable(fs)) return f;
         Selectable? best = null;
         for (int i = 0; i < _selectables.Count; i++)
         {
             var s = _selectables[i];
-            if (!s.IsInteractable() || s.Navigation.Mode == NavigationMode.None || !IsShown(s.GameObject)) continue;
+            if (!IsReachable(s)) continue;
             if (best is null || IsAboveLeft(s, best)) best = s;
         }
         return best?.GameObject;
+    }
+
+    private void KeepFocus(EventSystem es)
+    {
+        // A screen that has just come selects its start control (once it is in front), so Enter or A works at once.
+        if (_pendingDefault is { Target: { } target } pending && target.GetComponent<Selectable>() is { } ts && IsReachable(ts))
+        {
+            _pendingDefault = null;
+            if (pending.IsActiveAndEnabled) { SetSelected(target); return; }
+        }
+        _ringOn = false;
+        if (!_keyFocus || !es.SendNavigationEvents || _focusedField is not null) return;
+        var current = _selected is null ? null : _selected.GetComponent<Selectable>();
+        if (current is null || !IsReachable(current))
+        {
+            var first = DefaultFocus(es);
+            if (first is null) return;
+            SetSelected(first);
+        }
+        _ringOn = true;
+    }
+
+    // Later in drawing order is in front.
+    private bool InFront(Selectable a, Selectable b)
+    {
+        int ia = -1, ib = -1;
+        for (int i = 0; i < _graphics.Count; i++)
+        {
+            if (ReferenceEquals(_graphics[i], a.TargetGraphic)) ia = i;
+            else if (ReferenceEquals(_graphics[i], b.TargetGraphic)) ib = i;
+        }
+        return ia > ib;
     }
 
     private static bool IsAboveLeft(Selectable a, Selectable b)

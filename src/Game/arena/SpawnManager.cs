@@ -206,7 +206,7 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>, IKillFeedRec
     /// <inheritdoc/>
     protected override void Start()
     {
-        EngineContext.Current?.GetSystem<AdvertisingSystem>().ShowInterstitial();
+        AdPlacements.Current?.ShowInterstitial();
         // With the in-game HUD's pause menu in the scene the pause key is its own; the arena's panel stays on its button.
         if (FindObjectOfType<Korvex.UI.MenuController>() is null) _pauseKey = InputManager.FindButton("Pause");
         var player = Player;
@@ -450,7 +450,7 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>, IKillFeedRec
                 if (PlayerPrefs.GetInt(MvpAchievement, 0) == 0 && wins > 4)
                     games?.ReportAchievement(GameServiceIds.MvpAchievement, 100, ok => { if (ok) PlayerPrefs.SetInt(MvpAchievement, 1); });
             }
-            ctx?.GetSystem<AdvertisingSystem>().ShowInterstitial();
+            ctx?.GetSystem<AdPlacements>().ShowInterstitial();
         }
         else
         {
@@ -458,7 +458,7 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>, IKillFeedRec
             if (HeadingImage is not null) HeadingImage.Sprite = FailedSprite;
             if (VictoryPoUPText is not null) VictoryPoUPText.Value = "DEFEATED";
             analytics?.ProgressionFail(tdm ? "TDM Mode Failed" : "Grenade Mode Failed");
-            ctx?.GetSystem<AdvertisingSystem>().ShowInterstitial();
+            ctx?.GetSystem<AdPlacements>().ShowInterstitial();
         }
 
         if (playerStatsHolder is { } roster)
@@ -533,7 +533,7 @@ public sealed partial class SpawnManager : Singleton<SpawnManager>, IKillFeedRec
     public void OnPauseClick()
     {
         Click();
-        EngineContext.Current?.GetSystem<AdvertisingSystem>().ShowInterstitial();
+        AdPlacements.Current?.ShowInterstitial();
         Time.TimeScale = 0f;
         TouchInput.MouseCaptured = false;
         PausePanel?.SetActive(true);

@@ -212,6 +212,7 @@ public sealed class TDMPlayersHandlerScript : Behaviour
     {
         StopStartRoutines();
         RunSelection.Current.Mode = mode;
+        RunSelection.Current.UseStoredDifficulty();
         Show(loading, true);
         SceneManager.LoadSceneAsync(scene);
     }

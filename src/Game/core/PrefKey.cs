@@ -52,6 +52,9 @@ public static class PrefKey
     /// <summary>The player's own choice of auto-shoot: 1 on, 0 off; absent while the level and the device decide.</summary>
     public const string AutoShoot = "AUTO_SHOOT";
 
+    /// <summary>The difficulty the player chose on the level list (0 Easy, 1 Normal, 2 Hard); absent for a new player, who plays Normal.</summary>
+    public const string Difficulty = "DIFFICULTY";
+
     /// <summary>Index of the chosen language.</summary>
     public const string SelectedLanguage_Cus = "SelectedLanguage_Cus";
 
@@ -60,6 +63,12 @@ public static class PrefKey
 
     /// <summary>Declared for the selected weapon; the selection itself is kept in memory.</summary>
     public const string SelectedWeapon = "SELECTED_WEAPON";
+
+    /// <summary>When the HUD shows the on-screen touch controls: a <see cref="TouchControlsMode"/> (0 auto, 1 on, 2 off); auto when absent.</summary>
+    public const string TouchControls = "TOUCH_CONTROLS";
+
+    /// <summary>The mobile advertisements (banners, interstitials): 1 on; anything else or absent off. Rewarded videos are always offered.</summary>
+    public const string AdvertisementsOn = "ADVERTISEMENTS_ON";
 
     /// <summary>The campaign scene of both campaign modes.</summary>
     public const string GamePlaySceneName = "FpsGamePlay";

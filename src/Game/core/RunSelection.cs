@@ -1,4 +1,5 @@
 using Gravemark.Engine;
+using Gravemark.Engine.Storage;
 
 /// <summary>
 /// What the next or running match plays: mode, level, weapon and difficulty. One per game, so it crosses scene loads
@@ -26,6 +27,22 @@ public sealed class RunSelection : EngineSystem
 
     /// <summary>True when the run plays level <paramref name="level"/> of <paramref name="mode"/>.</summary>
     public bool Is(GameMode mode, int level) => Mode == mode && Level == level;
+
+    /// <summary>The difficulty the player chose, as stored; Normal for a new player or an unknown stored value.</summary>
+    public static Difficulty StoredDifficulty
+    {
+        get
+        {
+            int stored = PlayerPrefs.GetInt(PrefKey.Difficulty, (int)Difficulty.Normal);
+            return Enum.IsDefined((Difficulty)stored) ? (Difficulty)stored : Difficulty.Normal;
+        }
+    }
+
+    /// <summary>Stores the player's choice of difficulty for the runs to come.</summary>
+    public static void StoreDifficulty(Difficulty difficulty) => PlayerPrefs.SetInt(PrefKey.Difficulty, (int)difficulty);
+
+    /// <summary>The run about to start plays the player's stored difficulty.</summary>
+    public void UseStoredDifficulty() => Difficulty = StoredDifficulty;
 
     /// <summary>The selection of the running game.</summary>
     public static RunSelection Current => EngineContext.Require.GetSystem<RunSelection>();

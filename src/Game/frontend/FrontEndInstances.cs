@@ -12,6 +12,9 @@ public sealed class FrontEndInstances : EngineSystem
     /// <summary>The piggy bank widget.</summary>
     public PiggyBankScript? PiggyBank { get; set; }
 
+    /// <summary>The options screen of the scene.</summary>
+    public OptionsScreen? Options { get; set; }
+
     /// <summary>The screen resolution handler.</summary>
     public ScreenResolutionHandler? ScreenResolution { get; set; }
 

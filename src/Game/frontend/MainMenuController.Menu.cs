@@ -58,6 +58,8 @@ public sealed partial class MainMenuController : IDailyRewardHandler
     public Button[] LevelBtns = [];
     /// <summary>The play button of the level list.</summary>
     public GameObject? LevelNextBTn;
+    /// <summary>The level list's difficulty buttons, Easy, Normal and Hard: child 0 is the highlight of the chosen one.</summary>
+    public Button[] DifficultyBtns = [];
     /// <summary>The grenade match's lock overlay.</summary>
     public GameObject? GrenadeLocked;
     /// <summary>Coin balance.</summary>
@@ -112,6 +114,8 @@ public sealed partial class MainMenuController : IDailyRewardHandler
     public GameObject?[] RewardPictures = [];
     /// <summary>The main panel's play button, where the keyboard and the pad start.</summary>
     public GameObject? PlayButton;
+    /// <summary>The settings pop-up's way to the options screen.</summary>
+    public GameObject? OptionsButton;
     /// <summary>Coins on the first run.</summary>
     public int startingCoins = 2000;
     /// <summary>Diamonds on the first run.</summary>
@@ -166,7 +170,8 @@ public sealed partial class MainMenuController : IDailyRewardHandler
         UpdateCoinsAndText();
         _settings.ApplyStored();
         _modes.RefreshGrenadeLock();
-        EngineContext.Require.GetSystem<AdvertisingSystem>().ShowBanner();
+        _modes.ShowDifficulty();
+        EngineContext.Require.GetSystem<AdPlacements>().ShowBanner();
         if (DailyRewardKit is not null) DailyRewardKit.Handler = this;
     }
 
@@ -223,7 +228,7 @@ public sealed partial class MainMenuController : IDailyRewardHandler
         MenuPanels.Hide(WeaponSelection);
         backBtnCounter++;
         if (ModeBtns.Length > 0) Focus(ModeBtns[0]?.GameObject);
-        EngineContext.Require.GetSystem<AdvertisingSystem>().ShowInterstitial();
+        EngineContext.Require.GetSystem<AdPlacements>().ShowInterstitial();
     }
 
     /// <summary>Gives the keyboard and the pad a control to start from.</summary>
@@ -236,6 +241,7 @@ public sealed partial class MainMenuController : IDailyRewardHandler
     public void LevelNext_BtnClick()
     {
         backBtnCounter = 0;
+        RunSelection.Current.UseStoredDifficulty();
         LoadingScreen?.SetActive(true);
         var op = SceneManager.LoadSceneAsync(PrefKey.GamePlaySceneName);
         var loading = LoadingScreen?.GetComponent<Loading>();
@@ -261,7 +267,7 @@ public sealed partial class MainMenuController : IDailyRewardHandler
             backBtnCounter--;
             MenuPanels.Hide(ModeSelection);
             MenuPanels.Show(WeaponSelection);
-            EngineContext.Require.GetSystem<AdvertisingSystem>().ShowInterstitial();
+            EngineContext.Require.GetSystem<AdPlacements>().ShowInterstitial();
         }
         else if (backBtnCounter == 1)
         {

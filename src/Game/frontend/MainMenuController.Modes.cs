@@ -35,6 +35,9 @@ public sealed partial class MainMenuController
 
     /// <summary>Unlocks the grenade match for its price when the coins reach it.</summary>
     public void UnlockGrenadeMode() => _modes.UnlockGrenadeMode();
+
+    /// <summary>A difficulty button of the level list (0 Easy, 1 Normal, 2 Hard): stores the choice for this player.</summary>
+    public void Difficulty_BtnClick(int Val) => _modes.Difficulty_BtnClick(Val);
 }
 
 /// <summary>
@@ -142,6 +145,8 @@ internal sealed class MainMenuModes(MainMenuController menu)
     /// <summary>Rebuilds the level list of the selected mode: unlocked levels named and playable, the newest preselected.</summary>
     public void updateLevels()
     {
+        // The options screen may have changed the difficulty since the list was last shown.
+        ShowDifficulty();
         int mode = MainMenuController.SelectedMode;
         int shown = mode >= 0 && mode < menu.LevelCounts.Length ? Math.Clamp(menu.LevelCounts[mode], 1, menu.LevelBtns.Length) : menu.LevelBtns.Length;
         for (int i = 0; i < menu.LevelBtns.Length; i++)
@@ -204,6 +209,24 @@ internal sealed class MainMenuModes(MainMenuController menu)
         }
         else menu.backBtnCounter--;
         RefreshGrenadeLock();
+    }
+
+    /// <summary>A difficulty button: stored for the player at once, so it holds for every run until changed.</summary>
+    public void Difficulty_BtnClick(int Val)
+    {
+        menu.BtnClickSound();
+        if (!Enum.IsDefined((Difficulty)Val)) return;
+        RunSelection.StoreDifficulty((Difficulty)Val);
+        RunSelection.Current.Difficulty = (Difficulty)Val;
+        ShowDifficulty();
+    }
+
+    /// <summary>Highlights the stored difficulty's button.</summary>
+    public void ShowDifficulty()
+    {
+        int chosen = (int)RunSelection.StoredDifficulty;
+        for (int i = 0; i < menu.DifficultyBtns.Length; i++)
+            if (menu.DifficultyBtns[i] is { } b && b != null) MenuPanels.Child(b, 0, i == chosen);
     }
 
     private static bool IsGrenadeUnlocked() => PlayerPrefs.GetInt(PrefKey.ModeUnlocked + "3", 0) == 1;

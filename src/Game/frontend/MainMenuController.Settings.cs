@@ -1,4 +1,4 @@
-using Gravemark.Engine.Storage;
+using Korvex.Core.Managers;
 using Gravemark.Engine.Audio;
 using Gravemark.Engine.UI;
 
@@ -6,38 +6,33 @@ using Gravemark.Engine.UI;
 public sealed partial class MainMenuController
 {
     /// <summary>Store key of the sensitivity slider, in hundredths (100 = the camera as tuned).</summary>
-    public const string LookSensitivityKey = "LOOK_SENSITIVITY";
+    public const string LookSensitivityKey = SettingsKey.LookSensitivity;
 
     /// <summary>The look sensitivity the slider gives when none is stored: the camera as tuned.</summary>
-    public const float DefaultSensitivity = 1f;
+    public const float DefaultSensitivity = PlayerSettings.DefaultSensitivity;
     /// <summary>The slider's least look sensitivity.</summary>
-    public const float MinSensitivity = 0.1f;
+    public const float MinSensitivity = PlayerSettings.MinSensitivity;
     /// <summary>The slider's greatest look sensitivity.</summary>
-    public const float MaxSensitivity = 3f;
+    public const float MaxSensitivity = PlayerSettings.MaxSensitivity;
 
-    /// <summary>
-    /// The settings panel's sensitivity, a factor on the player camera's look; read from the store the first time it is
-    /// asked for, so a gameplay scene started without the menu still has the player's setting.
-    /// </summary>
+    /// <summary>The settings panel's sensitivity: the player's look sensitivity of <see cref="PlayerSettings"/>, stored as it changes.</summary>
     public static float SensitivityValue
     {
-        get
-        {
-            if (Selection is not { } s) return DefaultSensitivity;
-            if (float.IsNaN(s.Sensitivity)) s.Sensitivity = StoredSensitivity();
-            return s.Sensitivity;
-        }
-        set { if (Selection is { } s && float.IsFinite(value)) s.Sensitivity = Math.Clamp(value, MinSensitivity, MaxSensitivity); }
+        get => PlayerSettings.Current?.LookSensitivity ?? DefaultSensitivity;
+        set { if (PlayerSettings.Current is { } s) s.LookSensitivity = value; }
     }
 
-    internal static float StoredSensitivity() =>
-        Math.Clamp(PlayerPrefs.GetInt(LookSensitivityKey, (int)(DefaultSensitivity * 100f)) / 100f, MinSensitivity, MaxSensitivity);
+    /// <summary>The options screen the settings pop-up leads to.</summary>
+    public OptionsScreen? Options;
 
     /// <summary>Opens the settings.</summary>
     public void Setting_BtnClick() => _settings.Setting_BtnClick();
 
     /// <summary>Closes the settings.</summary>
     public void CloseSettings() => _settings.CloseSettings();
+
+    /// <summary>Leaves the settings pop-up for the options screen, and comes back to it when that closes.</summary>
+    public void Options_BtnClick() => _settings.OpenOptions();
 
     /// <summary>Turns the music off or on.</summary>
     public void MusicMute_BtnClick() => _settings.MusicMute_BtnClick();
@@ -50,23 +45,27 @@ public sealed partial class MainMenuController
 }
 
 /// <summary>The settings pop-up: music and sound on or off, and the look sensitivity (its language drop-down is the profile's).</summary>
-internal sealed class MainMenuSettings(MainMenuController menu)
+internal sealed class MainMenuSettings
 {
-    /// <summary>Start-up: the slider shows the stored sensitivity.</summary>
-    public void ReadSlider()
+    private readonly MainMenuController menu;
+    private readonly Action _backFromOptions;
+
+    public MainMenuSettings(MainMenuController menu)
     {
-        if (menu.SensitvitySlider is not null)
-        {
-            menu.SensitvitySlider.SetValueWithoutNotify(MainMenuController.StoredSensitivity());
-            MainMenuController.SensitivityValue = menu.SensitvitySlider.Value;
-        }
+        this.menu = menu;
+        _backFromOptions = BackFromOptions;
     }
+
+    private static PlayerSettings Settings => PlayerSettings.Current!;
+
+    /// <summary>Start-up, and back from the options: the slider shows the stored sensitivity.</summary>
+    public void ReadSlider() => menu.SensitvitySlider?.SetValueWithoutNotify(MainMenuController.SensitivityValue);
 
     /// <summary>Start-up: the stored music and sound settings, the music at its start-up volume.</summary>
     public void ApplyStored()
     {
-        ApplyMusic(PlayerPrefs.GetInt(PrefKey.IsMusicMute, 0) == 1, 0.4f);
-        ApplySound(PlayerPrefs.GetInt(PrefKey.IsSoundMute, 0) == 1);
+        ApplyMusic(Settings.MusicMuted, 0.4f);
+        ApplySound(Settings.SoundMuted);
     }
 
     /// <summary>Opens the settings.</summary>
@@ -84,11 +83,33 @@ internal sealed class MainMenuSettings(MainMenuController menu)
         MenuPanels.Hide(menu.SettingPannel);
     }
 
+    /// <summary>The settings pop-up gives way to the options screen and shows again, up to date, when it closes.</summary>
+    public void OpenOptions()
+    {
+        if (menu.Options == null) return;
+        menu.BtnClickSound();
+        MenuPanels.Hide(menu.SettingPannel);
+        menu.Options.Open(_backFromOptions);
+    }
+
+    private void BackFromOptions()
+    {
+        if (menu == null) return;
+        ReadSlider();
+        bool music = Settings.MusicMuted;
+        // Switched in the options, the music is left as the pop-up's own switch leaves it.
+        if (menu.BGMusicSource != null && (menu.BGMusicSource.Volume == 0f) != music) ApplyMusic(music, 0.3f);
+        else ShowMusicButtons(music);
+        ApplySound(Settings.SoundMuted);
+        MenuPanels.Show(menu.SettingPannel);
+        if (menu.OptionsButton != null) EventSystem.Current?.SetSelectedGameObject(menu.OptionsButton);
+    }
+
     /// <summary>Turns the music off or on.</summary>
     public void MusicMute_BtnClick()
     {
-        bool mute = PlayerPrefs.GetInt(PrefKey.IsMusicMute, 0) != 1;
-        PlayerPrefs.SetInt(PrefKey.IsMusicMute, mute ? 1 : 0);
+        bool mute = !Settings.MusicMuted;
+        Settings.MusicMuted = mute;
         ApplyMusic(mute, 0.3f);
         menu.BtnClickSound();
     }
@@ -96,8 +117,8 @@ internal sealed class MainMenuSettings(MainMenuController menu)
     /// <summary>Turns the sound off or on.</summary>
     public void SoundMute_BtnClick()
     {
-        bool mute = PlayerPrefs.GetInt(PrefKey.IsSoundMute, 0) != 1;
-        PlayerPrefs.SetInt(PrefKey.IsSoundMute, mute ? 1 : 0);
+        bool mute = !Settings.SoundMuted;
+        Settings.SoundMuted = mute;
         ApplySound(mute);
         menu.BtnClickSound();
     }
@@ -105,11 +126,7 @@ internal sealed class MainMenuSettings(MainMenuController menu)
     /// <summary>The sensitivity slider moved.</summary>
     public void SliderValueChange()
     {
-        if (menu.SensitvitySlider is null) return;
-        MainMenuController.SensitivityValue = menu.SensitvitySlider.Value;
-        // Kept in hundredths: the store holds integers, and a finer step is not felt.
-        int stored = (int)MathF.Round(MainMenuController.SensitivityValue * 100f);
-        if (PlayerPrefs.GetInt(MainMenuController.LookSensitivityKey, -1) != stored) PlayerPrefs.SetInt(MainMenuController.LookSensitivityKey, stored);
+        if (menu.SensitvitySlider is not null) MainMenuController.SensitivityValue = menu.SensitvitySlider.Value;
     }
 
     private void ApplyMusic(bool mute, float volume)
@@ -120,6 +137,11 @@ internal sealed class MainMenuSettings(MainMenuController menu)
             menu.BGMusicSource.Volume = mute ? 0f : volume;
             if (!mute && !menu.BGMusicSource.IsPlaying && menu.BGMusicSource.Clip is not null) menu.BGMusicSource.Play();
         }
+        ShowMusicButtons(mute);
+    }
+
+    private void ShowMusicButtons(bool mute)
+    {
         menu.MusicOffBtn?.SetActive(mute);
         menu.MusicOnBtn?.SetActive(!mute);
     }

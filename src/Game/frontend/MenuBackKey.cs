@@ -1,24 +1,22 @@
 using Gravemark.Engine;
+using Gravemark.Engine.UI;
 
-/// <summary>Escape (or a pad's back button) steps back in the menu: the yes/no box first, then the other pop-ups, then the flow.</summary>
-public sealed class MenuBackKey : Behaviour
+/// <summary>
+/// The main menu's way back for Esc and the pad's B, on the menu's event system: the yes/no box first, then the other
+/// pop-ups, then the flow. The UI asks it when neither the selected control nor a marked back button in front answers.
+/// </summary>
+public sealed class MenuBackKey : Behaviour, ICancelHandler
 {
-    /// <summary>The pad button read as back.</summary>
-    public int GamepadBackButton = 1;
-
     private PopUpManager? _popups;
-    private bool _padHeld;
 
     /// <inheritdoc />
     protected override void Start() => _popups = FindObjectOfType<PopUpManager>(includeInactive: true);
 
     /// <inheritdoc />
-    protected override void Update()
+    public void OnCancel()
     {
-        bool pad = Input.GetGamepadButton(GamepadBackButton);
-        bool pressed = Input.GetKeyDown(KeyCode.Escape) || (pad && !_padHeld);
-        _padHeld = pad;
-        if (!pressed) return;
+        // The options screen takes its own Escape (and a key being bound may be any key).
+        if (OptionsScreen.HoldsKeys) return;
         if (_popups != null && MenuPanels.IsOpen(_popups.Box)) { _popups.popupActive(false); return; }
         MainMenuController.Instance?.Cancel();
     }

@@ -6,9 +6,6 @@ using Gravemark.Engine;
 /// </summary>
 public sealed class MenuSelection : EngineSystem
 {
-    /// <summary>The settings panel's sensitivity; NaN until the store has been read or the slider moved.</summary>
-    public float Sensitivity { get; set; } = float.NaN;
-
     /// <summary>The flag being chosen in the name pop-up.</summary>
     public int TempFlag { get; set; }
 }

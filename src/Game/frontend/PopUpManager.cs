@@ -58,7 +58,7 @@ public sealed class PopUpManager : Behaviour
             case "Exit":
                 UpdatePopUpStatus(val);
                 popupActive(true);
-                EngineContext.Require.GetSystem<AdvertisingSystem>().ShowInterstitial();
+                EngineContext.Require.GetSystem<AdPlacements>().ShowInterstitial();
                 break;
             case "RateYes": OpenAndClose(storePageLink); break;
             case "MoreYes": OpenAndClose(moreGamesLink); break;

@@ -5,7 +5,10 @@ using Gravemark.Engine.Storage;
 using Gravemark.Engine.UI;
 using Gravemark.Kits.Localization;
 
-/// <summary>The start-up scene's synchronisation log: ten seconds of dots on real time, then the main menu.</summary>
+/// <summary>
+/// The start-up scene's synchronisation log: ten seconds of dots on real time, then the main menu. A key, a mouse button
+/// or a gamepad button skips the rest once the store is open (the menu needs it), on every start and not only the first.
+/// </summary>
 public sealed class SplashScreenScript : Behaviour
 {
     /// <summary>The log text.</summary>
@@ -24,6 +27,9 @@ public sealed class SplashScreenScript : Behaviour
 
     /// <summary>The load started at the end, once started.</summary>
     public AsyncOperation? Load { get; private set; }
+
+    /// <summary>Real seconds each step of the dots is shown.</summary>
+    public const float StepSeconds = 0.5f;
 
     /// <summary>The log with a suffix on lines 1 to 4 and 10.</summary>
     public static string LogText(string suffix, Func<string, string>? translate = null)
@@ -47,14 +53,19 @@ public sealed class SplashScreenScript : Behaviour
         var loc = EngineContext.Require.GetSystem<LocalizationSystem>();
         var texts = new string[s_Suffixes.Length];
         for (int s = 0; s < texts.Length; s++) texts[s] = LogText(s_Suffixes[s], loc.Translate);
-        for (int round = 0; round < 5; round++)
+        for (int round = 0; round < 5 && !Skipped(); round++)
         {
-            for (int s = 0; s < texts.Length; s++)
+            for (int s = 0; s < texts.Length && !Skipped(); s++)
             {
                 if (textload is not null) textload.Value = texts[s];
-                yield return new WaitForSecondsRealtime(0.5f);
+                for (float until = Time.RealtimeSinceStartup + StepSeconds; Time.RealtimeSinceStartup < until && !Skipped();) yield return null;
             }
         }
         Load = SceneManager.LoadSceneAsync(NextScene);
     }
+
+    private bool _skipped;
+
+    // Pressed in some frame of the wait; the question is asked each frame, so a press is not missed between steps.
+    private bool Skipped() => _skipped |= EngineContext.Current?.Store is not null && Input.AnyKeyDown;
 }

@@ -141,6 +141,7 @@ public sealed class WeaponSelection : Behaviour
             if (NextBTn is not null) NextBTn.Interactable = false;
         }
         ShowOnly(index);
+        _previewing = -1;
         for (int i = 0; i < WeaponBtns.Length; i++)
         {
             var b = WeaponBtns[i];
@@ -148,13 +149,41 @@ public sealed class WeaponSelection : Behaviour
             MenuPanels.Child(b, 0, i == index);
             if (b.GetComponent<UiAnimation>() is { } anim) anim.Enabled = i == index;
         }
-        if (WeaponNameText is not null && index < WeaponNames.Length) WeaponNameText.Value = WeaponNames[index];
         MainMenuController.Instance?.BtnClickSound();
+        ShowStats(index);
+    }
+
+    private void ShowStats(int index)
+    {
+        if (WeaponNameText is not null && index < WeaponNames.Length) WeaponNameText.Value = WeaponNames[index];
         var stats = index < WeaponsValues.Length ? WeaponsValues[index] : null;
         if (Damage is not null) Damage.FillAmount = stats?.Damage ?? 0f;
         if (zoom is not null) zoom.FillAmount = stats?.Zoom ?? 0f;
         if (range is not null) range.FillAmount = stats?.range ?? 0f;
         if (power is not null) power.FillAmount = stats?.Power ?? 0f;
+    }
+
+    private int _previewing = -1;
+
+    /// <summary>
+    /// Shows a weapon on the turntable with its name and stats while the keys rest on its button, without choosing it:
+    /// the choice, the prices and the next button stay with <see cref="CurrentIndex"/> until the button is pressed.
+    /// </summary>
+    public void PreviewWeapon(int index)
+    {
+        if (index < 0 || index >= WeaponsObject.Length || index == _previewing) return;
+        _previewing = index;
+        ShowOnly(index);
+        ShowStats(index);
+    }
+
+    /// <summary>The keys have left the weapon list: the chosen weapon is on show again.</summary>
+    public void EndPreview()
+    {
+        if (_previewing < 0) return;
+        _previewing = -1;
+        ShowOnly(CurrentIndex);
+        ShowStats(CurrentIndex);
     }
 
     private static int Price(int[] prices, int index) => index < prices.Length ? prices[index] : int.MaxValue;

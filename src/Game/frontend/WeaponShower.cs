@@ -75,7 +75,7 @@ public sealed class WeaponShower : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        // Escape or the pad's back button leaves the inspection, since the menu with its buttons is out of sight.
-        if (Inspecting && (Input.GetKeyDown(KeyCode.Escape) || Input.GetMouseButtonDown(1))) ZoomOut();
+        // The right button leaves the inspection too (Esc and the pad's B press its back button).
+        if (Inspecting && Input.GetMouseButtonDown(1)) ZoomOut();
     }
 }

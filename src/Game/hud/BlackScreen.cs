@@ -16,6 +16,8 @@ public sealed class BlackScreen : Behaviour
     /// <summary>The target state: true is black.</summary>
     public bool Show { get; set; }
 
+    private bool m_Opening;
+
     /// <summary>Black or clear to begin with.</summary>
     protected override void Start()
     {
@@ -24,12 +26,13 @@ public sealed class BlackScreen : Behaviour
         {
             m_Blackscreen.Color = new Color(0f, 0f, 0f, 1f);
             Show = true;
+            m_Opening = true;
             Invoke(nameof(Clear), m_StartDelay);
         }
         else m_Blackscreen.Color = new Color(0f, 0f, 0f, 0f);
     }
 
-    private void Clear() => Show = false;
+    private void Clear() => Show = m_Opening = false;
 
     /// <summary>Moves the opacity towards the target.</summary>
     protected override void Update()
@@ -37,7 +40,8 @@ public sealed class BlackScreen : Behaviour
         if (m_Blackscreen == null) return;
         float a = Mathf.MoveTowards(m_Blackscreen.Color.A, Show ? 1f : 0f, Time.DeltaTime);
         m_Blackscreen.Color = new Color(0f, 0f, 0f, a);
-        // A clear screen must not swallow clicks meant for the menus under it.
-        m_Blackscreen.RaycastTarget = a > 0f;
+        // Only a fade to black holds the input back (a restart under way); the opening black and a clearing screen must
+        // not swallow the clicks and keys meant for the screens coming out from under them.
+        m_Blackscreen.RaycastTarget = Show && !m_Opening && a > 0f;
     }
 }

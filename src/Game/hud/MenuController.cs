@@ -45,6 +45,10 @@ public sealed class MenuController : Behaviour
     public GameObject? m_PauseFirstSelected;
     /// <summary>The "Pause" button opens and closes this menu; off where another screen owns the key.</summary>
     public bool m_PauseOnKey = true;
+    /// <summary>The options screen the pause menu leads to.</summary>
+    public OptionsScreen? m_Options;
+    /// <summary>The pause menu's way to the options, where the focus comes back.</summary>
+    public GameObject? m_OptionsButton;
 
     private readonly List<string> m_Quoutes =
     [
@@ -57,16 +61,21 @@ public sealed class MenuController : Behaviour
 
     private InputButton? m_PauseButton;
     private InputButton? m_HudButton;
+    private InputButton? m_SlowMotionButton;
+    private InputButton? m_UseButton;
+    private Action? m_BackFromOptions;
     private bool m_Restarting;
+    private bool m_HadFocus = true;
+    private float m_LastTimeScale = 1f;
 
     /// <summary>The input button that hides and shows the HUD.</summary>
     public const string HudToggleButton = "Toggle HUD";
 
-    /// <summary>The key that halves and restores the game's speed.</summary>
-    public const string SlowMotionKey = "j";
+    /// <summary>The input button that halves and restores the game's speed.</summary>
+    public const string SlowMotionButton = "Slow Motion";
 
-    /// <summary>Key bound to "Use", as the prompt shows it; empty until looked up.</summary>
-    public string UseKey { get; private set; } = "";
+    /// <summary>Key bound to "Use", as the prompt shows it (the player's key, once rebound); empty until looked up.</summary>
+    public string UseKey => m_UseButton is { } use ? TouchInput.DisplayName(use.Key) : "";
 
     /// <summary>The player's character controller.</summary>
     public FirstPersonCharacterController? FirstPersonCharacter => Alive(m_FirstPersonCharacter);
@@ -93,51 +102,62 @@ public sealed class MenuController : Behaviour
         if (m_DeathQuote != null) m_DeathQuote.Value = m_Quoutes[Gravemark.Engine.Random.Range(0, m_Quoutes.Count)];
         m_PauseButton = InputManager.FindButton("Pause");
         m_HudButton = InputManager.FindButton(HudToggleButton);
-        UseKey = InputManager.FindButton("Use") is { } use ? TouchInput.DisplayName(use.Key) : "";
+        m_SlowMotionButton = InputManager.FindButton(SlowMotionButton);
+        m_UseButton = InputManager.FindButton("Use");
         Resume();
     }
 
-    /// <summary>Death, then the HUD toggle, slow motion and the pause key.</summary>
+    /// <summary>Coming back after a scripted moment, an unfocused window still pauses.</summary>
+    protected override void OnEnable() => m_HadFocus = true;
+
+    /// <summary>Death, then the window's focus, the HUD toggle, slow motion and the pause key.</summary>
     protected override void Update()
     {
+        bool focused = Application.IsFocused;
+        if (m_HadFocus && !focused) FocusLost();
+        m_HadFocus = focused;
         if (GameplayManager.Instance is { IsDead: true } && !m_Restarting)
         {
             DeathScreen();
             return;
         }
+        // The options screen over the pause menu has the keys: one waiting for a new key must not toggle anything.
+        if (OptionsScreen.HoldsKeys) return;
         // Read straight from its key like the pause button, so it works while paused too.
         if (m_HudButton != null && m_HUDCanvas != null && TouchInput.GetKeyDown(m_HudButton.Key)) m_HUDCanvas.SetActive(!m_HUDCanvas.ActiveSelf);
-        // The slow-motion key gives way to a game action bound to the same key.
-        if (TouchInput.GetKeyDown(SlowMotionKey) && !KeyIsBound(SlowMotionKey))
+        // Read from its key: the input layer reads nothing while paused, when it must do nothing anyway (the scale is then 0).
+        if (m_SlowMotionButton != null && TouchInput.GetKeyDown(m_SlowMotionButton.Key))
         {
             float s = Time.TimeScale;
             if (MathF.Abs(s - 1f) <= 0.01f) Time.TimeScale = 0.5f;
             else if (MathF.Abs(s - 0.5f) <= 0.01f) Time.TimeScale = 1f;
         }
         // The button is read straight from the keys: the input layer reads nothing at time scale 0, and the same key resumes.
+        // A game held still until this frame (a pause screen the same key has just closed as its way back, the campaign's
+        // own pause card answering the key itself) does not pause again on that key.
+        bool wasStill = m_LastTimeScale <= 0f;
+        m_LastTimeScale = Time.TimeScale;
         if (m_PauseOnKey && !m_Restarting && m_PauseButton != null && TouchInput.GetKeyDown(m_PauseButton.Key))
         {
             if (IsPaused) Resume();
-            else Pause();
+            else if (Time.TimeScale > 0f && !wasStill) Pause();
         }
     }
 
-    /// <summary>True when an input button of the bindings uses <paramref name="key"/>; asked only on a key press.</summary>
-    public static bool KeyIsBound(string key)
+    // The player has gone to another window: the match stops behind the pause menu, as the pause key would stop it, and the
+    // mouse is his again. Coming back leaves it paused until he resumes. Where another screen already holds the game
+    // still (the campaign's own pause, a result) or the player is dead, only the mouse is let go.
+    private void FocusLost()
     {
-        var buttons = GameplayManager.Instance?.Bindings?.Buttons;
-        if (buttons == null) return false;
-        for (int i = 0; i < buttons.Count; i++)
-            foreach (var part in buttons[i].Key.Split(s_KeySeparators, StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
-                if (string.Equals(part, key, StringComparison.OrdinalIgnoreCase)) return true;
-        return false;
+        TouchInput.MouseCaptured = false;
+        if (m_Restarting || IsPaused || Time.TimeScale <= 0f || GameplayManager.Instance is { IsDead: true }) return;
+        Pause();
     }
-
-    private static readonly string[] s_KeySeparators = [" / ", ","];
 
     /// <summary>Back to play: time runs, the HUD shows, menus and UI input hide, audio plays.</summary>
     public void Resume()
     {
+        if (m_Options != null) m_Options.Close();
         Time.TimeScale = 1f;
         SetActive(m_HUDCanvas, true);
         SetActive(m_PauseCanvas, false);
@@ -145,6 +165,20 @@ public sealed class MenuController : Behaviour
         SetActive(m_EventSystem, false);
         AudioListener.Pause = false;
         if (GameplayManager.Instance != null) TouchInput.MouseCaptured = true;
+    }
+
+    /// <summary>Opens the options over the pause menu; the focus comes back to the menu's Options button.</summary>
+    public void Options()
+    {
+        if (m_Options == null || !IsPaused) return;
+        m_Options.Open(m_BackFromOptions ??= BackFromOptions);
+    }
+
+    private void BackFromOptions()
+    {
+        if (this == null || !IsPaused) return;
+        var events = m_EventSystem != null ? m_EventSystem.GetComponent<EventSystem>() : EventSystem.Current;
+        if (events != null) events.SetSelectedGameObject(m_OptionsButton != null ? m_OptionsButton : m_PauseFirstSelected);
     }
 
     /// <summary>Freezes the game behind the pause menu.</summary>

@@ -6,6 +6,7 @@ using Gravemark.Engine.UI;
 using Gravemark.Kits.Characters;
 using Gravemark.Engine.Storage;
 using Korvex.Core.Input;
+using Korvex.Core.Managers;
 using Korvex.Core.Weapons;
 using Korvex.Interfaces;
 
@@ -85,6 +86,8 @@ public sealed class WeaponUI : Behaviour
     public Color m_EnemyColor = new(1f, 0.16f, 0.12f, 1f);
     /// <summary>Crosshair over the companion.</summary>
     public Color m_FriendColor = new(0.3f, 1f, 0.4f, 1f);
+    /// <summary>Crosshair colour over nothing in particular (the player's choice).</summary>
+    public Color m_NeutralColor = Color.White;
     /// <summary>Auto-shoot on.</summary>
     public bool autoshot = true;
     /// <summary>Auto-aim on.</summary>
@@ -107,10 +110,12 @@ public sealed class WeaponUI : Behaviour
     private bool m_FirePulse;
     private CharacterHealth? m_ShownHealth;
     private ActiveInputDevice? m_Device;
+    private PlayerSettings? m_Settings;
+    private Action? m_OnSettings;
     private bool m_LevelShot, m_LevelAim;
     private float m_ShownFraction = -1f, m_NextShow;
 
-    /// <summary>Colour of the crosshair arms now: white, the enemy colour or the friend colour.</summary>
+    /// <summary>Colour of the crosshair arms now: the neutral colour, the enemy colour or the friend colour.</summary>
     public Color CrosshairColor => m_ArmsColor;
 
     /// <summary>Distance of the normal arms from the centre now.</summary>
@@ -136,6 +141,9 @@ public sealed class WeaponUI : Behaviour
         m_LevelAim = m_LevelShot || run.Is(GameMode.Prison, 2);
         m_Device = ActiveInputDevice.Instance;
         m_Device.Changed += OnDeviceChanged;
+        // The options set the same choices the HUD's switches keep; one made there shows here at once.
+        m_Settings = PlayerSettings.Current;
+        if (m_Settings != null) m_Settings.Changed += m_OnSettings ??= OnSettingsChanged;
         ApplyAids(click: true);
         ShowToggles();
         m_Arms[0] = m_Up != null ? m_Up.GameObject.GetComponent<Image>() : null;
@@ -191,10 +199,13 @@ public sealed class WeaponUI : Behaviour
     // Picking up a pad mid-level (or putting it down for the mouse) brings the aids that device starts with.
     private void OnDeviceChanged(InputDeviceKind kind) => ApplyAids(click: false);
 
-    /// <summary>Stops listening to the device service, which outlives the scene.</summary>
+    private void OnSettingsChanged() => ApplyAids(click: false);
+
+    /// <summary>Stops listening to the device service and the settings, which outlive the scene.</summary>
     protected override void OnDestroy()
     {
         if (m_Device != null) m_Device.Changed -= OnDeviceChanged;
+        if (m_Settings != null && m_OnSettings != null) m_Settings.Changed -= m_OnSettings;
     }
 
     private void ShowToggles()
@@ -220,7 +231,8 @@ public sealed class WeaponUI : Behaviour
         var character = menu.FirstPersonCharacter;
         if (m_Stamina != null) m_Stamina.FillAmount = character != null ? character.StaminaPercent : 1f;
         var health = menu.HealthController;
-        float fraction = health != null ? health.HealthPercent : 1f;
+        // The weakest vital part's share: the figure reaches 0 exactly when the player dies.
+        float fraction = health != null ? health.VitalPercent : 1f;
         if (m_Health != null)
         {
             m_Health.FillAmount = fraction;
@@ -297,7 +309,7 @@ public sealed class WeaponUI : Behaviour
     private void Neutral()
     {
         SetActive(LockCrossHair_new, false);
-        SetArms(Color.White);
+        SetArms(m_NeutralColor);
         EnemyHealthScript.instance?.Hide_health();
     }
 

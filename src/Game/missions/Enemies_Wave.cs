@@ -6,4 +6,7 @@ public sealed class Enemies_Wave
 
     /// <summary>The most enemies of the wave alive at once.</summary>
     public int maxEnemies;
+
+    /// <summary>Seconds between the arrivals of enemies spawned together, so a wave does not appear all at once; 0 for at once.</summary>
+    public float stagger;
 }

@@ -12,8 +12,10 @@ public sealed partial class FPS_GameManager
         if (LevelEnded) return;
         Time.TimeScale = 0f;
         setBonusText(0);
+        // The card stands alone, as the level's end screens do: no crosshair or HUD drawn over it.
+        Fps_canvas?.SetActive(false);
         HideConversation();
-        Services<AdvertisingSystem>()?.ShowInterstitial();
+        Services<AdPlacements>()?.ShowInterstitial();
     }
 
     /// <summary>Resumes play.</summary>
@@ -22,6 +24,7 @@ public sealed partial class FPS_GameManager
         BtnClick_Sound();
         Time.TimeScale = 1f;
         PauseScreen?.SetActive(false);
+        Fps_canvas?.SetActive(true);
         ShowConversation();
     }
 
@@ -92,7 +95,7 @@ public sealed partial class FPS_GameManager
             ads.ShowRewardedVideo(() => rewardactiontmp?.Invoke());
         else
         {
-            ads?.ShowInterstitial();
+            Services<AdPlacements>()?.ShowInterstitial();
             rewardactiontmp?.Invoke();
         }
         WatchVideoPanel?.SetActive(false);

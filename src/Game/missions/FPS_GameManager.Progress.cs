@@ -115,7 +115,7 @@ public sealed partial class FPS_GameManager
     {
         HideConversation();
         ClearForSummary();
-        Services<AdvertisingSystem>()?.ShowInterstitial();
+        Services<AdPlacements>()?.ShowInterstitial();
         var run = RunSelection.Current;
         // The reward, the statistics, the piggy bonus and the next level's unlock are one commit: a kill while they are
         // written must neither lose the reward nor leave part of it.
@@ -149,7 +149,7 @@ public sealed partial class FPS_GameManager
         ClearForSummary();
         PlayStinger(LevelFailedSound);
         setBonusText(1);
-        Services<AdvertisingSystem>()?.ShowInterstitial();
+        Services<AdPlacements>()?.ShowInterstitial();
         HideConversation();
     }
 

@@ -301,7 +301,7 @@ public sealed partial class FPS_GameManager : Singleton<FPS_GameManager>
     /// <summary>Sets up the selected level.</summary>
     protected override void Start()
     {
-        Services<AdvertisingSystem>()?.ShowBanner();
+        Services<AdPlacements>()?.ShowBanner();
         var run = RunSelection.Current;
         CurrentLevelIndex = run.Level;
         if (Level_text != null) Level_text.Value = "LEVEL: " + (run.Level + 1);

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Gravemark.Engine;
 using Gravemark.Kits.Characters;
@@ -152,28 +153,51 @@ public sealed class Level_Info : Behaviour
         LevelTextCounter++;
     }
 
-    /// <summary>Tops the current wave up to its bound on living enemies, in list order, never spawning an entry twice.</summary>
+    /// <summary>
+    /// Tops the current wave up to its bound on living enemies (scaled by the difficulty, except where civilians make
+    /// every wave come whole at its trigger), in list order, never spawning an entry twice. With a stagger, the first
+    /// comes at once and each further one that many seconds after the one before.
+    /// </summary>
     public void EnemySpwan()
     {
         EnemiesObject.Clear();
         if (WaveCounter < 0 || WaveCounter >= Enemies_Waves.Count) return;
         var wave = Enemies_Waves[WaveCounter];
         var entries = wave.WaveEnemiesInfo;
-        for (int i = 0; i < wave.maxEnemies; i++)
+        int max = rescueCivilian.Count > 0 ? wave.maxEnemies : DifficultyRules.Current.Tuning.MaxAlive(wave.maxEnemies);
+        int arrivals = 0;
+        for (int i = 0; i < max; i++)
         {
             if (wavenemiesspwaned >= entries.Count) break;
-            if (wavenemiesspwaned - WaveEenemiesCounter >= wave.maxEnemies) break;
+            if (wavenemiesspwaned - WaveEenemiesCounter >= max) break;
             var entry = entries[wavenemiesspwaned];
             wavenemiesspwaned++;
             if (entry.EnemyTemplate == null) continue;
-            var at = entry.EnemyPos;
-            var enemy = at != null
-                ? Instantiate(entry.EnemyTemplate, at.Position, at.Rotation)
-                : Instantiate(entry.EnemyTemplate);
-            if (enemy == null) continue;
-            EnemiesObject.Add(enemy);
-            if (enemy.GetComponent<AiName>() is { } name) name.DisplayName = entry.EnemyName;
+            if (arrivals++ > 0 && wave.stagger > 0f && GameObject.ActiveInHierarchy)
+            {
+                StartCoroutine(SpawnLater(entry, wave.stagger * (arrivals - 1)));
+                continue;
+            }
+            Spawn(entry);
         }
+    }
+
+    private void Spawn(EnemiesInfo entry)
+    {
+        if (entry.EnemyTemplate == null) return;
+        var at = entry.EnemyPos;
+        var enemy = at != null
+            ? Instantiate(entry.EnemyTemplate, at.Position, at.Rotation)
+            : Instantiate(entry.EnemyTemplate);
+        if (enemy == null) return;
+        EnemiesObject.Add(enemy);
+        if (enemy.GetComponent<AiName>() is { } name) name.DisplayName = entry.EnemyName;
+    }
+
+    private IEnumerator SpawnLater(EnemiesInfo entry, float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        Spawn(entry);
     }
 
     /// <summary>Starts the current wave from its first entry (a wave trigger).</summary>

@@ -40,6 +40,7 @@ public sealed class CameraController
     private Transform? m_CharacterReference;
     private Transform? m_CameraReference;
     private GameplayManager? m_GameplayManager;
+    private PlayerSettings? m_PlayerSettings;
 
     /// <summary>Look input is accepted.</summary>
     public bool Controllable { get; set; }
@@ -83,8 +84,9 @@ public sealed class CameraController
 
         if (m_GameplayManager == null) m_GameplayManager = GameplayManager.Instance;
         var manager = m_GameplayManager;
-        // The player's own setting from the menu's slider scales the tuned sensitivities.
-        float overall = (manager != null ? manager.OverallMouseSensitivity : 1f) * MainMenuController.SensitivityValue;
+        // The player's own look sensitivity scales the tuned sensitivities.
+        m_PlayerSettings ??= PlayerSettings.Current;
+        float overall = (manager != null ? manager.OverallMouseSensitivity : 1f) * (m_PlayerSettings?.LookSensitivity ?? PlayerSettings.DefaultSensitivity);
 
         float y = TouchInput.GetAxis(TouchControlSystem.LookYAxis);
         float x = TouchInput.GetAxis(TouchControlSystem.LookXAxis);

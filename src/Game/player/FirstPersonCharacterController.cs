@@ -289,11 +289,14 @@ public sealed partial class FirstPersonCharacterController : Behaviour, ICharact
         if (!Controllable) return Vector2.Zero;
         float x = InputManager.GetAxisRaw(m_HorizontalAxis);
         float y = InputManager.GetAxisRaw(m_VerticalAxis);
-        // Sticks and the on-screen stick come through the kit's own axes, found on first use and kept.
-        if (x == 0f) x = (m_HorizontalStick ??= TouchInput.FindAxis(TouchControlSystem.HorizontalAxis))?.Raw ?? 0f;
-        if (y == 0f) y = (m_VerticalStick ??= TouchInput.FindAxis(TouchControlSystem.VerticalAxis))?.Raw ?? 0f;
+        // Sticks and the on-screen stick come through the kit's own axes, found on first use and kept; their keys are
+        // the bindings' (the player's own), so the kit's fixed W A S D count only where the bindings have no axis.
+        if (x == 0f) x = Analog(m_HorizontalStick ??= TouchInput.FindAxis(TouchControlSystem.HorizontalAxis), m_HorizontalAxis is null);
+        if (y == 0f) y = Analog(m_VerticalStick ??= TouchInput.FindAxis(TouchControlSystem.VerticalAxis), m_VerticalAxis is null);
         return new Vector2(x, y);
     }
+
+    private static float Analog(TouchAxis? axis, bool withKeys) => axis is null ? 0f : withKeys ? axis.Raw : axis.Analog;
 
     /// <summary>Crouches (for an on-screen crouch control).</summary>
     public void crouchForce() => IsCrouched = true;

@@ -31,7 +31,8 @@ public sealed class Screenshot : Behaviour
     /// <inheritdoc/>
     protected override void Update()
     {
-        if (m_PrtSc is { } button && InputManager.GetButtonDown(button)) DoSomething();
+        // A key being bound on the options screen is that key only.
+        if (m_PrtSc is { } button && InputManager.GetButtonDown(button) && !OptionsScreen.WaitingForKey) DoSomething();
     }
 
     /// <summary>Saves a screenshot now; two in the same second share a name and the later replaces the earlier.</summary>

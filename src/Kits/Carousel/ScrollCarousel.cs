@@ -70,6 +70,8 @@ public sealed class ScrollCarousel : Behaviour, IBeginDragHandler, IDragHandler,
         var view = UiFactory.Image(parent, name, new Color(0f, 0f, 0f, 0.2f), null, size);
         view.GameObject.AddComponent<RectMask2D>();
         var carousel = view.GameObject.AddComponent<ScrollCarousel>();
+        // The keys can rest on it; left and right (or up and down) then turn it.
+        view.GameObject.AddComponent<FocusArea>();
         var scroll = view.GameObject.AddComponent<ScrollRect>();
         scroll.Horizontal = axis == CarouselAxis.Horizontal;
         scroll.Vertical = axis == CarouselAxis.Vertical;

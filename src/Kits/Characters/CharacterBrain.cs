@@ -37,6 +37,10 @@ public sealed partial class CharacterBrain : Behaviour
     public float CoverSearchRadius = 14f;
     /// <summary>Radius within which a zombie hunts the nearest enemy without seeing it.</summary>
     public float HuntRadius = 30f;
+    /// <summary>Within this distance of its target a striker gives its warning, and strikes no sooner than its reaction time after.</summary>
+    public float WarnDistance = 6f;
+    /// <summary>Seconds without attacking a target after which turning on it again is a new attack, with a new warning.</summary>
+    public float RewarnAfter = 4f;
     /// <summary>Accuracy factor (the gun's spread is divided by it); the game raises it to make bots stronger.</summary>
     public float Skill = 1f;
     /// <summary>Damage factor of its weapons.</summary>
@@ -75,6 +79,9 @@ public sealed partial class CharacterBrain : Behaviour
     private bool _dead;
     private bool _resolved;
     private float _lookAroundUntil;
+    private Actor? _warned;
+    private float _attackFrom;
+    private float _lastAttackIntent = float.NegativeInfinity;
     private Actor? _target;
 
     /// <summary>What the character does now.</summary>
@@ -222,9 +229,11 @@ public sealed partial class CharacterBrain : Behaviour
         var eye = EyePosition;
         var forward = Transform.Forward;
         float cosHalf = MathF.Cos(ViewAngle * 0.5f * MathF.PI / 180f);
+        float awareness = _kit!.TuningOf(Side).AwarenessScale;
+        float viewDistance = ViewDistance * awareness, closeAwareness = CloseAwareness * awareness;
         Actor? best = null;
         float bestD = float.MaxValue;
-        var actors = _kit!.Actors;
+        var actors = _kit.Actors;
         for (int i = 0; i < actors.Count; i++)
         {
             var a = actors[i];
@@ -234,10 +243,10 @@ public sealed partial class CharacterBrain : Behaviour
             float d = to.Length();
             // Others already on it make it count as farther: two foes in view draw fire evenly, not all on one.
             float rank = d + FireShare * (a.Attackers - (ReferenceEquals(a, Target) ? 1 : 0));
-            if (d > ViewDistance || rank >= bestD) continue;
+            if (d > viewDistance || rank >= bestD) continue;
             var flat = new Vector3(to.X, 0, to.Z);
             float fl = flat.Length();
-            bool inCone = d <= CloseAwareness || fl < 1e-3f || Vector3.Dot(flat / fl, new Vector3(forward.X, 0, forward.Z)) >= cosHalf
+            bool inCone = d <= closeAwareness || fl < 1e-3f || Vector3.Dot(flat / fl, new Vector3(forward.X, 0, forward.Z)) >= cosHalf
                 || ReferenceEquals(a, Target) && now - LastSeenTime < 1f;
             if (!inCone || !KitTargeting.LineOfSight(eye, aim, Transform, a.Transform)) continue;
             best = a; bestD = rank;
@@ -473,12 +482,14 @@ public sealed partial class CharacterBrain : Behaviour
     private void ChaseAndStrike(Actor target)
     {
         var motor = _motor!;
+        // Close in, it gives itself away first, so a blow from behind never comes unannounced.
+        bool ready = Flat(target.Transform.Position - Transform.Position).Length() <= WarnDistance && ReadyToAttack(target, Time.Now);
         if (_melee is not null && _melee.InReach(target))
         {
             motor.Stop();
             motor.TurnWithPath = false;
             motor.Face(target.Transform.Position);
-            _melee.TryStrike(target);
+            if (ready) _melee.TryStrike(target);
             return;
         }
         motor.TurnWithPath = true;
@@ -494,7 +505,22 @@ public sealed partial class CharacterBrain : Behaviour
         var fwd = Flat(Transform.Forward);
         bool facing = len < 1e-3f || Vector3.Dot(to / len, VectorMath.Normalize(fwd)) > 0.9f;
         _motor!.SetShooting(true);
-        if (facing && !gun.IsReloading) gun.FireAt(target.AimPosition);
+        // It raises its gun at once but holds fire for its reaction time after the warning.
+        if (ReadyToAttack(target, Time.Now) && facing && !gun.IsReloading) gun.FireAt(target.AimPosition);
+    }
+
+    // Turning on a target it was not fighting (or had let be for a while) gives the character away and starts its
+    // reaction time; true once that time has passed.
+    private bool ReadyToAttack(Actor target, float now)
+    {
+        if (!ReferenceEquals(_warned, target) || now - _lastAttackIntent > RewarnAfter)
+        {
+            _warned = target;
+            _attackFrom = now + MathF.Max(0f, _kit?.TuningOf(Side).ReactionTime ?? 0f);
+            _kit?.RaiseAttackWarned(this, target);
+        }
+        _lastAttackIntent = now;
+        return now >= _attackFrom;
     }
 
     private void StopShooting() => _motor?.SetShooting(false);

@@ -19,6 +19,10 @@ public static class CharacterBuilder
     public const float HeadMultiplier = 2.5f;
     /// <summary>Damage multiplier of cover-shooter arms and legs.</summary>
     public const float LimbMultiplier = 0.6f;
+    /// <summary>Distance within which a guard or soldier notices someone behind him.</summary>
+    public const float GuardCloseAwareness = 1f;
+    /// <summary>Nearest a guard lets his target come before he steps back: inside a punch's reach.</summary>
+    public const float GuardStandOff = 1.2f;
 
     /// <summary>Builds a character of a kind for a side at a place; <paramref name="tactical"/> overrides the kind's flavour.</summary>
     public static GameObject Build(CharacterKind kind, string name, Vector3 position, Side side, bool? tactical = null)
@@ -65,6 +69,10 @@ public static class CharacterBuilder
             _ => CharacterRole.Guard,
         };
         if (kind == CharacterKind.Zombie) { brain.ViewAngle = 200f; brain.MinDistance = 0f; }
+        // A man on his feet notices someone at his back only this close, so he can be crept up on and punched; a
+        // guard lets a man come within a punch's reach before he steps back.
+        if (kind is CharacterKind.Guard or CharacterKind.Soldier) brain.CloseAwareness = GuardCloseAwareness;
+        if (kind == CharacterKind.Guard) brain.MinDistance = GuardStandOff;
         root.AddComponent<AiName>().DisplayName = name;
 
         if (kind == CharacterKind.Zombie)

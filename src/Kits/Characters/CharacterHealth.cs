@@ -21,6 +21,8 @@ public sealed class CharacterHealth : Behaviour
     public bool Explodable;
     /// <summary>The character's animator (the game destroys its object at level end).</summary>
     public Animator? Animator;
+    /// <summary>Factor on all damage the character takes (the game's difficulty for a companion the player must keep alive).</summary>
+    public float DamageTakenScale = 1f;
     /// <summary>Health won back each second once no hit has landed for <see cref="RegenerationDelay"/> (0: none).</summary>
     public float RegenerationPerSecond;
     /// <summary>Seconds without a hit before health starts to come back.</summary>
@@ -82,6 +84,8 @@ public sealed class CharacterHealth : Behaviour
     internal void ApplyDamage(float amount, bool headShot, bool byPlayer, CharacterBrain? attacker, HitRecord? hit)
     {
         if (IsDead || !float.IsFinite(amount) || amount <= 0f) return;
+        if (DamageTakenScale >= 0f && float.IsFinite(DamageTakenScale)) amount *= DamageTakenScale;
+        if (amount <= 0f) return;
         Resolve();
         LastHitByPlayer = byPlayer;
         LastHitHeadShot = headShot;

@@ -18,6 +18,7 @@ public sealed class CharacterKit : EngineSystem
     private readonly Noise[] _noises = new Noise[NoiseCapacity];
     private int _noiseCount;
     private int _noiseNext;
+    private readonly SideTuning[] _tuning = [SideTuning.Plain, SideTuning.Plain, SideTuning.Plain];
     private PlayerActor? _viewer;
 
     /// <summary>Scratch buffer for the kit's ray casts, one per game so nothing is shared between threads.</summary>
@@ -63,6 +64,12 @@ public sealed class CharacterKit : EngineSystem
     /// <summary>A kit gun fired: gun, muzzle, end of the shot, and whether it struck something.</summary>
     public event Action<KitGun, Vector3, Vector3, bool>? ShotFired;
 
+    /// <summary>
+    /// A character turned on a target it was not fighting: it gives itself away (the game plays a shout or a growl
+    /// from it) and holds back its first shot or strike for its side's reaction time.
+    /// </summary>
+    public event Action<CharacterBrain, Actor>? AttackWarned;
+
     /// <summary>The kit of the current game.</summary>
     public static CharacterKit Current => EngineContext.Require.GetSystem<CharacterKit>();
 
@@ -95,6 +102,12 @@ public sealed class CharacterKit : EngineSystem
         }
         return any;
     }
+
+    /// <summary>How the characters of a side play; <see cref="SideTuning.Plain"/> until the game sets it.</summary>
+    public SideTuning TuningOf(Side side) => _tuning[(int)side];
+
+    /// <summary>Sets how the characters of a side play, from their next look, shot or strike on.</summary>
+    public void SetTuning(Side side, SideTuning tuning) => _tuning[(int)side] = tuning;
 
     /// <summary>Adds an actor; done by actors themselves when they become active.</summary>
     public void Register(Actor actor)
@@ -154,4 +167,5 @@ public sealed class CharacterKit : EngineSystem
     internal void RaiseDied(CharacterHealth h) => CharacterDied?.Invoke(h);
     internal void RaiseHealthHidden(CharacterHealth h) => HealthHidden?.Invoke(h);
     internal void RaiseShot(KitGun g, Vector3 from, Vector3 to, bool hit) => ShotFired?.Invoke(g, from, to, hit);
+    internal void RaiseAttackWarned(CharacterBrain b, Actor target) => AttackWarned?.Invoke(b, target);
 }

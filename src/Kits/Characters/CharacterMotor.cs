@@ -32,7 +32,6 @@ public sealed class CharacterMotor : Behaviour
 
     private NavMeshAgent? _agent;
     private Animator? _animator;
-    private float _lastDestinationTime = float.NegativeInfinity;
     private Vector3 _lastDestination;
     private bool _hasDestination;
     private bool _crouched;
@@ -48,19 +47,19 @@ public sealed class CharacterMotor : Behaviour
     /// <summary>True while crouched.</summary>
     public bool Crouched => _crouched;
 
-    /// <summary>Walks (or runs) to a point; re-plans only when the point moved or half a second passed.</summary>
+    /// <summary>
+    /// Walks (or runs) to a point. A point that moves is handed on to the agent, which moves its path's end while the
+    /// point stays near it and in sight, and searches again only when the point has gone far or out of sight.
+    /// </summary>
     public void MoveTo(Vector3 point, bool run, float stoppingDistance = 0.3f)
     {
         if (_agent is null || !Alive) return;
         _agent.Speed = run ? RunSpeed : WalkSpeed;
         _agent.StoppingDistance = stoppingDistance;
         _agent.IsStopped = false;
-        float now = Time.Now;
-        float moved = Vector3.DistanceSquared(point, _lastDestination);
-        if (!_hasDestination || moved > 0.25f || now - _lastDestinationTime > 0.5f && moved > 0.01f)
+        if (!_hasDestination || Vector3.DistanceSquared(point, _lastDestination) > 0.01f)
         {
             _lastDestination = point;
-            _lastDestinationTime = now;
             _hasDestination = true;
             // Points given at chest or muzzle height are taken down to the walkable surface.
             if (NavMesh.SamplePosition(point, out var onSurface, 3f)) point = onSurface.Position;

@@ -141,6 +141,7 @@ public sealed class KitGun : Behaviour
         var muzzle = Muzzle ?? Transform;
         var from = muzzle.Position;
         var owner = OwnerBrain;
+        var kit = EngineContext.Current?.GetSystem<CharacterKit>();
         // Launched without an aim point, the burst goes straight ahead of the character, whatever the arm's pose.
         var ahead = Transform.Root.Forward;
         var dir = _aimed ? _aimPoint - from : new Vector3(ahead.X, 0f, ahead.Z);
@@ -151,6 +152,7 @@ public sealed class KitGun : Behaviour
         {
             if (owner.Motor is { } m && m.Speed > 0.5f) spread *= MovingSpread;
             spread /= MathF.Max(0.1f, owner.Skill);
+            if (kit is not null) spread *= MathF.Max(0f, kit.TuningOf(owner.Side).SpreadScale);
         }
         dir = KitTargeting.Scatter(dir, spread);
         ShotsFired++;
@@ -174,7 +176,6 @@ public sealed class KitGun : Behaviour
             struck = KitTargeting.Deliver(ray.Collider!, _hit);
             if (struck) Hits++;
         }
-        var kit = EngineContext.Current?.GetSystem<CharacterKit>();
         kit?.Emit(from, NoiseRadius, owner?.Actor?.Side ?? Side.Neutral);
         kit?.RaiseShot(this, from, end, struck);
     }

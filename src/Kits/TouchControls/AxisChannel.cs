@@ -27,6 +27,7 @@ internal sealed class AxisChannel
     public VirtualAxisSlot Slot { get; }
     public float Raw { get; private set; }
     public float Smoothed { get; private set; }
+    public float Analog { get; private set; }
 
     /// <summary>The record handed to callers that keep this axis, made on the first request.</summary>
     public TouchAxis? Record { get; set; }
@@ -58,6 +59,7 @@ internal sealed class AxisChannel
         float stick = Stick(frame, settings);
         float touch = Math.Clamp(Slot.Value, -1f, 1f);
         float analog = MathF.Abs(touch) > MathF.Abs(stick) ? touch : stick;
+        Analog = analog;
 
         if (MathF.Abs(analog) > MathF.Abs(keys))
         {

@@ -19,4 +19,7 @@ public sealed class TouchAxis
 
     /// <summary>This frame's unsmoothed value, as <see cref="TouchInput.GetAxisRaw"/> gives it.</summary>
     public float Raw => _channel.Raw;
+
+    /// <summary>This frame's stick or on-screen stick alone, without the axis's keys (0 on the look and wheel axes).</summary>
+    public float Analog => _channel.Analog;
 }

@@ -244,6 +244,35 @@ public sealed class AudioMixingTests
     }
 
     [Fact]
+    public void AGroupVolumeReachesThatGroupInEveryMixerMadeBeforeOrAfterAndSourcesWithoutAGroupPlayIntoTheDefault()
+    {
+        var (host, _, audio) = NewGame();
+        using var _h = host;
+        var scene = new AudioMixer("Scene Mixer");
+        audio.SetGroupVolume("SFx", 0.5f);
+        audio.SetGroupVolume("Voice", 0.25f);
+        var later = new AudioMixer("Later Mixer");
+        Assert.Equal((0.5f, 0.5f, 0.5f), (audio.Mixer.FindGroup("SFx")!.Volume, scene.FindGroup("SFx")!.Volume, later.FindGroup("SFx")!.Volume), new Near());
+        Assert.Equal(0.25f, later.FindGroup("Voice")!.Volume, 3);
+        Assert.Equal(1f, later.FindGroup("Music")!.Volume, 3);
+
+        var loose = Source("loose", Tone("hum", 10f), Vector3.Zero);
+        host.Step();
+        Assert.Equal(1f, loose.Voice!.Volume, 3);
+        audio.DefaultGroup = audio.Mixer.FindGroup("SFx");
+        host.Step();
+        Assert.Equal(0.5f, loose.Voice.Volume, 3);
+    }
+
+    private sealed class Near : IEqualityComparer<(float, float, float)>
+    {
+        public bool Equals((float, float, float) a, (float, float, float) b) =>
+            MathF.Abs(a.Item1 - b.Item1) < 1e-3f && MathF.Abs(a.Item2 - b.Item2) < 1e-3f && MathF.Abs(a.Item3 - b.Item3) < 1e-3f;
+
+        public int GetHashCode((float, float, float) v) => 0;
+    }
+
+    [Fact]
     public void SeekingOrChangingLoopRestartsTheBackEndVoiceWhereTheSourceIs()
     {
         var (host, device, _) = NewGame();

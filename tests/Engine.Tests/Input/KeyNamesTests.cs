@@ -59,8 +59,11 @@ public sealed class KeyNamesTests
     [InlineData(KeyCode.Alpha1, "1", "1")]
     [InlineData(KeyCode.Return, "return", "Enter")]
     [InlineData(KeyCode.Keypad5, "[5]", "Keypad 5")]
-    [InlineData(KeyCode.Mouse1, "mouse 1", "Mouse 1")]
-    [InlineData(KeyCode.JoystickButton7, "joystick button 7", "Joystick Button 7")]
+    [InlineData(KeyCode.Mouse1, "mouse 1", "Right Mouse")]
+    [InlineData(KeyCode.Mouse4, "mouse 4", "Mouse 4")]
+    [InlineData(KeyCode.JoystickButton7, "joystick button 7", "Start")]
+    [InlineData(KeyCode.JoystickButton5, "joystick button 5", "RB")]
+    [InlineData(KeyCode.JoystickButton18, "joystick button 18", "Pad 18")]
     [InlineData(KeyCode.None, "", "")]
     [InlineData((KeyCode)5000, "", "")]
     public void KeyCodeGivesItsBindingAndDisplayNames(KeyCode key, string name, string display)

@@ -116,6 +116,7 @@ public sealed class NavigationTests
             agent.Speed = 4f; agent.StoppingDistance = 0.5f;
         });
         Assert.True(agent.SetDestination(new Vector3(0, 0, 5)));
+        Assert.True(host.RunUntil(() => !agent.PathPending, 100));
         Assert.True(agent.HasPath);
         host.Run(30);
         agent.IsStopped = true;

@@ -32,6 +32,20 @@ public sealed class ParticleSystemTests
     }
 
     [Theory]
+    [InlineData(30, 15)]   // a shower gets thinner
+    [InlineData(1, 1)]     // a single flash stays
+    public void ReducedDensityThinsRatesAndBurstsButKeepsASingleFlash(int burst, int expected)
+    {
+        using var host = new HeadlessHost();
+        host.Context.GetSystem<RenderWorld>().Quality.ParticleDensity = 0.5f;
+        var bursting = Make(p => { p.EmissionRate = 0; p.Loop = false; p.Duration = 1; p.StartLifetime = 5f; p.Bursts = [new ParticleBurst(0, burst)]; });
+        var steady = Make(p => { p.EmissionRate = 40; p.StartLifetime = 5f; }, "steady");
+        host.RunSeconds(1f, 1f / 60);
+        Assert.Equal(expected, bursting.ParticleCount);
+        Assert.InRange(steady.ParticleCount, 19, 21);
+    }
+
+    [Theory]
     [InlineData(0.5f, 25)]   // still filling
     [InlineData(3f, 50)]     // steady: rate × lifetime
     public void ARateEmitsRateTimesTimeUntilLifetimeBalancesIt(float seconds, int expected)

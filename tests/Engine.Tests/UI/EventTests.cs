@@ -183,8 +183,7 @@ public sealed class EventTests
         f.Host.Step();
 
         void Press(UiKeys k) { f.Input.PressKeys(k); f.Host.Step(); }
-        Press(UiKeys.Down);                  // nothing selected: the top-left control
-        Assert.Equal("Top", f.Ui.Selected?.Name);
+        Assert.Equal("Top", f.Ui.Selected?.Name); // the keys start on the top-left control
         Press(UiKeys.Down);
         Press(UiKeys.Right);
         Assert.Equal("Side", f.Ui.Selected?.Name);

@@ -14,7 +14,7 @@ public sealed class DataAssetTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     private static readonly string[] s_buttonNames =
-        ["Fire", "Aim", "Reload", "Melee", "Fire Mode", "Jump", "Crouch", "Run", "Lean Left", "Lean Right", "Grenade", "Adrenaline", "Use", "Pause", "Prt Sc", "Toggle HUD"];
+        ["Fire", "Aim", "Reload", "Melee", "Fire Mode", "Jump", "Crouch", "Run", "Lean Left", "Lean Right", "Grenade", "Adrenaline", "Use", "Pause", "Prt Sc", "Toggle HUD", "Slow Motion"];
 
     [Fact]
     public void TheShippedBindingsCoverEveryButtonWithKeysThatExist()
@@ -49,6 +49,7 @@ public sealed class DataAssetTests : IDisposable
     [InlineData("Pause", KeyCode.Escape)]
     [InlineData("Prt Sc", KeyCode.F12)]
     [InlineData("Toggle HUD", KeyCode.F1)]
+    [InlineData("Slow Motion", KeyCode.J)]
     public void TheDefaultBindingsAnswerToTheirKeys(string button, KeyCode key)
     {
         using var play = new InputPlay(_ =>
@@ -65,8 +66,8 @@ public sealed class DataAssetTests : IDisposable
     }
 
     /// <summary>
-    /// No key of the shipped bindings does two things: every button's and axis's keys, the number row that picks
-    /// weapon slots and the slow-motion key are all different (the HUD toggle once shared H with the adrenaline).
+    /// No key of the shipped bindings does two things: every button's and axis's keys (slow motion's among them) and
+    /// the number row that picks weapon slots are all different (the HUD toggle once shared H with the adrenaline).
     /// </summary>
     [Fact]
     public void NoTwoDefaultBindingsShareAKey()
@@ -91,7 +92,6 @@ public sealed class DataAssetTests : IDisposable
             ClaimAll(a.NegativeKey, a.Name + " -");
         }
         for (int slot = 0; slot < 10; slot++) Claim(InputManager.GetAlphaKeyCode(slot), "weapon slot " + slot);
-        Claim(KeyNames.FromName(Korvex.UI.MenuController.SlowMotionKey), "slow motion");
         Assert.Equal(KeyCode.H, KeyNames.FromName(bindings.Buttons.Single(b => b.Name == "Adrenaline").Key.Split(" / ")[0]));
     }
 

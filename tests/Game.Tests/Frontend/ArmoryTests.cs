@@ -113,10 +113,8 @@ public sealed class PurchaseConfirmationTests
     {
         using var m = OnWeapon(3500, 0, 2);
         var ws = WeaponSelection.instance!;
-        var keys = new ScriptedInputDevice();
-        m.Host.Context.GetSystem<InputSystem>().Device = keys;
         m.Click(ws.CoinsBuyBTn!);
-        keys.Tap(KeyCode.Escape, keys.Frame + 1);
+        m.Input.PressKeys(UiKeys.Cancel);
         m.Seconds(0.5f);
         Assert.False(ws.IsConfirming);
         Assert.True(m.Menu.WeaponSelection!.ActiveSelf, "Escape closed the question, not the weapon step");

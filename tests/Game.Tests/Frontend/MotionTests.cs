@@ -30,6 +30,33 @@ public sealed class MotionTests
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData(KeyCode.Space, true)]
+    [InlineData(KeyCode.Mouse0, true)]
+    [InlineData(KeyCode.JoystickButton0, true)]
+    [InlineData(KeyCode.Escape, false)]
+    public void AKeyAClickOrAPadButtonSkipsTheSplashOnceTheStoreIsOpen(KeyCode key, bool storeOpen)
+    {
+        using var host = new HeadlessHost(setup: SceneCatalog.RegisterAll) { FrameTime = 1f / 64f };
+        host.Context.MakeCurrent();
+        var keys = new ScriptedInputDevice();
+        host.Context.GetSystem<InputSystem>().Device = keys;
+        var store = host.Context.Store;
+        if (!storeOpen) host.Context.Store = null;
+        host.LoadScene(Splash.Name);
+        host.RunSeconds(1f);
+        keys.Tap(key, keys.Frame + 1);
+        host.RunSeconds(0.5f);
+        if (!storeOpen)
+        {
+            // Without the store the menu could not start: the log keeps its time.
+            Assert.Equal(Splash.Name, SceneManager.GetActiveScene()!.Name);
+            host.Context.Store = store;
+            return;
+        }
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene()?.Name == MainMenu.Name, 60), "the menu within a second of the press");
+    }
+
     [Fact]
     public void ABannerShowsItsObjectsInTurnEveryDelay()
     {

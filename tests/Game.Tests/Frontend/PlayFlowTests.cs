@@ -129,6 +129,43 @@ public sealed class KeyboardTests
     }
 }
 
+public sealed class OverlayKeysTests
+{
+    // Each overlay of the main panel: Enter on its button opens it with the focus inside, Esc closes it and the keys are
+    // back on the main panel. The yes/no box starts on No.
+    [Theory]
+    [InlineData("Armory Button")]
+    [InlineData("Daily Reward Button")]
+    [InlineData("Leaderboard Button")]
+    [InlineData("Settings Button")]
+    [InlineData("Rate Button")]
+    [InlineData("Exit Button")]
+    [InlineData("Profile")]
+    public void EnterOpensAnOverlayWithTheFocusInsideAndEscapeClosesIt(string button)
+    {
+        using var m = new MenuFixture(seed: s => s.SetString(PrefKey.PlayerName, "Rook"));
+        var ui = m.Host.Context.GetSystem<UiSystem>();
+        m.Seconds(1.5f);
+        ui.SetSelected(GameObject.Find(button));
+        m.Input.PressKeys(UiKeys.Submit);
+        m.Seconds(1f);
+        var focus = ui.Selected;
+        Assert.NotNull(focus);
+        Assert.True(ui.KeyFocus && ui.IsReachable(focus.GetComponent<Selectable>()!), $"{focus.Name} has the focus but is not in front");
+        Assert.NotEqual(button, focus.Name);
+        Assert.False(focus.Transform.IsChildOf(m.Menu.MainMenuPanel!.Transform), $"the focus stayed on the main panel ({focus.Name})");
+        if (button is "Exit Button" or "Rate Button") Assert.Equal("No", focus.Name);
+        m.Input.PressKeys(UiKeys.Cancel);
+        m.Seconds(1f);
+        // The name dialog is answered, not dismissed.
+        if (button == "Profile") { Assert.True(m.Menu.PlayerNamePopup!.ActiveSelf); return; }
+        var back = ui.Selected;
+        Assert.True(back is not null && ui.IsReachable(back.GetComponent<Selectable>()!), "the keys are back on a control in front");
+        Assert.True(!ReferenceEquals(back, focus), $"the focus is still on the closed overlay's {back!.Name}");
+        Assert.True(m.Menu.MainMenuPanel!.ActiveSelf);
+    }
+}
+
 public sealed class ArenaEntryTests
 {
     [Fact]

@@ -302,8 +302,10 @@ public sealed class BodyDamageTests
         play.Step();
 
         Assert.Equal(1, gun.Hits);
+        // The run's difficulty scales what enemies deal the player.
+        float dealt = 12f * play.Health.EnemyDamageScale;
         foreach (var p in play.Health.m_BodyParts)
-            Assert.Equal(p.BodyPart == part ? p.Vitality - 12f : p.Vitality, p.CurrentVitality, 3);
+            Assert.Equal(p.BodyPart == part ? p.Vitality - dealt : p.Vitality, p.CurrentVitality, 3);
         Assert.Equal([from], sources);
     }
 
@@ -312,10 +314,11 @@ public sealed class BodyDamageTests
     {
         using var play = new HealthPlay();
         var chest = play.Part(BodyPart.Chest);
+        float scale = play.Health.EnemyDamageScale;
 
         // A robot's melee: the message to every collider tagged "Player".
         play.Player.SendMessage("Damage", 15);
-        Assert.Equal(85f, chest.CurrentVitality, 3);
+        Assert.Equal(100f - 15f * scale, chest.CurrentVitality, 3);
 
         // A zombie's strike at the player's entry in the kit's registry.
         var zombie = new GameObject("Zombie") { Transform = { Position = new Vector3(0f, 0f, 1.2f) } }.AddComponent<MeleeWeapon>();
@@ -324,7 +327,7 @@ public sealed class BodyDamageTests
         Assert.True(zombie.TryStrike(play.Player.GetComponent<PlayerActor>()!));
         play.Seconds(0.3f);
         Assert.Equal(1, zombie.Strikes);
-        Assert.Equal(65f, chest.CurrentVitality, 3);
+        Assert.Equal(100f - 35f * scale, chest.CurrentVitality, 3);
         Assert.All(play.Health.m_BodyParts.Where(p => p != chest), p => Assert.Equal(p.Vitality, p.CurrentVitality));
     }
 

@@ -4,7 +4,7 @@ using Korvex.Core.Input;
 
 namespace Gravemark.Game.Tests.Hud;
 
-public sealed class AimHelpDefaultsTests
+public sealed class AimHelpChoicesTests
 {
     // Prison level 1 gives both aids, level 2 auto-aim only, level 3 neither: to a pad or a touch screen. A mouse aims alone.
     [Theory]

@@ -42,7 +42,7 @@ public sealed class GrenadeButtonTests
     [Fact]
     public void AClickThrowsAGrenadeAndLocksTheButtonForTenSecondsWhileItsRingEmpties()
     {
-        using var play = new HudPlay();
+        using var play = new HudPlay(touchControls: true);
         var clicker = new Clicker(play);
         var (button, ring, _) = Parts(play);
         var grenade = play.Weapons.m_FragGrenade!;
@@ -75,7 +75,7 @@ public sealed class GrenadeButtonTests
     [Fact]
     public void TheKeyboardsGLocksTheButtonToo()
     {
-        using var play = new HudPlay();
+        using var play = new HudPlay(touchControls: true);
         var (button, ring, _) = Parts(play);
         play.Device.Press(KeyCode.G, play.Device.Frame);
         play.Step(3);
@@ -92,7 +92,7 @@ public sealed class GrenadeButtonTests
     [InlineData(ArenaGrenade.Name)]
     public void BothArenasCarryTheButtonOnTheirHud(string scene)
     {
-        using var play = new ArenaPlay(scene);
+        using var play = new ArenaPlay(scene, beforeLoad: () => Gravemark.Engine.Storage.PlayerPrefs.SetInt(PrefKey.TouchControls, (int)Korvex.Core.Input.TouchControlsMode.On));
         play.Seconds(6.5f);
         var splitter = EngineObject.FindObjectOfType<GrenadeTimeSplitter>();
         Assert.NotNull(splitter);

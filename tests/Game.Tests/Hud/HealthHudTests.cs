@@ -1,5 +1,6 @@
 using Gravemark.Engine;
 using Korvex.Core.Player;
+using Korvex.UI;
 
 namespace Gravemark.Game.Tests.Hud;
 
@@ -34,6 +35,15 @@ public sealed class HealthHudTests
     }
 
     [Fact]
+    public void TheHudReadsFullHealthWhileThePlayerWaitsForTheStart()
+    {
+        // A campaign level's player comes alive only when its objectives screen is left; his parts are not yet set.
+        using var play = new HudPlay(extra: p => p.Player.GameObject.SetActive(false));
+        play.Step(2);
+        Assert.Equal(("100", 1f), (play.Ui.m_Health_text!.Value, play.Ui.m_Health!.FillAmount));
+    }
+
+    [Fact]
     public void TheHealthBarTurnsRedWhileThePlayerBleedsAndBackAfterwards()
     {
         using var play = new HudPlay();
@@ -46,5 +56,60 @@ public sealed class HealthHudTests
         play.Seconds(2f);
         Assert.False(health.Bleeding);
         Assert.True(bar.Color.G > 0.95f, $"bar colour {bar.Color}");
+    }
+
+    // Each row: the parts struck down one after another, whether that kills, and what the HUD's figure then reads.
+    public static TheoryData<BodyPart[], bool, string> Wounds => new()
+    {
+        { [BodyPart.Head], true, "0" },
+        { [BodyPart.Chest], true, "0" },
+        { [BodyPart.Arm], false, "100" },
+        { [BodyPart.Leg], false, "100" },
+        { [BodyPart.Arm, BodyPart.Leg, BodyPart.Head], true, "0" },
+        { [BodyPart.Leg, BodyPart.Chest], true, "0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Wounds))]
+    public void TheFigureReadsZeroTheMomentThePlayerDiesWhicheverVitalPartGoes(BodyPart[] struck, bool dies, string shown)
+    {
+        using var play = new HudPlay();
+        var health = play.Menu.HealthController!;
+        foreach (var which in struck)
+        {
+            var part = health.m_BodyParts.Single(p => p.BodyPart == which);
+            part.Damage(1000f, part.Transform.Position + new System.Numerics.Vector3(0f, 0f, 5f), part.Transform.Position);
+            play.Step();
+        }
+        Assert.Equal(dies, health.IsDead);
+        Assert.Equal(shown, play.Ui.m_Health_text!.Value);
+        if (dies) Assert.Equal(0f, play.Ui.m_Health!.FillAmount);
+    }
+
+    [Fact]
+    public void AHitOnTheHeadFlashesItOnTheBodyFigureAndSaysSoWhileAChestHitOnlyFlashesTheChest()
+    {
+        using var play = new HudPlay();
+        var health = play.Menu.HealthController!;
+        var figure = play.Menu.m_HUDCanvas!.GetComponentInChildren<BodyPartIndicator>()!;
+        DamageHandler Part(BodyPart which) => health.m_BodyParts.Single(p => p.BodyPart == which);
+        var from = play.Player.Transform.Position + new System.Numerics.Vector3(0f, 1.5f, 8f);
+
+        Part(BodyPart.Chest).Damage(10f, from, Part(BodyPart.Chest).Transform.Position);
+        play.Step(2);
+        Assert.True(figure.IsFlashing(BodyPart.Chest));
+        Assert.False(figure.IsFlashing(BodyPart.Head));
+        Assert.False(figure.VitalHitShowing, "a chest wound heals: no warning");
+
+        Part(BodyPart.Head).Damage(10f, from, Part(BodyPart.Head).Transform.Position);
+        play.Step(2);
+        Assert.True(figure.IsFlashing(BodyPart.Head));
+        Assert.True(figure.VitalHitShowing, "the head's wound stays: HEAD HIT");
+        // The head shows what it has lost even once the flash is over; the figure still reads the weakest vital part.
+        play.Seconds(2f);
+        Assert.False(figure.VitalHitShowing);
+        var head = figure.m_Parts.Single(p => p.m_BodyPart == BodyPart.Head).m_Image!;
+        Assert.True(head.Color.G < figure.m_HealthyColor.G - 0.05f, $"head tint {head.Color}");
+        Assert.Equal(((int)(50f / 60f * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture), play.Ui.m_Health_text!.Value);
     }
 }

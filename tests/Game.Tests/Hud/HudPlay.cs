@@ -23,10 +23,11 @@ internal sealed class HudPlay : IDisposable
     private int m_Builds;
 
     public HudPlay(int mode = 0, int level = 1, int weapon = 3, Action<HudPlay>? extra = null, bool missionManager = true, bool liveAimAssist = false,
-        InputDeviceKind device = InputDeviceKind.KeyboardMouse)
+        InputDeviceKind device = InputDeviceKind.KeyboardMouse, bool touchControls = false, IKeyValueStore? store = null)
     {
         Host = new HeadlessHost(setup: ctx =>
         {
+            if (store is not null) ctx.Store = store;
             ctx.RegisterScene(MenuController.MainMenuScene, _ => MainMenuLoads++);
             ctx.RegisterScene(SceneName, scene =>
             {
@@ -40,6 +41,8 @@ internal sealed class HudPlay : IDisposable
                 Player = PlayerRig.Build(Vector3.Zero, sounds);
                 Weapons = Arsenal.Arm(Player, sounds);
                 extra?.Invoke(this);
+                // The touch screen's buttons show only when asked for; a desktop gets the key hints.
+                if (touchControls) Gravemark.Engine.Storage.PlayerPrefs.SetInt(PrefKey.TouchControls, (int)Korvex.Core.Input.TouchControlsMode.On);
                 Menu = HudBuilder.Build(Player, Weapons, Manager);
                 Ui = Menu.m_HUDCanvas!.GetComponent<WeaponUI>()!;
                 // The aim assist turns the view on its own; tests of the crosshair and the read-outs aim by hand.

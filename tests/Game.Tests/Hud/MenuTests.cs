@@ -61,6 +61,7 @@ public sealed class MenuTests
     public void TheResumeButtonOfThePauseMenuResumesWhenSubmittedFromTheKeyboard()
     {
         using var play = new HudPlay();
+        play.Seconds(1.2f); // the level's opening fade from black has cleared
         play.Menu.Pause();
         play.Step(1);
         play.Tap("enter");

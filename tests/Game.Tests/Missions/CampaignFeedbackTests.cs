@@ -87,6 +87,7 @@ public sealed class CampaignButtonTests
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(m.PauseScreen!.ActiveInHierarchy);
         Assert.Equal("GAME PAUSE", m.headingText!.Value);
+        Assert.False(m.Fps_canvas.ActiveInHierarchy, "no HUD or crosshair over the pause card");
         var share = m.PauseScreen.GetComponentsInChildren<Gravemark.Engine.UI.Button>(true).Single(b => b.Name == "Share");
         Assert.True(share.GameObject.ActiveInHierarchy);
         share.OnClick.Invoke();
@@ -94,6 +95,7 @@ public sealed class CampaignButtonTests
         Assert.Single(play.Host.Context.GetSystem<Gravemark.Kits.Services.Share.ShareSheetSystem>().Requests);
         m.Resume();
         Assert.Equal(1f, Time.TimeScale);
+        Assert.True(m.Fps_canvas.ActiveInHierarchy);
         Assert.Single(EngineObject.FindObjectsOfType<Korvex.Core.Screenshot>());
     }
 }

@@ -11,6 +11,9 @@ internal sealed class CampaignPlay : IDisposable
 {
     public const float FrameTime = 1f / 30f;
 
+    /// <summary>Longest a staggered wave leaves between two arrivals in the shipped levels, and some.</summary>
+    public const float StaggerWait = 12f;
+
     public CampaignPlay(int mode, int level, Action<EngineContext>? before = null)
     {
         Host = new HeadlessHost(setup: SceneCatalog.RegisterAll) { FrameTime = FrameTime };
@@ -97,7 +100,9 @@ internal sealed class CampaignPlay : IDisposable
             {
                 int next = Level.WaveCounter;
                 if (next < Level.WaveTriggers.Count && Level.WaveTriggers[next] is { ActiveSelf: true }) EnterWaveTrigger(next);
-                else Assert.Fail($"No enemy left to kill at {Manager.EnemiesCounter} kills.\n" + Log);
+                // A staggered wave's next enemy is on its way.
+                else if (!Host.RunUntil(() => LivingEnemies().Count > 0, (int)(StaggerWait / FrameTime)))
+                    Assert.Fail($"No enemy left to kill at {Manager.EnemiesCounter} kills.\n" + Log);
                 continue;
             }
             Kill(living[0], headShots-- > 0);
@@ -163,6 +168,8 @@ internal sealed class CampaignPlay : IDisposable
             {
                 Kill(living[0]);
                 Host.Step();
+                // Waves may arrive one by one: only a long wait with nothing at all happening is a stuck level.
+                idleFrames = 0;
             }
             else if (!m.FPS_Player!.ActiveSelf)
                 Host.Step(); // a scripted moment has the screen; the player comes back when it ends

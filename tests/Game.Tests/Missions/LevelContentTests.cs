@@ -30,7 +30,7 @@ public sealed class LevelContentTests
         if (forced == 1) Assert.True(d.Objectives.Kill > 0 && (d.Ride is not null || d.CutScene is not null), "a forced completion needs its moment and its kill");
         Assert.NotEmpty(d.Waves);
         Assert.True(d.IntroFlight ^ d.Waves[0].Trigger.Length == 1, "wave 0 needs a trigger, unless the flight starts it (never both: it would spawn twice)");
-        foreach (var c in "KBXQAHEmwv") Assert.True(Reached(c), $"'{c}' cannot be reached from the start");
+        foreach (var c in "KBXQAHEmwvd") Assert.True(Reached(c), $"'{c}' cannot be reached from the start");
         foreach (var w in d.Waves)
         {
             Assert.InRange(w.Max, 1, 8);
@@ -50,6 +50,7 @@ public sealed class LevelContentTests
         Assert.Equal(d.Ride is not null, map.Find('H').Count == 1 && map.Find('E').Count == 1);
         Assert.Equal(d.CutScene is not null, map.Find('M').Count == 1 && map.Find('N').Count == 1);
         Assert.True(map.Find('g').Count == 0 || d.CutScene is not null, "a gate nothing opens");
+        Assert.Equal(d.CellDoor is not null, map.Find('d').Count > 0);
         Assert.Equal(map.Find('w').Count + map.Find('v').Count, Math.Max(d.Guns.Count, map.Find('w').Count + map.Find('v').Count));
         Assert.Contains(d.Hazard, new[] { "water", "pit", "drop" });
         if (d.Takedown is not null)

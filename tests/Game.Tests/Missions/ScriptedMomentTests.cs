@@ -238,7 +238,8 @@ public sealed class ScriptedMomentTests
         var civilians = play.Level.rescueCivilian.ToList();
         Assert.Equal(2, civilians.Count);
         play.EnterWaveTrigger(0);
-        play.Until(() => play.LivingEnemies().Count == 6, 2f, "the whole first wave");
+        // Its arrivals are staggered, and the companion may already have shot the first.
+        play.Until(() => play.LivingEnemies().Count + play.Level.WaveEenemiesCounter == 6, 2f + 5 * play.Level.Enemies_Waves[0].stagger, "the whole first wave");
         foreach (var e in play.LivingEnemies()) CampaignPlay.Kill(e);
         play.Host.Step();
         Assert.Equal(1, play.Level.WaveCounter);

@@ -19,18 +19,37 @@ public interface IFlowHost
     void Picture(string name);
 }
 
+/// <summary>How the flow's player works the screens.</summary>
+public enum FlowInput
+{
+    /// <summary>The mouse: points at a control and clicks it.</summary>
+    Pointer,
+
+    /// <summary>The keyboard only: the arrows move the focus to a control and Enter presses it; names are typed.</summary>
+    Keyboard,
+
+    /// <summary>The gamepad only: the d-pad moves the focus and A presses; no typing, so the name stays the default.</summary>
+    Gamepad,
+}
+
 /// <summary>
 /// The whole game played the way a player goes through it, through the real scenes and their buttons: the splash, the
 /// first-run name and language, the armory, Prison levels from their objective screens to their summaries and Next,
 /// Home, a team deathmatch and a grenade match to their result screens. Kills land on the enemies' own hit boxes as the
-/// player's bullets would; pick-ups and objective spots are walked onto.
+/// player's bullets would; pick-ups and objective spots are walked onto. The screens are worked with the mouse, or with
+/// the keyboard or the gamepad alone through the game's own input device, as <see cref="FlowInput"/> says.
 /// </summary>
-public sealed class FullFlow(IFlowHost host)
+public sealed class FullFlow(IFlowHost host, FlowInput input = FlowInput.Pointer)
 {
     public const float FrameTime = 1f / 30f;
     public const string PlayerName = "Rook";
 
     private readonly ScriptedUiInput _pointer = new();
+    private readonly ScriptedInputDevice _keys = new();
+    private readonly InputUiSource _uiKeys = new();
+
+    /// <summary>The name the flow's player ends up with (a pad cannot type one).</summary>
+    public string Name => input == FlowInput.Gamepad ? "Player" : PlayerName;
 
     /// <summary>What a step of the flow saw, for the test's output.</summary>
     public List<string> Steps { get; } = [];
@@ -44,23 +63,41 @@ public sealed class FullFlow(IFlowHost host)
     /// <summary>From the splash of a first run to the menu with the player's name and language set.</summary>
     public void FirstRun()
     {
+        if (input == FlowInput.Gamepad) _keys.ConnectGamepad(true, _keys.Frame);
         Context.LoadScene("Splash");
         Frame();
         Picture("01-splash");
+        if (input != FlowInput.Pointer)
+        {
+            // A key or a pad button skips the rest of the log.
+            Seconds(1f);
+            Tap(input == FlowInput.Keyboard ? KeyCode.Space : KeyCode.JoystickButton0);
+            Until(() => MainMenuController.Instance is not null, 2f, "a press skipping the splash");
+        }
         Until(() => MainMenuController.Instance is not null, 30f, "the splash handing over to the main menu");
         Seconds(1f);
         Check(Menu.PlayerNamePopup!.ActiveSelf, "a first run asks for the player's name");
         Picture("02-name");
-        Click(Menu.PlayerNameInput!);
-        _pointer.Type(PlayerName);
-        Frame();
-        Click("OK");
+        if (input == FlowInput.Pointer)
+        {
+            Click(Menu.PlayerNameInput!);
+            _pointer.Type(PlayerName);
+            Frame();
+            Click("OK");
+        }
+        else
+        {
+            // The name field has the focus as the dialog opens: type and Enter, or A for the default name.
+            Check(Menu.PlayerNameInput!.IsFocused, "the name field takes typing as its dialog opens");
+            if (input == FlowInput.Keyboard) { _keys.Type(PlayerName); Frame(); }
+            Tap(input == FlowInput.Keyboard ? KeyCode.Return : KeyCode.JoystickButton0);
+        }
         Until(() => Menu.PlayerLanguagePopup!.ActiveSelf, 3f, "the language dialog after the name");
         Picture("03-language");
         Click("OK");
         Seconds(1f);
         Check(!Menu.PlayerNamePopup!.ActiveSelf && !Menu.PlayerLanguagePopup!.ActiveSelf, "both dialogs closed");
-        Check(PlayerPrefs.GetString(PrefKey.PlayerName, "") == PlayerName, "the name is stored");
+        Check(PlayerPrefs.GetString(PrefKey.PlayerName, "") == Name, "the name is stored");
         Picture("04-menu");
     }
 
@@ -283,6 +320,7 @@ public sealed class FullFlow(IFlowHost host)
 
     private void Click(Component control)
     {
+        if (input != FlowInput.Pointer) { PressByKeys(control); return; }
         // An advertisement in front takes every click until it is closed.
         if (Ads.CloseButton is { } close && control != close) CloseAd();
         Context.GetSystem<UiSystem>().InputSource = _pointer;
@@ -326,8 +364,52 @@ public sealed class FullFlow(IFlowHost host)
 
     private void Frame()
     {
-        Context.GetSystem<UiSystem>().InputSource = _pointer;
+        if (input == FlowInput.Pointer) Context.GetSystem<UiSystem>().InputSource = _pointer;
+        else
+        {
+            Context.GetSystem<UiSystem>().InputSource = _uiKeys;
+            Context.GetSystem<InputSystem>().Device = _keys;
+        }
         host.Step();
+    }
+
+    // ---- the keys and the pad ----
+
+    private void Tap(KeyCode key)
+    {
+        _keys.Tap(key, _keys.Frame);
+        Frame();
+        Frame();
+    }
+
+    private KeyCode Key(MoveDirection d) => input == FlowInput.Keyboard
+        ? d switch { MoveDirection.Up => KeyCode.UpArrow, MoveDirection.Down => KeyCode.DownArrow, MoveDirection.Left => KeyCode.LeftArrow, _ => KeyCode.RightArrow }
+        : d switch { MoveDirection.Up => KeyCode.JoystickButton11, MoveDirection.Right => KeyCode.JoystickButton12, MoveDirection.Down => KeyCode.JoystickButton13, _ => KeyCode.JoystickButton14 };
+
+    /// <summary>
+    /// Moves the focus onto the control the way a player does, watching the ring: a press towards it on the axis it is
+    /// farther along, the other axis when that one does not move; then Enter or A.
+    /// </summary>
+    private void PressByKeys(Component control)
+    {
+        if (input == FlowInput.Gamepad && !Input.GamepadConnected) { _keys.ConnectGamepad(true, _keys.Frame); Frame(); }
+        var ui = Context.GetSystem<UiSystem>();
+        var target = control.GameObject;
+        // The screen's focus comes with the first press, as it does for a player.
+        if (ui.Selected is null || !ui.KeyFocus) Tap(Key(MoveDirection.Down));
+        for (int guard = 0; ui.Selected != target; guard++)
+        {
+            var from = ui.Selected ?? throw new FlowException($"no focus on screen to move towards {control.Name}", Where());
+            if (guard > 40) throw new FlowException($"the keys do not reach {control.Name} (stuck on {from.Name})", Where());
+            var d = control.GetComponent<RectTransform>()!.ScreenBounds.Center - from.GetComponent<RectTransform>()!.ScreenBounds.Center;
+            var along = MathF.Abs(d.X) >= MathF.Abs(d.Y) ? (d.X > 0 ? MoveDirection.Right : MoveDirection.Left) : (d.Y > 0 ? MoveDirection.Down : MoveDirection.Up);
+            var across = MathF.Abs(d.X) >= MathF.Abs(d.Y) ? (d.Y > 0 ? MoveDirection.Down : MoveDirection.Up) : (d.X > 0 ? MoveDirection.Right : MoveDirection.Left);
+            Tap(Key(along));
+            if (ui.Selected == from && MathF.Min(MathF.Abs(d.X), MathF.Abs(d.Y)) > 1f) Tap(Key(across));
+            if (ui.Selected == from) throw new FlowException($"the keys do not move from {from.Name} towards {control.Name}", Where());
+        }
+        if (!ui.KeyFocus || !ui.IsReachable(control.GetComponent<Selectable>()!)) throw new FlowException($"{control.Name} has the focus but no ring", Where());
+        Tap(input == FlowInput.Keyboard ? KeyCode.Return : KeyCode.JoystickButton0);
     }
 
     private void Seconds(float seconds)

@@ -78,6 +78,29 @@ public sealed class FullFlowTests(ITestOutputHelper output)
         }
     }
 
+    [Theory]
+    [InlineData(FlowInput.Keyboard)]
+    [InlineData(FlowInput.Gamepad)]
+    public void AFirstRunPlaysALevelToItsSummaryWithTheKeyboardAloneOrThePadAlone(FlowInput input)
+    {
+        string data = Directory.CreateTempSubdirectory("gravemark-keys-").FullName;
+        try
+        {
+            using var game = new Headless(new MemoryKeyValueStore(), data);
+            var flow = new FullFlow(game, input);
+            Play(game, input.ToString(), flow, () =>
+            {
+                flow.FirstRun();
+                flow.Campaign(levels: 1);
+            });
+            foreach (var step in flow.Steps) output.WriteLine(step);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
     private void Play(Headless game, string what, FullFlow steps, Action flow)
     {
         try { flow(); }

@@ -14,6 +14,15 @@ public sealed class InputBindings : Asset
     /// <summary>The axes in order.</summary>
     public IReadOnlyList<Axis> Axes => m_Axes;
 
+    /// <summary>A new table holding copies of every button and axis, in order (the player's own keys start from one).</summary>
+    internal InputBindings Copy()
+    {
+        var copy = new InputBindings();
+        foreach (var b in m_Buttons) copy.m_Buttons.Add(new Button(b.Name, b.Key));
+        foreach (var a in m_Axes) copy.m_Axes.Add(new Axis(a.Name, a.PositiveKey, a.NegativeKey, a.Sensitivity, a.Gravity, a.DeadZone));
+        return copy;
+    }
+
     /// <summary>True when some button is bound to exactly this key.</summary>
     public bool Exists(string key)
     {

@@ -162,7 +162,13 @@ public static class InputManager
 
     private static bool FindInputBindings()
     {
-        if (m_InputBindings != null) return true;
+        var controls = EngineContext.Current?.TryGetSystem<PlayerControls>();
+        if (m_InputBindings != null)
+        {
+            // The player's table, once made (by the options or a gameplay scene), takes over from the shipped one it copies.
+            if (controls?.Existing(m_InputBindings) is { } own && !ReferenceEquals(own, m_InputBindings)) m_InputBindings = own;
+            return true;
+        }
 
         var manager = GameplayManager.Instance;
         if (manager != null && manager.Bindings != null)
@@ -174,7 +180,7 @@ public static class InputManager
         var loaded = EngineObject.FindObjectsOfTypeAll<InputBindings>();
         if (loaded.Count > 0)
         {
-            m_InputBindings = loaded[0];
+            m_InputBindings = controls?.Existing(loaded[0]) ?? loaded[0];
             return true;
         }
 

@@ -37,11 +37,13 @@ public sealed class GameplayManager : Singleton<GameplayManager>
     /// <summary>Sideways look inverted.</summary>
     public bool InvertHorizontalAxis => Settings?.InvertHorizontalAxis ?? false;
 
-    /// <summary>Up-down look inverted.</summary>
-    public bool InvertVerticalAxis => Settings?.InvertVerticalAxis ?? false;
+    /// <summary>Up-down look inverted: the player's choice, else the settings asset's.</summary>
+    public bool InvertVerticalAxis => Player?.InvertVerticalAxis(Settings?.InvertVerticalAxis ?? false) ?? Settings?.InvertVerticalAxis ?? false;
 
-    /// <summary>The camera's hip field of view in degrees.</summary>
-    public float FieldOfView => Settings?.FieldOfView ?? GameplaySettings.DefaultFieldOfView;
+    /// <summary>The camera's hip field of view in degrees: the player's choice, else the settings asset's.</summary>
+    public float FieldOfView => Player?.FieldOfView(Settings?.FieldOfView ?? GameplaySettings.DefaultFieldOfView) ?? Settings?.FieldOfView ?? GameplaySettings.DefaultFieldOfView;
+
+    private static PlayerSettings? Player => PlayerSettings.Current;
 
     private GameplaySettings? Settings => m_GameplaySettings != null ? m_GameplaySettings : null;
 

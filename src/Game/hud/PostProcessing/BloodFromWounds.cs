@@ -17,7 +17,7 @@ public sealed class BloodFromWounds : Behaviour
     public float m_HitSplash = 0.35f;
     /// <summary>Overlay lost per second after a hit.</summary>
     public float m_FadePerSecond = 0.4f;
-    /// <summary>Health fraction below which the steady blood shows.</summary>
+    /// <summary>Health fraction (the weakest vital part's, as the HUD shows it) below which the steady blood shows.</summary>
     public float m_LowHealth = 0.5f;
     /// <summary>Most overlay ever shown.</summary>
     public float m_Max = 0.85f;
@@ -47,7 +47,7 @@ public sealed class BloodFromWounds : Behaviour
         m_Splash = MathF.Max(0f, m_Splash - m_FadePerSecond * Time.DeltaTime);
         float steady = 0f;
         if (m_Health != null && m_Health.IsAlive && m_LowHealth > 0f)
-            steady = Math.Clamp((m_LowHealth - m_Health.HealthPercent) / m_LowHealth, 0f, 1f) * m_Max;
+            steady = Math.Clamp((m_LowHealth - m_Health.VitalPercent) / m_LowHealth, 0f, 1f) * m_Max;
         m_Blood.BloodAmount = MathF.Min(m_Max, MathF.Max(steady, m_Splash));
     }
 

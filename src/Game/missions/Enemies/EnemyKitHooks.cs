@@ -3,7 +3,9 @@ using Gravemark.Kits.Characters;
 
 /// <summary>
 /// The game's side of the character kit's hooks, per game: hit marker and head-shot bonus, the enemy health bar,
-/// kill appreciation, kill counting and the companion's death. Tells the kit what the run's mode asks of it.
+/// kill appreciation, kill counting and the companion's death. Tells the kit what the run's mode and difficulty ask of
+/// it: the enemies' side plays by the difficulty (campaign enemies and the arenas' enemy bots alike), and the campaign's
+/// companion, whose death fails the level, takes their damage by the same share as the player.
 /// </summary>
 public sealed class EnemyKitHooks : EngineSystem
 {
@@ -13,6 +15,9 @@ public sealed class EnemyKitHooks : EngineSystem
     private static readonly int s_hit = Gravemark.Engine.Animation.Animator.StringToHash("hit");
     private CharacterKit? _kit;
     private RunSelection? _run;
+    private DifficultyRules? _difficulty;
+    private GameObject? _companion;
+    private CharacterHealth? _companionHealth;
 
     /// <summary>Makes sure the hooks are in place in the running game (gameplay scenes and enemy scripts call it).</summary>
     public static EnemyKitHooks? Install() => EngineContext.Current?.GetSystem<EnemyKitHooks>();
@@ -25,6 +30,7 @@ public sealed class EnemyKitHooks : EngineSystem
     {
         _kit = Context.GetSystem<CharacterKit>();
         _run = Context.GetSystem<RunSelection>();
+        _difficulty = Context.GetSystem<DifficultyRules>();
         Apply();
         _kit.HitLanded += OnHitLanded;
         _kit.HealthLost += OnHealthLost;
@@ -33,14 +39,25 @@ public sealed class EnemyKitHooks : EngineSystem
         _kit.HealthHidden += OnHealthHidden;
     }
 
-    // The run's mode changes between scenes, and the kit decides by it whether a killing hit is appreciated.
+    // The run's mode and difficulty change between scenes: the kit decides by the mode whether a killing hit is
+    // appreciated, and the enemies aim, react and notice by the difficulty.
     /// <inheritdoc/>
     protected override void OnFrameStart() => Apply();
 
     // The arenas' roster books their kills.
     private void Apply()
     {
-        if (_kit is not null && _run is not null) _kit.TacticalLethalHits = !_run.IsArena;
+        if (_kit is null || _run is null) return;
+        _kit.TacticalLethalHits = !_run.IsArena;
+        if (_difficulty?.Tuning is not { } t) return;
+        _kit.SetTuning(Side.B, new SideTuning(t.m_EnemySpread, t.m_EnemyReaction, t.m_EnemyAwareness));
+        var girl = FPS_GameManager.instance?.CompanionGirl;
+        if (!ReferenceEquals(girl, _companion))
+        {
+            _companion = girl;
+            _companionHealth = girl != null ? girl.GetComponent<CharacterHealth>() : null;
+        }
+        if (_companionHealth != null) _companionHealth.DamageTakenScale = t.m_DamageToPlayer;
     }
 
     private static bool Campaign => RunSelection.Current.IsCampaign;

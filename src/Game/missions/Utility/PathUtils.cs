@@ -21,6 +21,7 @@ public sealed class PathUtils : Behaviour
     private NavMeshPath? _path;
     private Vector3[] _corners = new Vector3[64];
     private float _nextCheck = float.NegativeInfinity;
+    private bool _asked;
 
     /// <inheritdoc/>
     protected override void Start()
@@ -39,16 +40,28 @@ public sealed class PathUtils : Behaviour
             return;
         }
         lineRenderer.Enabled = true;
-        // A route search costs milliseconds, so it is refreshed every check delay rather than every frame.
-        if (Time.Now < _nextCheck && lineRenderer.PositionCount > 0) return;
-        _nextCheck = Time.Now + Math.Max(0f, checkDelay);
-        Vector3 from = StartPoint.Position, to = destination.Position;
-        NavMesh.CalculatePath(from, to, _path);
+        // A route is asked for every check delay and searched within the frame's navigation budget; the line keeps
+        // the last route until the new one is ready.
+        if (!_path.Pending)
+        {
+            if (_asked) { _asked = false; Draw(); }
+            if (Time.Now >= _nextCheck || lineRenderer.PositionCount == 0)
+            {
+                _nextCheck = Time.Now + Math.Max(0f, checkDelay);
+                _asked = NavMesh.RequestPath(StartPoint.Position, destination.Position, _path);
+                if (!_asked || !_path.Pending) { _asked = false; Draw(); }
+            }
+        }
+    }
+
+    private void Draw()
+    {
+        if (lineRenderer == null || _path is null || StartPoint == null || destination == null) return;
         if (_path.CornerCount == 0)
         {
             lineRenderer.PositionCount = 2;
-            lineRenderer.SetPosition(0, from);
-            lineRenderer.SetPosition(1, to);
+            lineRenderer.SetPosition(0, StartPoint.Position);
+            lineRenderer.SetPosition(1, destination.Position);
             return;
         }
         if (_corners.Length < _path.CornerCount) _corners = new Vector3[_path.CornerCount * 2];

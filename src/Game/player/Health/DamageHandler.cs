@@ -140,13 +140,17 @@ public class DamageHandler : Behaviour, IProjectileDamageable, IExplosionDamagea
         if (intensity > 0.5f) m_HealthController?.ExplosionEffect(intensity);
     }
 
-    /// <summary>A kit gun's bullet or a zombie's strike: a projectile hit from the shooter's position.</summary>
+    /// <summary>A kit gun's bullet or a zombie's strike: a projectile hit from the shooter's position, scaled by the difficulty.</summary>
     public void TakeKitDamage(HitRecord hit)
     {
         float before = CurrentVitality;
-        ProjectileDamage(hit.Damage, hit.SourcePosition, hit.Point, 0f);
+        float scale = m_HealthController != null ? m_HealthController.EnemyDamageScale : 1f;
+        ProjectileDamage(hit.Damage * scale, hit.SourcePosition, hit.Point, 0f);
         hit.Applied = MathF.Max(0f, before - CurrentVitality);
     }
+
+    /// <summary>The share of its vitality left; whole until its controller has started it.</summary>
+    public float Share => m_HealthController == null || Vitality <= 0f ? 1f : Math.Clamp(CurrentVitality / Vitality, 0f, 1f);
 
     /// <summary>Remembers the controller and starts at full vitality.</summary>
     public void Init(HealthController healthController)
@@ -223,7 +227,9 @@ public class DamageHandler : Behaviour, IProjectileDamageable, IExplosionDamagea
         if (GameObject.ActiveInHierarchy) StartCoroutine(HideOverlay());
 
         // A negative hit (a heal through the damage call) never lifts the part above its maximum.
+        float before = CurrentVitality;
         CurrentVitality = Math.Clamp(CurrentVitality - damage, 0f, MathF.Max(m_Vitality, CurrentVitality));
+        if (CurrentVitality < before) m_HealthController?.PartHit(this);
 
         if (CurrentVitality < k_LowHealthLine && VoiceOversScript.Instance is { } voice) voice.PlayerLowHealthClipPlay();
 

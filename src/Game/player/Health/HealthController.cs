@@ -82,6 +82,7 @@ public class HealthController : Behaviour
     private bool m_FallDamageSubscribed;
     private bool m_DeathRaised;
     private float m_NormalSnapshotAt;
+    private DifficultyRules? m_Difficulty;
 
     /// <summary>Raised on every real hit with the position of the damage's source.</summary>
     public event Action<Vector3>? DamageEvent;
@@ -94,6 +95,9 @@ public class HealthController : Behaviour
 
     /// <summary>Raised once when the player dies (again only after being brought back).</summary>
     public event Action? DeathEvent;
+
+    /// <summary>Raised when a part loses vitality to a hit, with the part (the HUD's body-part indicator).</summary>
+    public event Action<DamageHandler>? BodyPartHitEvent;
 
     /// <summary>A part is regenerating or being healed.</summary>
     public bool Healing { get; set; }
@@ -131,8 +135,42 @@ public class HealthController : Behaviour
     /// <summary>Current ÷ total vitality; 1 without parts.</summary>
     public float HealthPercent => m_BodyParts.Count == 0 || m_TotalVitality <= 0f ? 1f : m_CurrentVitality / m_TotalVitality;
 
+    /// <summary>
+    /// How close the player is to death, as the HUD shows it: the share left of the weakest vital part (0 once any of
+    /// them is gone, which is death), or the whole body's share when no part is vital. Read from the parts as they
+    /// are, so the frame of the killing hit already shows 0.
+    /// </summary>
+    public float VitalPercent
+    {
+        get
+        {
+            // Parts not yet started (the player waits behind a level's objectives screen) are whole, not at 0.
+            if (m_TotalVitality <= 0f) return HealthPercent;
+            float weakest = float.MaxValue;
+            for (int i = 0; i < m_BodyParts.Count; i++)
+            {
+                var part = m_BodyParts[i];
+                if (part == null || !part.Vital || part.Vitality <= 0f) continue;
+                weakest = MathF.Min(weakest, part.CurrentVitality / part.Vitality);
+            }
+            if (weakest == float.MaxValue) return HealthPercent;
+            return Math.Clamp(weakest, 0f, 1f);
+        }
+    }
+
     /// <summary>As <see cref="HealthPercent"/>, but 1 when the current vitality is 0.</summary>
     public float EditorHealthPercent => m_CurrentVitality <= 0f ? 1f : HealthPercent;
+
+    /// <summary>Factor of the run's difficulty on the damage enemies deal the player.</summary>
+    public float EnemyDamageScale
+    {
+        get
+        {
+            m_Difficulty ??= EngineContext.Current?.GetSystem<DifficultyRules>();
+            float scale = m_Difficulty?.Tuning.m_DamageToPlayer ?? 1f;
+            return float.IsFinite(scale) && scale >= 0f ? scale : 1f;
+        }
+    }
 
     /// <summary>The emitter of the hurt sounds, once started.</summary>
     public AudioEmitter? HealthSource => m_PlayerHealthSource;
@@ -268,6 +306,9 @@ public class HealthController : Behaviour
             }
         }
     }
+
+    /// <summary>A part lost vitality to a hit: tells the body-part indicator.</summary>
+    public void PartHit(DamageHandler part) => BodyPartHitEvent?.Invoke(part);
 
     /// <summary>Tells the direction indicator where the damage came from.</summary>
     public virtual void DamageEffect(Vector3 targetPosition) => DamageEvent?.Invoke(targetPosition);

@@ -16,11 +16,12 @@ public sealed class PlayerDamageRelay : Behaviour, IKitDamageReceiver
     /// <summary>The part a blow with no struck point goes to.</summary>
     public BodyPart m_DefaultPart = BodyPart.Chest;
 
-    /// <summary>The "Damage" message of a robot's melee: a blow on the default part, from the player's own position.</summary>
+    /// <summary>The "Damage" message of a robot's melee: a blow on the default part, from the player's own position, scaled by the difficulty.</summary>
     public void Damage(int amount)
     {
         var part = Find(m_DefaultPart) ?? Nearest(Transform.Position);
-        part?.ProjectileDamage(amount, Transform.Position, part.Transform.Position, 0f);
+        float scale = m_HealthController != null ? m_HealthController.EnemyDamageScale : 1f;
+        part?.ProjectileDamage(amount * scale, Transform.Position, part.Transform.Position, 0f);
     }
 
     /// <summary>A kit hit on the capsule goes to the part nearest the struck point.</summary>

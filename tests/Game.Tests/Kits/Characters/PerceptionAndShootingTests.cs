@@ -93,6 +93,7 @@ public sealed class PerceptionAndShootingTests
         var guard = arena.Spawn(CharacterKind.Guard, Vector3.Zero, Side.B, face: player.Transform.Position);
         var brain = guard.GetComponent<CharacterBrain>()!;
         brain.Strafe = false;
+        brain.MinDistance = 4f;
         arena.Seconds(4f);
         float d = Vector3.Distance(guard.Transform.Position, player.Transform.Position);
         Assert.True(d >= brain.MinDistance - 0.5f, $"kept {d:0.0} m away");
