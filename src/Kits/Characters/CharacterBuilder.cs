@@ -8,7 +8,7 @@ using Gravemark.Engine.Rendering;
 namespace Gravemark.Kits.Characters;
 
 /// <summary>
-/// Builds kit characters from parts: a body of boxes, spheres and capsules hung from the joints the clips move, with
+/// Builds kit characters from parts: a body of rounded pieces hung from the joints the clips move, with
 /// a collider and a hit box (tactical) or body part (cover-shooter) on every hit part, an animator with the kit's
 /// clips, a navigation agent, motor, health, registry entry, brain, name and weapon. Guards, guards' squad mates and
 /// bots carry guns, zombies melee, the robot a gun in each hand. The same body, alone, serves every other figure.
