@@ -7,7 +7,7 @@ namespace Gravemark.Content.Building;
 
 /// <summary>
 /// The surroundings of the first prison levels: open grounds inside a high perimeter wall with razor wire and
-/// watchtowers, a service road, the cell block wings and the administration block. The levels stand in the middle
+/// watchtowers, a road from the gate, the cell block wings and the administration block. The levels stand in the middle
 /// (up to 60 by 40 metres), so nothing here comes nearer the centre than that. Only the walls and the ground are
 /// solid; the rest is merged per material into a few static renderers.
 /// </summary>
@@ -60,18 +60,11 @@ public static class PrisonGrounds
 
     private static void Ground(MergedParts parts, Material road, Material gravel, Material tinted)
     {
-        // The service road runs inside the wall all round, with a spur from the south gate; the ground under the
-        // levels is gravel, below their floors.
+        // A road from the south gate to the levels, the ground under them gravel below their floors. The batcher
+        // cuts static pieces into cells, so a material running all round the grounds would cost a draw in each.
         const float y = -0.085f, h = 0.04f;
-        foreach (float s in new[] { -1f, 1f })
-        {
-            parts.Box(new Vector3(0f, y, s * 53f), new Vector3(112f, h, 6f), road);
-            parts.Box(new Vector3(s * 53f, y, 0f), new Vector3(6f, h, 100f), road);
-            parts.Box(new Vector3(0f, y + 0.025f, s * 50.2f), new Vector3(100f, 0.01f, 0.15f), tinted, Paint);
-            parts.Box(new Vector3(s * 50.2f, y + 0.025f, 0f), new Vector3(0.15f, 0.01f, 100f), tinted, Paint);
-        }
-        parts.Box(new Vector3(0f, y, -38f), new Vector3(6f, h, 24f), road);
-        for (int i = 0; i < 6; i++) parts.Box(new Vector3(0f, y + 0.025f, -48f + i * 4f), new Vector3(0.15f, 0.01f, 2f), tinted, Paint);
+        parts.Box(new Vector3(0f, y, -40f), new Vector3(6f, h, 38f), road);
+        for (int i = 0; i < 8; i++) parts.Box(new Vector3(0f, y + 0.025f, -56f + i * 4.5f), new Vector3(0.15f, 0.01f, 2f), tinted, Paint);
         parts.Box(new Vector3(0f, y - 0.01f, 0f), new Vector3(66f, h, 46f), gravel);
         parts.Box(new Vector3(0f, y - 0.01f, 36f), new Vector3(100f, h, 10f), gravel);
     }
@@ -85,8 +78,9 @@ public static class PrisonGrounds
             var rot = Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f);
             // Along the wall is local +X, into the grounds local +Z.
             Vector3 At(float along, float y, float inward) => Vector3.Transform(new Vector3(along, y, -WallHalf + inward), rot);
-            parts.Box(At(0f, 0.45f, 1.15f), new Vector3(120f, 0.9f, 0.3f), p.DarkConcrete, yaw);
-            parts.Box(At(0f, WallHeight + 0.12f, 0f), new Vector3(122f, 0.25f, 2.4f), p.DarkConcrete, yaw);
+            // Plinth and coping in the wall's own material: a second one along all four walls would cost a draw a cell.
+            parts.Box(At(0f, 0.45f, 1.15f), new Vector3(120f, 0.9f, 0.3f), p.Concrete, yaw);
+            parts.Box(At(0f, WallHeight + 0.12f, 0f), new Vector3(122f, 0.25f, 2.4f), p.Concrete, yaw);
             for (float a = -54f; a <= 54f; a += 9f)
             {
                 parts.Box(At(a, WallHeight * 0.5f, 1.2f), new Vector3(0.8f, WallHeight, 0.4f), p.Concrete, yaw);
