@@ -332,6 +332,8 @@ public sealed partial class FairPlayer
             return;
         }
         bool calm = target == null;
+        // The syringe or a grenade in hand (on screen): the gun is put away, and R would do nothing.
+        if (_weapons != null && _weapons.ItemCoolDown) return;
         if (_screen.Rounds >= 0 && !_burst && now >= _nextReload)
         {
             // Not on the run: a reload started running does not take.
