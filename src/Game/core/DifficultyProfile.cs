@@ -10,7 +10,7 @@ public sealed class DifficultyProfile : Asset
     public DifficultyTuning m_Normal = new();
 
     /// <summary>Hard.</summary>
-    public DifficultyTuning m_Hard = new() { m_EnemySpread = 1.25f, m_EnemyReaction = 0.65f, m_EnemyAwareness = 1.1f, m_DamageToPlayer = 0.7f, m_DamageToCompanion = 0.5f };
+    public DifficultyTuning m_Hard = new() { m_EnemySpread = 1.25f, m_EnemyReaction = 0.75f, m_EnemyAwareness = 1.1f, m_DamageToPlayer = 0.65f, m_DamageToCompanion = 0.5f };
 
     /// <summary>The numbers of a difficulty; Normal's for one the profile does not know.</summary>
     public DifficultyTuning For(Difficulty difficulty) => difficulty switch
