@@ -12,9 +12,9 @@ public static class LeaderboardPanelBuilder
 
     /// <summary>
     /// The panel under <paramref name="parent"/> (a canvas), inactive until shown. Close runs <paramref name="close"/>
-    /// (else it deactivates the panel); with <paramref name="achievements"/> an "Achievements" button opens the service's list.
+    /// (else it deactivates the panel); with <paramref name="achievements"/> an "Achievements" button opens the service's list; <paramref name="flags"/> are the players' flags.
     /// </summary>
-    public static LeaderboardPanel Build(Transform parent, Action? close = null, Action? achievements = null)
+    public static LeaderboardPanel Build(Transform parent, Action? close = null, Action? achievements = null, Sprite?[]? flags = null)
     {
         var root = UiFactory.Image(parent, "Leaderboard Panel", new Color(0f, 0f, 0f, 0.7f));
         root.RectTransform.Stretch();
@@ -74,6 +74,7 @@ public static class LeaderboardPanelBuilder
         panel.TitleIcon = icon.Transform;
         panel.RankSprites = [ServiceSprites.Medal(Gold, "Gold Medal"), ServiceSprites.Medal(Silver, "Silver Medal"), ServiceSprites.Medal(Bronze, "Bronze Medal")];
         panel.Selectors = selectors;
+        panel.FlagSprites = flags ?? [];
         for (int i = 0; i < buttons.Length; i++)
         {
             int board = i;
@@ -95,10 +96,17 @@ public static class LeaderboardPanelBuilder
         var medal = UiFactory.Image(rankPart, "Medal", Color.White, size: new Vector2(34f, 34f));
         medal.RaycastTarget = false;
         medal.PreserveAspect = true;
+        // Part 1: the name (child 0) after the player's flag (child 1).
         var namePart = Part(row.Transform, "Name", 100f, 440f);
         var name = UiFactory.Text(namePart, "Player Name", "", 24, TextAnchor.MiddleLeft);
         name.RectTransform.Stretch();
+        name.RectTransform.AnchoredPosition = new Vector2(27f, 0f);
+        name.RectTransform.SizeDelta = new Vector2(-54f, 0f);
         name.RichText = false;
+        var flag = UiFactory.Image(namePart, "Flag", Color.White, size: new Vector2(42f, 28f));
+        UiFactory.Place(flag.RectTransform, new Vector2(0f, 0.5f), new Vector2(21f, 0f), new Vector2(42f, 28f));
+        flag.RaycastTarget = false;
+        flag.GameObject.SetActive(false);
         var scorePart = Part(row.Transform, "Score", 550f, 180f);
         var score = UiFactory.Text(scorePart, "Score Value", "", 24, TextAnchor.MiddleRight);
         score.RectTransform.Stretch();
