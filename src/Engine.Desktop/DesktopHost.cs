@@ -22,6 +22,7 @@ public sealed class DesktopHost : IDisposable
         ScreenReader = new RaylibScreenReader();
         context.Renderers.Insert(0, WorldRenderer);
         context.GetSystem<ScreenCaptureSystem>().Reader = ScreenReader;
+        context.GetSystem<ModelIconSystem>().BackEnd = new RaylibIconRenderer();
         UpdateScreenSize();
     }
 

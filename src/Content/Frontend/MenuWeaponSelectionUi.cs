@@ -58,7 +58,9 @@ internal static class MenuWeaponSelectionUi
             highlight.GameObject.SetActive(false);
             var lockMark = s.Icon(b.Transform, "Lock", s.Padlock, TopRight, new Vector2(-6f, -6f), new Vector2(22f, 22f), MenuStyle.Red);
             lockMark.GameObject.SetActive(false);
-            s.Value(b.Transform, "Name", GunModels.Names[i], 18, Bottom, new Vector2(0f, 6f), new Vector2(150f, 26f), bold: true);
+            var gun = s.Icon(b.Transform, "Gun", GunIcons.For(GunModels.Names[i]) ?? s.GunIcon, Top, new Vector2(0f, -4f), new Vector2(96f, 38f));
+            gun.PreserveAspect = true;
+            s.Value(b.Transform, "Name", GunModels.Names[i], 18, Bottom, new Vector2(0f, 2f), new Vector2(150f, 26f), bold: true);
             s.Value(b.Transform, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), 14, TopLeft, new Vector2(8f, -6f), new Vector2(30f, 20f), TextAnchor.MiddleLeft, MenuStyle.Muted);
             var attention = b.GameObject.AddComponent<UiAnimation>();
             attention.Attention = AttentionEffect.Pulse;
