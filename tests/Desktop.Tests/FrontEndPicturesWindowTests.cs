@@ -53,6 +53,7 @@ public sealed class FrontEndPicturesWindowTests
             service.PostScore(GameServiceIds.HeadshotsBoard, 17);
             for (int i = 0; i < 5; i++) host.Run();
             Check(Picture(host, Path.Combine(folder, $"main-menu-{width}x{height}.png")), "main menu");
+            IconsAreTheGpusAndEachGunsOwn(context, Path.Combine(folder, "gun-icons.png"));
 
             MainMenuController.Instance!.ShowLeaderBoard();
             for (int i = 0; i < 30; i++) host.Run();
@@ -81,6 +82,39 @@ public sealed class FrontEndPicturesWindowTests
             ui.Dispose();
             host?.Dispose();
         }
+    }
+
+    // The armory's icons came from the window's own renderer, one distinct picture per gun.
+    private static void IconsAreTheGpusAndEachGunsOwn(EngineContext context, string sheet)
+    {
+        Assert.IsType<RaylibIconRenderer>(context.GetSystem<ModelIconSystem>().BackEnd);
+        var names = Gravemark.Content.Weapons.GunModels.Names;
+        var icons = new Texture2D[names.Count];
+        for (int i = 0; i < names.Count; i++) icons[i] = Gravemark.Content.Weapons.GunIcons.For(names[i])!.Texture!;
+        int w = icons[0].Width, h = icons[0].Height;
+        var rgb = new byte[w * h * names.Count * 3];
+        var masks = new bool[names.Count][];
+        for (int i = 0; i < names.Count; i++)
+        {
+            masks[i] = new bool[w * h];
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    var c = icons[i].GetPixel(x, y);
+                    masks[i][y * w + x] = c.A > 128;
+                    int o = ((i * h + y) * w + x) * 3;
+                    (rgb[o], rgb[o + 1], rgb[o + 2]) = c.A > 128 ? (c.R, c.G, c.B) : ((byte)40, (byte)44, (byte)52);
+                }
+            Assert.True(masks[i].Count(m => m) > w * h / 20, names[i] + "'s icon is nearly empty");
+        }
+        PngEncoder.Write(sheet, rgb, w, h * names.Count);
+        for (int i = 0; i < names.Count; i++)
+            for (int j = i + 1; j < names.Count; j++)
+            {
+                int differ = 0;
+                for (int k = 0; k < w * h; k++) if (masks[i][k] != masks[j][k]) differ++;
+                Assert.True(differ > w * h / 100, $"{names[i]} and {names[j]} look the same");
+            }
     }
 
     private static void Check(FrameImage image, string what) =>

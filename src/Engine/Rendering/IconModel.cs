@@ -82,7 +82,7 @@ public sealed class IconModel
     private static Color Lit(Color c, Vector3 n)
     {
         float k = 0.45f + 0.75f * MathF.Max(0f, Vector3.Dot(n, s_Light));
-        return new Color(MathF.Min(1f, c.R * k + 0.04f), MathF.Min(1f, c.G * k + 0.04f), MathF.Min(1f, c.B * k + 0.04f), 1f);
+        return new Color(MathF.Min(1f, c.R * k + 0.1f), MathF.Min(1f, c.G * k + 0.1f), MathF.Min(1f, c.B * k + 0.1f), 1f);
     }
 
     // A finish painted into a texture gives its mean colour: at icon size the grain does not show.

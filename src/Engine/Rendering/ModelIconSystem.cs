@@ -30,7 +30,30 @@ public sealed class ModelIconSystem : EngineSystem
         try { prepared = IconModel.From(model); }
         finally { EngineObject.DestroyImmediate(model); }
         var texture = (BackEnd ?? _software).Render(prepared, width, height, "Icon " + key);
+        Outline(texture);
         _icons[key] = texture;
         return texture;
+    }
+
+    // A pale rim round the outline, so a dark gun still reads on a dark panel.
+    private static void Outline(Texture2D texture)
+    {
+        int w = texture.Width, h = texture.Height;
+        var source = texture.Pixels.ToArray();
+        var rim = new Color32(214, 220, 228, 235);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                if (source[y * w + x].A > 128) continue;
+                bool near = false;
+                for (int dy = -2; dy <= 2 && !near; dy++)
+                    for (int dx = -2; dx <= 2 && !near; dx++)
+                    {
+                        int nx = x + dx, ny = y + dy;
+                        near = nx >= 0 && ny >= 0 && nx < w && ny < h && dx * dx + dy * dy <= 5 && source[ny * w + nx].A > 128;
+                    }
+                if (near) texture.SetPixel(x, y, rim);
+            }
+        texture.Apply();
     }
 }
