@@ -62,6 +62,8 @@ public sealed partial class MainMenuController : IDailyRewardHandler
     public Button[] DifficultyBtns = [];
     /// <summary>The grenade match's lock overlay.</summary>
     public GameObject? GrenadeLocked;
+    /// <summary>The lock overlay's line: the offer to unlock, or how many coins are still missing.</summary>
+    public Text? GrenadeUnlockNote;
     /// <summary>Coin balance.</summary>
     public Text? CoinsText;
     /// <summary>Diamond balance.</summary>
@@ -182,6 +184,8 @@ public sealed partial class MainMenuController : IDailyRewardHandler
         if (!PlayerPrefs.HasKey(PrefKey.TotalDiamonds)) PlayerPrefs.SetInt(PrefKey.TotalDiamonds, StartingDiamonds);
         if (CoinsText is not null) CoinsText.Value = PlayerPrefs.GetInt(PrefKey.TotalCoins).ToString(CultureInfo.InvariantCulture);
         if (DiamondText is not null) DiamondText.Value = PlayerPrefs.GetInt(PrefKey.TotalDiamonds).ToString(CultureInfo.InvariantCulture);
+        // The grenade match's offer follows the balance.
+        _modes.RefreshGrenadeLock();
     }
 
     /// <summary>Adds to a store balance and shows the balances at once, so the one on screen is the one stored.</summary>
