@@ -4,6 +4,7 @@ using Gravemark.Content.Weapons;
 using Gravemark.Engine;
 using Gravemark.Engine.Rendering;
 using Gravemark.Engine.UI;
+using Gravemark.Kits.Localization;
 using Gravemark.Kits.UIAnimation;
 using Korvex.Core.Player;
 using static Gravemark.Content.Frontend.MenuStyle;
@@ -119,7 +120,7 @@ internal static class MenuWeaponSelectionUi
         s.Label(sb, "Text", "Purchase successful", 28, Center, Vector2.Zero, new Vector2(420f, 50f), bold: true);
         ws.successUnlockPanel = success;
         var (failed, fb) = s.Overlay(t, "Failed Panel", new Vector2(480f, 240f), "Locked");
-        s.Label(fb, "Text", "Not enough coins", 28, Center, new Vector2(0f, 10f), new Vector2(440f, 50f));
+        ws.FailedText = s.Label(fb, "Text", "Not enough coins", 28, Center, new Vector2(0f, 10f), new Vector2(440f, 50f)).GetComponent<LocalizedText>();
         s.Button(fb, "Close", "Close", Bottom, new Vector2(0f, 20f), new Vector2(200f, 54f), ws.CloseFailedPanel, MenuStyle.Gold);
         ws.FailedPanel = failed;
 
