@@ -100,8 +100,9 @@ public static class LeaderboardPanelBuilder
         var namePart = Part(row.Transform, "Name", 100f, 440f);
         var name = UiFactory.Text(namePart, "Player Name", "", 24, TextAnchor.MiddleLeft);
         name.RectTransform.Stretch();
-        name.RectTransform.AnchoredPosition = new Vector2(27f, 0f);
-        name.RectTransform.SizeDelta = new Vector2(-54f, 0f);
+        name.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        name.RectTransform.AnchoredPosition = new Vector2(52f, 0f);
+        name.RectTransform.SizeDelta = new Vector2(-52f, 0f);
         name.RichText = false;
         var flag = UiFactory.Image(namePart, "Flag", Color.White, size: new Vector2(42f, 28f));
         UiFactory.Place(flag.RectTransform, new Vector2(0f, 0.5f), new Vector2(21f, 0f), new Vector2(42f, 28f));
