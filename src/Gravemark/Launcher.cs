@@ -27,6 +27,7 @@ internal static class Launcher
         run.VSync = options.VSync;
         run.FrameRateCap = options.FrameRateCap;
         run.AntiAliasing = options.Msaa;
+        run.Shadows = options.Shadows;
         if (replay is not null)
         {
             // A recording plays back in the window it was made in.
@@ -148,7 +149,6 @@ internal static class Launcher
                 log.WriteHeader([GraphicsInfo.OpenGl(), GraphicsInfo.Screen()]);
                 if (lastCrashMessage is not null) Debug.LogWarning(lastCrashMessage);
                 if (options.KillAfterStoreWrites is { } writes) StoreKillSwitch.Arm(store, writes);
-                ApplyShadowQuality(context, options.Shadows);
                 StoreFaultNotice.Attach(context);
                 // Notifications come due at start too (a reminder set last run); the last crash is told on screen, not only in the log.
                 var notifications = context.GetSystem<NotificationSystem>();
@@ -213,14 +213,6 @@ internal static class Launcher
         {
             Debug.RemoveSink(log);
         }
-    }
-
-    // The options keep the player's shadow quality in the store; the command line overrides it for one run.
-    private static void ApplyShadowQuality(EngineContext context, Gravemark.Engine.Rendering.ShadowQuality? overridden)
-    {
-        var settings = context.GetSystem<Gravemark.Engine.Rendering.RenderWorld>().Settings;
-        int stored = context.Store?.GetInt(Gravemark.Engine.Rendering.RenderSettings.ShadowQualityKey, (int)settings.Shadows) ?? (int)settings.Shadows;
-        settings.Shadows = overridden ?? (Enum.IsDefined((Gravemark.Engine.Rendering.ShadowQuality)stored) ? (Gravemark.Engine.Rendering.ShadowQuality)stored : settings.Shadows);
     }
 
     /// <summary>The first lines of the log: what ran, on what, with which data.</summary>

@@ -1,6 +1,8 @@
 namespace Gravemark.Desktop.Tests;
 
 /// <summary>The real game in its real window (a child process under the virtual screen).</summary>
+// In the window collection: another test's window opening beside a level takes the focus, and the level pauses.
+[Collection(WindowCollection.Name)]
 public sealed class GameWindowTests
 {
     private static string Shot(string name) => Path.Combine(GameProcess.ArtefactDir, name);

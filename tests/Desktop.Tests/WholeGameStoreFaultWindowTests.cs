@@ -65,7 +65,11 @@ public sealed class WholeGameStoreFaultWindowTests
             Assert.Contains("another copy of the game is already running on the data folder", second.Error, StringComparison.Ordinal);
             Assert.Single(second.Error.Trim().Split('\n'));
             Assert.False(first.HasExited, "the first copy plays on");
-            string log = File.ReadAllText(Path.Combine(dir, "gravemark.log"));
+            // The first copy's log lines wait for its window's part of the header, and its file is written in the
+            // background: give it the time a loaded machine takes.
+            string log = "";
+            for (var until = DateTime.UtcNow.AddSeconds(60); DateTime.UtcNow < until; Thread.Sleep(200))
+                if ((log = File.ReadAllText(Path.Combine(dir, "gravemark.log"))).Contains("Store: opened", StringComparison.Ordinal)) break;
             Assert.Contains("Store: opened", log, StringComparison.Ordinal);
             Assert.DoesNotContain("another copy", log, StringComparison.Ordinal);
         }

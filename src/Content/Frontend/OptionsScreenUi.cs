@@ -161,6 +161,7 @@ public static class OptionsScreenUi
         note.Color = Gold;
         note.FontSize = 16;
         page.m_Effects = rows.List("Effects");
+        page.m_Shadows = rows.List("Shadows");
         (page.m_HudScale, page.m_HudScaleValue) = rows.Slider("HUD Scale");
         page.m_Grid = rows.Grid;
         return page;
@@ -191,6 +192,7 @@ public static class OptionsScreenUi
         page.m_AutoAim = rows.List("Auto-aim");
         page.m_AutoFire = rows.List("Auto-fire");
         page.m_TouchControls = rows.List("Touch Controls");
+        (page.m_Advertisements, page.m_AdvertisementsValue) = rows.Toggle("Advertisements");
         page.m_Grid = rows.Grid;
         return page;
     }

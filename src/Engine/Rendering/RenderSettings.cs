@@ -24,9 +24,6 @@ public sealed class RenderSettings
     /// <summary>Distance where fog is complete.</summary>
     public float FogEnd { get; set; } = 140f;
 
-    /// <summary>The store key an options screen keeps the shadow quality under (0 off, 1 low, 2 high).</summary>
-    public const string ShadowQualityKey = "ShadowQuality";
-
     /// <summary>The sun's shadows: a player's option, not part of a scene's look, so scene loads leave it alone.</summary>
     public ShadowQuality Shadows { get; set; } = ShadowQuality.High;
 

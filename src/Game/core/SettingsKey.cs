@@ -59,6 +59,9 @@ public static class SettingsKey
     /// <summary>Size of the crosshair in percent.</summary>
     public const string CrosshairSize = "CROSSHAIR_SIZE";
 
+    /// <summary>The sun's shadows: 0 off, 1 low, 2 high.</summary>
+    public const string Shadows = "SHADOW_QUALITY";
+
     /// <summary>The on-screen touch controls: 0 when a touch screen is used, 1 always, 2 never.</summary>
     public const string TouchControls = PrefKey.TouchControls;
 

@@ -149,6 +149,8 @@ internal sealed class MainMenuModes(MainMenuController menu)
     /// <summary>Rebuilds the level list of the selected mode: unlocked levels named and playable, the newest preselected.</summary>
     public void updateLevels()
     {
+        // The options screen may have changed the difficulty since the list was last shown.
+        ShowDifficulty();
         int mode = MainMenuController.SelectedMode;
         int shown = mode >= 0 && mode < menu.LevelCounts.Length ? Math.Clamp(menu.LevelCounts[mode], 1, menu.LevelBtns.Length) : menu.LevelBtns.Length;
         for (int i = 0; i < menu.LevelBtns.Length; i++)

@@ -59,6 +59,8 @@ public sealed class OptionsTests
             video.m_FieldOfView!.Value = 90f;
             video.m_Quality!.Value = (int)QualityPreset.Low;
             video.m_HudScale!.Value = 1.25f;
+            video.m_Shadows!.Value = (int)ShadowQuality.Low;
+            Assert.Equal(ShadowQuality.Low, m.Host.Context.GetSystem<RenderWorld>().Settings.Shadows);
             // The window takes the change at once; multisampling waits for the next start, and the page says so.
             var display = m.Host.Context.Display;
             Assert.Equal((WindowMode.FullScreen, 1024, 768, false, 60), (display.Mode, m.Host.Context.ScreenWidth, m.Host.Context.ScreenHeight, display.VSync, display.FrameRateCap));
@@ -83,16 +85,20 @@ public sealed class OptionsTests
             gameplay.m_AutoFire!.Value = (int)AimHelpChoice.On;
             gameplay.m_TouchControls!.Value = (int)TouchControlsMode.Off;
             gameplay.m_Difficulty!.Value = (int)Difficulty.Hard;
-            Assert.Equal(Difficulty.Hard, RunSelection.Current.Difficulty);
+            Assert.Equal(Difficulty.Hard, RunSelection.StoredDifficulty);
+            Assert.False(m.Host.Context.GetSystem<AdPlacements>().Enabled);
+            m.Click(gameplay.m_Advertisements!);
+            Assert.Equal((true, "On"), (m.Host.Context.GetSystem<AdPlacements>().Enabled, gameplay.m_AdvertisementsValue!.Value));
 
             Assert.Equal(
-                [250, 1, 1, 1024, 768, 0, 60, 90, 0, 0, 125, 80, 50, 60, 40, 1, 3, 2, 150, 0, 1, 2],
+                [250, 1, 1, 1024, 768, 0, 60, 90, 0, 0, 125, 1, 80, 50, 60, 40, 1, 3, 2, 150, 0, 1, 2, 2, 1],
                 new[]
                 {
                     SettingsKey.LookSensitivity, SettingsKey.InvertY, SettingsKey.DisplayMode, SettingsKey.ResolutionWidth, SettingsKey.ResolutionHeight,
-                    SettingsKey.VSync, SettingsKey.FrameRateCap, SettingsKey.FieldOfView, SettingsKey.AntiAliasing, SettingsKey.Effects, SettingsKey.HudScale,
+                    SettingsKey.VSync, SettingsKey.FrameRateCap, SettingsKey.FieldOfView, SettingsKey.AntiAliasing, SettingsKey.Effects, SettingsKey.HudScale, SettingsKey.Shadows,
                     SettingsKey.MasterVolume, SettingsKey.MusicVolume, SettingsKey.EffectsVolume, SettingsKey.VoiceVolume, PrefKey.IsMusicMute,
                     SettingsKey.CrosshairStyle, SettingsKey.CrosshairColor, SettingsKey.CrosshairSize, PrefKey.AutoAim, PrefKey.AutoShoot, SettingsKey.TouchControls,
+                    PrefKey.Difficulty, PrefKey.AdvertisementsOn,
                 }.Select(k => store.GetInt(k, -1)));
             // The shipped settings are never written: the player's values lie over them.
             Assert.Equal((75f, false), (DataAssets.Load<GameplaySettings>("GameplaySettings").FieldOfView, DataAssets.Load<GameplaySettings>("GameplaySettings").InvertVerticalAxis));
@@ -105,6 +111,8 @@ public sealed class OptionsTests
             Assert.Equal((WindowMode.FullScreen, 1024, 768, false, 60), (display.Mode, again.Host.Context.ScreenWidth, again.Host.Context.ScreenHeight, display.VSync, display.FrameRateCap));
             Assert.Equal((0.8f, 0f, 0.6f, 0.4f), (GroupVolume(again, "Master"), GroupVolume(again, "Music"), GroupVolume(again, "SFx"), GroupVolume(again, "Voice")), new VolumeComparer());
             Assert.False(again.Host.Context.GetSystem<RenderWorld>().Quality.DressingPasses);
+            Assert.Equal(ShadowQuality.Low, again.Host.Context.GetSystem<RenderWorld>().Settings.Shadows);
+            Assert.True(again.Host.Context.GetSystem<AdPlacements>().Enabled);
             // The settings pop-up shows the music as off and the sensitivity as set in the options.
             Assert.True(again.Menu.MusicOffBtn!.ActiveSelf);
             Assert.Equal(2.5f, again.Menu.SensitvitySlider!.Value);
@@ -121,8 +129,8 @@ public sealed class OptionsTests
             var gameplay = Page<OptionsGameplayPage>(again, screen, 4);
             Assert.Equal(((int)CrosshairStyle.Circle, 2, 1.5f, (int)AimHelpChoice.Off, (int)AimHelpChoice.On, (int)TouchControlsMode.Off),
                 (gameplay.m_CrosshairStyle!.Value, gameplay.m_CrosshairColor!.Value, gameplay.m_CrosshairSize!.Value, gameplay.m_AutoAim!.Value, gameplay.m_AutoFire!.Value, gameplay.m_TouchControls!.Value));
-            // The difficulty is the run's, which is not kept between runs yet.
-            Assert.Equal((int)Difficulty.Normal, gameplay.m_Difficulty!.Value);
+            // The difficulty is the player's, the same one the level list shows.
+            Assert.Equal(((int)Difficulty.Hard, true), (gameplay.m_Difficulty!.Value, gameplay.m_Advertisements!.IsOn));
         }
     }
 
@@ -140,6 +148,8 @@ public sealed class OptionsTests
         using var m = new MenuFixture(ReturningPlayer());
         var keys = new ScriptedInputDevice();
         m.Host.Context.GetSystem<InputSystem>().Device = keys;
+        // One key reaches both the screen, which reads it, and the menu's event system.
+        void Escape() { keys.Tap(KeyCode.Escape, keys.Frame); m.Input.PressKeys(UiKeys.Cancel); }
         var screen = Open(m);
         // A click on the dimmer beside the panel loses the focus; it comes back to the screen, not to the menu behind.
         m.Input.Position = new Vector2(8f, 8f);
@@ -148,14 +158,14 @@ public sealed class OptionsTests
         m.Input.Release();
         m.Host.Run(2);
         Assert.Same(screen.m_Tabs[screen.Page]!.GameObject, EventSystem.Current!.CurrentSelected);
-        keys.Tap(KeyCode.Escape, keys.Frame);
+        Escape();
         m.Host.Run(2);
         Assert.False(screen.IsOpen);
         // Back on the settings pop-up, which the same Escape did not close, with the focus on its way to the options.
         Assert.True(MenuPanels.IsOpen(m.Menu.SettingPannel));
         Assert.Same(m.Menu.OptionsButton, EventSystem.Current!.CurrentSelected);
         m.Seconds(0.5f);
-        keys.Tap(KeyCode.Escape, keys.Frame);
+        Escape();
         m.Seconds(0.5f);
         Assert.False(MenuPanels.IsOpen(m.Menu.SettingPannel));
 

@@ -35,6 +35,15 @@ public sealed class HealthHudTests
     }
 
     [Fact]
+    public void TheHudReadsFullHealthWhileThePlayerWaitsForTheStart()
+    {
+        // A campaign level's player comes alive only when its objectives screen is left; his parts are not yet set.
+        using var play = new HudPlay(extra: p => p.Player.GameObject.SetActive(false));
+        play.Step(2);
+        Assert.Equal(("100", 1f), (play.Ui.m_Health_text!.Value, play.Ui.m_Health!.FillAmount));
+    }
+
+    [Fact]
     public void TheHealthBarTurnsRedWhileThePlayerBleedsAndBackAfterwards()
     {
         using var play = new HudPlay();

@@ -48,6 +48,7 @@ public sealed class PlayerSettings : EngineSystem
     private int? _frameRateCap;
     private bool _antiAliasing = true;
     private EffectsQuality _effects = EffectsQuality.Full;
+    private ShadowQuality? _shadows;
     private float _hudScale = 1f;
     private float _master = 1f, _music = 1f, _sfx = 1f, _voice = 1f;
     private bool _musicMuted, _soundMuted;
@@ -227,6 +228,37 @@ public sealed class PlayerSettings : EngineSystem
         }
     }
 
+    /// <summary>The sun's shadows: the player's choice, or what the renderer starts with.</summary>
+    public ShadowQuality Shadows
+    {
+        get { Load(); return Overrides.Shadows ?? _shadows ?? Context.GetSystem<RenderWorld>().Settings.Shadows; }
+        set
+        {
+            Load();
+            if (!Enum.IsDefined(value)) return;
+            bool same = Shadows == value;
+            Overrides.Shadows = null;
+            _shadows = value;
+            StoreInt(SettingsKey.Shadows, (int)value);
+            ApplyGraphics();
+            if (!same) Raise();
+        }
+    }
+
+    /// <summary>Whether the mobile game's banners and interstitials show (--ads turns them on for one run).</summary>
+    public bool Advertisements
+    {
+        get => Context.GetSystem<AdPlacements>().Enabled;
+        set
+        {
+            var ads = Context.GetSystem<AdPlacements>();
+            ads.CommandLine = null;
+            if (ads.Enabled == value) return;
+            StoreInt(PrefKey.AdvertisementsOn, value ? 1 : 0);
+            Raise();
+        }
+    }
+
     /// <summary>The preset the anti-aliasing and effects make up; setting one sets both.</summary>
     public QualityPreset Quality
     {
@@ -312,14 +344,14 @@ public sealed class PlayerSettings : EngineSystem
 
     // ---- Gameplay ----------------------------------------------------------------------------------------------
 
-    /// <summary>How hard the next run is: the run selection's, which is not stored here.</summary>
+    /// <summary>How hard the runs to come are: the player's stored choice, the same the level list shows and sets.</summary>
     public Difficulty Difficulty
     {
-        get => Context.GetSystem<RunSelection>().Difficulty;
+        get => RunSelection.StoredDifficulty;
         set
         {
-            if (!Enum.IsDefined(value) || Context.GetSystem<RunSelection>().Difficulty == value) return;
-            Context.GetSystem<RunSelection>().Difficulty = value;
+            if (!Enum.IsDefined(value) || RunSelection.StoredDifficulty == value) return;
+            RunSelection.StoreDifficulty(value);
             Raise();
         }
     }
@@ -456,6 +488,7 @@ public sealed class PlayerSettings : EngineSystem
         var quality = Context.GetSystem<RenderWorld>().Quality;
         quality.DressingPasses = _effects == EffectsQuality.Full;
         quality.ParticleDensity = _effects == EffectsQuality.Full ? 1f : ReducedParticleDensity;
+        Context.GetSystem<RenderWorld>().Settings.Shadows = Shadows;
     }
 
     private void SetVolume(ref float field, float value, string key)
@@ -496,6 +529,7 @@ public sealed class PlayerSettings : EngineSystem
         _frameRateCap = ReadInt(SettingsKey.FrameRateCap, 0, 1000);
         _antiAliasing = ReadFlag(SettingsKey.AntiAliasing) ?? true;
         _effects = ReadInt(SettingsKey.Effects, 0, 1) is int fx ? (EffectsQuality)fx : EffectsQuality.Full;
+        _shadows = ReadInt(SettingsKey.Shadows, 0, 2) is int sh ? (ShadowQuality)sh : null;
         _hudScale = (ReadInt(SettingsKey.HudScale, (int)(MinHudScale * 100f), (int)(MaxHudScale * 100f)) ?? 100) / 100f;
         _master = ReadPercent(SettingsKey.MasterVolume);
         _music = ReadPercent(SettingsKey.MusicVolume);

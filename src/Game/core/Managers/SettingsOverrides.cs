@@ -25,4 +25,7 @@ public sealed class SettingsOverrides
 
     /// <summary>4× multisampling.</summary>
     public bool? AntiAliasing { get; set; }
+
+    /// <summary>The sun's shadows.</summary>
+    public Gravemark.Engine.Rendering.ShadowQuality? Shadows { get; set; }
 }

@@ -2,7 +2,7 @@ using Gravemark.Engine.UI;
 using Korvex.Core.Input;
 using Korvex.Core.Managers;
 
-/// <summary>The gameplay page: difficulty, the crosshair's style, colour and size, the aim helps and the on-screen touch controls.</summary>
+/// <summary>The gameplay page: difficulty, the crosshair's style, colour and size, the aim helps, the on-screen touch controls and the mobile advertisements.</summary>
 public sealed class OptionsGameplayPage : OptionsPage
 {
     /// <summary>Easy, normal, hard.</summary>
@@ -19,6 +19,10 @@ public sealed class OptionsGameplayPage : OptionsPage
     public Dropdown? m_AutoAim, m_AutoFire;
     /// <summary>When the touch controls show.</summary>
     public Dropdown? m_TouchControls;
+    /// <summary>The mobile game's banners and interstitials.</summary>
+    public Toggle? m_Advertisements;
+    /// <summary>"On" or "Off" beside the switch.</summary>
+    public Text? m_AdvertisementsValue;
 
     /// <summary>The difficulties, in <see cref="Difficulty"/>'s order.</summary>
     public static readonly string[] DifficultyNames = ["Easy", "Normal", "Hard"];
@@ -54,6 +58,7 @@ public sealed class OptionsGameplayPage : OptionsPage
         m_AutoAim?.OnValueChanged.AddListener(v => Settings.AutoAim = (AimHelpChoice)v);
         m_AutoFire?.OnValueChanged.AddListener(v => Settings.AutoFire = (AimHelpChoice)v);
         m_TouchControls?.OnValueChanged.AddListener(v => Settings.TouchControls = (TouchControlsMode)v);
+        m_Advertisements?.OnValueChanged.AddListener(on => Settings.Advertisements = on);
     }
 
     /// <inheritdoc />
@@ -68,5 +73,8 @@ public sealed class OptionsGameplayPage : OptionsPage
         Show(m_AutoAim, (int)Settings.AutoAim);
         Show(m_AutoFire, (int)Settings.AutoFire);
         Show(m_TouchControls, (int)Settings.TouchControls);
+        bool ads = Settings.Advertisements;
+        Show(m_Advertisements, ads);
+        Show(m_AdvertisementsValue, ads ? "On" : "Off");
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Gravemark.Engine;
+using Gravemark.Engine.Rendering;
 using Gravemark.Engine.UI;
 using Korvex.Core.Managers;
 
@@ -30,6 +31,8 @@ public sealed class OptionsVideoPage : OptionsPage
     public Dropdown? m_AntiAliasing;
     /// <summary>Reduced or full effects.</summary>
     public Dropdown? m_Effects;
+    /// <summary>The sun's shadows: off, low, high.</summary>
+    public Dropdown? m_Shadows;
     /// <summary>Says that anti-aliasing changes at the next start.</summary>
     public Text? m_RestartNote;
     /// <summary>The HUD's size, 0.75 to 1.5.</summary>
@@ -47,6 +50,8 @@ public sealed class OptionsVideoPage : OptionsPage
     public static readonly string[] AntiAliasingNames = ["Off", "4× MSAA"];
     /// <summary>The effects choices, in <see cref="EffectsQuality"/>'s order.</summary>
     public static readonly string[] EffectsNames = ["Reduced", "Full"];
+    /// <summary>The shadow choices, in <see cref="ShadowQuality"/>'s order.</summary>
+    public static readonly string[] ShadowNames = ["Off", "Low", "High"];
 
     /// <summary>What the restart note says.</summary>
     public const string RestartText = "Applies at the next start";
@@ -73,6 +78,7 @@ public sealed class OptionsVideoPage : OptionsPage
         Fill(m_Quality, QualityNames);
         Fill(m_AntiAliasing, AntiAliasingNames);
         Fill(m_Effects, EffectsNames);
+        Fill(m_Shadows, ShadowNames);
         m_DisplayMode?.OnValueChanged.AddListener(v => Settings.DisplayMode = (WindowMode)v);
         m_Resolution?.OnValueChanged.AddListener(v => { if ((uint)v < (uint)_sizes.Count) Settings.SetResolution(_sizes[v].Width, _sizes[v].Height); });
         m_VSync?.OnValueChanged.AddListener(on => Settings.VSync = on);
@@ -92,6 +98,7 @@ public sealed class OptionsVideoPage : OptionsPage
         });
         m_AntiAliasing?.OnValueChanged.AddListener(v => Settings.AntiAliasing = v == 1);
         m_Effects?.OnValueChanged.AddListener(v => Settings.Effects = (EffectsQuality)v);
+        m_Shadows?.OnValueChanged.AddListener(v => Settings.Shadows = (ShadowQuality)v);
         if (m_HudScale != null)
         {
             m_HudScale.MinValue = PlayerSettings.MinHudScale;
@@ -121,6 +128,7 @@ public sealed class OptionsVideoPage : OptionsPage
         Show(m_Quality, (int)Settings.Quality);
         Show(m_AntiAliasing, Settings.AntiAliasing ? 1 : 0);
         Show(m_Effects, (int)Settings.Effects);
+        Show(m_Shadows, (int)Settings.Shadows);
         Show(m_RestartNote, Settings.AntiAliasingNeedsRestart ? RestartText : "");
         float hud = Settings.HudScale;
         Show(m_HudScale, hud);
