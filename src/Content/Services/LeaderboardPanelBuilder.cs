@@ -88,17 +88,18 @@ public static class LeaderboardPanelBuilder
     // Part 0: rank (child 0) and medal (child 1); part 1: name; part 2: score.
     private static GameObject Row(Transform parent)
     {
-        var row = UiFactory.Image(parent, "Row", RowColor, size: new Vector2(740f, 46f));
-        row.GameObject.AddComponent<LayoutElement>().PreferredHeight = 46f;
+        // Sized to read at 800x600, where the canvas is drawn at five eighths.
+        var row = UiFactory.Image(parent, "Row", RowColor, size: new Vector2(740f, 52f));
+        row.GameObject.AddComponent<LayoutElement>().PreferredHeight = 52f;
         var rankPart = Part(row.Transform, "Rank", 0f, 90f);
-        var rank = UiFactory.Text(rankPart, "Rank Number", "", 24);
+        var rank = UiFactory.Text(rankPart, "Rank Number", "", 28);
         rank.RectTransform.Stretch();
-        var medal = UiFactory.Image(rankPart, "Medal", Color.White, size: new Vector2(34f, 34f));
+        var medal = UiFactory.Image(rankPart, "Medal", Color.White, size: new Vector2(40f, 40f));
         medal.RaycastTarget = false;
         medal.PreserveAspect = true;
         // Part 1: the name (child 0) after the player's flag (child 1).
         var namePart = Part(row.Transform, "Name", 100f, 440f);
-        var name = UiFactory.Text(namePart, "Player Name", "", 24, TextAnchor.MiddleLeft);
+        var name = UiFactory.Text(namePart, "Player Name", "", 28, TextAnchor.MiddleLeft);
         name.RectTransform.Stretch();
         name.RectTransform.Pivot = new Vector2(0f, 0.5f);
         name.RectTransform.AnchoredPosition = new Vector2(52f, 0f);
@@ -109,7 +110,7 @@ public static class LeaderboardPanelBuilder
         flag.RaycastTarget = false;
         flag.GameObject.SetActive(false);
         var scorePart = Part(row.Transform, "Score", 550f, 180f);
-        var score = UiFactory.Text(scorePart, "Score Value", "", 24, TextAnchor.MiddleRight);
+        var score = UiFactory.Text(scorePart, "Score Value", "", 28, TextAnchor.MiddleRight);
         score.RectTransform.Stretch();
         score.RectTransform.SizeDelta = new Vector2(-16f, 0f);
         return row.GameObject;

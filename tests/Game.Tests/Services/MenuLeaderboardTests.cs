@@ -71,16 +71,18 @@ public sealed class MenuLeaderboardTests
         var ui = m.Host.Context.GetSystem<UiSystem>();
         ui.UpdateLayout();
         ui.BuildDrawList();
+        var panel = EngineObject.FindObjectOfType<LeaderboardPanel>()!;
+        var rows = panel.StatusLists.ConvertAll(r => r.GetComponent<RectTransform>()!.ScreenBounds);
+        // The size a row's text is drawn at: the draw list's run with that string inside a row.
         float Glyphs(string s)
         {
             foreach (var c in ui.DrawList.Commands)
-                if (c.Kind == UiDrawKind.Text && c.String is not null && c.String.AsSpan(c.Start, c.Length).SequenceEqual(s)) return c.FontSize;
+                if (c.Kind == UiDrawKind.Text && c.String is not null && c.String.AsSpan(c.Start, c.Length).SequenceEqual(s) && rows.Exists(r => r.Contains(c.Origin))) return c.FontSize;
             return 0f;
         }
         // Each row's name and score are drawn at a size a player reads from the chair, not the template's default.
         foreach (var s in new[] { "Raven", "Rook", "12", "7" }) Assert.True(Glyphs(s) >= 16f, $"'{s}' is drawn {Glyphs(s)} px high at 800x600");
 
-        var panel = EngineObject.FindObjectOfType<LeaderboardPanel>()!;
         Assert.Equal(3, panel.StatusLists.Count);
         Image? Flag(int row) => panel.StatusLists[row].Transform.GetChild(1).GetChild(1).GetComponent<Image>();
         Assert.Same(m.Menu.FlagSprites[1], Flag(0)!.Sprite);
