@@ -106,7 +106,7 @@ public static class LeaderboardPanelBuilder
         name.RectTransform.SizeDelta = new Vector2(-52f, 0f);
         name.RichText = false;
         var flag = UiFactory.Image(namePart, "Flag", Color.White, size: new Vector2(42f, 28f));
-        UiFactory.Place(flag.RectTransform, new Vector2(0f, 0.5f), new Vector2(21f, 0f), new Vector2(42f, 28f));
+        UiFactory.Place(flag.RectTransform, new Vector2(0f, 0.5f), new Vector2(2f, 0f), new Vector2(42f, 28f));
         flag.RaycastTarget = false;
         flag.GameObject.SetActive(false);
         var scorePart = Part(row.Transform, "Score", 550f, 180f);
