@@ -10,7 +10,7 @@ namespace Gravemark.Desktop.Tests;
 public sealed class WindowIconWindowTests
 {
     [Fact]
-    public void TheWindowShowsTheIconTheGamePaints()
+    public void TheWindowOpensWithTheIconTheGamePaints()
     {
         var icon = WindowIcon.Paint();
         var rgb = new byte[icon.Width * icon.Height * 3];
