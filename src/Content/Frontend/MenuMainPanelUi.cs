@@ -71,7 +71,7 @@ internal static class MenuMainPanelUi
             s.Icon(b.Transform, "Icon", icon, Left, new Vector2(10f, 0f), new Vector2(34f, 34f), tint);
             s.Value(b.Transform, "Amount", amount, 22, Left, new Vector2(54f, 0f), new Vector2(90f, 40f), TextAnchor.MiddleLeft, bold: true);
             s.Icon(b.Transform, "Video", s.Disc, Right, new Vector2(-10f, 0f), new Vector2(26f, 26f), MenuStyle.Gold);
-            s.Value(b.Transform, "Play Mark", "▶", 14, Right, new Vector2(-13f, 0f), new Vector2(20f, 20f), color: MenuStyle.Ink);
+            s.Value(b.Transform, "Play Mark", "›", 14, Right, new Vector2(-13f, 0f), new Vector2(20f, 20f), color: MenuStyle.Ink);
             oy -= 60f;
         }
 

@@ -111,8 +111,8 @@ internal static class MenuWeaponSelectionUi
         shower.TouchCanvas = touch.GameObject;
         s.Button(st, "Inspect Button", "Zoom", Bottom, new Vector2(0f, 20f), new Vector2(350f, 52f), shower.ZoomIn, MenuStyle.CardColor);
 
-        s.Button(t, "Previous Weapon", "◀", Bottom, new Vector2(-140f, BottomMargin), new Vector2(70f, 60f), ws.PreviousWeapon, MenuStyle.PanelColor, 28);
-        s.Button(t, "Next Weapon", "▶", Bottom, new Vector2(140f, BottomMargin), new Vector2(70f, 60f), ws.NextWeapon, MenuStyle.PanelColor, 28);
+        s.Button(t, "Previous Weapon", "‹", Bottom, new Vector2(-140f, BottomMargin), new Vector2(70f, 60f), ws.PreviousWeapon, MenuStyle.PanelColor, 44);
+        s.Button(t, "Next Weapon", "›", Bottom, new Vector2(140f, BottomMargin), new Vector2(70f, 60f), ws.NextWeapon, MenuStyle.PanelColor, 44);
         ws.NextBTn = s.Button(t, "Weapons Next", "Next", BottomRight, new Vector2(-40f, BottomMargin), new Vector2(260f, 84f), menu.WeaponsNext_BtnClick, MenuStyle.Gold, 38);
 
         var (success, sb) = s.Overlay(t, "Success Unlock", new Vector2(460f, 120f), "", dim: false);

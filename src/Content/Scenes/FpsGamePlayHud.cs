@@ -84,7 +84,7 @@ public static class FpsGamePlayHud
         m.FadingImage = fadeImage.GameObject;
         fadeImage.GameObject.SetActive(false);
 
-        var skip = UiFactory.Button(s, "Skip Button", "SKIP ▶", 20, new Vector2(130f, 44f));
+        var skip = UiFactory.Button(s, "Skip Button", "SKIP »", 20, new Vector2(130f, 44f));
         UiFactory.Place(skip.RectTransform, new Vector2(1f, 0f), new Vector2(-20f, 76f), new Vector2(130f, 44f));
         skip.OnClick.AddListener(m.SkipBtnClick);
         m.CutSceneSkipBtn = skip.GameObject;
