@@ -172,6 +172,7 @@ public sealed class DesktopHost : IDisposable
         if (capture is not null && capture.Reader == ScreenReader) capture.Reader = null;
         WorldRenderer.Dispose();
         if (Context.Display is RaylibDisplay) Context.Display = new HeadlessDisplay(Context);
+        MouseButtonEvents.Forget();
         Raylib.CloseWindow();
     }
 

@@ -72,6 +72,14 @@ internal static unsafe class MouseButtonEvents
     }
 
     /// <summary>The buttons pressed since the last call, one bit per raylib button number, and forgets them.</summary>
+    /// <summary>The window is closing: the next one may get the same handle, and must be hooked anew.</summary>
+    public static void Forget()
+    {
+        s_window = IntPtr.Zero;
+        s_raylibCallback = null;
+        s_pressed = 0;
+    }
+
     public static int TakePressed()
     {
         int pressed = s_pressed;

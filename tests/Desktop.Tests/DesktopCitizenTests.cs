@@ -9,7 +9,7 @@ namespace Gravemark.Desktop.Tests;
 /// The game as a guest on the player's machine: it writes only into its own folders, keeps quiet on the console, keeps
 /// the logs of its last runs, and a disk that fills up never brings it down.
 /// </summary>
-// With the other window tests: a window opening over theirs takes their clicks and keys.
+// With the other window tests: a window opening beside theirs takes the focus (a level then pauses) and their clicks.
 [Collection(WindowCollection.Name)]
 public sealed class DesktopCitizenTests : IDisposable
 {

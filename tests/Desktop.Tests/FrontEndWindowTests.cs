@@ -1,7 +1,7 @@
 namespace Gravemark.Desktop.Tests;
 
 /// <summary>The splash and the main menu in the real game's window (a child process under the virtual screen).</summary>
-// With the other window tests: a window opening over theirs takes their clicks and keys.
+// With the other window tests: a window opening beside theirs takes the focus (a level then pauses) and their clicks.
 [Collection(WindowCollection.Name)]
 public sealed class FrontEndWindowTests
 {
