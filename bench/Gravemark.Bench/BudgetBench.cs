@@ -45,7 +45,7 @@ internal static class BudgetBench
     public static void Run(string[] args)
     {
         int frames = 1200;
-        bool window = false, ratio = false, bots = false;
+        bool window = false, ratio = false, bots = false, passes = false;
         ShadowQuality[] shadows = [ShadowQuality.High, ShadowQuality.Off];
         string? alloc = null, only = null;
         for (int i = 0; i < args.Length; i++)
@@ -53,9 +53,10 @@ internal static class BudgetBench
             if (args[i] == "--window") window = true;
             else if (args[i] == "--ratio") ratio = window = true;
             else if (args[i] == "--bots") bots = window = true;
+            else if (args[i] == "--passes") passes = true;
             else if (args[i] == "--alloc" && i + 1 < args.Length) alloc = args[++i];
             else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
-            else if (args[i] == "--shadows" && i + 1 < args.Length) shadows = [Enum.Parse<ShadowQuality>(args[++i], ignoreCase: true)];
+            else if (args[i] == "--shadows" && i + 1 < args.Length) shadows = Array.ConvertAll(args[++i].Split(','), q => Enum.Parse<ShadowQuality>(q, ignoreCase: true));
             else if (int.TryParse(args[i], out int n)) frames = n;
         }
         if (alloc is not null)
@@ -69,6 +70,11 @@ internal static class BudgetBench
                 Console.WriteLine($"{m.Label}: {h.Bytes:0.#} bytes per frame; allocation ticks by type:");
                 foreach (var (type, count) in ticks.Top(12)) Console.WriteLine($"  {count,5}  {type}");
             }
+            return;
+        }
+        if (passes)
+        {
+            Passes(frames, shadows, only);
             return;
         }
         if (bots)
@@ -165,7 +171,7 @@ internal static class BudgetBench
 
     // With the plain program: once the game's objects in view are counted, its cubes take their turn between the
     // game's blocks in the same window, so both meet the same load.
-    private static (Window[]? Frames, double Plain) Windowed(Moment m, int frames, ShadowQuality[] qualities, bool plain)
+    private static (Window[]? Frames, double Plain) Windowed(Moment m, int frames, ShadowQuality[] qualities, bool plain, PassClock[]? clocks = null)
     {
         const int Block = 20, Settle = 3;
         var context = new EngineContext(7);
@@ -184,6 +190,8 @@ internal static class BudgetBench
             var ui = new RaylibUiRenderer();
             host.AddRenderer(ui);
             ui.Attach(context);
+            PassClock? clock = null;
+            if (clocks is not null) host.AddRenderer(new InterfaceMark(() => clock));
             host.FrameTimeSource = _ => Dt;
             var device = new ScriptedInputDevice();
             context.GetSystem<InputSystem>().Device = device;
@@ -210,8 +218,13 @@ internal static class BudgetBench
                     settings.Shadows = qualities[q];
                     for (int i = 0; i < Block; i++)
                     {
+                        clock = clocks is not null && i >= Settle ? clocks[q] : null;
+                        host.WorldRenderer.Clock = clock;
+                        clock?.Start();
                         long t0 = Stopwatch.GetTimestamp();
                         host.Run();
+                        clock?.Mark(PassClock.Pass.Present);
+                        clock?.EndFrame(host.WorldRenderer.Triangles);
                         double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                         if (i < Settle) continue;
                         samples[q].Add(ms);
@@ -237,6 +250,35 @@ internal static class BudgetBench
             plainSamples.Sort();
             return (result, plainSamples.Count > 0 ? plainSamples[plainSamples.Count / 2] : 0);
         }
+    }
+
+    // Where each scene's window frame goes, pass by pass, with the GL made to finish each pass before the next begins.
+    private static void Passes(int frames, ShadowQuality[] qualities, string? only)
+    {
+        var names = Enum.GetNames<PassClock.Pass>();
+        Console.WriteLine($"| Scene, moment | shadows | frame (mean, profiled) | {string.Join(" | ", names)} | triangles |");
+        Console.WriteLine($"|---|---|---|{string.Concat(Enumerable.Repeat("---|", names.Length + 1))}");
+        foreach (var m in Moments)
+        {
+            if (only is not null && !m.Label.StartsWith(only, StringComparison.OrdinalIgnoreCase)) continue;
+            var clocks = new PassClock[qualities.Length];
+            for (int q = 0; q < qualities.Length; q++) clocks[q] = new PassClock();
+            if (Windowed(m, Math.Min(frames, 600), qualities, false, clocks).Frames is null) continue;
+            for (int q = 0; q < qualities.Length; q++)
+            {
+                var c = clocks[q];
+                double total = 0;
+                string cells = "";
+                foreach (var p in Enum.GetValues<PassClock.Pass>()) { total += c.Mean(p); cells += $" {c.Mean(p):0.0} |"; }
+                Console.WriteLine($"| {m.Label} | {qualities[q]} | {total:0.0} ms |{cells} {c.Triangles / Math.Max(1, c.Frames)} |");
+            }
+        }
+    }
+
+    // Books the UI's drawing to its pass: it runs after the world's renderer and the UI's.
+    private sealed class InterfaceMark(Func<PassClock?> clock) : IFrameRenderer
+    {
+        public void RenderFrame(EngineContext context) => clock()?.Mark(PassClock.Pass.Interface);
     }
 
     private static void Setup(EngineContext ctx, Moment m)
