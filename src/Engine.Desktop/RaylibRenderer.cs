@@ -20,6 +20,9 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
     private const int MaxPointLights = ShaderSources.MaxPointLights;
     // A single object or figure is small: the nearest few lights are all that reach it. Level batches take more.
     private const int ObjectLights = 4;
+    // A level cell whose nearest point is further than this is drawn in its large pieces: its baked occlusion is
+    // too far to see in detail, and small far triangles cost a software GL many times the pixels they cover.
+    private const float FarBatch = 20f;
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new();
     private readonly Dictionary<EngineTexture, GpuTexture> _textures = new();
     private readonly Dictionary<object, GpuFigure> _figureMeshes = new(ReferenceEqualityComparer.Instance);
@@ -415,7 +418,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
                 SetMaterial(p, b.Material, palette: false);
                 SetLights(p, b.Bounds, MaxPointLights);
                 SetModel(p, Matrix4x4.Identity);
-                var parts = b.Mesh.Parts(0);
+                var parts = (item.Distance > FarBatch * FarBatch ? b.Far : b.Mesh).Parts(0);
                 for (int i = 0; i < parts.Count; i++) Submit(parts[i]);
                 break;
             }
