@@ -261,46 +261,66 @@ internal static class ShaderSources
         }
         """;
 
-    public const string BloodFragment = """
+    private const string PostHeader = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
+        out vec4 finalColor;
+
+        """;
+
+    private const string LensFunctions = """
+        uniform float distortion;
+        uniform float cubic;
+        uniform float aspect;
+        float bend(float r2) { return 1.0 + r2 * (distortion + cubic * sqrt(r2)); }
+        // Scaled so the corners sample the corners: the picture bends without black borders.
+        vec2 Lensed(vec2 uv)
+        {
+            vec2 c = uv - 0.5;
+            float k = 1.0 / max(bend(0.5), 0.05);
+            return clamp(c * bend(dot(c, c)) * k + 0.5, 0.0, 1.0);
+        }
+
+        """;
+
+    // SCENE(p) reads the picture the overlay is laid over.
+    private const string BloodFunctions = """
         uniform sampler2D texture1;
         uniform float amount;
         uniform vec4 tint;
         uniform float hasMask;
-        out vec4 finalColor;
-        void main()
+        vec3 Bloodied(vec2 uv)
         {
-            vec2 uv = fragTexCoord;
             vec2 c = uv - 0.5;
             float edge = smoothstep(0.25, 0.75, length(c) * 1.3);
             float mask = hasMask > 0.5 ? texture(texture1, uv).a : edge;
             float k = clamp(mask * amount, 0.0, 1.0);
             vec2 wobble = c * k * 0.02;
-            vec3 scene = texture(texture0, uv - wobble).rgb;
-            finalColor = vec4(mix(scene, scene * 0.35 + tint.rgb * 0.65, k * tint.a), 1.0);
+            vec3 scene = SCENE(uv - wobble).rgb;
+            return mix(scene, scene * 0.35 + tint.rgb * 0.65, k * tint.a);
         }
+
         """;
 
-    public const string LensFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform float distortion;
-        uniform float cubic;
-        uniform float aspect;
-        out vec4 finalColor;
-        float bend(float r2) { return 1.0 + r2 * (distortion + cubic * sqrt(r2)); }
-        void main()
-        {
-            vec2 c = fragTexCoord - 0.5;
-            // Scaled so the corners sample the corners: the picture bends without black borders.
-            float k = 1.0 / max(bend(0.5), 0.05);
-            vec2 uv = c * bend(dot(c, c)) * k + 0.5;
-            finalColor = vec4(texture(texture0, clamp(uv, 0.0, 1.0)).rgb, 1.0);
-        }
+    public const string BloodFragment = PostHeader + "#define SCENE(p) texture(texture0, p)\n" + BloodFunctions + """
+        void main() { finalColor = vec4(Bloodied(fragTexCoord), 1.0); }
         """;
+
+    public const string LensFragment = PostHeader + LensFunctions + """
+        void main() { finalColor = vec4(texture(texture0, Lensed(fragTexCoord)).rgb, 1.0); }
+        """;
+
+    /// <summary>
+    /// Both passes in one, as a software GL pays for each whole-screen pass: the overlay then the lens (the overlay read
+    /// where the lens bends to), or with <paramref name="lensFirst"/> the lens then the overlay (the bent picture under it).
+    /// </summary>
+    public static string BloodAndLensFragment(bool lensFirst) => lensFirst
+        ? PostHeader + LensFunctions + "#define SCENE(p) texture(texture0, Lensed(p))\n" + BloodFunctions + """
+            void main() { finalColor = vec4(Bloodied(fragTexCoord), 1.0); }
+            """
+        : PostHeader + LensFunctions + "#define SCENE(p) texture(texture0, p)\n" + BloodFunctions + """
+            void main() { finalColor = vec4(Bloodied(Lensed(fragTexCoord)), 1.0); }
+            """;
 }
