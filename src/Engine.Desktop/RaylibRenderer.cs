@@ -49,7 +49,8 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly Vector4[] _rows = new Vector4[ShaderSources.PaletteSize * 3];
     private readonly Vector4[] _partColors = new Vector4[ShaderSources.PaletteSize];
     private readonly Vector4[] _partExtras = new Vector4[ShaderSources.PaletteSize];
-    private readonly LitProgram?[] _programs = new LitProgram?[6];
+    // By figure or not, cut-out or not, and shadow taps.
+    private readonly LitProgram?[] _programs = new LitProgram?[12];
     private int _cameraStamp;
     private uint _boundTexture = uint.MaxValue;
     private bool _initialised;
@@ -427,7 +428,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
                 var f = _drawList.FigureList[item.Index];
                 var gpu = _figureGpu[item.Index];
                 var draw = gpu.Draws[item.Sub];
-                var p = Use(draw.Look);
+                var p = Use(draw.Look, figure: true);
                 SetMaterial(p, draw.Look, palette: true);
                 SetLights(p, f.Bounds, ObjectLights);
                 SetPalette(p, f, gpu, draw, mask, shadowPass: false);
@@ -509,22 +510,22 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.DisableShader();
     }
 
-    private LitProgram Use(EngineMaterial mat)
+    private LitProgram Use(EngineMaterial mat, bool figure = false)
     {
-        int index = (mat.Blend == EngineBlend.Cutout ? 3 : 0) + _shadowTaps;
-        var p = _programs[index] ??= BuildProgram(mat.Blend == EngineBlend.Cutout, _shadowTaps);
-        if (!p.Ok) p = _programs[0]!;
+        int index = (figure ? 6 : 0) + (mat.Blend == EngineBlend.Cutout ? 3 : 0) + _shadowTaps;
+        var p = _programs[index] ??= BuildProgram(mat.Blend == EngineBlend.Cutout, _shadowTaps, figure);
+        if (!p.Ok) p = _programs[figure ? 6 : 0]!;
         // Every call: rlgl unbinds the program whenever it flushes its own batch.
         Rlgl.EnableShader(p.Shader.Id);
         if (p.CameraStamp != _cameraStamp) SetFrameUniforms(p);
         return p;
     }
 
-    private static LitProgram BuildProgram(bool cutout, int taps)
+    private static LitProgram BuildProgram(bool cutout, int taps, bool figure)
     {
-        var (vs, fs) = ShaderSources.Lit(cutout, taps);
+        var (vs, fs) = ShaderSources.Lit(cutout, taps, figure);
         var p = new LitProgram(vs, fs);
-        if (!p.Ok) Debug.LogWarning($"The lit shader ({(cutout ? "cut-out" : "opaque")}, {taps} shadow taps) did not build.");
+        if (!p.Ok) Debug.LogWarning($"The lit shader ({(figure ? "figures, " : "")}{(cutout ? "cut-out" : "opaque")}, {taps} shadow taps) did not build.");
         return p;
     }
 
@@ -560,8 +561,6 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
             Rlgl.EnableTexture(tex);
             _boundTexture = tex;
         }
-        int on = palette ? 1 : 0;
-        if (p.PaletteOn != on) { UniformInt(p.Palette, on); p.PaletteOn = on; p.Material = null; }
         if (p.Material == mat) return;
         p.Material = mat;
         if (!palette)
@@ -762,8 +761,9 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         _initialised = true;
         _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _material = Raylib.LoadMaterialDefault();
-        _programs[0] = BuildProgram(cutout: false, taps: 0);
-        if (!_programs[0]!.Ok)
+        _programs[0] = BuildProgram(cutout: false, taps: 0, figure: false);
+        _programs[6] = BuildProgram(cutout: false, taps: 0, figure: true);
+        if (!_programs[0]!.Ok || !_programs[6]!.Ok)
         {
             UsingFallbackShader = true;
             Debug.LogWarning("The lit shader did not build; drawing unlit.");

@@ -9,10 +9,14 @@ internal static class ShaderSources
     /// <summary>Point lights one draw takes: the nearest few to what is drawn.</summary>
     public const int MaxPointLights = 12;
 
-    /// <summary>The lit program's source with its switches: discard for cut-out surfaces, shadow taps (0 none, 1 one, 2 four).</summary>
-    public static (string Vertex, string Fragment) Lit(bool cutout, int shadowTaps)
+    /// <summary>
+    /// The lit program's source with its switches: discard for cut-out surfaces, shadow taps (0 none, 1 one, 2 four),
+    /// and figures posed part by part (else one matrix for the draw). Each is a build of its own: a software GL runs
+    /// both sides of a branch it cannot see is the same for the whole draw.
+    /// </summary>
+    public static (string Vertex, string Fragment) Lit(bool cutout, int shadowTaps, bool figure = false)
     {
-        string defines = $"#version 330\n#define CUTOUT {(cutout ? 1 : 0)}\n#define SHADOWS {shadowTaps}\n#define PALETTE {PaletteSize}\n#define MAX_POINTS {MaxPointLights}\n";
+        string defines = $"#version 330\n#define CUTOUT {(cutout ? 1 : 0)}\n#define SHADOWS {shadowTaps}\n#define FIGURE {(figure ? 1 : 0)}\n#define PALETTE {PaletteSize}\n#define MAX_POINTS {MaxPointLights}\n";
         // Soft shadows gather four depths in one fetch where the driver offers it.
         string gather = shadowTaps > 1 ? "#extension GL_ARB_texture_gather : enable\n" : "";
         return (defines + LitVertexBody, defines + gather + LitFragmentBody);
@@ -65,29 +69,25 @@ internal static class ShaderSources
         void main()
         {
             vec4 local = vec4(vertexPosition, 1.0);
-            vec3 world;
-            vec3 normal;
-            if (palette == 1)
-            {
-                int i = int(vertexTexCoord2.y);
-                world = PartPoint(i, local);
-                normal = PartVector(i, vertexNormal);
-                fragColor = vertexColor * partColor[i];
-                fragExtra = partExtra[i];
-                gl_Position = mvp * vec4(world, 1.0);
-            }
-            else
-            {
-                world = (matModel * local).xyz;
-                normal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-                fragColor = vertexColor * colDiffuse;
-                fragExtra = extra;
-                gl_Position = mvp * local;
-            }
+            #if FIGURE
+            int i = int(vertexTexCoord2.y);
+            vec3 world = PartPoint(i, local);
+            vec3 normal = PartVector(i, vertexNormal);
+            fragColor = vertexColor * partColor[i];
+            fragExtra = partExtra[i];
+            gl_Position = mvp * vec4(world, 1.0);
+            fragOcclusion = 0.0;
+            #else
+            vec3 world = (matModel * local).xyz;
+            vec3 normal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            fragColor = vertexColor * colDiffuse;
+            fragExtra = extra;
+            gl_Position = mvp * local;
+            fragOcclusion = vertexTexCoord2.x;
+            #endif
             fragPosition = world;
             fragNormal = normalize(normal);
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragOcclusion = palette == 1 ? 0.0 : vertexTexCoord2.x;
             #if SHADOWS > 0
             // Pushed out along the normal so a surface does not shadow itself.
             vec4 s = lightVP * vec4(world + fragNormal * shadowParams.z, 1.0);
