@@ -28,12 +28,9 @@ internal static unsafe class BackEndCaptureKeys
         Raylib.PlayAutomationEvent(held);
     }
 
-    /// <summary>Reads this frame's presses from raylib's queue (call once per frame, before <see cref="IsDown"/>).</summary>
-    public static void Sample()
+    /// <summary>Takes whether the capture key was in this frame's queue of presses (call once per frame, before <see cref="IsDown"/>).</summary>
+    public static void Sample(bool pressed)
     {
-        bool pressed = false;
-        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-            if (key == (int)CaptureKey) pressed = true;
         // raylib's table still drops to up on a real release, the one change the held key leaves visible; a press and
         // its release in the same frame count as down for that frame only.
         bool held = Raylib.IsKeyDown(CaptureKey);

@@ -33,7 +33,15 @@ public sealed class RaylibInputDevice : IInputDevice
     {
         ApplyCursor();
 
-        BackEndCaptureKeys.Sample();
+        // raylib's queue of pressed keys is read once a frame: the capture key's press and every quick tap are in it.
+        bool capturePressed = false;
+        var byRaylib = RaylibKeyMap.ByRaylibKey;
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (k == (int)KeyboardKey.F12) capturePressed = true;
+            if ((uint)k < (uint)byRaylib.Length) _latch.Pressed(byRaylib[k]);
+        }
+        BackEndCaptureKeys.Sample(capturePressed);
         var keys = RaylibKeyMap.Keys;
         for (int i = 0; i < keys.Length; i++)
             if (BackEndCaptureKeys.IsDown(keys[i].Raylib)) frame.SetKey(keys[i].Key, true);
@@ -57,9 +65,6 @@ public sealed class RaylibInputDevice : IInputDevice
 
     private void TakePresses((MouseButton Raylib, KeyCode Key)[] buttons)
     {
-        var byRaylib = RaylibKeyMap.ByRaylibKey;
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-            if ((uint)k < (uint)byRaylib.Length) _latch.Pressed(byRaylib[k]);
         if (MouseButtonEvents.Hooked)
         {
             int pressed = MouseButtonEvents.TakePressed();

@@ -324,6 +324,7 @@ public sealed partial class FairPlayer
     // Things done between or around shots: the adrenaline shot, reloading, the best gun, grenades at a group.
     private void Upkeep(float now, EnemyTrack? target)
     {
+        ReloadTaken(now);
         if (_screen.Shots > 0 && _screen.Health >= 0 && _screen.Health < _limits.AdrenalineBelow && now >= _nextShot && !_burst)
         {
             _hands.Tap(KeyCode.H);
@@ -357,10 +358,28 @@ public sealed partial class FairPlayer
         // A reload from empty takes about three seconds: the key is not pressed again meanwhile.
         _nextReload = now + 4f;
         _reloadingUntil = now + 2.5f;
+        _reloadLookAt = now + 0.4f;
+        _roundsAtReload = _screen.Rounds;
         Trace($"reloads with {_screen.Rounds} in the magazine");
     }
 
+    // A press the gun did not take (its last round still leaving, say) shows no reload on screen: pressed again.
+    private void ReloadTaken(float now)
+    {
+        if (_reloadLookAt < 0f || now < _reloadLookAt) return;
+        _reloadLookAt = -1f;
+        if (_weapons?.m_EquippedWeaponsList is not { } list || _screen.Rounds != _roundsAtReload) return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not { } g || g == null || g.m_GunData?.m_GunName != _screen.GunName) continue;
+            if (!g.Reloading) { _nextReload = now; _reloadingUntil = now; Trace($"the reload did not start with {_screen.Rounds} in the magazine"); }
+            return;
+        }
+    }
+
     private float _reloadingUntil;
+    private float _reloadLookAt = -1f;
+    private int _roundsAtReload;
 
     private GunData? CurrentData
     {
@@ -439,6 +458,8 @@ public sealed partial class FairPlayer
         for (int i = 0; i < tracks.Count; i++)
         {
             var t = tracks[i];
+            // Not with one at arm's length: the grenade would bounce off him and back.
+            if (t.Visible && t.Distance < 5f) return;
             if (!t.Visible || now < t.ReactAt || t.Distance < _limits.GrenadeMinRange || t.Distance > _limits.GrenadeMinRange + 8f) continue;
             if (Vector3.Distance(t.LastSeenAt, target.LastSeenAt) > 5f) continue;
             near++;

@@ -231,6 +231,14 @@ public sealed partial class FairPlayer
         WatchDeath();
         if (_screen.EndHeading is { } popUp) _endHeading = popUp;
         var summary = _screen.SummaryHeading;
+        if (_summaryPressed)
+        {
+            // The press is taken once the loading screen comes or the summary goes: the next scene may load within
+            // the frame, before a loading screen is ever drawn.
+            if (_screen.Loading || summary is null) Finish(Won(_summaryRead), Reason(_summaryRead));
+            return true;
+        }
+        if (summary is not null && summary != "GAME PAUSE") _summaryRead = summary;
         if (_screen.EndHeading is null && (summary is null || summary == "GAME PAUSE")) return false;
         if (_inPlay) Away();
         if (summary is null || summary == "GAME PAUSE")
@@ -242,11 +250,6 @@ public sealed partial class FairPlayer
         if (_summaryAt < 0f) _summaryAt = Time.UnscaledTime;
         bool won = Won(summary);
         if (!_options.PressThroughSummary || Time.UnscaledTime - _summaryAt > 6f) { Finish(won, Reason(summary)); return true; }
-        if (_summaryPressed)
-        {
-            if (_screen.Loading) Finish(won, Reason(summary));
-            return true;
-        }
         if (Time.UnscaledTime - _summaryAt < _limits.ReadScreen) return true;
         var next = _manager.Nextbtn;
         var button = next != null && next.GameObject.ActiveInHierarchy && next.Interactable ? next.GameObject
@@ -259,6 +262,7 @@ public sealed partial class FairPlayer
 
     private float _endSeen = -1f;
     private string? _endHeading;
+    private string? _summaryRead;
 
     private bool Won(string? summary) => summary == "LEVEL COMPLETED" || (summary is null && _endHeading == "MISSION COMPLETED");
 

@@ -92,7 +92,7 @@ public sealed class BodyPartIndicator : Behaviour
             var image = m_Parts[i].m_Image;
             if (image == null) continue;
             var part = i < m_Handlers.Length ? m_Handlers[i] : null;
-            float share = part != null && part.Vitality > 0f ? Math.Clamp(part.CurrentVitality / part.Vitality, 0f, 1f) : 1f;
+            float share = part != null ? part.Share : 1f;
             var tint = Color.Lerp(m_WoundedColor, m_HealthyColor, share);
             image.Color = i < m_FlashUntil.Length && now < m_FlashUntil[i] && bright ? m_FlashColor : tint;
         }

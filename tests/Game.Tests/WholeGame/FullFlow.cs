@@ -260,7 +260,11 @@ public sealed class FullFlow(IFlowHost host, FlowInput input = FlowInput.Pointer
             {
                 int next = level.WaveCounter;
                 if (next >= level.WaveTriggers.Count || level.WaveTriggers[next] is not { ActiveSelf: true } trigger)
-                    throw new FlowException($"no enemy left at {m.EnemiesCounter} of {goal.EnemiesTokill} kills", Where());
+                {
+                    // A staggered wave's next enemy is on its way.
+                    Until(() => LivingEnemy() is not null, StaggerWait, $"an enemy to kill at {m.EnemiesCounter} of {goal.EnemiesTokill} kills");
+                    continue;
+                }
                 WalkTo(m, trigger.Transform);
                 Until(() => !trigger.ActiveSelf, 3f, $"wave {next}'s trigger");
                 continue;
@@ -277,6 +281,9 @@ public sealed class FullFlow(IFlowHost host, FlowInput input = FlowInput.Pointer
         foreach (var spot in EngineObject.FindObjectsOfType<ExplosionTrigger>()) WalkTo(m, spot.Transform);
         Until(() => m.levelCompleted, 30f, "the level completing with every objective met");
     }
+
+    // Longest a staggered wave leaves between two arrivals in the shipped levels, and some.
+    private const float StaggerWait = 12f;
 
     private void WalkTo(FPS_GameManager m, Transform spot)
     {

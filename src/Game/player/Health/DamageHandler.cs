@@ -149,6 +149,9 @@ public class DamageHandler : Behaviour, IProjectileDamageable, IExplosionDamagea
         hit.Applied = MathF.Max(0f, before - CurrentVitality);
     }
 
+    /// <summary>The share of its vitality left; whole until its controller has started it.</summary>
+    public float Share => m_HealthController == null || Vitality <= 0f ? 1f : Math.Clamp(CurrentVitality / Vitality, 0f, 1f);
+
     /// <summary>Remembers the controller and starts at full vitality.</summary>
     public void Init(HealthController healthController)
     {

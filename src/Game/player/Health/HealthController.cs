@@ -144,6 +144,8 @@ public class HealthController : Behaviour
     {
         get
         {
+            // Parts not yet started (the player waits behind a level's objectives screen) are whole, not at 0.
+            if (m_TotalVitality <= 0f) return HealthPercent;
             float weakest = float.MaxValue;
             for (int i = 0; i < m_BodyParts.Count; i++)
             {
