@@ -79,21 +79,21 @@ internal static class BudgetBench
         }
         if (bots)
         {
-            Console.WriteLine($"| ProvingGround, bots fighting | shadows | window median | window worst | window fps | draw calls |");
-            Console.WriteLine("|---|---|---|---|---|---|");
+            Console.WriteLine($"| ProvingGround, bots fighting | shadows | window median | window worst | window fps | draw calls | load |");
+            Console.WriteLine("|---|---|---|---|---|---|---|");
             foreach (int n in BotCounts)
             {
                 var m = new Moment($"{n} bots", "ProvingGround", (ctx, run) => Bots(ctx, run, n), Warmup: 300);
                 var all = Windowed(m, Math.Min(frames, 600), shadows);
                 for (int q = 0; q < shadows.Length; q++)
-                    Console.WriteLine(all is { } w ? $"| {n} bots | {shadows[q]} | {w[q].Median:0.0} ms | {w[q].Worst:0.0} ms | {1000.0 / w[q].Median:0} | {w[q].Draws:0} |" : $"| {n} bots | {shadows[q]} | (no window) | | | |");
+                    Console.WriteLine(all is { } w ? $"| {n} bots | {shadows[q]} | {w[q].Median:0.0} ms | {w[q].Worst:0.0} ms | {1000.0 / w[q].Median:0} | {w[q].Draws:0} | {Load()} |" : $"| {n} bots | {shadows[q]} | (no window) | | | | |");
             }
             return;
         }
         string windowColumns = "";
         foreach (var q in shadows) windowColumns += $" shadows {q.ToString().ToLowerInvariant()}: median | worst | fps | draws |";
-        Console.WriteLine($"| Scene, moment | headless median | headless worst | bytes / frame | frames allocating nothing | worst physics step (processor time) | worst frame in navigation (processor time) |{(window ? windowColumns : "")}{(ratio ? " objects in view | plain raylib | ratio |" : "")}");
-        Console.WriteLine($"|---|---|---|---|---|---|---|{(window ? string.Concat(Enumerable.Repeat("---|---|---|---|", shadows.Length)) : "")}{(ratio ? "---|---|---|" : "")}");
+        Console.WriteLine($"| Scene, moment | headless median | headless worst | bytes / frame | frames allocating nothing | worst physics step (processor time) | worst frame in navigation (processor time) |{(window ? windowColumns : "")}{(ratio ? " objects in view | plain raylib | ratio |" : "")} load |");
+        Console.WriteLine($"|---|---|---|---|---|---|---|{(window ? string.Concat(Enumerable.Repeat("---|---|---|---|", shadows.Length)) : "")}{(ratio ? "---|---|---|" : "")}---|");
         foreach (var m in Moments)
         {
             if (only is not null && !m.Label.StartsWith(only, StringComparison.OrdinalIgnoreCase)) continue;
@@ -117,8 +117,16 @@ internal static class BudgetBench
                 // Held against the last column's frame (shadows off when both are measured): the plain program has none.
                 row += $" {l.Objects} | {plainMs:0.0} ms | {l.Median / plainMs:0.00} |";
             }
-            Console.WriteLine(row);
+            Console.WriteLine(row + $" {Load()} |");
         }
+    }
+
+    // The machine's load average over the last minute, as uptime gives it: the bench shares the machine.
+    private static string Load()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (IOException) { return "?"; }
+        catch (UnauthorizedAccessException) { return "?"; }
     }
 
     private readonly record struct Window(double Median, double Worst, double Draws, int Objects);
