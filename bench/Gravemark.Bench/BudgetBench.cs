@@ -368,9 +368,24 @@ internal static class BudgetBench
         }
         if (busiest < level.WaveTriggers.Count && level.WaveTriggers[busiest] is { } t) m.FPS_Player!.Transform.Position = t.Transform.Position;
         run(30);
+        // A wave that comes in over time (or whose trigger is walked into later) is waited for until half of it is out.
+        int half = Math.Max(1, level.Enemies_Waves[busiest].maxEnemies / 2);
+        for (int guard = 0; guard < 1200 && EnemiesAlive() < half; guard++)
+        {
+            if (busiest < level.WaveTriggers.Count && level.WaveTriggers[busiest] is { ActiveSelf: true } waiting) m.FPS_Player!.Transform.Position = waiting.Transform.Position;
+            run(1);
+        }
         foreach (var h in EngineObject.FindObjectsOfType<CharacterHealth>())
             if (h.CompareTag("Enemy") && !h.IsDead && h.Transform.Parent is null) h.SetMax(1e9f);
         if (m.CompanionGirl?.GetComponent<CharacterHealth>() is { } girl) girl.SetMax(1e9f);
+    }
+
+    private static int EnemiesAlive()
+    {
+        int alive = 0;
+        foreach (var h in EngineObject.FindObjectsOfType<CharacterHealth>())
+            if (h.CompareTag("Enemy") && !h.IsDead && h.Transform.Parent is null) alive++;
+        return alive;
     }
 
     // The player stands the fire, so the run measures the fight and not the death screen.
