@@ -45,7 +45,7 @@ internal static class BudgetBench
     public static void Run(string[] args)
     {
         int frames = 1200;
-        bool window = false, ratio = false, bots = false;
+        bool window = false, ratio = false, bots = false, passes = false;
         ShadowQuality[] shadows = [ShadowQuality.High, ShadowQuality.Off];
         string? alloc = null, only = null;
         for (int i = 0; i < args.Length; i++)
@@ -53,9 +53,10 @@ internal static class BudgetBench
             if (args[i] == "--window") window = true;
             else if (args[i] == "--ratio") ratio = window = true;
             else if (args[i] == "--bots") bots = window = true;
+            else if (args[i] == "--passes") passes = true;
             else if (args[i] == "--alloc" && i + 1 < args.Length) alloc = args[++i];
             else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
-            else if (args[i] == "--shadows" && i + 1 < args.Length) shadows = [Enum.Parse<ShadowQuality>(args[++i], ignoreCase: true)];
+            else if (args[i] == "--shadows" && i + 1 < args.Length) shadows = Array.ConvertAll(args[++i].Split(','), q => Enum.Parse<ShadowQuality>(q, ignoreCase: true));
             else if (int.TryParse(args[i], out int n)) frames = n;
         }
         if (alloc is not null)
@@ -71,23 +72,28 @@ internal static class BudgetBench
             }
             return;
         }
+        if (passes)
+        {
+            Passes(frames, shadows, only);
+            return;
+        }
         if (bots)
         {
-            Console.WriteLine($"| ProvingGround, bots fighting | shadows | window median | window worst | window fps | draw calls |");
-            Console.WriteLine("|---|---|---|---|---|---|");
+            Console.WriteLine($"| ProvingGround, bots fighting | shadows | window median | window worst | window fps | draw calls | load |");
+            Console.WriteLine("|---|---|---|---|---|---|---|");
             foreach (int n in BotCounts)
             {
                 var m = new Moment($"{n} bots", "ProvingGround", (ctx, run) => Bots(ctx, run, n), Warmup: 300);
                 var all = Windowed(m, Math.Min(frames, 600), shadows);
                 for (int q = 0; q < shadows.Length; q++)
-                    Console.WriteLine(all is { } w ? $"| {n} bots | {shadows[q]} | {w[q].Median:0.0} ms | {w[q].Worst:0.0} ms | {1000.0 / w[q].Median:0} | {w[q].Draws:0} |" : $"| {n} bots | {shadows[q]} | (no window) | | | |");
+                    Console.WriteLine(all is { } w ? $"| {n} bots | {shadows[q]} | {w[q].Median:0.0} ms | {w[q].Worst:0.0} ms | {1000.0 / w[q].Median:0} | {w[q].Draws:0} | {Load()} |" : $"| {n} bots | {shadows[q]} | (no window) | | | | |");
             }
             return;
         }
         string windowColumns = "";
         foreach (var q in shadows) windowColumns += $" shadows {q.ToString().ToLowerInvariant()}: median | worst | fps | draws |";
-        Console.WriteLine($"| Scene, moment | headless median | headless worst | bytes / frame | frames allocating nothing | worst physics step (processor time) | worst frame in navigation (processor time) |{(window ? windowColumns : "")}{(ratio ? " objects in view | plain raylib | ratio |" : "")}");
-        Console.WriteLine($"|---|---|---|---|---|---|---|{(window ? string.Concat(Enumerable.Repeat("---|---|---|---|", shadows.Length)) : "")}{(ratio ? "---|---|---|" : "")}");
+        Console.WriteLine($"| Scene, moment | headless median | headless worst | bytes / frame | frames allocating nothing | worst physics step (processor time) | worst frame in navigation (processor time) |{(window ? windowColumns : "")}{(ratio ? " objects in view | plain raylib | ratio |" : "")} load |");
+        Console.WriteLine($"|---|---|---|---|---|---|---|{(window ? string.Concat(Enumerable.Repeat("---|---|---|---|", shadows.Length)) : "")}{(ratio ? "---|---|---|" : "")}---|");
         foreach (var m in Moments)
         {
             if (only is not null && !m.Label.StartsWith(only, StringComparison.OrdinalIgnoreCase)) continue;
@@ -111,8 +117,16 @@ internal static class BudgetBench
                 // Held against the last column's frame (shadows off when both are measured): the plain program has none.
                 row += $" {l.Objects} | {plainMs:0.0} ms | {l.Median / plainMs:0.00} |";
             }
-            Console.WriteLine(row);
+            Console.WriteLine(row + $" {Load()} |");
         }
+    }
+
+    // The machine's load average over the last minute, as uptime gives it: the bench shares the machine.
+    private static string Load()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (IOException) { return "?"; }
+        catch (UnauthorizedAccessException) { return "?"; }
     }
 
     private readonly record struct Window(double Median, double Worst, double Draws, int Objects);
@@ -165,7 +179,7 @@ internal static class BudgetBench
 
     // With the plain program: once the game's objects in view are counted, its cubes take their turn between the
     // game's blocks in the same window, so both meet the same load.
-    private static (Window[]? Frames, double Plain) Windowed(Moment m, int frames, ShadowQuality[] qualities, bool plain)
+    private static (Window[]? Frames, double Plain) Windowed(Moment m, int frames, ShadowQuality[] qualities, bool plain, PassClock[]? clocks = null)
     {
         const int Block = 20, Settle = 3;
         var context = new EngineContext(7);
@@ -184,6 +198,8 @@ internal static class BudgetBench
             var ui = new RaylibUiRenderer();
             host.AddRenderer(ui);
             ui.Attach(context);
+            PassClock? clock = null;
+            if (clocks is not null) host.AddRenderer(new InterfaceMark(() => clock));
             host.FrameTimeSource = _ => Dt;
             var device = new ScriptedInputDevice();
             context.GetSystem<InputSystem>().Device = device;
@@ -210,8 +226,13 @@ internal static class BudgetBench
                     settings.Shadows = qualities[q];
                     for (int i = 0; i < Block; i++)
                     {
+                        clock = clocks is not null && i >= Settle ? clocks[q] : null;
+                        host.WorldRenderer.Clock = clock;
+                        clock?.Start();
                         long t0 = Stopwatch.GetTimestamp();
                         host.Run();
+                        clock?.Mark(PassClock.Pass.Present);
+                        clock?.EndFrame(host.WorldRenderer.Triangles);
                         double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                         if (i < Settle) continue;
                         samples[q].Add(ms);
@@ -237,6 +258,35 @@ internal static class BudgetBench
             plainSamples.Sort();
             return (result, plainSamples.Count > 0 ? plainSamples[plainSamples.Count / 2] : 0);
         }
+    }
+
+    // Where each scene's window frame goes, pass by pass, with the GL made to finish each pass before the next begins.
+    private static void Passes(int frames, ShadowQuality[] qualities, string? only)
+    {
+        var names = Enum.GetNames<PassClock.Pass>();
+        Console.WriteLine($"| Scene, moment | shadows | frame (mean, profiled) | {string.Join(" | ", names)} | triangles |");
+        Console.WriteLine($"|---|---|---|{string.Concat(Enumerable.Repeat("---|", names.Length + 1))}");
+        foreach (var m in Moments)
+        {
+            if (only is not null && !m.Label.StartsWith(only, StringComparison.OrdinalIgnoreCase)) continue;
+            var clocks = new PassClock[qualities.Length];
+            for (int q = 0; q < qualities.Length; q++) clocks[q] = new PassClock();
+            if (Windowed(m, Math.Min(frames, 600), qualities, false, clocks).Frames is null) continue;
+            for (int q = 0; q < qualities.Length; q++)
+            {
+                var c = clocks[q];
+                double total = 0;
+                string cells = "";
+                foreach (var p in Enum.GetValues<PassClock.Pass>()) { total += c.Mean(p); cells += $" {c.Mean(p):0.0} |"; }
+                Console.WriteLine($"| {m.Label} | {qualities[q]} | {total:0.0} ms |{cells} {c.Triangles / Math.Max(1, c.Frames)} |");
+            }
+        }
+    }
+
+    // Books the UI's drawing to its pass: it runs after the world's renderer and the UI's.
+    private sealed class InterfaceMark(Func<PassClock?> clock) : IFrameRenderer
+    {
+        public void RenderFrame(EngineContext context) => clock()?.Mark(PassClock.Pass.Interface);
     }
 
     private static void Setup(EngineContext ctx, Moment m)
@@ -318,9 +368,24 @@ internal static class BudgetBench
         }
         if (busiest < level.WaveTriggers.Count && level.WaveTriggers[busiest] is { } t) m.FPS_Player!.Transform.Position = t.Transform.Position;
         run(30);
+        // A wave that comes in over time (or whose trigger is walked into later) is waited for until half of it is out.
+        int half = Math.Max(1, level.Enemies_Waves[busiest].maxEnemies / 2);
+        for (int guard = 0; guard < 1200 && EnemiesAlive() < half; guard++)
+        {
+            if (busiest < level.WaveTriggers.Count && level.WaveTriggers[busiest] is { ActiveSelf: true } waiting) m.FPS_Player!.Transform.Position = waiting.Transform.Position;
+            run(1);
+        }
         foreach (var h in EngineObject.FindObjectsOfType<CharacterHealth>())
             if (h.CompareTag("Enemy") && !h.IsDead && h.Transform.Parent is null) h.SetMax(1e9f);
         if (m.CompanionGirl?.GetComponent<CharacterHealth>() is { } girl) girl.SetMax(1e9f);
+    }
+
+    private static int EnemiesAlive()
+    {
+        int alive = 0;
+        foreach (var h in EngineObject.FindObjectsOfType<CharacterHealth>())
+            if (h.CompareTag("Enemy") && !h.IsDead && h.Transform.Parent is null) alive++;
+        return alive;
     }
 
     // The player stands the fire, so the run measures the fight and not the death screen.

@@ -9,12 +9,11 @@ internal sealed class LitProgram : IDisposable
     public readonly Shader Shader;
     public readonly bool Ok;
     public readonly int Mvp, Model, NormalMatrix, UvTransform, ColDiffuse, Extra, Surface, ViewPos, SunDirection, SunColor,
-        Ambient, FogParams, FogColor, PointCount, PointPositionRange, PointColor, Palette, PartRows, PartColor, PartExtra,
+        Ambient, FogParams, FogColor, PointCount, PointPositionRange, PointColor, PartRows, PartColor, PartExtra,
         LightVP, ShadowParams, ShadowMap, ShadowMoving, Texture0;
 
     // What this program holds now, so a draw sets only what changed.
     public EngineMaterial? Material;
-    public int PaletteOn = -1;
     public long Lights = -1;
     public int CameraStamp = -1;
 
@@ -28,7 +27,7 @@ internal sealed class LitProgram : IDisposable
         ColDiffuse = L("colDiffuse"); Extra = L("extra"); Surface = L("surface"); ViewPos = L("viewPos");
         SunDirection = L("sunDirection"); SunColor = L("sunColor"); Ambient = L("ambient"); FogParams = L("fogParams");
         FogColor = L("fogColor"); PointCount = L("pointCount"); PointPositionRange = L("pointPositionRange");
-        PointColor = L("pointColor"); Palette = L("palette"); PartRows = L("partRows"); PartColor = L("partColor");
+        PointColor = L("pointColor"); PartRows = L("partRows"); PartColor = L("partColor");
         PartExtra = L("partExtra"); LightVP = L("lightVP"); ShadowParams = L("shadowParams"); ShadowMap = L("shadowMap"); ShadowMoving = L("shadowMoving");
         Texture0 = L("texture0");
     }
@@ -37,7 +36,6 @@ internal sealed class LitProgram : IDisposable
     public void Forget()
     {
         Material = null;
-        PaletteOn = -1;
         Lights = -1;
     }
 

@@ -11,17 +11,44 @@ public sealed unsafe partial class RaylibRenderer
 {
     private const int QuadsPerChunk = 500;
     private Raylib_cs.Texture2D _softDot;
-    private Shader _blood, _lens;
-    private bool _bloodOk, _lensOk;
-    private int _bloodAmount, _bloodTint, _bloodHasMask, _bloodMask;
-    private int _lensDistortion, _lensCubic, _lensAspect;
+    private PostProgram _blood, _lens;
+    // The overlay and the lens in one pass, in either order (index 1: the lens first).
+    private readonly PostProgram[] _both = new PostProgram[2];
     private RenderTexture2D _targetA, _targetB;
     private int _targetW, _targetH;
     private uint _lastEffectTexture = uint.MaxValue;
     private bool _lastEffectAdditive;
 
     /// <summary>True when both full-screen shaders built; a pass whose shader failed shows the picture unchanged.</summary>
-    public bool PostShadersBuilt => _bloodOk && _lensOk;
+    public bool PostShadersBuilt => _blood.Ok && _lens.Ok;
+
+    // A full-screen program with the places of its values.
+    private readonly struct PostProgram
+    {
+        public readonly Shader Shader;
+        public readonly bool Ok;
+        public readonly int Amount, Tint, HasMask, Mask, Distortion, Cubic, Aspect;
+
+        public PostProgram(string fragment, string what)
+        {
+            Shader = Raylib.LoadShaderFromMemory(ShaderSources.PostVertex, fragment);
+            Ok = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+            if (!Ok)
+            {
+                Debug.LogWarning($"The {what} shader did not build; the pass shows the picture unchanged.");
+                return;
+            }
+            var shader = Shader;
+            int L(string name) => Raylib.GetShaderLocation(shader, name);
+            Amount = L("amount"); Tint = L("tint"); HasMask = L("hasMask"); Mask = L("texture1");
+            Distortion = L("distortion"); Cubic = L("cubic"); Aspect = L("aspect");
+        }
+
+        public void Dispose()
+        {
+            if (Ok) Raylib.UnloadShader(Shader);
+        }
+    }
 
     private struct RenderTarget
     {
@@ -69,7 +96,33 @@ public sealed unsafe partial class RaylibRenderer
         var source = _targetA;
         var spare = _targetB;
         int count = 0;
-        foreach (var fx in camera.PostEffectList) if (fx.IsActiveAndEnabled && fx.IsActive) count++;
+        BloodOverlay? blood = null;
+        LensDistortion? lens = null;
+        foreach (var fx in camera.PostEffectList)
+        {
+            if (!fx.IsActiveAndEnabled || !fx.IsActive) continue;
+            count++;
+            if (fx is BloodOverlay b) blood = b;
+            else if (fx is LensDistortion l) lens = l;
+        }
+        if (count == 2 && blood is not null && lens is not null)
+        {
+            int order = LensFirst(camera) ? 1 : 0;
+            if (_both[order].Ok)
+            {
+                Rlgl.DisableFramebuffer();
+                Rlgl.Viewport(x, y, w, h);
+                Rlgl.Scissor(x, y, w, h);
+                Raylib.BeginShaderMode(_both[order].Shader);
+                SetBlood(_both[order], blood);
+                SetLens(_both[order], lens, (float)w / h);
+                DrawQuad(source.Texture);
+                Raylib.EndShaderMode();
+                Rlgl.DisableScissorTest();
+                Rlgl.EnableBackfaceCulling();
+                return;
+            }
+        }
         int done = 0;
         foreach (var fx in camera.PostEffectList)
         {
@@ -94,27 +147,54 @@ public sealed unsafe partial class RaylibRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
+    private static bool LensFirst(Camera camera)
+    {
+        foreach (var fx in camera.PostEffectList)
+        {
+            if (fx is LensDistortion) return true;
+            if (fx is BloodOverlay) return false;
+        }
+        return false;
+    }
+
     private void RunPass(PostEffect fx, Raylib_cs.Texture2D source, float aspect)
     {
         bool shaded = false;
-        if (fx is BloodOverlay blood && _bloodOk)
+        if (fx is BloodOverlay blood && _blood.Ok)
         {
-            Raylib.BeginShaderMode(_blood);
-            Raylib.SetShaderValue(_blood, _bloodAmount, Mathf.Clamp01(blood.Amount), ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_blood, _bloodTint, blood.Tint.ToVector4(), ShaderUniformDataType.Vec4);
-            bool mask = blood.Mask is { } m && !m.IsDestroyed;
-            Raylib.SetShaderValue(_blood, _bloodHasMask, mask ? 1f : 0f, ShaderUniformDataType.Float);
-            if (mask) Raylib.SetShaderValueTexture(_blood, _bloodMask, GetTexture(blood.Mask!).Texture);
+            Raylib.BeginShaderMode(_blood.Shader);
+            SetBlood(_blood, blood);
             shaded = true;
         }
-        else if (fx is LensDistortion lens && _lensOk)
+        else if (fx is LensDistortion lens && _lens.Ok)
         {
-            Raylib.BeginShaderMode(_lens);
-            Raylib.SetShaderValue(_lens, _lensDistortion, lens.Distortion, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_lens, _lensCubic, lens.CubicDistortion, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_lens, _lensAspect, aspect, ShaderUniformDataType.Float);
+            Raylib.BeginShaderMode(_lens.Shader);
+            SetLens(_lens, lens, aspect);
             shaded = true;
         }
+        DrawQuad(source);
+        if (shaded) Raylib.EndShaderMode();
+    }
+
+    private void SetBlood(in PostProgram p, BloodOverlay blood)
+    {
+        Raylib.SetShaderValue(p.Shader, p.Amount, Mathf.Clamp01(blood.Amount), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(p.Shader, p.Tint, blood.Tint.ToVector4(), ShaderUniformDataType.Vec4);
+        bool mask = blood.Mask is { } m && !m.IsDestroyed;
+        Raylib.SetShaderValue(p.Shader, p.HasMask, mask ? 1f : 0f, ShaderUniformDataType.Float);
+        if (mask) Raylib.SetShaderValueTexture(p.Shader, p.Mask, GetTexture(blood.Mask!).Texture);
+    }
+
+    private static void SetLens(in PostProgram p, LensDistortion lens, float aspect)
+    {
+        Raylib.SetShaderValue(p.Shader, p.Distortion, lens.Distortion, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(p.Shader, p.Cubic, lens.CubicDistortion, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(p.Shader, p.Aspect, aspect, ShaderUniformDataType.Float);
+    }
+
+    // The source picture over the whole viewport.
+    private void DrawQuad(Raylib_cs.Texture2D source)
+    {
         // Clip space directly: the quad covers the viewport; render textures are stored bottom row first.
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
@@ -128,7 +208,6 @@ public sealed unsafe partial class RaylibRenderer
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
-        if (shaded) Raylib.EndShaderMode();
         _frameDrawCalls++;
     }
 
@@ -362,71 +441,32 @@ public sealed unsafe partial class RaylibRenderer
         _softDot = gpuDot.Texture;
         EngineObject.DestroyImmediate(dot);
 
-        _blood = Raylib.LoadShaderFromMemory(ShaderSources.PostVertex, ShaderSources.BloodFragment);
-        _bloodOk = Built(_blood, "blood overlay");
-        if (_bloodOk)
-        {
-            _bloodAmount = Raylib.GetShaderLocation(_blood, "amount");
-            _bloodTint = Raylib.GetShaderLocation(_blood, "tint");
-            _bloodHasMask = Raylib.GetShaderLocation(_blood, "hasMask");
-            _bloodMask = Raylib.GetShaderLocation(_blood, "texture1");
-        }
-        _lens = Raylib.LoadShaderFromMemory(ShaderSources.PostVertex, ShaderSources.LensFragment);
-        _lensOk = Built(_lens, "lens distortion");
-        if (_lensOk)
-        {
-            _lensDistortion = Raylib.GetShaderLocation(_lens, "distortion");
-            _lensCubic = Raylib.GetShaderLocation(_lens, "cubic");
-            _lensAspect = Raylib.GetShaderLocation(_lens, "aspect");
-        }
+        _blood = new PostProgram(ShaderSources.BloodFragment, "blood overlay");
+        _lens = new PostProgram(ShaderSources.LensFragment, "lens distortion");
+        _both[0] = new PostProgram(ShaderSources.BloodAndLensFragment(lensFirst: false), "blood overlay and lens");
+        _both[1] = new PostProgram(ShaderSources.BloodAndLensFragment(lensFirst: true), "lens and blood overlay");
     }
 
     /// <summary>Replaces a full-screen shader from source; false (and pass-through) when it does not build.</summary>
     public bool ReplacePostShader(PostEffectKind kind, string fragmentSource)
     {
         if (!_initialised) Initialise();
-        var shader = Raylib.LoadShaderFromMemory(ShaderSources.PostVertex, fragmentSource);
-        bool ok = Built(shader, kind == PostEffectKind.BloodOverlay ? "blood overlay" : "lens distortion");
-        if (kind == PostEffectKind.BloodOverlay)
-        {
-            if (_bloodOk) Raylib.UnloadShader(_blood);
-            _blood = shader; _bloodOk = ok;
-            if (ok)
-            {
-                _bloodAmount = Raylib.GetShaderLocation(_blood, "amount");
-                _bloodTint = Raylib.GetShaderLocation(_blood, "tint");
-                _bloodHasMask = Raylib.GetShaderLocation(_blood, "hasMask");
-                _bloodMask = Raylib.GetShaderLocation(_blood, "texture1");
-            }
-        }
-        else
-        {
-            if (_lensOk) Raylib.UnloadShader(_lens);
-            _lens = shader; _lensOk = ok;
-            if (ok)
-            {
-                _lensDistortion = Raylib.GetShaderLocation(_lens, "distortion");
-                _lensCubic = Raylib.GetShaderLocation(_lens, "cubic");
-                _lensAspect = Raylib.GetShaderLocation(_lens, "aspect");
-            }
-        }
-        return ok;
-    }
-
-    private static bool Built(Shader shader, string what)
-    {
-        if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault()) return true;
-        Debug.LogWarning($"The {what} shader did not build; the pass shows the picture unchanged.");
-        return false;
+        var replaced = new PostProgram(fragmentSource, kind == PostEffectKind.BloodOverlay ? "blood overlay" : "lens distortion");
+        if (kind == PostEffectKind.BloodOverlay) { _blood.Dispose(); _blood = replaced; }
+        else { _lens.Dispose(); _lens = replaced; }
+        // The joined passes were built from the shipped sources: the replaced one now runs on its own.
+        for (int i = 0; i < _both.Length; i++) { _both[i].Dispose(); _both[i] = default; }
+        return replaced.Ok;
     }
 
     private void DisposeEffects()
     {
         if (_softDot.Id != 0) Rlgl.UnloadTexture(_softDot.Id);
         _softDot = default;
-        if (_bloodOk) Raylib.UnloadShader(_blood);
-        if (_lensOk) Raylib.UnloadShader(_lens);
-        _bloodOk = _lensOk = false;
+        _blood.Dispose();
+        _lens.Dispose();
+        _blood = _lens = default;
+        for (int i = 0; i < _both.Length; i++) { _both[i].Dispose(); _both[i] = default; }
         if (_targetA.Id != 0) { Raylib.UnloadRenderTexture(_targetA); Raylib.UnloadRenderTexture(_targetB); }
         _targetA = _targetB = default;
         _targetW = _targetH = 0;

@@ -126,7 +126,8 @@ public sealed unsafe partial class RaylibRenderer
         {
             if (!b.CastsShadows || !frustum.Intersects(b.Bounds)) continue;
             CasterFaces(b.Material.DoubleSided);
-            foreach (var part in b.Mesh.Parts(0)) Submit(part);
+            // The large pieces: the same surface, and depth needs no corners to shade between.
+            foreach (var part in b.Far.Parts(0)) Submit(part);
         }
     }
 

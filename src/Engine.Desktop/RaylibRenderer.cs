@@ -20,6 +20,9 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
     private const int MaxPointLights = ShaderSources.MaxPointLights;
     // A single object or figure is small: the nearest few lights are all that reach it. Level batches take more.
     private const int ObjectLights = 4;
+    // A level cell whose nearest point is further than this is drawn in its large pieces: its baked occlusion is
+    // too far to see in detail, and small far triangles cost a software GL many times the pixels they cover.
+    private const float FarBatch = 20f;
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new();
     private readonly Dictionary<EngineTexture, GpuTexture> _textures = new();
     private readonly Dictionary<object, GpuFigure> _figureMeshes = new(ReferenceEqualityComparer.Instance);
@@ -46,7 +49,8 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly Vector4[] _rows = new Vector4[ShaderSources.PaletteSize * 3];
     private readonly Vector4[] _partColors = new Vector4[ShaderSources.PaletteSize];
     private readonly Vector4[] _partExtras = new Vector4[ShaderSources.PaletteSize];
-    private readonly LitProgram?[] _programs = new LitProgram?[6];
+    // By figure or not, cut-out or not, and shadow taps.
+    private readonly LitProgram?[] _programs = new LitProgram?[12];
     private int _cameraStamp;
     private uint _boundTexture = uint.MaxValue;
     private bool _initialised;
@@ -59,6 +63,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
     private Matrix4x4 _view, _projection, _viewProj;
     private Vector3 _eye;
     private int _frameDrawCalls, _frameObjects;
+    private long _frameTriangles;
     private RenderSettings _settings = new();
 
     private enum ItemKind : byte { Batch, Figure, Single }
@@ -93,6 +98,9 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Draw calls issued in the last frame (meshes, batches, effect batches and the shadow map's).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles the last frame's lit and shadow draws sent (effects and the sky not counted).</summary>
+    public long Triangles { get; private set; }
+
     /// <summary>Of the last frame's draw calls, those that drew the sun's shadow map.</summary>
     public int ShadowDrawCalls { get; private set; }
 
@@ -108,6 +116,9 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>True when the lit shader failed to build and raylib's default shader is used.</summary>
     public bool UsingFallbackShader { get; private set; }
 
+    /// <summary>When set, each pass of a frame is booked to it (the bench's profile; slows the frame).</summary>
+    public PassClock? Clock { get; set; }
+
     /// <summary>True when the last frame drew the sun's shadow map.</summary>
     public bool DrewShadows { get; private set; }
 
@@ -115,6 +126,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
     public void RenderFrame(EngineContext context)
     {
         var world = context.GetSystem<RenderWorld>();
+        Clock?.Mark(PassClock.Pass.Update);
         if (!_initialised) Initialise();
         FreeReleased(world);
         _leftovers.Watch(context);
@@ -123,6 +135,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         if (unusedBefore >= 0) EvictUnused(unusedBefore);
         _frameDrawCalls = 0;
         _frameObjects = 0;
+        _frameTriangles = 0;
         _settings = world.Settings;
         Rlgl.DrawRenderBatchActive();
         int screenW = Math.Max(1, Raylib.GetRenderWidth()), screenH = Math.Max(1, Raylib.GetRenderHeight());
@@ -148,8 +161,10 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         var savedModelView = Rlgl.GetMatrixModelview();
         try
         {
+            Clock?.Mark(PassClock.Pass.Lists);
             DrewShadows = !UsingFallbackShader && RenderShadowMap(world);
             ShadowDrawCalls = _frameDrawCalls;
+            Clock?.Mark(PassClock.Pass.Shadows);
             foreach (var camera in _cameras)
             {
                 if (!EngineObject.IsAlive(camera)) continue;
@@ -175,6 +190,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         }
         DrawCalls = _frameDrawCalls;
         VisibleObjects = _frameObjects;
+        Triangles = _frameTriangles;
         // The programs let go of the last material they drew with.
         foreach (var p in _programs) p?.Forget();
     }
@@ -221,10 +237,10 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         var target = BeginTarget(camera, x, y, w, h);
 
         _view = camera.WorldToCameraMatrix;
-        _projection = GlProjection(camera, (float)w / h);
-        _viewProj = _view * _projection;
+        var lens = GlProjection(camera, (float)w / h);
+        SetProjection(lens * WorldDepth);
         _eye = camera.Transform.Position;
-        var frustum = new Frustum(_viewProj * DepthToUnit);
+        var frustum = new Frustum(_view * lens * DepthToUnit);
         var settings = world.Settings;
         _cameraStamp++;
         _boundTexture = uint.MaxValue;
@@ -244,15 +260,22 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         BindShadowMap();
         for (int i = 0; i < _opaqueCount; i++) DrawItem(_opaque[i], mask);
         EndLitDraws();
+        Clock?.Mark(PassClock.Pass.Opaque);
         if (camera.ClearFlags == CameraClearFlags.Skybox && settings.Sky == SkyMode.Gradient) DrawSky(settings, camera);
+        Clock?.Mark(PassClock.Pass.Sky);
 
         DrawEffects(world, camera, frustum);
+        Clock?.Mark(PassClock.Pass.Effects);
         _boundTexture = uint.MaxValue;
         DrawTransparent(mask);
+        Clock?.Mark(PassClock.Pass.Transparent);
 
         if (Collect(mask, frustum, viewModel: true))
         {
-            ClearDepth();
+            // In front of everything without clearing the depth buffer (a whole-screen pass on a software GL).
+            Rlgl.DrawRenderBatchActive();
+            SetProjection(lens * HeldDepth);
+            SetRlglMatrices();
             _boundTexture = uint.MaxValue;
             BindShadowMap();
             for (int i = 0; i < _opaqueCount; i++) DrawItem(_opaque[i], mask);
@@ -260,7 +283,30 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
             DrawTransparent(mask);
         }
         Rlgl.DrawRenderBatchActive();
+        Clock?.Mark(PassClock.Pass.Held);
         EndTarget(camera, target, x, y, w, h, screenW, screenH);
+        Clock?.Mark(PassClock.Pass.Post);
+    }
+
+    // The depth range split in two: the world behind, the held weapon in a thin slice before it, so the weapon is
+    // never hidden by a wall it pokes into yet still hides its own far parts.
+    private const float HeldSlice = 0.005f;
+    private static readonly Matrix4x4 WorldDepth = DepthRange(-1f + 2f * HeldSlice, 1f);
+    private static readonly Matrix4x4 HeldDepth = DepthRange(-1f, -1f + 2f * HeldSlice);
+
+    // Clip space whose depth of −1..1 lands in near..far instead.
+    private static Matrix4x4 DepthRange(float near, float far)
+    {
+        var m = Matrix4x4.Identity;
+        m.M33 = (far - near) * 0.5f;
+        m.M43 = (far + near) * 0.5f;
+        return m;
+    }
+
+    private void SetProjection(in Matrix4x4 projection)
+    {
+        _projection = projection;
+        _viewProj = _view * _projection;
     }
 
     private void SetRlglMatrices()
@@ -373,7 +419,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
                 SetMaterial(p, b.Material, palette: false);
                 SetLights(p, b.Bounds, MaxPointLights);
                 SetModel(p, Matrix4x4.Identity);
-                var parts = b.Mesh.Parts(0);
+                var parts = (item.Distance > FarBatch * FarBatch ? b.Far : b.Mesh).Parts(0);
                 for (int i = 0; i < parts.Count; i++) Submit(parts[i]);
                 break;
             }
@@ -382,7 +428,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
                 var f = _drawList.FigureList[item.Index];
                 var gpu = _figureGpu[item.Index];
                 var draw = gpu.Draws[item.Sub];
-                var p = Use(draw.Look);
+                var p = Use(draw.Look, figure: true);
                 SetMaterial(p, draw.Look, palette: true);
                 SetLights(p, f.Bounds, ObjectLights);
                 SetPalette(p, f, gpu, draw, mask, shadowPass: false);
@@ -455,6 +501,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
         Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
         _frameDrawCalls++;
+        _frameTriangles += mesh.TriangleCount;
     }
 
     private void EndLitDraws()
@@ -463,22 +510,22 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.DisableShader();
     }
 
-    private LitProgram Use(EngineMaterial mat)
+    private LitProgram Use(EngineMaterial mat, bool figure = false)
     {
-        int index = (mat.Blend == EngineBlend.Cutout ? 3 : 0) + _shadowTaps;
-        var p = _programs[index] ??= BuildProgram(mat.Blend == EngineBlend.Cutout, _shadowTaps);
-        if (!p.Ok) p = _programs[0]!;
+        int index = (figure ? 6 : 0) + (mat.Blend == EngineBlend.Cutout ? 3 : 0) + _shadowTaps;
+        var p = _programs[index] ??= BuildProgram(mat.Blend == EngineBlend.Cutout, _shadowTaps, figure);
+        if (!p.Ok) p = _programs[figure ? 6 : 0]!;
         // Every call: rlgl unbinds the program whenever it flushes its own batch.
         Rlgl.EnableShader(p.Shader.Id);
         if (p.CameraStamp != _cameraStamp) SetFrameUniforms(p);
         return p;
     }
 
-    private static LitProgram BuildProgram(bool cutout, int taps)
+    private static LitProgram BuildProgram(bool cutout, int taps, bool figure)
     {
-        var (vs, fs) = ShaderSources.Lit(cutout, taps);
+        var (vs, fs) = ShaderSources.Lit(cutout, taps, figure);
         var p = new LitProgram(vs, fs);
-        if (!p.Ok) Debug.LogWarning($"The lit shader ({(cutout ? "cut-out" : "opaque")}, {taps} shadow taps) did not build.");
+        if (!p.Ok) Debug.LogWarning($"The lit shader ({(figure ? "figures, " : "")}{(cutout ? "cut-out" : "opaque")}, {taps} shadow taps) did not build.");
         return p;
     }
 
@@ -514,8 +561,6 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
             Rlgl.EnableTexture(tex);
             _boundTexture = tex;
         }
-        int on = palette ? 1 : 0;
-        if (p.PaletteOn != on) { UniformInt(p.Palette, on); p.PaletteOn = on; p.Material = null; }
         if (p.Material == mat) return;
         p.Material = mat;
         if (!palette)
@@ -716,8 +761,9 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         _initialised = true;
         _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _material = Raylib.LoadMaterialDefault();
-        _programs[0] = BuildProgram(cutout: false, taps: 0);
-        if (!_programs[0]!.Ok)
+        _programs[0] = BuildProgram(cutout: false, taps: 0, figure: false);
+        _programs[6] = BuildProgram(cutout: false, taps: 0, figure: true);
+        if (!_programs[0]!.Ok || !_programs[6]!.Ok)
         {
             UsingFallbackShader = true;
             Debug.LogWarning("The lit shader did not build; drawing unlit.");
@@ -731,7 +777,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
             _skyTop = Raylib.GetShaderLocation(_sky, "skyTop");
             _skyHorizon = Raylib.GetShaderLocation(_sky, "skyHorizon");
             _skyGround = Raylib.GetShaderLocation(_sky, "skyGround");
-            var sphere = Primitives.Sphere(1f, 24, 16, "Sky");
+            var sphere = Primitives.Sphere(1f, 48, 32, "Sky");
             _skyMesh = new GpuMesh(sphere);
             EngineObject.DestroyImmediate(sphere);
         }

@@ -9,10 +9,14 @@ internal static class ShaderSources
     /// <summary>Point lights one draw takes: the nearest few to what is drawn.</summary>
     public const int MaxPointLights = 12;
 
-    /// <summary>The lit program's source with its switches: discard for cut-out surfaces, shadow taps (0 none, 1 one, 2 four).</summary>
-    public static (string Vertex, string Fragment) Lit(bool cutout, int shadowTaps)
+    /// <summary>
+    /// The lit program's source with its switches: discard for cut-out surfaces, shadow taps (0 none, 1 one, 2 four),
+    /// and figures posed part by part (else one matrix for the draw). Each is a build of its own: a software GL runs
+    /// both sides of a branch it cannot see is the same for the whole draw.
+    /// </summary>
+    public static (string Vertex, string Fragment) Lit(bool cutout, int shadowTaps, bool figure = false)
     {
-        string defines = $"#version 330\n#define CUTOUT {(cutout ? 1 : 0)}\n#define SHADOWS {shadowTaps}\n#define PALETTE {PaletteSize}\n#define MAX_POINTS {MaxPointLights}\n";
+        string defines = $"#version 330\n#define CUTOUT {(cutout ? 1 : 0)}\n#define SHADOWS {shadowTaps}\n#define FIGURE {(figure ? 1 : 0)}\n#define PALETTE {PaletteSize}\n#define MAX_POINTS {MaxPointLights}\n";
         // Soft shadows gather four depths in one fetch where the driver offers it.
         string gather = shadowTaps > 1 ? "#extension GL_ARB_texture_gather : enable\n" : "";
         return (defines + LitVertexBody, defines + gather + LitFragmentBody);
@@ -65,29 +69,25 @@ internal static class ShaderSources
         void main()
         {
             vec4 local = vec4(vertexPosition, 1.0);
-            vec3 world;
-            vec3 normal;
-            if (palette == 1)
-            {
-                int i = int(vertexTexCoord2.y);
-                world = PartPoint(i, local);
-                normal = PartVector(i, vertexNormal);
-                fragColor = vertexColor * partColor[i];
-                fragExtra = partExtra[i];
-                gl_Position = mvp * vec4(world, 1.0);
-            }
-            else
-            {
-                world = (matModel * local).xyz;
-                normal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-                fragColor = vertexColor * colDiffuse;
-                fragExtra = extra;
-                gl_Position = mvp * local;
-            }
+            #if FIGURE
+            int i = int(vertexTexCoord2.y);
+            vec3 world = PartPoint(i, local);
+            vec3 normal = PartVector(i, vertexNormal);
+            fragColor = vertexColor * partColor[i];
+            fragExtra = partExtra[i];
+            gl_Position = mvp * vec4(world, 1.0);
+            fragOcclusion = 0.0;
+            #else
+            vec3 world = (matModel * local).xyz;
+            vec3 normal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            fragColor = vertexColor * colDiffuse;
+            fragExtra = extra;
+            gl_Position = mvp * local;
+            fragOcclusion = vertexTexCoord2.x;
+            #endif
             fragPosition = world;
             fragNormal = normalize(normal);
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragOcclusion = palette == 1 ? 0.0 : vertexTexCoord2.x;
             #if SHADOWS > 0
             // Pushed out along the normal so a surface does not shadow itself.
             vec4 s = lightVP * vec4(world + fragNormal * shadowParams.z, 1.0);
@@ -220,31 +220,29 @@ internal static class ShaderSources
         }
         """;
 
+    // The gradient is worked out at the sphere's corners and blended across its faces: the sky covers much of the
+    // screen, and a software GL pays for every instruction of every pixel.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
-        out vec3 direction;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyGround;
+        out vec3 skyColor;
         void main()
         {
-            direction = vertexPosition;
+            float y = normalize(vertexPosition).y;
+            skyColor = y >= 0.0 ? mix(skyHorizon, skyTop, pow(y, 0.6)) : mix(skyHorizon, skyGround, pow(-y, 0.4));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     public const string SkyFragment = """
         #version 330
-        in vec3 direction;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 skyGround;
+        in vec3 skyColor;
         out vec4 finalColor;
-        void main()
-        {
-            float y = normalize(direction).y;
-            vec3 c = y >= 0.0 ? mix(skyHorizon, skyTop, pow(y, 0.6)) : mix(skyHorizon, skyGround, pow(-y, 0.4));
-            finalColor = vec4(c, 1.0);
-        }
+        void main() { finalColor = vec4(skyColor, 1.0); }
         """;
 
     public const string PostVertex = """
@@ -263,46 +261,66 @@ internal static class ShaderSources
         }
         """;
 
-    public const string BloodFragment = """
+    private const string PostHeader = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
+        out vec4 finalColor;
+
+        """;
+
+    private const string LensFunctions = """
+        uniform float distortion;
+        uniform float cubic;
+        uniform float aspect;
+        float bend(float r2) { return 1.0 + r2 * (distortion + cubic * sqrt(r2)); }
+        // Scaled so the corners sample the corners: the picture bends without black borders.
+        vec2 Lensed(vec2 uv)
+        {
+            vec2 c = uv - 0.5;
+            float k = 1.0 / max(bend(0.5), 0.05);
+            return clamp(c * bend(dot(c, c)) * k + 0.5, 0.0, 1.0);
+        }
+
+        """;
+
+    // SCENE(p) reads the picture the overlay is laid over.
+    private const string BloodFunctions = """
         uniform sampler2D texture1;
         uniform float amount;
         uniform vec4 tint;
         uniform float hasMask;
-        out vec4 finalColor;
-        void main()
+        vec3 Bloodied(vec2 uv)
         {
-            vec2 uv = fragTexCoord;
             vec2 c = uv - 0.5;
             float edge = smoothstep(0.25, 0.75, length(c) * 1.3);
             float mask = hasMask > 0.5 ? texture(texture1, uv).a : edge;
             float k = clamp(mask * amount, 0.0, 1.0);
             vec2 wobble = c * k * 0.02;
-            vec3 scene = texture(texture0, uv - wobble).rgb;
-            finalColor = vec4(mix(scene, scene * 0.35 + tint.rgb * 0.65, k * tint.a), 1.0);
+            vec3 scene = SCENE(uv - wobble).rgb;
+            return mix(scene, scene * 0.35 + tint.rgb * 0.65, k * tint.a);
         }
+
         """;
 
-    public const string LensFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform float distortion;
-        uniform float cubic;
-        uniform float aspect;
-        out vec4 finalColor;
-        float bend(float r2) { return 1.0 + r2 * (distortion + cubic * sqrt(r2)); }
-        void main()
-        {
-            vec2 c = fragTexCoord - 0.5;
-            // Scaled so the corners sample the corners: the picture bends without black borders.
-            float k = 1.0 / max(bend(0.5), 0.05);
-            vec2 uv = c * bend(dot(c, c)) * k + 0.5;
-            finalColor = vec4(texture(texture0, clamp(uv, 0.0, 1.0)).rgb, 1.0);
-        }
+    public const string BloodFragment = PostHeader + "#define SCENE(p) texture(texture0, p)\n" + BloodFunctions + """
+        void main() { finalColor = vec4(Bloodied(fragTexCoord), 1.0); }
         """;
+
+    public const string LensFragment = PostHeader + LensFunctions + """
+        void main() { finalColor = vec4(texture(texture0, Lensed(fragTexCoord)).rgb, 1.0); }
+        """;
+
+    /// <summary>
+    /// Both passes in one, as a software GL pays for each whole-screen pass: the overlay then the lens (the overlay read
+    /// where the lens bends to), or with <paramref name="lensFirst"/> the lens then the overlay (the bent picture under it).
+    /// </summary>
+    public static string BloodAndLensFragment(bool lensFirst) => lensFirst
+        ? PostHeader + LensFunctions + "#define SCENE(p) texture(texture0, Lensed(p))\n" + BloodFunctions + """
+            void main() { finalColor = vec4(Bloodied(fragTexCoord), 1.0); }
+            """
+        : PostHeader + LensFunctions + "#define SCENE(p) texture(texture0, p)\n" + BloodFunctions + """
+            void main() { finalColor = vec4(Bloodied(Lensed(fragTexCoord)), 1.0); }
+            """;
 }

@@ -27,6 +27,8 @@ internal sealed class StaticBatcher : IDisposable
         public required int Layer;
         public required Bounds Bounds;
         public required GpuMesh Mesh;
+        /// <summary>The same surface in the few large pieces it is shaded in from afar (the mesh itself where it was not cut).</summary>
+        public required GpuMesh Far;
         public required bool CastsShadows;
         public required int RendererCount;
     }
@@ -79,36 +81,40 @@ internal sealed class StaticBatcher : IDisposable
             {
                 var mat = (s < mr.Materials.Length ? mr.Materials[s] : mr.Material)!;
                 splitter.Cut(mesh, s, m, occluders, index);
-                // Each piece goes to the cell its middle lies in: a long floor is shared out along its length.
-                for (int t = 0; t + 2 < splitter.Corners.Count; t += 3)
+                // Each large piece goes to the cell its middle lies in (a long floor is shared out along its length),
+                // and the small pieces cut from it go with it, so a cell's near and far meshes cover the same surface.
+                var far = splitter.Far;
+                for (int t = 0, f = 0; t + 2 < far.Count; t += 3)
                 {
-                    var mid = (splitter.Corners[t].P + splitter.Corners[t + 1].P + splitter.Corners[t + 2].P) / 3f;
+                    var mid = (far[t].P + far[t + 1].P + far[t + 2].P) / 3f;
                     var key = (mat, mr.GameObject.Layer, casts, cells.Of(mid));
                     if (!groups.TryGetValue(key, out var b)) groups[key] = b = new Builder();
-                    b.Add(splitter.Corners, t, index);
+                    b.Far.Add(far, t, index);
+                    for (; f < splitter.Parents.Count && splitter.Parents[f] == t / 3; f++) b.Near.Add(splitter.Corners, f * 3, index);
                 }
             }
             _batched.Add(mr);
         }
-        int vertices = 0;
+        int vertices = 0, farVertices = 0;
         foreach (var ((mat, layer, casts, _), b) in groups)
         {
-            if (b.Indices.Count == 0) continue;
-            var occlusion = new Vector2[b.Vertices.Count];
-            for (int i = 0; i < occlusion.Length; i++) occlusion[i] = new Vector2(occluders.Occlusion(b.Vertices[i], b.Normals[i], b.Owners[i]), 0f);
+            if (b.Near.Indices.Count == 0) continue;
+            var near = b.Near.Upload(occluders);
             _batches.Add(new Batch
             {
                 Material = mat,
                 Layer = layer,
-                Bounds = b.Bounds,
+                Bounds = b.Near.Bounds,
                 CastsShadows = casts,
-                RendererCount = b.Members.Count,
-                Mesh = new GpuMesh(b.Vertices.ToArray(), b.Normals.ToArray(), b.UV.ToArray(), b.Colors.ToArray(), [b.Indices.ToArray()], occlusion),
+                RendererCount = b.Near.Members.Count,
+                Mesh = near,
+                Far = b.Far.Indices.Count < b.Near.Indices.Count ? b.Far.Upload(occluders) : near,
             });
-            vertices += b.Vertices.Count;
+            vertices += b.Near.Vertices.Count;
+            farVertices += b.Far.Indices.Count < b.Near.Indices.Count ? b.Far.Vertices.Count : b.Near.Vertices.Count;
         }
         if (members.Count > 0)
-            Debug.Log($"Static batches: {members.Count} renderers in {_batches.Count} batches, {vertices} vertices with baked occlusion, {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms.");
+            Debug.Log($"Static batches: {members.Count} renderers in {_batches.Count} batches, {vertices} vertices with baked occlusion ({farVertices} seen from afar), {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms.");
     }
 
     /// <summary>
@@ -166,21 +172,31 @@ internal sealed class StaticBatcher : IDisposable
 
     /// <summary>
     /// Cuts a sub-mesh's triangles, in the world, into pieces with no edge over two metres where other static boxes
-    /// are near enough to shade them; surfaces out in the open keep their few large triangles.
+    /// are near enough to shade them; surfaces out in the open keep their few large triangles. The cut is made in two
+    /// steps, to eight metres and then to two, and the large pieces are kept too: a cell seen from afar is drawn in them
+    /// (a software GL shades many small far triangles at the cost of many more pixels than they cover).
     /// </summary>
     private sealed class Splitter
     {
         // Edges longer than this are halved, so baked occlusion has vertices to vary over (a wall gets one at half height).
-        private const float MaxEdge = 2f;
+        private const float MaxEdge = 2f, FarEdge = 8f;
         public readonly List<Corner> Corners = new();
+        /// <summary>The large pieces, three corners each.</summary>
+        public readonly List<Corner> Far = new();
+        /// <summary>For each small piece (three corners of <see cref="Corners"/>), the large piece it was cut from, in order.</summary>
+        public readonly List<int> Parents = new();
         private OcclusionBaker? _occluders;
         private int _owner;
+        private float _edge;
 
         public void Cut(Mesh mesh, int subMesh, Matrix4x4 m, OcclusionBaker occluders, int owner)
         {
             Corners.Clear();
+            Far.Clear();
+            Parents.Clear();
             _occluders = occluders;
             _owner = owner;
+            _edge = FarEdge;
             var v = mesh.Vertices; var n = mesh.Normals; var uv = mesh.UV; var col = mesh.Colors;
             var tris = mesh.GetTriangles(subMesh);
             for (int t = 0; t + 2 < tris.Length; t += 3)
@@ -189,7 +205,6 @@ internal sealed class StaticBatcher : IDisposable
                 if ((uint)a >= (uint)v.Length || (uint)b >= (uint)v.Length || (uint)c >= (uint)v.Length) continue;
                 var face = VectorMath.Normalize(Vector3.Cross(Vector3.Transform(v[b], m) - Vector3.Transform(v[a], m), Vector3.Transform(v[c], m) - Vector3.Transform(v[a], m)));
                 Split(Make(a), Make(b), Make(c), 0);
-
                 Corner Make(int i) => new()
                 {
                     P = Vector3.Transform(v[i], m),
@@ -197,6 +212,16 @@ internal sealed class StaticBatcher : IDisposable
                     T = i < uv.Length ? uv[i] : Vector2.Zero,
                     C = i < col.Length ? col[i] : Color.White,
                 };
+            }
+            // The large pieces move over, and each is cut again into the small ones.
+            Far.AddRange(Corners);
+            Corners.Clear();
+            _edge = MaxEdge;
+            for (int t = 0; t + 2 < Far.Count; t += 3)
+            {
+                int before = Corners.Count;
+                Split(Far[t], Far[t + 1], Far[t + 2], 0);
+                for (int k = before; k < Corners.Count; k += 3) Parents.Add(t / 3);
             }
         }
 
@@ -223,7 +248,7 @@ internal sealed class StaticBatcher : IDisposable
         // By the edge alone (its ends and what stands near it), so both triangles on an edge decide alike. "Near" reaches
         // one more piece further than the shade does: a long edge kept whole must not end a sliver whose far corner is dark.
         private bool Long(in Corner a, in Corner b) =>
-            Vector3.DistanceSquared(a.P, b.P) > MaxEdge * MaxEdge && _occluders!.AnyNear(a.P, b.P, _owner, MaxEdge);
+            Vector3.DistanceSquared(a.P, b.P) > _edge * _edge && _occluders!.AnyNear(a.P, b.P, _owner, MaxEdge);
 
         // The same halfway point whichever way round the edge is walked.
         private static Corner Mid(in Corner a, in Corner b) => new()
@@ -236,6 +261,11 @@ internal sealed class StaticBatcher : IDisposable
     }
 
     private sealed class Builder
+    {
+        public readonly Pieces Near = new(), Far = new();
+    }
+
+    private sealed class Pieces
     {
         public readonly List<Vector3> Vertices = new();
         public readonly List<Vector3> Normals = new();
@@ -271,11 +301,23 @@ internal sealed class StaticBatcher : IDisposable
                 Indices.Add(index);
             }
         }
+
+        // With the occlusion baked at each corner.
+        public GpuMesh Upload(OcclusionBaker occluders)
+        {
+            var occlusion = new Vector2[Vertices.Count];
+            for (int i = 0; i < occlusion.Length; i++) occlusion[i] = new Vector2(occluders.Occlusion(Vertices[i], Normals[i], Owners[i]), 0f);
+            return new GpuMesh(Vertices.ToArray(), Normals.ToArray(), UV.ToArray(), Colors.ToArray(), [Indices.ToArray()], occlusion);
+        }
     }
 
     private void Clear()
     {
-        foreach (var b in _batches) b.Mesh.Dispose();
+        foreach (var b in _batches)
+        {
+            if (b.Far != b.Mesh) b.Far.Dispose();
+            b.Mesh.Dispose();
+        }
         _batches.Clear();
         _batched.Clear();
     }

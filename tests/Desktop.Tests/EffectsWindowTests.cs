@@ -148,6 +148,29 @@ public sealed class EffectsWindowTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheOverlayAndTheLensJoinedInOnePassLookAsTheyDoOneAfterTheOther(bool lensFirst)
+    {
+        void Both(EngineContext ctx)
+        {
+            var camera = EngineObject.FindObjectOfType<Camera>()!.GameObject;
+            if (lensFirst) camera.AddComponent<LensDistortion>();
+            camera.AddComponent<BloodOverlay>().Amount = 1f;
+            if (!lensFirst) camera.AddComponent<LensDistortion>();
+        }
+        var (joined, joinedHost) = WindowRun.Run(TestScenes.Lit, 5, $"blood-lens-joined-{lensFirst}.png", Both);
+        int joinedCalls = joinedHost.WorldRenderer.DrawCalls;
+        // Putting the shipped lens back separates the passes again.
+        var (apart, apartHost) = WindowRun.Run(TestScenes.Lit, 5, $"blood-lens-apart-{lensFirst}.png", Both,
+            configure: host => Assert.True(host.WorldRenderer.ReplacePostShader(PostEffectKind.LensDistortion, Engine.Desktop.ShaderSources.LensFragment)));
+        Assert.Equal(apartHost.WorldRenderer.DrawCalls - 1, joinedCalls);
+        var corner = joined.GetPixel(20, 20);
+        Assert.True(corner.R > corner.B + 40, $"corner {corner}");
+        Assert.True(Differing(apart, joined) < 0.02f, $"{Differing(apart, joined):P1} of the picture differs");
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void DebugLinesShowOnlyWhenTheViewIsOn(bool visible)
