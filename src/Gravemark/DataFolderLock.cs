@@ -1,3 +1,5 @@
+using Gravemark.Engine;
+
 namespace Gravemark;
 
 /// <summary>
@@ -22,8 +24,11 @@ internal sealed class DataFolderLock : IDisposable
     {
         unlockable = null;
         string path = Path.Combine(folder, FileName);
+        // A lock file that is a link out of the folder is only opened, never made or written through.
+        bool outside = new FileInfo(path).LinkTarget is not null && !DataFiles.IsInsideFolder(folder, FileName);
         foreach (var access in (ReadOnlySpan<FileAccess>)[FileAccess.ReadWrite, FileAccess.Read])
         {
+            if (outside && access == FileAccess.ReadWrite) continue;
             try
             {
                 var mode = access == FileAccess.ReadWrite ? FileMode.OpenOrCreate : FileMode.Open;

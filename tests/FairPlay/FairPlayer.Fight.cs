@@ -458,6 +458,8 @@ public sealed partial class FairPlayer
         for (int i = 0; i < tracks.Count; i++)
         {
             var t = tracks[i];
+            // Not with one at arm's length: the grenade would bounce off him and back.
+            if (t.Visible && t.Distance < 5f) return;
             if (!t.Visible || now < t.ReactAt || t.Distance < _limits.GrenadeMinRange || t.Distance > _limits.GrenadeMinRange + 8f) continue;
             if (Vector3.Distance(t.LastSeenAt, target.LastSeenAt) > 5f) continue;
             near++;

@@ -191,7 +191,8 @@ public sealed class SoundLibrary
         return s.Saturate(1.3f);
     }
 
-    private static float[] Formant(float[] input, float centre, float q)
+    // A band-pass at a voice's formant (a state-variable filter); the shouted lines use it too.
+    internal static float[] Formant(float[] input, float centre, float q)
     {
         var output = new float[input.Length];
         float f = 2f * MathF.Sin(MathF.PI * centre / Synth.Rate), damp = 1f / q, low = 0f, band = 0f;

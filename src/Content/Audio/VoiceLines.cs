@@ -51,8 +51,8 @@ public static class VoiceLines
                 var buzz = new Synth(len, seed++);
                 buzz.Tone(0f, len, 0.6f, p0, p1, len, 0.015f, len * 0.45f, Wave.Saw);
                 buzz.NoiseBurst(0f, len, 0.08f, 0.005f, len * 0.3f, 3500f, 2000f);
-                var a = Formant(buzz.Data, f1, 6f);
-                var b = Formant(buzz.Data, f2, 9f);
+                var a = SoundLibrary.Formant(buzz.Data, f1, 6f);
+                var b = SoundLibrary.Formant(buzz.Data, f2, 9f);
                 int start = (int)(at * Synth.Rate);
                 for (int i = 0; i < a.Length && start + i < voice.Length; i++) voice.Data[start + i] += a[i] + 0.55f * b[i];
                 at += len + 0.03f;
@@ -61,19 +61,5 @@ public static class VoiceLines
             clips[name] = new AudioClip(name, voice.Finish(0.8f), 1, Synth.Rate);
         }
         return clips;
-    }
-
-    private static float[] Formant(float[] input, float centre, float q)
-    {
-        var output = new float[input.Length];
-        float f = 2f * MathF.Sin(MathF.PI * centre / Synth.Rate), damp = 1f / q, low = 0f, band = 0f;
-        for (int i = 0; i < input.Length; i++)
-        {
-            low += f * band;
-            float high = input[i] - low - damp * band;
-            band += f * high;
-            output[i] = band;
-        }
-        return output;
     }
 }

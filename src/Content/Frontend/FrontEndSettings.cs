@@ -10,6 +10,8 @@ public sealed class FrontEndSettings
     [JsonPropertyName("startingCoins")] public int StartingCoins { get; init; } = 2000;
     /// <summary>Diamonds on the first run.</summary>
     [JsonPropertyName("startingDiamonds")] public int StartingDiamonds { get; init; } = 20;
+    /// <summary>Adrenaline shots on the first run.</summary>
+    [JsonPropertyName("startingAdrenaline")] public int StartingAdrenaline { get; init; } = 2;
     /// <summary>The piggy bank's targets.</summary>
     [JsonPropertyName("piggyTargets")] public int[] PiggyTargets { get; init; } = [5000];
     /// <summary>Level buttons in the level list.</summary>
@@ -94,6 +96,7 @@ public sealed class FrontEndSettings
         {
             StartingCoins = Keep("startingCoins", StartingCoins, StartingCoins >= 0, d.StartingCoins, $"is {StartingCoins}, a balance cannot start below 0"),
             StartingDiamonds = Keep("startingDiamonds", StartingDiamonds, StartingDiamonds >= 0, d.StartingDiamonds, $"is {StartingDiamonds}, a balance cannot start below 0"),
+            StartingAdrenaline = Keep("startingAdrenaline", StartingAdrenaline, StartingAdrenaline >= 0, d.StartingAdrenaline, $"is {StartingAdrenaline}, a balance cannot start below 0"),
             PiggyTargets = Keep(badTarget >= 0 ? $"piggyTargets[{badTarget}]" : "piggyTargets", PiggyTargets!, PiggyTargets is { Length: > 0 } && badTarget < 0, d.PiggyTargets, targetsWrong),
             LevelButtons = Keep("levelButtons", LevelButtons, LevelButtons >= 1, d.LevelButtons, $"is {LevelButtons}, the level list needs a button"),
             StorePage = Keep("storePage", StorePage, StorePage is not null, d.StorePage, "is null"),

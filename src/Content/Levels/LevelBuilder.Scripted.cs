@@ -295,6 +295,8 @@ public sealed partial class LevelBuilder
     private void Gate(LevelMap map, Transform t)
     {
         var volume = Volume("Gate", map, 'g', t);
+        // A solid gate, not a trigger: rounds and the navigation's bake meet it.
+        volume.Layer = LayerMask.Default;
         var size = volume.GetComponent<BoxCollider>()!.Size;
         EngineObject.Destroy(volume.GetComponent<BoxCollider>()!);
         volume.Transform.LocalPosition = volume.Transform.LocalPosition with { Y = 1.5f };
@@ -446,6 +448,7 @@ public sealed partial class LevelBuilder
             var zone = box.AddComponent<BoxCollider>();
             zone.Size = new Vector3(1.2f, 1.4f, 1.2f);
             zone.IsTrigger = true;
+            box.Layer = LayerMask.IgnoreRaycast;
             box.AddComponent<AmmoPickUP>().mags = d.AmmoRounds;
             box.Tag = "Ammo";
         }

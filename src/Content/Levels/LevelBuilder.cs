@@ -254,7 +254,7 @@ public sealed partial class LevelBuilder
             min = Vector3.Min(min, c);
             max = Vector3.Max(max, c);
         }
-        var go = new GameObject(name);
+        var go = new GameObject(name) { Layer = LayerMask.IgnoreRaycast };
         go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = (min + max) * 0.5f + new Vector3(0f, 1.5f, 0f);
         var box = go.AddComponent<BoxCollider>();
@@ -265,7 +265,7 @@ public sealed partial class LevelBuilder
 
     private void Pickup(LevelMap map, (int X, int Y) at, Transform parent)
     {
-        var go = new GameObject("Objective Item");
+        var go = new GameObject("Objective Item") { Layer = LayerMask.IgnoreRaycast };
         go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = map.Centre(at.X, at.Y) + new Vector3(0f, 0.9f, 0f);
         var model = Geometry.Prop("Case", Primitives.Box(new Vector3(0.5f, 0.3f, 0.35f)), Vector3.Zero, _look.Objective, isStatic: false);
@@ -285,7 +285,7 @@ public sealed partial class LevelBuilder
     private void BombSpot(LevelMap map, (int X, int Y) at, Transform parent)
     {
         var centre = map.Centre(at.X, at.Y);
-        var go = new GameObject("Bomb Spot");
+        var go = new GameObject("Bomb Spot") { Layer = LayerMask.IgnoreRaycast };
         go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = centre + new Vector3(0f, 1f, 0f);
         var box = go.AddComponent<BoxCollider>();
@@ -317,7 +317,7 @@ public sealed partial class LevelBuilder
     private void Depot(LevelMap map, (int X, int Y) at, Transform parent)
     {
         var centre = map.Centre(at.X, at.Y);
-        var go = new GameObject("Fuel Depot Trigger");
+        var go = new GameObject("Fuel Depot Trigger") { Layer = LayerMask.IgnoreRaycast };
         go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = centre + new Vector3(0f, 1.5f, 0f);
         var box = go.AddComponent<BoxCollider>();

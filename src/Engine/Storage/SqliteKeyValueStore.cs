@@ -458,6 +458,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             return;
         }
 
+        if (LinkOutOfFolder(full) is { } link)
+        {
+            // Read where it leads, never written through: the data folder's files stay the game's only writes.
+            ReadOnly = StoreReadOnly.CannotWrite;
+            string? unread = File.Exists(full) ? OpenReadOnly(full, immutableOnly: true) : "it leads nowhere";
+            Debug.LogError($"Store: '{link}' is a link that leads out of the data folder; it is never written through, and this run's progress is kept in memory only."
+                + (unread is null ? " Its values are read." : $" Its values could not be read ({unread})."));
+            return;
+        }
+
         var (opened, failure) = TryOpen(full);
         switch (opened)
         {
@@ -575,12 +585,28 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// Loads the file's values without writing anything, and lets it go: a store that cannot or must not be written runs on
     /// them in memory. Null on success, else the reason.
     /// </summary>
-    private string? OpenReadOnly(string full)
+    // The store or one of SQLite's files beside it, when it is a link that leads out of the store's folder.
+    private static string? LinkOutOfFolder(string full)
     {
-        string? failure = TryLoad(full, immutable: false, out var values, out bool tryImmutable);
+        string? folder = Path.GetDirectoryName(full);
+        if (string.IsNullOrEmpty(folder)) return null;
+        foreach (string suffix in (ReadOnlySpan<string>)["", "-wal", "-shm", "-journal"])
+        {
+            string path = full + suffix;
+            if (new FileInfo(path).LinkTarget is not null && !DataFiles.IsInsideFolder(folder, Path.GetFileName(path))) return path;
+        }
+        return null;
+    }
+
+    private string? OpenReadOnly(string full, bool immutableOnly = false)
+    {
+        // Read as unchangeable, SQLite makes no -shm beside it either.
+        bool tryImmutable = true;
+        Dictionary<string, StoredValue>? values = null;
+        string? failure = immutableOnly ? null : TryLoad(full, immutable: false, out values, out tryImmutable);
         // A WAL database needs its -shm beside it even to be read; where none can be made (a read-only folder, a full
         // disk), a file with no WAL left over is whole in itself and is read as unchangeable instead.
-        if (values is null && tryImmutable && !HasWalContent(full))
+        if (values is null && tryImmutable && (immutableOnly || !HasWalContent(full)))
             failure = TryLoad(full, immutable: true, out values, out _);
         if (values is null) return failure;
         _table.ReplaceWith(values);

@@ -219,17 +219,14 @@ public sealed class WeaponUI : Behaviour
 
     private static void Click() => FPS_GameManager.instance?.BtnClick_Sound();
 
-    /// <summary>One frame of the HUD.</summary>
-    protected override void Update()
+    /// <summary>
+    /// The health read-out, after everything that can hurt in a frame (fixed steps, updates, fuses, routines): the
+    /// frame drawn at a death reads 0, not the health of a moment before.
+    /// </summary>
+    protected override void LateUpdate()
     {
         var menu = m_MenuController;
         if (menu == null) return;
-        var weapons = menu.WeaponManager;
-        Probe(weapons);
-
-        if (m_UseKey != null && !ReferenceEquals(m_LastUseKey, menu.UseKey)) { m_LastUseKey = menu.UseKey; m_UseKey.Value = menu.UseKey; }
-        var character = menu.FirstPersonCharacter;
-        if (m_Stamina != null) m_Stamina.FillAmount = character != null ? character.StaminaPercent : 1f;
         var health = menu.HealthController;
         // The weakest vital part's share: the figure reaches 0 exactly when the player dies.
         float fraction = health != null ? health.VitalPercent : 1f;
@@ -242,7 +239,19 @@ public sealed class WeaponUI : Behaviour
         SetInt(m_Health_text, (int)(fraction * 100f), ref m_LastHealth);
         SetActive(HealthGlow, health != null && health.Healing);
         PulseHeart(fraction);
+    }
 
+    /// <summary>One frame of the HUD.</summary>
+    protected override void Update()
+    {
+        var menu = m_MenuController;
+        if (menu == null) return;
+        var weapons = menu.WeaponManager;
+        Probe(weapons);
+
+        if (m_UseKey != null && !ReferenceEquals(m_LastUseKey, menu.UseKey)) { m_LastUseKey = menu.UseKey; m_UseKey.Value = menu.UseKey; }
+        var character = menu.FirstPersonCharacter;
+        if (m_Stamina != null) m_Stamina.FillAmount = character != null ? character.StaminaPercent : 1f;
         WeaponTexts(weapons);
         Crosshair(weapons, character != null && character.IsAiming);
         FirePulse(weapons);

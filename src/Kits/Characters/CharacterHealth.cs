@@ -146,6 +146,8 @@ public sealed class CharacterHealth : Behaviour
     {
         IsDead = true;
         Enabled = false;
+        // The dead and what they wore stop being solid: a body fallen in a doorway must not close it.
+        foreach (var c in GetComponentsInChildren<Collider>()) c.Enabled = false;
         _actor?.Remove();
         _brain?.OnDied();
         _motor?.Die();

@@ -102,6 +102,48 @@ public sealed class SqliteStoreFileTests
         }
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("-wal")]
+    [InlineData("-shm")]
+    public void AStoreFileThatIsALinkOutOfTheFolderIsReadButNeverWrittenThrough(string suffix)
+    {
+        using var bed = new StoreTestBed();
+        string elsewhere = Directory.CreateTempSubdirectory("gravemark-elsewhere-").FullName;
+        try
+        {
+            using (var saved = bed.OpenSqlite(Path.Combine(elsewhere, "kept.db")))
+            {
+                saved.SetInt("TOTAL_COINS", 31337);
+                saved.SetString("PLAYER_NAME", "Ana");
+            }
+            SqliteConnection.ClearAllPools();
+            string target = Path.Combine(elsewhere, suffix == "" ? "kept.db" : "precious.txt");
+            if (suffix != "")
+            {
+                File.Copy(Path.Combine(elsewhere, "kept.db"), bed.DbPath);
+                File.WriteAllText(target, "not the game's");
+            }
+            File.CreateSymbolicLink(bed.DbPath + suffix, target);
+            var before = File.ReadAllBytes(target);
+
+            var store = bed.OpenSqlite();
+            store.SetInt("TOTAL_COINS", 1);
+            store.Dispose();
+            SqliteConnection.ClearAllPools();
+
+            Assert.Equal(StoreReadOnly.CannotWrite, store.ReadOnly);
+            Assert.Equal(before, File.ReadAllBytes(target));
+            Assert.True(bed.Logs.Contains("leads out of the data folder", LogLevel.Error), string.Join("\n", bed.Logs.Entries.Select(e => e.Message)));
+            Assert.Equal(31337, bed.OpenSqlite().GetInt("TOTAL_COINS"));
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(elsewhere, recursive: true);
+        }
+    }
+
     public static readonly TheoryData<string, string> NewerGames = new()
     {
         { "PRAGMA user_version = 2", "schema version is 2" },

@@ -38,8 +38,9 @@ public sealed class DifficultyTests
     }
 
     [Fact]
-    public void TheCompanionWhoseDeathFailsTheLevelTakesEnemyRoundsByTheSameShare()
+    public void TheCompanionWhoseDeathFailsTheLevelTakesEnemyRoundsByHerShareLessOnEasyAndMoreOnHard()
     {
+        var taken = new List<float>();
         foreach (var difficulty in s_All)
         {
             using var play = new CampaignPlay(0, 1, ctx => ctx.GetSystem<RunSelection>().Difficulty = difficulty);
@@ -55,8 +56,10 @@ public sealed class DifficultyTests
             float before = health.Health;
             Assert.True(gun.FireAt(aim));
             play.Host.Step();
-            Assert.Equal(20f * DifficultyRules.Current.Tuning.m_DamageToPlayer, before - health.Health, 3);
+            Assert.Equal(20f * DifficultyRules.Current.Tuning.m_DamageToCompanion, before - health.Health, 3);
+            taken.Add(before - health.Health);
         }
+        Assert.True(taken[0] < taken[1] && taken[1] < taken[2], "Easy " + taken[0] + ", Normal " + taken[1] + ", Hard " + taken[2]);
     }
 
     // Rounds a guard 20 m away lands on a player who stands still, over a few seeded duels.

@@ -8,13 +8,13 @@ namespace Gravemark.Game.Tests.FairPlay;
 public sealed class FairPlayAttemptTests
 {
     /// <summary>
-    /// The attempt ends (won, lost or out of time) with a record that adds up, the player having moved no faster than the
-    /// controller runs and reacted to no enemy sooner than a person can.
+    /// The attempt is won at Normal within ten minutes, with a record that adds up, the player having moved no faster than
+    /// the controller runs and reacted to no enemy sooner than a person can.
     /// </summary>
     [Theory]
     [InlineData(0, 1, 4)]
     [InlineData(1, 0, 3)]
-    public void ASeededAttemptPlaysTheLevelToAWellFormedEnd(int mode, int level, int seed)
+    public void ASeededAttemptIsWonAtNormalWithinItsHumanLimits(int mode, int level, int seed)
     {
         using var session = new FairPlaySession(mode, level, seed);
         var controller = FPS_GameManager.instance!.FPS_Player!.GetComponent<FirstPersonCharacterController>()!;
@@ -61,7 +61,8 @@ public sealed class FairPlayAttemptTests
         // The driving impulse may take the body a step past its target speed before it stops pushing.
         Assert.True(fastest <= runs * 1.1f, $"moved at {fastest:0.0} m/s {when}; the controller runs at {runs:0.0}");
         Assert.True(fastest > controller.m_WalkingForce * 0.5f, "it walked");
-        // When the levels are fair (issue 18), this tightens to: Assert.True(r.Won, r.Reason).
+        Assert.True(r.Won, r.Reason);
+        Assert.True(r.GameTime < 600f, $"won in {r.GameTime:0} s");
     }
 
     /// <summary>The same seed plays the same attempt, so a lost one can be watched again.</summary>

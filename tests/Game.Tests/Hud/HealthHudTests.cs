@@ -87,6 +87,45 @@ public sealed class HealthHudTests
     }
 
     [Fact]
+    public void AKillVolumeReadsZeroOnTheFrameThePlayerFallsIn()
+    {
+        using var play = new HudPlay();
+        play.Step(2);
+        Assert.Equal("100", play.Ui.m_Health_text!.Value);
+        var water = new GameObject("Kill Volume");
+        water.Transform.Position = play.Player.Transform.Position + new System.Numerics.Vector3(0f, 0.5f, 0f);
+        var box = water.AddComponent<Gravemark.Engine.Physics.BoxCollider>();
+        box.Size = new System.Numerics.Vector3(4f, 2f, 4f);
+        box.IsTrigger = true;
+        water.AddComponent<Dead_trigger>();
+        var health = play.Menu.HealthController!;
+        for (int i = 0; i < 30 && !health.IsDead && play.Ui.m_Health_text.Value != "0"; i++) play.Step();
+        Assert.Equal("0", play.Ui.m_Health_text.Value);
+    }
+
+    [Fact]
+    public void AGrenadeThatKillsReadsZeroOnTheFrameItGoesOff()
+    {
+        using var play = new HudPlay();
+        var health = play.Menu.HealthController!;
+        play.Step(2);
+        Assert.Equal("100", play.Ui.m_Health_text!.Value);
+        // A fuse is a timed call, run after the HUD's update: the frame drawn then must not still read full health.
+        var grenade = new GameObject("Grenade");
+        grenade.Transform.Position = play.Player.Transform.Position + new System.Numerics.Vector3(0f, 1.4f, 1f);
+        grenade.AddComponent<Gravemark.Engine.Physics.SphereCollider>().Radius = 0.05f;
+        grenade.AddComponent<Gravemark.Engine.Physics.Rigidbody>().UseGravity = false;
+        var explosive = grenade.AddComponent<Korvex.Core.Items.Explosive>();
+        explosive.m_TimeToExplode = 0.2f;
+        for (int i = 0; i < 60 && !explosive.Exploded; i++) play.Step();
+        Assert.True(explosive.Exploded);
+        Assert.Equal("0", play.Ui.m_Health_text!.Value);
+        Assert.Equal(0f, play.Ui.m_Health!.FillAmount);
+        play.Step();
+        Assert.True(health.IsDead);
+    }
+
+    [Fact]
     public void AHitOnTheHeadFlashesItOnTheBodyFigureAndSaysSoWhileAChestHitOnlyFlashesTheChest()
     {
         using var play = new HudPlay();

@@ -202,12 +202,28 @@ public sealed class AimAssistTests
         p.Play.Until(() => assist.locked, 1f, "the lock");
         HitRecord? seen = null;
         CharacterKit.Current.HitLanded += (h, r) => { if (h == enemy) seen = r; };
+        // What a hit means to its target's own receivers (an arena bot's killer credit) comes by the one route.
+        var told = enemy.GameObject.AddComponent<HitsTold>();
         assist.DODamage(20f);
+        Assert.Equal(1, told.Hits);
+        Assert.True(told.ByPlayer);
         Assert.NotNull(seen);
         Assert.True(seen!.ByPlayer);
         Assert.True(enemy.Health < 100f);
         Assert.True(enemy.LastHitByPlayer);
         // The hit travels from the player to the part.
         Assert.True(seen.Direction.Z > 0.9f, "direction " + seen.Direction);
+    }
+
+    private sealed class HitsTold : Behaviour, Korvex.Interfaces.IHitReceiver
+    {
+        public int Hits;
+        public bool ByPlayer;
+
+        public void TakeHit(Korvex.Interfaces.DamageHit hit)
+        {
+            Hits++;
+            ByPlayer = hit.ByPlayer;
+        }
     }
 }

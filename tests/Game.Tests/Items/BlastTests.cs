@@ -103,6 +103,20 @@ public sealed class BlastTests
         Assert.True(arena.Kit.TryHear(new Vector3(0f, 0f, 40f), Side.B, 1f, out _));
     }
 
+    [Fact]
+    public void ABlastSparesTheCompanionsWholeBody()
+    {
+        using var arena = new KitArena();
+        var girl = arena.Spawn(CharacterKind.Companion, new Vector3(2f, 0f, 0f), Side.A).GetComponent<CharacterHealth>()!;
+        var guard = arena.Spawn(CharacterKind.Guard, new Vector3(-2f, 0f, 0f), Side.B).GetComponent<CharacterHealth>()!;
+        arena.Host.Step(2);
+        Explosion.CalculateExplosionDamage(15f, 35f, 120f, new Vector3(0f, 0.3f, 0f), ignoreCover: false);
+        arena.Host.Step();
+        // Her hit parts hang under the tagged root: the blast that fells the guard beside her leaves her whole.
+        Assert.True(guard.Health < 100f);
+        Assert.Equal(girl.MaxHealth, girl.Health);
+    }
+
     private static DrumHealth Drum(string name, Vector3 at)
     {
         var box = KitArena.Box(name, at + new Vector3(0f, 0.6f, 0f), new Vector3(0.8f, 1.2f, 0.8f));

@@ -33,6 +33,7 @@ public static class ItemsRig
 
         var adrenaline = AdrenalineModel.Build(holder, ItemSounds.MakeInject());
         adrenaline.m_HealthController = player.GetComponent<HealthController>();
+        adrenaline.GiveNewPlayerShots(Frontend.FrontEndSettings.Load().StartingAdrenaline);
         manager.m_Adrenaline = adrenaline;
 
         // The camera's reaction to a close blast (the player's health plays it): a sharp jolt that settles within a second.

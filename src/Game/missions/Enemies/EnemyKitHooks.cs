@@ -57,7 +57,7 @@ public sealed class EnemyKitHooks : EngineSystem
             _companion = girl;
             _companionHealth = girl != null ? girl.GetComponent<CharacterHealth>() : null;
         }
-        if (_companionHealth != null) _companionHealth.DamageTakenScale = t.m_DamageToPlayer;
+        if (_companionHealth != null) _companionHealth.DamageTakenScale = t.m_DamageToCompanion;
     }
 
     private static bool Campaign => RunSelection.Current.IsCampaign;

@@ -4,7 +4,9 @@ using Gravemark.Engine.Physics;
 using Gravemark.Kits.Characters;
 using BodyPart = Gravemark.Kits.Characters.BodyPart;
 using Gravemark.Kits.TouchControls;
+using Korvex.Core;
 using Korvex.Core.Player;
+using Korvex.Interfaces;
 
 /// <summary>
 /// The automatic aim: a trigger volume in front of the player locks on to an enemy part that enters it while the
@@ -37,7 +39,7 @@ public sealed class AimAssist : Behaviour
     public const string FireButtonName = "Fire Button";
 
     private FirstPersonCharacterController? m_Controller;
-    private readonly HitRecord m_Record = new();
+    private readonly DamageHit m_Hit = new();
 
     /// <summary>Finds the volume's trigger and the player's look, and makes itself known to the mission manager.</summary>
     protected override void Start()
@@ -95,23 +97,22 @@ public sealed class AimAssist : Behaviour
         if (boxclo != null) boxclo.Enabled = true;
     }
 
-    /// <summary>One shot's damage to the locked part, as a hit from the player.</summary>
+    /// <summary>One shot's damage to the locked part, as a hit from the player, by the one damage route.</summary>
     public void DODamage(float damage)
     {
-        if (target == null || fpsplayer == null) return;
-        var r = m_Record;
-        r.Reset();
-        r.Point = target.Position;
+        if (target == null || fpsplayer == null || target.GetComponent<Collider>() is not { } part) return;
+        var h = m_Hit;
+        h.Begin(HitKind.Projectile);
+        h.Amount = damage;
+        h.HitPoint = target.Position;
         // From the player to the part: the hit reaction pushes away from the shooter.
-        r.Direction = Vector3.Normalize(target.Position - fpsplayer.Position);
-        if (!float.IsFinite(r.Direction.X)) r.Direction = Vector3.Zero;
-        r.Normal = -r.Direction;
-        r.SourcePosition = fpsplayer.Position;
-        r.Damage = damage;
-        r.Source = fpsplayer.GameObject;
-        r.ByPlayer = true;
-        if (target.GetComponent<BodyPart>() is { } part) part.OnHit(r);
-        else if (target.GetComponent<HitBox>() is { } box) box.ReceiveHit(r);
+        h.Direction = Vector3.Normalize(target.Position - fpsplayer.Position);
+        if (!float.IsFinite(h.Direction.X)) h.Direction = Vector3.Zero;
+        h.Normal = -h.Direction;
+        h.SourcePosition = fpsplayer.Position;
+        h.Attacker = fpsplayer.Root.GameObject;
+        h.ByPlayer = true;
+        HitRoute.Deal(part, h);
     }
 
     private bool Gone(Transform t) =>

@@ -56,7 +56,7 @@ public static class Explosion
         {
             var col = found[i];
             found[i] = null!;
-            if (col == null || col.GameObject.IsStatic || col.CompareTag("Companion")) continue;
+            if (col == null || col.GameObject.IsStatic || FriendlyCharacters.IsCompanion(col.GameObject)) continue;
 
             Vector3 offset = col.Transform.Position - position;
             float distance = offset.Length();

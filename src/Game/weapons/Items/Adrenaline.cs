@@ -60,6 +60,17 @@ public class Adrenaline : Behaviour, IUsable
     /// <summary>The shots owned come from the store.</summary>
     protected override void Awake() => m_Amount = Math.Max(0, PlayerPrefs.GetInt(PrefKey.TotalAdernalineCount, 0));
 
+    /// <summary>
+    /// A new player (no count stored yet) is given <paramref name="shots"/> to start with, stored as his own; a player
+    /// who has a count, even one used up to 0, keeps it.
+    /// </summary>
+    public void GiveNewPlayerShots(int shots)
+    {
+        if (PlayerPrefs.HasKey(PrefKey.TotalAdernalineCount) || shots <= 0) return;
+        PlayerPrefs.SetInt(PrefKey.TotalAdernalineCount, shots);
+        m_Amount = shots;
+    }
+
     /// <summary>Makes the wait after the effect and switches shadows off.</summary>
     public virtual void Init()
     {

@@ -46,6 +46,30 @@ public sealed class DamageAndDeathTests
         return (shots, health.LastHitHeadShot, counter.Deaths == 1);
     }
 
+    [Theory]
+    [InlineData(CharacterKind.Guard)]
+    [InlineData(CharacterKind.Zombie)]
+    [InlineData(CharacterKind.Soldier)]
+    public void TheDeadAreNoLongerSolid(CharacterKind kind)
+    {
+        using var arena = new KitArena();
+        var body = arena.Spawn(kind, new Vector3(0, 0, 4), Side.B, face: Vector3.Zero);
+        body.GetComponent<CharacterBrain>()!.Enabled = false;
+        arena.Seconds(0.1f);
+        int Solid()
+        {
+            int n = 0;
+            foreach (var c in Engine.Physics.Physics.OverlapSphere(new Vector3(0, 0.9f, 4), 0.8f, Engine.Physics.Physics.AllLayers, Engine.Physics.QueryTriggerInteraction.Ignore))
+                if (c.Transform.Root == body.Transform) n++;
+            return n;
+        }
+        Assert.True(Solid() > 0, "alive, the body stands in the way");
+        body.GetComponent<CharacterHealth>()!.ApplyDamage(1000f, false, true);
+        arena.Seconds(0.5f);
+        // Where the body lies, a man walking through the doorway meets nothing of it.
+        Assert.Equal(0, Solid());
+    }
+
     [Fact]
     public void AHeadShotKillsFasterThanABodyShotAndCountsAsAHeadShot()
     {
