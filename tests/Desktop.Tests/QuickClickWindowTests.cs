@@ -50,17 +50,19 @@ public sealed class QuickClickWindowTests
             input.Device = new RaylibInputDevice(input);
             host.FrameStarting += _ =>
             {
-                // Other tests' game windows share the virtual screen: this one is brought to the front and the pointer put
-                // on its button (the keyboard follows the pointer without a window manager), some frames ahead, since a
+                // Other tests' game windows share the virtual screen: this one is brought to the front and given the
+                // keyboard (there is no window manager), and the pointer put on its button some frames ahead, since a
                 // pointer that moves hands the menus back to the mouse.
-                if (host.FramesRun == 15) XdoTool($"search --name \"^{Title}$\" windowraise %1 windowfocus %1 mousemove --window %1 200 170 sleep 0.2");
+                string window = $"search --name \"^{Title}$\" windowraise %1 windowfocus %1";
+                if (host.FramesRun == 15) XdoTool(window + " mousemove --window %1 200 170 sleep 0.2");
                 if (host.FramesRun != 20) return;
-                // Down and up back to back, so both arrive before the next frame's look at the devices.
-                if (device == "mouse") XdoTool("mousedown 1 mouseup 1");
+                // Raised again (another test's window may have opened over it), then down and up back to back, so both
+                // arrive before the next frame's look at the devices.
+                if (device == "mouse") XdoTool(window + " mousemove --window %1 200 170 mousedown 1 mouseup 1");
                 else
                 {
                     button!.Select();
-                    XdoTool("keydown Return keyup Return");
+                    XdoTool(window + " keydown Return keyup Return");
                 }
             };
         }, title: Title);
