@@ -131,10 +131,11 @@ public static class FairPlayBench
                 }
             }
         if (harmless) Console.WriteLine("fairplay: harmless enemies (--harmless): a check of the player's way through each level, not a fair result");
+        string harder = HardAgainstNormal(levels, difficulties, results);
         string lost = reasons.Count == 0 ? "none" : string.Join(", ", reasons.OrderByDescending(p => p.Value).Select(p => $"{p.Key} {p.Value}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"fairplay summary: won {won}/{total} attempts; {levelsPassed}/{groups} level-difficulties won in at least 3 of 5; deaths {deaths}; " +
-            $"highest health shown at a death {(worstShown is { } s ? s.ToString(CultureInfo.InvariantCulture) : "-")}; lost to: {lost}; " +
+            $"highest health shown at a death {(worstShown is { } s ? s.ToString(CultureInfo.InvariantCulture) : "-")}; lost to: {lost}; {harder}" +
             $"cost {clock.Elapsed.TotalSeconds:0.0} s wall, {used.TotalSeconds:0} s CPU, {jobs} jobs, {frames} frames for {gameSeconds / 60:0.0} min of play"));
         return 0;
     }
@@ -154,6 +155,26 @@ public static class FairPlayBench
         }
         playerBytes = session.PlayerBytes;
         return session.Player.Result!;
+    }
+
+    // Hard against Normal on the same seeds, level by level: harder is fewer wins, or as many wins and more damage taken
+    // (as the HUD showed it). Empty unless both were played.
+    private static string HardAgainstNormal(List<(int Mode, int Level)> levels, List<Difficulty> difficulties, IEnumerable<AttemptResult> results)
+    {
+        if (!difficulties.Contains(Difficulty.Normal) || !difficulties.Contains(Difficulty.Hard)) return "";
+        int harder = 0;
+        var not = new List<string>();
+        foreach (var (mode, level) in levels)
+        {
+            var normal = results.Where(r => r.Mode == mode && r.Level == level && r.Difficulty == Difficulty.Normal).ToList();
+            var hard = results.Where(r => r.Mode == mode && r.Level == level && r.Difficulty == Difficulty.Hard).ToList();
+            int nw = normal.Count(r => r.Won), hw = hard.Count(r => r.Won);
+            int nd = normal.Sum(r => r.DamageTaken), hd = hard.Sum(r => r.DamageTaken);
+            if (hw < nw || (hw == nw && hd > nd)) harder++;
+            else not.Add(string.Create(CultureInfo.InvariantCulture, $"{LevelNames.Of(mode, level)} (won {hw} to {nw}, damage {hd} to {nd})"));
+        }
+        return string.Create(CultureInfo.InvariantCulture, $"Hard harder than Normal on {harder}/{levels.Count} levels") +
+            (not.Count > 0 ? " (not on " + string.Join(", ", not) + ")" : "") + "; ";
     }
 
     private static string Line(AttemptResult r) => string.Create(CultureInfo.InvariantCulture,

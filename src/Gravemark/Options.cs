@@ -65,8 +65,9 @@ internal sealed class Options
           --scene NAME         start in a scene instead of the first one
           --mode N             campaign mode a gameplay scene starts in (0 Prison, 1 Zombie)
           --level N            level of that mode, from 0 (as many as the game ships)
-          --view start|busiest a campaign level seen from its start, or where its
-                               busiest wave is met, with no intro or objective screen
+          --view start|busiest|cutscene a campaign level seen from its start, where
+                               its busiest wave is met, or its mid-level cut scene
+                               playing, with no intro or objective screen
           --shadows off|low|high  the sun's shadows for this run (the options' choice
                                otherwise, high when none was made)
           --frames N           quit after N frames
@@ -150,7 +151,7 @@ internal sealed class Options
                 case "--view":
                 {
                     var v = Value();
-                    if (v is not ("start" or "busiest")) { error = $"--view needs 'start' or 'busiest'{(v is null ? "" : $", not '{v}'")}."; return null; }
+                    if (v is not ("start" or "busiest" or "cutscene")) { error = $"--view needs 'start', 'busiest' or 'cutscene'{(v is null ? "" : $", not '{v}'")}."; return null; }
                     o.View = v;
                     break;
                 }

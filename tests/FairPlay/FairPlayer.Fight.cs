@@ -333,6 +333,8 @@ public sealed partial class FairPlayer
             return;
         }
         bool calm = target == null;
+        // The syringe or a grenade in hand (on screen): the gun is put away, and R would do nothing.
+        if (_weapons != null && _weapons.ItemCoolDown) return;
         if (_screen.Rounds >= 0 && !_burst && now >= _nextReload)
         {
             // Not on the run: a reload started running does not take.
@@ -491,7 +493,8 @@ public sealed partial class FairPlayer
         if (!thrown && (now > _grenadeUntil || _screen.Grenades <= 0)) { _grenadeAt = null; return false; }
         var flat = Route.Flat(at - Eye);
         float d = flat.Length();
-        float pitch = ThrowPitch(d, Eye.Y - at.Y);
+        // The grenade leaves the hand a little above the view, as the player has learnt from his throws.
+        float pitch = ThrowPitch(d, Eye.Y - at.Y) - Gravemark.Content.Weapons.Items.GrenadeModel.ThrowLift;
         var heading = MathF.Atan2(flat.X, flat.Z) * Deg;
         wanted = new Vector2(heading, pitch) + _wander;
         if (!thrown && Vector2.Distance(wanted.Value, _mouse.Believed) < 2f)
@@ -556,7 +559,7 @@ public sealed partial class FairPlayer
         var last = eye;
         for (float t = 0.08f; t < 3f; t += 0.08f)
         {
-            var p = eye + v * t + new Vector3(0f, -4.905f * t * t, 0f);
+            var p = eye + Flight(v, t);
             bool down = p.Y <= at.Y + 0.3f;
             var to = down ? at + new Vector3(0f, 0.3f, 0f) : p;
             // Room round the flight as well: a grenade grazing a beam or the ceiling comes back down near the thrower.
@@ -567,17 +570,32 @@ public sealed partial class FairPlayer
         return false;
     }
 
-    // The pitch that lands a throw at a distance from a height above it, found the way a person learns it: by trying.
+    // Where a throw is after t seconds: the air slows it as the player has seen his grenades fall short.
+    private static Vector3 Flight(Vector3 v, float t)
+    {
+        const float k = Gravemark.Content.Weapons.Items.GrenadeModel.Drag;
+        var g = new Vector3(0f, -9.81f, 0f);
+        return (v - g / k) * ((1f - MathF.Exp(-k * t)) / k) + g * (t / k);
+    }
+
+    // The launch pitch that lands a throw at a distance from a height above it, found the way a person learns it: by trying.
     private static float ThrowPitch(float distance, float height)
     {
         float best = 0f, miss = float.MaxValue;
+        float floor = -Math.Max(height, 0f);
         for (float p = -25f; p <= 45f; p += 1f)
         {
             float r = p / Deg;
-            float vx = ThrowSpeed * MathF.Cos(r), vy = ThrowSpeed * MathF.Sin(r);
-            // Time to fall back to the ground: y = height + vy t − g t² / 2 = 0.
-            float t = (vy + MathF.Sqrt(vy * vy + 2f * 9.81f * Math.Max(height, 0f))) / 9.81f;
-            float m = MathF.Abs(vx * t - distance);
+            var v = new Vector3(ThrowSpeed * MathF.Cos(r), ThrowSpeed * MathF.Sin(r), 0f);
+            // Down to the ground the throw is aimed at: y = −height.
+            float x = 0f;
+            for (float t = 0.02f; t < 4f; t += 0.02f)
+            {
+                var at = Flight(v, t);
+                x = at.X;
+                if (at.Y <= floor && t > 0.1f) break;
+            }
+            float m = MathF.Abs(x - distance);
             if (m < miss) { miss = m; best = p; }
         }
         return best;

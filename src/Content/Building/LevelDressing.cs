@@ -168,7 +168,8 @@ public static class LevelDressing
         }
     }
 
-    // The landing pad of an evacuation point: a painted circle with its H on the widest open ground nearest the middle.
+    // The landing pad of an evacuation point: a painted circle with its H where the helicopter sets down, or else on
+    // the widest open ground nearest the middle.
     private static void Helipad(LevelMap map, LevelLook look, Transform parent)
     {
         var middle = new Vector2((map.Width - 1) * 0.5f, (map.Height - 1) * 0.5f);
@@ -184,6 +185,9 @@ public static class LevelDressing
                 float d = Vector2.Distance(new Vector2(x, y), middle);
                 if (open && d < bestDistance) { best = (x, y); bestDistance = d; }
             }
+        // Where the helicopter will set down ('H'), the pad is painted there.
+        var marked = map.Find('H');
+        if (marked.Count > 0) best = marked[0];
         if (best is not { } at) return;
         var c = map.Centre(at.X, at.Y);
         foreach (var (name, radius, lift, m) in new[] { ("Pad Ring", 4.4f, 0.012f, look.Paint), ("Pad", 3.9f, 0.016f, look.Tyre) })

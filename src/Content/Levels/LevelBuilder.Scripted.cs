@@ -312,8 +312,14 @@ public sealed partial class LevelBuilder
         var end = map.Single('E');
         var p = map.Centre(pad.X, pad.Y);
         var e = map.Centre(end.X, end.Y);
-        foreach (var (x, y) in new[] { pad })
-            Geometry.Prop("Helipad", Primitives.Cylinder(2.2f, 0.04f), map.Centre(x, y) + new Vector3(0f, 0.02f, 0f), Look2.Warning, isStatic: false).Transform.SetParent(t, true);
+        // Landing lights round the painted pad, where there is floor for them.
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.PI / 6f;
+            var at = p + new Vector3(MathF.Sin(a) * 4.7f, 0.05f, MathF.Cos(a) * 4.7f);
+            int lx = (int)MathF.Round(at.X / LevelMap.Tile + (map.Width - 1) * 0.5f), ly = (int)MathF.Round((map.Height - 1) * 0.5f - at.Z / LevelMap.Tile);
+            if (LevelMap.IsWalkable(map[lx, ly])) Geometry.Box("Landing Light", at, new Vector3(0.22f, 0.1f, 0.22f), Look2.Warning, parent: t);
+        }
 
         var parked = Helicopter("Parked Helicopter", p + new Vector3(0f, 0f, 0f), t, out _);
         var flying = Helicopter("Helicopter", p, t, out var rotor);
@@ -384,8 +390,11 @@ public sealed partial class LevelBuilder
         camera.Depth = 5f;
         camera.FieldOfView = 55f;
         var pan = cam.AddComponent<IntroPan>();
-        pan.From = world + map.Centre(from.X, from.Y) + new Vector3(0f, cs.Height, 0f);
-        pan.To = world + map.Centre(to.X, to.Y) + new Vector3(0f, cs.Height * 0.7f, 0f);
+        var pathFrom = map.Centre(from.X, from.Y);
+        var pathTo = map.Centre(to.X, to.Y);
+        if (!d.Roofed) (pathFrom, pathTo) = AsideOf(pathFrom, pathTo, focus);
+        pan.From = world + pathFrom + new Vector3(0f, cs.Height, 0f);
+        pan.To = world + pathTo + new Vector3(0f, cs.Height * 0.7f, 0f);
         pan.LookFrom = world + focus + new Vector3(0f, 1f, 0f);
         pan.LookTo = world + focus + new Vector3(0f, 1.5f, 0f);
         pan.Seconds = cs.Seconds;
@@ -436,6 +445,26 @@ public sealed partial class LevelBuilder
         start.isCutScene = true;
         start.Cutscene = go;
         return trigger;
+    }
+
+    // A camera whose path runs over what it looks at ends up looking straight down on it, too close to read. In the
+    // open its path is moved aside, towards the middle of the level, so the shot stays on the focus from an angle.
+    private static (Vector3 From, Vector3 To) AsideOf(Vector3 from, Vector3 to, Vector3 focus)
+    {
+        const float clearance = 9f;
+        var along = (to - from) with { Y = 0f };
+        float length = along.Length();
+        if (length < 0.01f) return (from, to);
+        along /= length;
+        float t = Math.Clamp(Vector3.Dot((focus - from) with { Y = 0f }, along), 0f, length);
+        var nearest = from + along * t;
+        float off = Vector3.Distance(nearest with { Y = 0f }, focus with { Y = 0f });
+        if (off >= clearance) return (from, to);
+        var side = new Vector3(-along.Z, 0f, along.X);
+        // Towards the middle of the level (its origin); with the focus off the path, away from the focus as well.
+        if (Vector3.Dot(side, -nearest with { Y = 0f }) < 0f) side = -side;
+        var shift = side * (clearance - off);
+        return (from + shift, to + shift);
     }
 
     private void Pickups(LevelDescription d, LevelMap map, Transform t)

@@ -390,11 +390,20 @@ public sealed partial class LevelBuilder
         pan.To = new Vector3(12f, 10f, -half - 22f);
         pan.LookFrom = far;
         pan.LookTo = p;
+        if (!d.Roofed)
+        {
+            // Walls as high as an open level's would hide it from outside: the shot comes down over the start
+            // and along the level instead.
+            pan.From = p + new Vector3(-6f, d.WallHeight + 5f, -3f);
+            pan.To = p + new Vector3(3f, d.WallHeight * 0.5f + 1f, 5f);
+            pan.LookTo = map.Centre(map.Width / 2, map.Height / 2) + new Vector3(0f, 1f, 0f);
+        }
         pan.Seconds = intro.Seconds;
         var cut = go.AddComponent<Cut_SceneScript>();
         cut.Duration = intro.Seconds;
         cut.convoDelay = intro.LineDelay;
         cut.Coversations = Lines(intro.Lines);
+        IntroSet(d, map, go.Transform);
         go.SetActive(false);
         return go;
     }

@@ -6,14 +6,15 @@ namespace Gravemark.Content.Levels;
 /// <summary>
 /// The view a screenshot of a campaign level is taken from (the command line's --view): "start" skips the intro and
 /// the objective screen, so the first frames are the player's at the start; "busiest" also brings in the level's
-/// busiest wave (its most enemies alive at once) and stands the player where that wave is met, facing it.
+/// busiest wave (its most enemies alive at once) and stands the player where that wave is met, facing it;
+/// "cutscene" starts the player on the trigger of the level's mid-level cut scene, which then plays.
 /// </summary>
 public sealed class LevelViewpoint : EngineSystem
 {
     private FPS_GameManager? _handled;
     private bool _started;
 
-    /// <summary>"start", "busiest", or null for normal play.</summary>
+    /// <summary>"start", "busiest", "cutscene", or null for normal play.</summary>
     public string? View { get; set; }
 
     /// <summary>Drives the level's opening while a view is asked for.</summary>
@@ -29,6 +30,8 @@ public sealed class LevelViewpoint : EngineSystem
         level.IsAnimaCamONStart = false;
         int busiest = View == "busiest" ? Busiest(level) : -1;
         if (busiest >= 0 && level.PlayerPosition != null) StandFacing(level, busiest);
+        if (View == "cutscene" && level.PlayerPosition != null && level.Transform.Find("Cut Scene Trigger") is { } trigger)
+            level.PlayerPosition.Position = trigger.Position with { Y = level.PlayerPosition.Position.Y };
         m.GameStartBtnClick();
         // A picture of the fight, not of the death screen: the player and the companion stand the fire.
         if (m.FPS_Player != null)

@@ -53,7 +53,7 @@ public static class FpsGamePlay
         EnemyKitHooks.Install();
 
         // Both wait inactive: a Prison level brings in its own, a Zombie level has the streets instead.
-        m.Env.Add(PrisonGrounds(look.Style("Floodlight")));
+        m.Env.Add(PrisonGrounds.Build(look.Style("Floodlight")));
         m.Env.Add(PrisonDocks());
         foreach (var env in m.Env) env.SetActive(false);
 
@@ -147,32 +147,6 @@ public static class FpsGamePlay
                 (d.Mode == GameMode.Zombie ? m.ZombieCutScenes : m.CutScenes).Add(intro);
             }
         }
-    }
-
-    // Surroundings of the first prison levels: open grounds inside a high perimeter wall with watchtowers.
-    private static GameObject PrisonGrounds(LampStyle floodlight)
-    {
-        var p = new Palette();
-        var env = new GameObject("Prison Grounds");
-        var t = env.Transform;
-        var grass = new Material("Grounds Grass") { MainTexture = ProceduralTextures.Noise(256, new Color(0.27f, 0.33f, 0.2f), new Color(0.38f, 0.42f, 0.27f), cells: 24), TextureScale = new Vector2(0.1f) };
-        Solid("Grounds", new Vector3(0f, -0.35f, 0f), new Vector3(200f, 0.5f, 200f), grass, t);
-        foreach (var (pos, size) in new[]
-        {
-            (new Vector3(0f, 4f, 60f), new Vector3(122f, 8f, 2f)), (new Vector3(0f, 4f, -60f), new Vector3(122f, 8f, 2f)),
-            (new Vector3(60f, 4f, 0f), new Vector3(2f, 8f, 122f)), (new Vector3(-60f, 4f, 0f), new Vector3(2f, 8f, 122f)),
-        })
-            Solid("Perimeter Wall", pos, size, p.Concrete, t);
-        foreach (var (x, z) in new[] { (58f, 58f), (-58f, 58f), (58f, -58f), (-58f, -58f) })
-        {
-            Geometry.Box("Tower Leg", new Vector3(x, 5f, z), new Vector3(1.2f, 10f, 1.2f), p.Metal, parent: t);
-            Geometry.Box("Tower Cabin", new Vector3(x, 11f, z), new Vector3(4f, 2.5f, 4f), p.DarkConcrete, parent: t);
-            Geometry.Box("Tower Roof", new Vector3(x, 12.6f, z), new Vector3(4.6f, 0.4f, 4.6f), p.Metal, parent: t);
-            floodlight.Place(new Vector3(x * 0.95f, 12f, z * 0.95f)).Transform.SetParent(t, true);
-        }
-        for (int i = 0; i < 6; i++)
-            Geometry.Box("Cell Block Wing", new Vector3(-40f + i * 16f, 6f, 45f), new Vector3(12f, 12f, 10f), p.DarkConcrete, parent: t);
-        return env;
     }
 
     // Surroundings of the later prison levels: the island's loading docks, water on three sides.

@@ -125,6 +125,8 @@ public static class GunModels
 
         float L = s.Length, H = s.Height, W = s.Width;
         bool revolver = IsRevolver(s);
+        // Small dark details (lower receiver, selector, port, vents, butt pad) drawn as one piece.
+        var details = new List<(Vector3 At, Vector3 Size, Vector3 Euler)>();
         // Receiver: the back of the action sits at z = −L/2, the front at +L/2.
         if (revolver)
         {
@@ -141,6 +143,11 @@ public static class GunModels
             // The end cap and charging handle break up the back of the action, which is what an aimed gun shows most of.
             Box(root, "End Cap", new Vector3(0f, H * 0.05f, -L * 0.5f - 0.002f), new Vector3(W * 0.72f, H * 0.6f, 0.005f), dark);
             Box(root, "Charging Handle", new Vector3(0f, H * 0.5f - 0.008f, -L * 0.5f - 0.006f), new Vector3(W * 0.9f, 0.01f, 0.012f), dark);
+            // A darker lower receiver under the upper, the selector on the side the eye sees and the ejection port
+            // opposite: the receiver reads as an action rather than a bar.
+            details.Add((new Vector3(0f, -H * 0.27f, -L * 0.04f), new Vector3(W + 0.002f, H * 0.44f, L * 0.9f), default));
+            details.Add((new Vector3(-W * 0.5f - 0.003f, -H * 0.1f, -L * 0.3f), new Vector3(0.004f, 0.009f, 0.028f), new Vector3(20f, 0f, 0f)));
+            details.Add((new Vector3(W * 0.5f + 0.001f, H * 0.15f, L * 0.08f), new Vector3(0.002f, H * 0.28f, L * 0.22f), default));
         }
         Box(root, "Grip", new Vector3(0f, -H * 0.5f - 0.04f, -L * 0.3f), new Vector3(W * 0.8f, 0.085f, 0.035f), furniture, new Vector3(-15f, 0f, 0f));
         Box(root, "Trigger Guard", new Vector3(0f, -H * 0.5f - 0.012f, -L * 0.17f), new Vector3(W * 0.3f, 0.006f, 0.05f), dark);
@@ -150,6 +157,8 @@ public static class GunModels
         {
             float hg = MathF.Min(s.Barrel * 0.75f, 0.22f);
             Box(root, "Handguard", new Vector3(0f, -0.004f, barrelStart + hg * 0.5f), new Vector3(W * 0.95f, H * 0.8f, hg), furniture);
+            for (int v = 0; v < 3; v++)
+                details.Add((new Vector3(-W * 0.475f - 0.001f, -0.002f, barrelStart + hg * (0.22f + v * 0.28f)), new Vector3(0.002f, H * 0.32f, hg * 0.16f), default));
         }
         var barrel = Cylinder(root, "Barrel", new Vector3(0f, H * 0.18f, barrelStart + s.Barrel * 0.5f), s.BarrelRadius, s.Barrel, dark);
         float muzzleZ = barrelStart + s.Barrel;
@@ -186,6 +195,7 @@ public static class GunModels
                 // The comb drops well below the sight line, where the cheek rests, so aiming leaves it out of the view.
                 float h = H * 1.1f, combTop = SightLine(s) - 0.075f;
                 Box(root, "Stock", new Vector3(0f, combTop - h * 0.5f, -L * 0.5f - 0.11f), new Vector3(W * 0.72f, h, 0.22f), furniture, new Vector3(-4f, 0f, 0f));
+                details.Add((new Vector3(0f, combTop - h * 0.5f, -L * 0.5f - 0.213f), new Vector3(W * 0.74f, h * 1.02f, 0.012f), new Vector3(-4f, 0f, 0f)));
                 break;
             }
             case Stock.Skeleton:
@@ -263,6 +273,7 @@ public static class GunModels
             }
         }
 
+        if (details.Count > 0) Merged(root, "Details", dark, details);
         _ = barrel;
         return root;
     }
@@ -409,6 +420,11 @@ public static class GunModels
         Box(hand.Transform, "Hand", new Vector3(0f, -0.004f, -0.004f), new Vector3(w, 0.07f, 0.05f), skin);
         Box(hand.Transform, "Thumb", new Vector3(-w * 0.5f - 0.004f, 0.03f, 0.012f), new Vector3(0.013f, 0.014f, 0.05f), skin);
         Box(hand.Transform, "Trigger Finger", new Vector3(-w * 0.5f + 0.004f, 0.05f, 0.045f), new Vector3(0.011f, 0.011f, 0.04f), skin);
+        // Three fingers wrapped round the front of the grip below the trigger finger, a knuckle ridge on the outside.
+        var fingers = new List<(Vector3 At, Vector3 Size, Vector3 Euler)>();
+        for (int i = 0; i < 3; i++) fingers.Add((new Vector3(-0.002f, 0.018f - i * 0.021f, 0.024f), new Vector3(w + 0.004f, 0.019f, 0.022f), default));
+        fingers.Add((new Vector3(w * 0.5f + 0.002f, -0.002f, 0.012f), new Vector3(0.012f, 0.066f, 0.024f), default));
+        Merged(hand.Transform, "Fingers", skin, fingers);
         Box(hand.Transform, "Wrist", new Vector3(0f, -0.03f, -0.07f), new Vector3(0.05f, 0.05f, 0.09f), skin, new Vector3(-30f, 0f, 0f));
         Box(hand.Transform, "Sleeve", new Vector3(0f, -0.08f, -0.19f), new Vector3(0.075f, 0.075f, 0.2f), sleeve, new Vector3(-30f, 0f, 0f));
     }
@@ -452,9 +468,28 @@ public static class GunModels
         go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = position;
         go.Transform.LocalRotation = Rotation.Euler(euler);
-        go.AddComponent<MeshFilter>().Mesh = Primitives.Box(size, name: name);
+        go.AddComponent<MeshFilter>().Mesh = Bevelled(size, name);
         go.AddComponent<MeshRenderer>().Material = material;
         return go;
+    }
+
+    // Several small bevelled boxes of one material in one mesh, so detail does not cost a draw a piece.
+    private static void Merged(Transform parent, string name, Material material, List<(Vector3 At, Vector3 Size, Vector3 Euler)> boxes)
+    {
+        var parts = new List<(Mesh, Matrix4x4, int)>(boxes.Count);
+        foreach (var (at, size, euler) in boxes)
+            parts.Add((Bevelled(size, name), Matrix4x4.CreateFromQuaternion(Rotation.Euler(euler)) * Matrix4x4.CreateTranslation(at), 0));
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.AddComponent<MeshFilter>().Mesh = Primitives.Combine(parts, name);
+        go.AddComponent<MeshRenderer>().Material = material;
+    }
+
+    // Machined and moulded parts have softened edges; panes and hairline parts stay sharp boxes.
+    private static Mesh Bevelled(Vector3 size, string name)
+    {
+        float r = MathF.Min(0.006f, MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.3f);
+        return r < 0.001f ? Primitives.Box(size, name: name) : Primitives.RoundedBox(size, r, 2, name);
     }
 
     // Primitive cylinders stand on Y; gun parts lie along Z unless turned otherwise.

@@ -102,6 +102,62 @@ public static class Primitives
         return Build(name, verts, norms, uvs, tris);
     }
 
+    /// <summary>
+    /// A box of a size centred on the origin whose edges and corners are rounded to a radius (clamped to half the
+    /// smallest side), with smooth normals across the rounding; <paramref name="steps"/> rings per rounded edge.
+    /// </summary>
+    public static Mesh RoundedBox(Vector3 size, float radius, int steps = 3, string name = "Rounded Box")
+    {
+        var h = size * 0.5f;
+        float r = Math.Clamp(radius, 0f, MathF.Min(h.X, MathF.Min(h.Y, h.Z)));
+        var inner = h - new Vector3(r);
+        steps = Math.Max(1, steps);
+        var verts = new List<Vector3>(); var norms = new List<Vector3>(); var uvs = new List<Vector2>(); var tris = new List<int>();
+        // Samples along an axis: a quarter circle of steps up to the flat part, the flat part, and the other quarter.
+        float[] Samples(float half, float inside)
+        {
+            var a = new float[(steps + 1) * 2];
+            for (int j = 0; j <= steps; j++)
+            {
+                float t = MathF.PI * 0.5f * j / steps;
+                a[j] = -inside - (half - inside) * MathF.Cos(t);
+                a[steps + 1 + j] = inside + (half - inside) * MathF.Sin(t);
+            }
+            return a;
+        }
+        void Face(Vector3 n, Vector3 u, Vector3 v)
+        {
+            float hu = Vector3.Dot(h, Vector3.Abs(u)), hv = Vector3.Dot(h, Vector3.Abs(v));
+            var su = Samples(hu, Vector3.Dot(inner, Vector3.Abs(u)));
+            var sv = Samples(hv, Vector3.Dot(inner, Vector3.Abs(v)));
+            int start = verts.Count, count = su.Length;
+            var c = n * Vector3.Dot(h, Vector3.Abs(n));
+            for (int i = 0; i < count; i++)
+                for (int j = 0; j < count; j++)
+                {
+                    var p = c + u * su[i] + v * sv[j];
+                    var q = Vector3.Clamp(p, -inner, inner);
+                    var d = p - q;
+                    var dir = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : n;
+                    verts.Add(q + dir * r); norms.Add(dir);
+                    uvs.Add(new Vector2((su[i] + hu) / (2f * hu), 1f - (sv[j] + hv) / (2f * hv)));
+                }
+            for (int i = 0; i < count - 1; i++)
+                for (int j = 0; j < count - 1; j++)
+                {
+                    int a = start + i * count + j, b = a + count;
+                    tris.AddRange([a, a + 1, b + 1, a, b + 1, b]);
+                }
+        }
+        Face(Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY);
+        Face(-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
+        Face(Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
+        Face(-Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY);
+        Face(Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
+        Face(-Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ);
+        return Build(name, verts, norms, uvs, tris);
+    }
+
     /// <summary>Puts several meshes (each with a matrix) into one, keeping one sub-mesh per group index.</summary>
     public static Mesh Combine(IReadOnlyList<(Mesh Mesh, Matrix4x4 Transform, int SubMesh)> parts, string name = "Combined")
     {

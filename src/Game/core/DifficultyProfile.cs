@@ -4,13 +4,13 @@ using Gravemark.Engine;
 public sealed class DifficultyProfile : Asset
 {
     /// <summary>Easy.</summary>
-    public DifficultyTuning m_Easy = new() { m_EnemySpread = 2f, m_EnemyReaction = 1.1f, m_EnemyAwareness = 0.8f, m_DamageToPlayer = 0.4f, m_DamageToCompanion = 0.35f, m_WaveSize = 0.7f };
+    public DifficultyTuning m_Easy = new() { m_EnemySpread = 2f, m_EnemyReaction = 1.1f, m_EnemyAwareness = 0.8f, m_DamageToPlayer = 0.4f, m_DamageToCompanion = 0.35f, m_EnemySpeed = 0.9f, m_WaveSize = 0.7f };
 
     /// <summary>Normal.</summary>
     public DifficultyTuning m_Normal = new();
 
     /// <summary>Hard.</summary>
-    public DifficultyTuning m_Hard = new() { m_EnemySpread = 1.25f, m_EnemyReaction = 0.65f, m_EnemyAwareness = 1.1f, m_DamageToPlayer = 0.7f, m_DamageToCompanion = 0.5f };
+    public DifficultyTuning m_Hard = new() { m_EnemySpread = 1.25f, m_EnemyReaction = 0.75f, m_EnemyAwareness = 1.1f, m_DamageToPlayer = 0.75f, m_DamageToCompanion = 0.5f, m_EnemySpeed = 1.15f, m_WaveSize = 1.34f };
 
     /// <summary>The numbers of a difficulty; Normal's for one the profile does not know.</summary>
     public DifficultyTuning For(Difficulty difficulty) => difficulty switch

@@ -19,6 +19,9 @@ public sealed class DifficultyTuning
     /// </summary>
     public float m_DamageToCompanion = 0.45f;
 
+    /// <summary>Factor on how fast enemies walk and run: on Hard the dead close in sooner.</summary>
+    public float m_EnemySpeed = 1f;
+
     /// <summary>Factor on how many enemies of a wave are about at once (never below one).</summary>
     public float m_WaveSize = 1f;
 

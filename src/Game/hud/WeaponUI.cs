@@ -223,7 +223,12 @@ public sealed class WeaponUI : Behaviour
     /// The health read-out, after everything that can hurt in a frame (fixed steps, updates, fuses, routines): the
     /// frame drawn at a death reads 0, not the health of a moment before.
     /// </summary>
-    protected override void LateUpdate()
+    protected override void LateUpdate() => ShowHealth();
+
+    /// <summary>The health read-out at once when the HUD comes on: its first frame must not read the figure it was built with.</summary>
+    protected override void OnEnable() => ShowHealth();
+
+    private void ShowHealth()
     {
         var menu = m_MenuController;
         if (menu == null) return;

@@ -2,8 +2,8 @@ using Gravemark.Engine;
 
 namespace Gravemark.Kits.Characters;
 
-/// <summary>Colours of a kit character's body and gear.</summary>
-public sealed record CharacterLook(Color Skin, Color Shirt, Color Trousers, Color Boots, Color? Headgear, Color Gun)
+/// <summary>Colours of a kit character's body and gear; without a hair colour the hair is a dark brown.</summary>
+public sealed record CharacterLook(Color Skin, Color Shirt, Color Trousers, Color Boots, Color? Headgear, Color Gun, Color? Hair = null)
 {
     /// <summary>The look of a kind of character (bots wear their side's colour).</summary>
     public static CharacterLook For(CharacterKind kind, Side side) => kind switch

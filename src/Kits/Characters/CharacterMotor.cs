@@ -31,6 +31,10 @@ public sealed class CharacterMotor : Behaviour
     public float CorpseLifetime = 15f;
 
     private NavMeshAgent? _agent;
+
+    private Actor? _actor;
+
+    private CharacterKit? _kit;
     private Animator? _animator;
     private Vector3 _lastDestination;
     private bool _hasDestination;
@@ -54,7 +58,8 @@ public sealed class CharacterMotor : Behaviour
     public void MoveTo(Vector3 point, bool run, float stoppingDistance = 0.3f)
     {
         if (_agent is null || !Alive) return;
-        _agent.Speed = run ? RunSpeed : WalkSpeed;
+        float pace = _kit is not null && _actor is not null ? MathF.Max(0.1f, _kit.TuningOf(_actor.Side).SpeedScale) : 1f;
+        _agent.Speed = (run ? RunSpeed : WalkSpeed) * pace;
         _agent.StoppingDistance = stoppingDistance;
         _agent.IsStopped = false;
         if (!_hasDestination || Vector3.DistanceSquared(point, _lastDestination) > 0.01f)
@@ -130,6 +135,8 @@ public sealed class CharacterMotor : Behaviour
     {
         _agent = GetComponent<NavMeshAgent>();
         _animator = GetComponent<Animator>();
+        _actor = GetComponent<Actor>();
+        _kit = EngineContext.Current?.GetSystem<CharacterKit>();
     }
 
     /// <inheritdoc/>

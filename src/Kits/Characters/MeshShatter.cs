@@ -7,7 +7,7 @@ namespace Gravemark.Kits.Characters;
 
 /// <summary>
 /// Breaks a part into pieces: the part's renderer is hidden and a few small blocks of its material, filling its
-/// bounds, fly apart from a centre on their own bodies, fade and vanish after a few seconds.
+/// bounds and of its colour, fly apart from a centre on their own bodies, fade and vanish after a few seconds.
 /// </summary>
 public static class MeshShatter
 {
@@ -22,6 +22,7 @@ public static class MeshShatter
         var size = bounds.Size;
         part.Enabled = false;
         var source = part.Material;
+        var tint = MeanColor(part.Mesh);
         var piece = new Vector3(MathF.Max(0.04f, size.X / PiecesPerAxis), MathF.Max(0.04f, size.Y / PiecesPerAxis), MathF.Max(0.04f, size.Z / PiecesPerAxis));
         var mesh = Primitives.Box(piece, name: "Fragment");
         int made = 0;
@@ -35,7 +36,9 @@ public static class MeshShatter
             var go = new GameObject(part.Name + " piece") { Layer = LayerMask.IgnoreRaycast };
             go.Transform.SetPositionAndRotation(at, part.Transform.Rotation);
             go.AddComponent<MeshFilter>().Mesh = mesh;
-            go.AddComponent<MeshRenderer>().Material = source is null ? new Material("Fragment") : new Material(source);
+            var material = source is null ? new Material("Fragment") : new Material(source);
+            material.Color *= tint;
+            go.AddComponent<MeshRenderer>().Material = material;
             go.AddComponent<BoxCollider>().Size = piece;
             var body = go.AddComponent<Rigidbody>();
             body.Mass = 0.3f;
@@ -48,6 +51,17 @@ public static class MeshShatter
             made++;
         }
         return made;
+    }
+
+    // A part coloured by its vertices (a figure's joints are) breaks into pieces of its average colour, not of its
+    // material's plain white.
+    private static Color MeanColor(Mesh mesh)
+    {
+        var colors = mesh.Colors;
+        if (colors.Length == 0) return Color.White;
+        float r = 0, g = 0, b = 0;
+        foreach (var c in colors) { r += c.R; g += c.G; b += c.B; }
+        return new Color(r / colors.Length, g / colors.Length, b / colors.Length);
     }
 
     /// <summary>Shatters every rendered part below a root; returns how many pieces flew.</summary>

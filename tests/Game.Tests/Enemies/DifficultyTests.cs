@@ -93,6 +93,29 @@ public sealed class DifficultyTests
         Assert.True(easy < normal - 0.05f && normal < hard - 0.05f, $"hits landed: Easy {easy:0.00}, Normal {normal:0.00}, Hard {hard:0.00}");
     }
 
+    // Ground a zombie 24 m away covers towards a player standing still, in three seconds.
+    private static float ZombieClosing(Difficulty difficulty)
+    {
+        using var arena = new KitArena(1);
+        DifficultyRules.Current.Profile = DataAssets.Load<DifficultyProfile>("DifficultyProfile");
+        RunSelection.Current.Difficulty = difficulty;
+        EnemyKitHooks.Install();
+        var player = arena.Player(new Vector3(0, 0, 12f));
+        var zombie = arena.Spawn(CharacterKind.Zombie, new Vector3(0, 0, -12f), Side.B, face: player.Transform.Position);
+        arena.Seconds(0.5f);
+        float start = zombie.Transform.Position.Z;
+        arena.Seconds(3f);
+        return zombie.Transform.Position.Z - start;
+    }
+
+    [Fact]
+    public void TheDeadCloseInSlowerOnEasyAndFasterOnHard()
+    {
+        float easy = ZombieClosing(Difficulty.Easy), normal = ZombieClosing(Difficulty.Normal), hard = ZombieClosing(Difficulty.Hard);
+        Assert.True(normal > 3f, $"Normal closed {normal:0.0} m");
+        Assert.True(easy < normal - 0.3f && normal < hard - 0.3f, $"closed: Easy {easy:0.0} m, Normal {normal:0.0} m, Hard {hard:0.0} m");
+    }
+
     [Theory]
     [InlineData(0, 0, Difficulty.Normal, 2)]
     [InlineData(0, 0, Difficulty.Easy, 1)]

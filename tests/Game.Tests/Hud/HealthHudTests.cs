@@ -87,6 +87,20 @@ public sealed class HealthHudTests
     }
 
     [Fact]
+    public void TheHudReadsThePlayersHealthTheMomentItComesOn()
+    {
+        using var play = new HudPlay();
+        var hud = play.Menu.m_HUDCanvas!;
+        play.Step(2);
+        hud.SetActive(false);
+        Wound(play, 0.5f);
+        play.Step();
+        // Shown again in the middle of a frame (the level's START), before its updates run.
+        hud.SetActive(true);
+        Assert.Equal("50", play.Ui.m_Health_text!.Value);
+    }
+
+    [Fact]
     public void AKillVolumeReadsZeroOnTheFrameThePlayerFallsIn()
     {
         using var play = new HudPlay();

@@ -15,6 +15,12 @@ public static class GrenadeModel
     public const string Pull = "Pull";
     /// <summary>Animator state of the throw.</summary>
     public const string Throw = "Throw";
+    /// <summary>The grenade body's drag: a grenade bounces and skids a little, but does not roll on across the level.</summary>
+    public const float Drag = 1f;
+
+    /// <summary>Degrees above the view at which a grenade leaves the hand.</summary>
+    public const float ThrowLift = 15f;
+
     /// <summary>Radius of the grenade body.</summary>
     public const float Radius = 0.055f;
 
@@ -30,7 +36,7 @@ public static class GrenadeModel
         var body = root.AddComponent<Rigidbody>();
         body.Mass = 0.4f;
         // A grenade bounces and skids a little, but does not roll on across the level.
-        body.Drag = 1f;
+        body.Drag = Drag;
         body.AngularDrag = 4f;
         body.Friction = 0.9f;
         body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
@@ -73,7 +79,7 @@ public static class GrenadeModel
         animator.Controller = Controller();
 
         // The throw starts ahead of the eye and to the right, clear of the player's body, and leaves slightly upwards for an arc.
-        var throwPoint = ItemParts.Empty(camera, "Grenade Throw Point", new Vector3(0.12f, -0.05f, 0.6f), new Vector3(-15f, 0f, 0f));
+        var throwPoint = ItemParts.Empty(camera, "Grenade Throw Point", new Vector3(0.12f, -0.05f, 0.6f), new Vector3(-ThrowLift, 0f, 0f));
 
         var grenade = go.AddComponent<Grenade>();
         grenade.m_Grenade = body;

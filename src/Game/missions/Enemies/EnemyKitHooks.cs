@@ -50,7 +50,7 @@ public sealed class EnemyKitHooks : EngineSystem
         if (_kit is null || _run is null) return;
         _kit.TacticalLethalHits = !_run.IsArena;
         if (_difficulty?.Tuning is not { } t) return;
-        _kit.SetTuning(Side.B, new SideTuning(t.m_EnemySpread, t.m_EnemyReaction, t.m_EnemyAwareness));
+        _kit.SetTuning(Side.B, new SideTuning(t.m_EnemySpread, t.m_EnemyReaction, t.m_EnemyAwareness, t.m_EnemySpeed));
         var girl = FPS_GameManager.instance?.CompanionGirl;
         if (!ReferenceEquals(girl, _companion))
         {
