@@ -22,6 +22,7 @@ public sealed class DesktopHost : IDisposable
         ScreenReader = new RaylibScreenReader();
         context.Renderers.Insert(0, WorldRenderer);
         context.GetSystem<ScreenCaptureSystem>().Reader = ScreenReader;
+        context.GetSystem<ModelIconSystem>().BackEnd = new RaylibIconRenderer();
         UpdateScreenSize();
     }
 
@@ -82,6 +83,7 @@ public sealed class DesktopHost : IDisposable
             DisplayProbe.Release();
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Icon is { } icon) WindowIconSetter.Set(icon);
         BackEndCaptureKeys.RefuseFileWrites();
         var display = new RaylibDisplay(options);
         if (options.Mode != WindowMode.Windowed) display.SetMode(options.Mode, options.Width, options.Height);

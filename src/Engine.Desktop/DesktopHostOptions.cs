@@ -6,6 +6,9 @@ public sealed class DesktopHostOptions
     /// <summary>Window title.</summary>
     public string Title { get; set; } = "Gravemark";
 
+    /// <summary>The window's icon (the game paints it; none keeps the system's).</summary>
+    public Gravemark.Engine.Rendering.Texture2D? Icon { get; set; }
+
     /// <summary>Window width in screen units.</summary>
     public int Width { get; set; } = 1280;
 

@@ -46,6 +46,7 @@ internal static class Launcher
             Msaa = settings.AntiAliasing,
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
+            Icon = Gravemark.Content.Frontend.WindowIcon.Paint(),
         };
     }
 

@@ -9,6 +9,8 @@ namespace Gravemark.Desktop.Tests;
 /// The game as a guest on the player's machine: it writes only into its own folders, keeps quiet on the console, keeps
 /// the logs of its last runs, and a disk that fills up never brings it down.
 /// </summary>
+// With the other window tests: a window opening over theirs takes their clicks and keys.
+[Collection(WindowCollection.Name)]
 public sealed class DesktopCitizenTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("gravemark-citizen-").FullName;

@@ -1,6 +1,8 @@
 namespace Gravemark.Desktop.Tests;
 
 /// <summary>The splash and the main menu in the real game's window (a child process under the virtual screen).</summary>
+// With the other window tests: a window opening over theirs takes their clicks and keys.
+[Collection(WindowCollection.Name)]
 public sealed class FrontEndWindowTests
 {
     private static string Shot(string name) => Path.Combine(GameProcess.ArtefactDir, name);

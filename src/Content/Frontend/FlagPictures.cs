@@ -52,7 +52,8 @@ public static class FlagPictures
                 Color c = f.Kind switch
                 {
                     Kind.Vertical => x < w / 3 ? f.A : x < 2 * w / 3 ? f.B : f.C,
-                    Kind.Horizontal => y >= 2 * h / 3 ? f.A : y >= h / 3 ? f.B : f.C,
+                    // Row 0 is the top: the first colour is the top band.
+                    Kind.Horizontal => y < h / 3 ? f.A : y < 2 * h / 3 ? f.B : f.C,
                     Kind.Cross => (Math.Abs(x - w * 0.36f) < 4f || Math.Abs(y - h * 0.5f) < 4f) ? f.B : f.A,
                     _ => (x - w * 0.45f) * (x - w * 0.45f) + (y - h * 0.5f) * (y - h * 0.5f) < 110f ? f.B : f.A,
                 };

@@ -92,7 +92,7 @@ public sealed class MainMenuUi
     private void BuildLeaderboard()
     {
         // The boards shown in the menu's own panel; the service's achievement list opens from it.
-        var panel = Services.LeaderboardPanelBuilder.Build(Root, close: Menu.Back_BtnClick, achievements: Menu.ShowAchievements);
+        var panel = Services.LeaderboardPanelBuilder.Build(Root, close: Menu.Back_BtnClick, achievements: Menu.ShowAchievements, flags: Menu.FlagSprites);
         MenuStyle.Animate(panel.GameObject);
         Menu.PlayerLeaderBoard = panel.GameObject;
     }

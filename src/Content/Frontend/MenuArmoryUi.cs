@@ -32,7 +32,8 @@ internal static class MenuArmoryUi
             var tag = s.Label(card.Transform, "Selected Tag", "Selected", 16, Top, new Vector2(0f, -10f), new Vector2(120f, 24f), color: MenuStyle.Gold, bold: true);
             _ = lockMark;
             _ = tag;
-            s.Icon(card.Transform, "Gun", s.GunIcon, Center, new Vector2(0f, 2f), new Vector2(120f, 60f), MenuStyle.Muted);
+            var gun = s.Icon(card.Transform, "Gun", GunIcons.For(GunModels.Names[i]) ?? s.GunIcon, Center, new Vector2(0f, 2f), new Vector2(136f, 60f));
+            gun.PreserveAspect = true;
             s.Value(card.Transform, "Name", GunModels.Names[i], 18, Bottom, new Vector2(0f, 12f), new Vector2(140f, 28f), bold: true);
             entries[i] = card.GameObject;
         }

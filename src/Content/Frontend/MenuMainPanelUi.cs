@@ -71,18 +71,19 @@ internal static class MenuMainPanelUi
             s.Icon(b.Transform, "Icon", icon, Left, new Vector2(10f, 0f), new Vector2(34f, 34f), tint);
             s.Value(b.Transform, "Amount", amount, 22, Left, new Vector2(54f, 0f), new Vector2(90f, 40f), TextAnchor.MiddleLeft, bold: true);
             s.Icon(b.Transform, "Video", s.Disc, Right, new Vector2(-10f, 0f), new Vector2(26f, 26f), MenuStyle.Gold);
-            s.Value(b.Transform, "Play Mark", "▶", 14, Right, new Vector2(-13f, 0f), new Vector2(20f, 20f), color: MenuStyle.Ink);
+            s.Value(b.Transform, "Play Mark", "›", 14, Right, new Vector2(-13f, 0f), new Vector2(20f, 20f), color: MenuStyle.Ink);
             oy -= 60f;
         }
 
         MenuPiggyBankUi.Build(ui, t);
 
+        // Between the piggy bank (which ends at 486) and the Play button (from 910, a little more while it pulses).
         var links = Layer(t, "Links");
-        float lx = 505f;
+        float lx = 500f;
         var pop = new GameObject("Pop Up Manager").AddComponent<PopUpManager>();
         foreach (var (name, term) in new[] { ("Rate Button", "Rate us"), ("More Games Button", "More games"), ("Privacy Button", "Privacy policy") })
         {
-            var b = s.Button(links.Transform, name, term, BottomLeft, new Vector2(lx, BottomMargin), new Vector2(130f, 44f), () => { }, MenuStyle.PanelColor, 16);
+            var b = s.Button(links.Transform, name, term, BottomLeft, new Vector2(lx, BottomMargin), new Vector2(120f, 44f), () => { }, MenuStyle.PanelColor, 16);
             var label = b.GetComponentInChildren<Text>()!;
             label.BestFit = true;
             label.MinSize = 10;
@@ -90,7 +91,7 @@ internal static class MenuMainPanelUi
             if (name == "Rate Button") pop.rateButton = b;
             else if (name == "More Games Button") pop.moreButton = b;
             else pop.privacyButton = b;
-            lx += 140f;
+            lx += 128f;
         }
         return pop;
     }

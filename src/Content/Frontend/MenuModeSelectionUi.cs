@@ -53,6 +53,7 @@ internal static class MenuModeSelectionUi
         s.Icon(unlock.Transform, "Coin", s.Coin, Left, new Vector2(10f, 0f), new Vector2(32f, 32f));
         var price = s.Value(unlock.Transform, "Price", MainMenuController.GrenadeModePrice.ToString(CultureInfo.InvariantCulture), 22, Left, new Vector2(50f, 0f), new Vector2(160f, 40f), TextAnchor.MiddleLeft, MenuStyle.Ink, true);
         price.Effect = TextEffect.None;
+        menu.GrenadeUnlockNote = s.Value(locked.Transform, "Unlock Note", "", 18, Center, new Vector2(0f, 4f), new Vector2(260f, 28f), color: Color.White, bold: true);
         menu.GrenadeLocked = locked.GameObject;
 
         var levels = s.Panel(t, "Levels Panel", Bottom, new Vector2(0f, BottomMargin + 60f), new Vector2(1000f, 230f));

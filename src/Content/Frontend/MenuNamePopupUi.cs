@@ -42,8 +42,8 @@ internal static class MenuNamePopupUi
         frame.RaycastTarget = false;
         UiFactory.Place(frame.RectTransform, Center, new Vector2(0f, -30f), new Vector2(118f, 84f));
         frame.Transform.SetSiblingIndex(carousel.Transform.GetSiblingIndex());
-        s.Button(body, "Previous Flag", "◀", Center, new Vector2(-270f, -30f), new Vector2(56f, 70f), scroll.OnClickHorizontalPrev, MenuStyle.CardColor, 26);
-        s.Button(body, "Next Flag", "▶", Center, new Vector2(270f, -30f), new Vector2(56f, 70f), scroll.OnClickHorizontalNext, MenuStyle.CardColor, 26);
+        s.Button(body, "Previous Flag", "‹", Center, new Vector2(-270f, -30f), new Vector2(56f, 70f), scroll.OnClickHorizontalPrev, MenuStyle.CardColor, 40);
+        s.Button(body, "Next Flag", "›", Center, new Vector2(270f, -30f), new Vector2(56f, 70f), scroll.OnClickHorizontalNext, MenuStyle.CardColor, 40);
         s.Button(body, "OK", "OK", Bottom, new Vector2(0f, 24f), new Vector2(240f, 60f), menu.ChangePlayerName, MenuStyle.Gold, 30);
     }
 }

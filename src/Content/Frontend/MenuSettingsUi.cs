@@ -25,7 +25,7 @@ internal static class MenuSettingsUi
         menu.SoundOffBtn = s.Button(body, "Sound Off", "Off", TopRight, new Vector2(-40f, y), new Vector2(200f, 48f), menu.SoundMute_BtnClick, MenuStyle.Red).GameObject;
         y -= 70f;
         Row("Language");
-        menu.LanguageDropDown1 = s.Dropdown(body, "Language Drop Down", MainMenuController.LanguageNames, TopRight, new Vector2(-40f, y));
+        menu.LanguageDropDown1 = s.Dropdown(body, "Language Drop Down", MainMenuController.LanguageOwnNames, TopRight, new Vector2(-40f, y));
         y -= 70f;
         Row("Sensitivity");
         var slider = UiFactory.Slider(body, "Sensitivity", MainMenuController.MinSensitivity, MainMenuController.MaxSensitivity, MainMenuController.DefaultSensitivity, new Vector2(260f, 20f));

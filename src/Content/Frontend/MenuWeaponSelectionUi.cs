@@ -4,6 +4,7 @@ using Gravemark.Content.Weapons;
 using Gravemark.Engine;
 using Gravemark.Engine.Rendering;
 using Gravemark.Engine.UI;
+using Gravemark.Kits.Localization;
 using Gravemark.Kits.UIAnimation;
 using Korvex.Core.Player;
 using static Gravemark.Content.Frontend.MenuStyle;
@@ -58,7 +59,9 @@ internal static class MenuWeaponSelectionUi
             highlight.GameObject.SetActive(false);
             var lockMark = s.Icon(b.Transform, "Lock", s.Padlock, TopRight, new Vector2(-6f, -6f), new Vector2(22f, 22f), MenuStyle.Red);
             lockMark.GameObject.SetActive(false);
-            s.Value(b.Transform, "Name", GunModels.Names[i], 18, Bottom, new Vector2(0f, 6f), new Vector2(150f, 26f), bold: true);
+            var gun = s.Icon(b.Transform, "Gun", GunIcons.For(GunModels.Names[i]) ?? s.GunIcon, Top, new Vector2(0f, -4f), new Vector2(96f, 38f));
+            gun.PreserveAspect = true;
+            s.Value(b.Transform, "Name", GunModels.Names[i], 18, Bottom, new Vector2(0f, 2f), new Vector2(150f, 26f), bold: true);
             s.Value(b.Transform, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), 14, TopLeft, new Vector2(8f, -6f), new Vector2(30f, 20f), TextAnchor.MiddleLeft, MenuStyle.Muted);
             var attention = b.GameObject.AddComponent<UiAnimation>();
             attention.Attention = AttentionEffect.Pulse;
@@ -108,8 +111,8 @@ internal static class MenuWeaponSelectionUi
         shower.TouchCanvas = touch.GameObject;
         s.Button(st, "Inspect Button", "Zoom", Bottom, new Vector2(0f, 20f), new Vector2(350f, 52f), shower.ZoomIn, MenuStyle.CardColor);
 
-        s.Button(t, "Previous Weapon", "◀", Bottom, new Vector2(-140f, BottomMargin), new Vector2(70f, 60f), ws.PreviousWeapon, MenuStyle.PanelColor, 28);
-        s.Button(t, "Next Weapon", "▶", Bottom, new Vector2(140f, BottomMargin), new Vector2(70f, 60f), ws.NextWeapon, MenuStyle.PanelColor, 28);
+        s.Button(t, "Previous Weapon", "‹", Bottom, new Vector2(-140f, BottomMargin), new Vector2(70f, 60f), ws.PreviousWeapon, MenuStyle.PanelColor, 44);
+        s.Button(t, "Next Weapon", "›", Bottom, new Vector2(140f, BottomMargin), new Vector2(70f, 60f), ws.NextWeapon, MenuStyle.PanelColor, 44);
         ws.NextBTn = s.Button(t, "Weapons Next", "Next", BottomRight, new Vector2(-40f, BottomMargin), new Vector2(260f, 84f), menu.WeaponsNext_BtnClick, MenuStyle.Gold, 38);
 
         var (success, sb) = s.Overlay(t, "Success Unlock", new Vector2(460f, 120f), "", dim: false);
@@ -117,7 +120,7 @@ internal static class MenuWeaponSelectionUi
         s.Label(sb, "Text", "Purchase successful", 28, Center, Vector2.Zero, new Vector2(420f, 50f), bold: true);
         ws.successUnlockPanel = success;
         var (failed, fb) = s.Overlay(t, "Failed Panel", new Vector2(480f, 240f), "Locked");
-        s.Label(fb, "Text", "Not enough coins", 28, Center, new Vector2(0f, 10f), new Vector2(440f, 50f));
+        ws.FailedText = s.Label(fb, "Text", "Not enough coins", 28, Center, new Vector2(0f, 10f), new Vector2(440f, 50f)).GetComponent<LocalizedText>();
         s.Button(fb, "Close", "Close", Bottom, new Vector2(0f, 20f), new Vector2(200f, 54f), ws.CloseFailedPanel, MenuStyle.Gold);
         ws.FailedPanel = failed;
 

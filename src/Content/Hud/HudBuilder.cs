@@ -286,7 +286,7 @@ public static class HudBuilder
         if (weapons != null)
             for (int i = 0; i < weapons.m_WeaponList.Count; i++)
                 if (weapons.m_WeaponList[i] is { } gun && gun != null && gun.m_GunData is { } data)
-                    ui.m_WeaponIcons.Add(new WeaponIcon { gunData = data, icon = GunIcon(data) });
+                    ui.m_WeaponIcons.Add(new WeaponIcon { gunData = data, icon = Weapons.GunIcons.For(data.m_GunName) ?? GunIcon(data) });
         var name = Label(panel.Transform, "Weapon Name", "", 15, TextAnchor.LowerLeft, new Vector2(0f, 0f), new Vector2(14f, 6f), new Vector2(200f, 34f), bold: true);
         name.LineSpacing = 0.95f;
         ui.m_WeaponName = name;

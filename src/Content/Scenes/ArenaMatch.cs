@@ -5,6 +5,7 @@ using Gravemark.Content.Player;
 using Gravemark.Content.Weapons;
 using Gravemark.Engine;
 using Gravemark.Engine.Rendering;
+using Gravemark.Engine.UI;
 using Gravemark.Kits.Characters;
 using Gravemark.Kits.KillFeed;
 using Korvex.Core.Managers;
@@ -32,6 +33,9 @@ public static class ArenaMatch
         EnemyKitHooks.Install();
         var feed = context.GetSystem<KillFeedSystem>();
         feed.GunNames = Arsenal.Names;
+        var icons = new Sprite?[GunModels.Names.Count];
+        for (int i = 0; i < icons.Length; i++) icons[i] = GunIcons.For(GunModels.Names[i]);
+        feed.GunIcons = icons;
         var roster = ArenaRoster.EnsureForArena(teamA);
 
         var sounds = SoundLibrary.Create();

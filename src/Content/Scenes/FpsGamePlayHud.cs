@@ -84,7 +84,7 @@ public static class FpsGamePlayHud
         m.FadingImage = fadeImage.GameObject;
         fadeImage.GameObject.SetActive(false);
 
-        var skip = UiFactory.Button(s, "Skip Button", "SKIP ▶", 20, new Vector2(130f, 44f));
+        var skip = UiFactory.Button(s, "Skip Button", "SKIP »", 20, new Vector2(130f, 44f));
         UiFactory.Place(skip.RectTransform, new Vector2(1f, 0f), new Vector2(-20f, 76f), new Vector2(130f, 44f));
         skip.OnClick.AddListener(m.SkipBtnClick);
         m.CutSceneSkipBtn = skip.GameObject;
@@ -221,7 +221,8 @@ public static class FpsGamePlayHud
 
         var row = new GameObject("Buttons").AddComponent<RectTransform>();
         row.Transform.SetParent(c, false);
-        UiFactory.Place(row, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(640f, 54f));
+        // Inside the card with a margin: at most four of the five show at once (Resume only paused, Next only after a win).
+        UiFactory.Place(row, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(520f, 54f));
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 12f;
         layout.ChildControlWidth = layout.ChildForceExpandWidth = true;
@@ -235,6 +236,8 @@ public static class FpsGamePlayHud
         m.Nextbtn.TargetGraphic!.Color = new Color(0.85f, 0.45f, 0.1f);
         m.Nextbtn.OnClick.AddListener(m.Next);
         UiFactory.Button(row.Transform, "Share", "SHARE", 22).OnClick.AddListener(m.ShareBtn);
+        // The row shares its width evenly among the buttons shown, whatever their own size.
+        for (int i = 0; i < row.Transform.ChildCount; i++) row.Transform.GetChild(i).GameObject.AddComponent<LayoutElement>().PreferredWidth = 0f;
         m.PauseScreen = screen.GameObject;
         screen.GameObject.SetActive(false);
     }

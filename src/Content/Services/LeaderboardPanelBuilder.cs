@@ -12,9 +12,9 @@ public static class LeaderboardPanelBuilder
 
     /// <summary>
     /// The panel under <paramref name="parent"/> (a canvas), inactive until shown. Close runs <paramref name="close"/>
-    /// (else it deactivates the panel); with <paramref name="achievements"/> an "Achievements" button opens the service's list.
+    /// (else it deactivates the panel); with <paramref name="achievements"/> an "Achievements" button opens the service's list; <paramref name="flags"/> are the players' flags.
     /// </summary>
-    public static LeaderboardPanel Build(Transform parent, Action? close = null, Action? achievements = null)
+    public static LeaderboardPanel Build(Transform parent, Action? close = null, Action? achievements = null, Sprite?[]? flags = null)
     {
         var root = UiFactory.Image(parent, "Leaderboard Panel", new Color(0f, 0f, 0f, 0.7f));
         root.RectTransform.Stretch();
@@ -74,6 +74,7 @@ public static class LeaderboardPanelBuilder
         panel.TitleIcon = icon.Transform;
         panel.RankSprites = [ServiceSprites.Medal(Gold, "Gold Medal"), ServiceSprites.Medal(Silver, "Silver Medal"), ServiceSprites.Medal(Bronze, "Bronze Medal")];
         panel.Selectors = selectors;
+        panel.FlagSprites = flags ?? [];
         for (int i = 0; i < buttons.Length; i++)
         {
             int board = i;
@@ -87,20 +88,29 @@ public static class LeaderboardPanelBuilder
     // Part 0: rank (child 0) and medal (child 1); part 1: name; part 2: score.
     private static GameObject Row(Transform parent)
     {
-        var row = UiFactory.Image(parent, "Row", RowColor, size: new Vector2(740f, 46f));
-        row.GameObject.AddComponent<LayoutElement>().PreferredHeight = 46f;
+        // Sized to read at 800x600, where the canvas is drawn at five eighths.
+        var row = UiFactory.Image(parent, "Row", RowColor, size: new Vector2(740f, 52f));
+        row.GameObject.AddComponent<LayoutElement>().PreferredHeight = 52f;
         var rankPart = Part(row.Transform, "Rank", 0f, 90f);
-        var rank = UiFactory.Text(rankPart, "Rank Number", "", 24);
+        var rank = UiFactory.Text(rankPart, "Rank Number", "", 28);
         rank.RectTransform.Stretch();
-        var medal = UiFactory.Image(rankPart, "Medal", Color.White, size: new Vector2(34f, 34f));
+        var medal = UiFactory.Image(rankPart, "Medal", Color.White, size: new Vector2(40f, 40f));
         medal.RaycastTarget = false;
         medal.PreserveAspect = true;
+        // Part 1: the name (child 0) after the player's flag (child 1).
         var namePart = Part(row.Transform, "Name", 100f, 440f);
-        var name = UiFactory.Text(namePart, "Player Name", "", 24, TextAnchor.MiddleLeft);
+        var name = UiFactory.Text(namePart, "Player Name", "", 28, TextAnchor.MiddleLeft);
         name.RectTransform.Stretch();
+        name.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        name.RectTransform.AnchoredPosition = new Vector2(52f, 0f);
+        name.RectTransform.SizeDelta = new Vector2(-52f, 0f);
         name.RichText = false;
+        var flag = UiFactory.Image(namePart, "Flag", Color.White, size: new Vector2(42f, 28f));
+        UiFactory.Place(flag.RectTransform, new Vector2(0f, 0.5f), new Vector2(2f, 0f), new Vector2(42f, 28f));
+        flag.RaycastTarget = false;
+        flag.GameObject.SetActive(false);
         var scorePart = Part(row.Transform, "Score", 550f, 180f);
-        var score = UiFactory.Text(scorePart, "Score Value", "", 24, TextAnchor.MiddleRight);
+        var score = UiFactory.Text(scorePart, "Score Value", "", 28, TextAnchor.MiddleRight);
         score.RectTransform.Stretch();
         score.RectTransform.SizeDelta = new Vector2(-16f, 0f);
         return row.GameObject;

@@ -8,16 +8,17 @@ namespace Gravemark.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
-    private string _value = "";
-    private int _fontSize = 14;
-    private TextAnchor _alignment = TextAnchor.UpperLeft;
-    private HorizontalWrapMode _horizontal = HorizontalWrapMode.Wrap;
-    private VerticalWrapMode _vertical = VerticalWrapMode.Truncate;
-    private bool _bestFit;
-    private int _minSize = 10, _maxSize = 40;
-    private float _lineSpacing = 1f;
-    private bool _richText = true;
-    private bool _bold;
+    // The settings travel with a copy (a row made from a template keeps its size and alignment).
+    [SerializeField] private string _value = "";
+    [SerializeField] private int _fontSize = 14;
+    [SerializeField] private TextAnchor _alignment = TextAnchor.UpperLeft;
+    [SerializeField] private HorizontalWrapMode _horizontal = HorizontalWrapMode.Wrap;
+    [SerializeField] private VerticalWrapMode _vertical = VerticalWrapMode.Truncate;
+    [SerializeField] private bool _bestFit;
+    [SerializeField] private int _minSize = 10, _maxSize = 40;
+    [SerializeField] private float _lineSpacing = 1f;
+    [SerializeField] private bool _richText = true;
+    [SerializeField] private bool _bold;
     private int _version;
 
     private readonly List<TextRun> _runs = new();

@@ -78,7 +78,7 @@ public sealed class TDMPlayersHandlerScript : Behaviour
     protected override void Start()
     {
         ownPlayerName = PlayerPrefs.GetString(PrefKey.PlayerName, "");
-        RosterProfiles.Register(BOTS);
+        RosterProfiles.Register(BOTS, FlagSprites);
         if (!InMainMenu) return;
         TeamAPlayers.Clear();
         TeamBPlayers.Clear();

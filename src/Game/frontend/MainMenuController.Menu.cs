@@ -62,6 +62,8 @@ public sealed partial class MainMenuController : IDailyRewardHandler
     public Button[] DifficultyBtns = [];
     /// <summary>The grenade match's lock overlay.</summary>
     public GameObject? GrenadeLocked;
+    /// <summary>The lock overlay's line: the offer to unlock, or how many coins are still missing.</summary>
+    public Text? GrenadeUnlockNote;
     /// <summary>Coin balance.</summary>
     public Text? CoinsText;
     /// <summary>Diamond balance.</summary>
@@ -112,6 +114,12 @@ public sealed partial class MainMenuController : IDailyRewardHandler
     public Text? RewardMessageText;
     /// <summary>Per day 1…7, its picture in the reward pop-up.</summary>
     public GameObject?[] RewardPictures = [];
+    /// <summary>Per day 1…7, the picture on its card.</summary>
+    public Image?[] DayPictures = [];
+    /// <summary>Per day 1…7, the amount or the gun's name on its card.</summary>
+    public Text?[] DayAmounts = [];
+    /// <summary>The coin picture a gun day shows when the gun is owned and its price is paid instead.</summary>
+    public Sprite? CoinPicture;
     /// <summary>The main panel's play button, where the keyboard and the pad start.</summary>
     public GameObject? PlayButton;
     /// <summary>The settings pop-up's way to the options screen.</summary>
@@ -182,6 +190,9 @@ public sealed partial class MainMenuController : IDailyRewardHandler
         if (!PlayerPrefs.HasKey(PrefKey.TotalDiamonds)) PlayerPrefs.SetInt(PrefKey.TotalDiamonds, StartingDiamonds);
         if (CoinsText is not null) CoinsText.Value = PlayerPrefs.GetInt(PrefKey.TotalCoins).ToString(CultureInfo.InvariantCulture);
         if (DiamondText is not null) DiamondText.Value = PlayerPrefs.GetInt(PrefKey.TotalDiamonds).ToString(CultureInfo.InvariantCulture);
+        // The grenade match's offer and the daily reward's guns follow the balance and what is owned.
+        _modes.RefreshGrenadeLock();
+        _dailyReward.RefreshCards();
     }
 
     /// <summary>Adds to a store balance and shows the balances at once, so the one on screen is the one stored.</summary>

@@ -67,7 +67,11 @@ internal sealed class MainMenuModes(MainMenuController menu)
         if (Val >= 2)
         {
             // The arena modes have no level list: their panel picks the teams and starts the match.
-            if (Val == 3 && !IsGrenadeUnlocked()) return;
+            if (Val == 3 && !IsGrenadeUnlocked())
+            {
+                MainMenuController.Focus(menu.GrenadeLocked?.GetComponentInChildren<Button>()?.GameObject);
+                return;
+            }
             var arena = menu.TDM_Panel != null ? menu.TDM_Panel.GetComponent<ArenaPanel>() : null;
             if (arena is null)
             {
@@ -231,15 +235,29 @@ internal sealed class MainMenuModes(MainMenuController menu)
 
     private static bool IsGrenadeUnlocked() => PlayerPrefs.GetInt(PrefKey.ModeUnlocked + "3", 0) == 1;
 
-    /// <summary>Shows the grenade match's lock while it is not bought.</summary>
-    public void RefreshGrenadeLock() => menu.GrenadeLocked?.SetActive(!IsGrenadeUnlocked());
+    /// <summary>Shows the grenade match's lock while it is not bought, with the offer to unlock it or the coins still missing.</summary>
+    public void RefreshGrenadeLock()
+    {
+        bool locked = !IsGrenadeUnlocked();
+        menu.GrenadeLocked?.SetActive(locked);
+        if (!locked || menu.GrenadeUnlockNote is not { } note) return;
+        int missing = MainMenuController.GrenadeModePrice - PlayerPrefs.GetInt(PrefKey.TotalCoins, 0);
+        var inv = CultureInfo.InvariantCulture;
+        note.Value = missing <= 0
+            ? "Unlock for " + MainMenuController.GrenadeModePrice.ToString(inv) + " coins"
+            : missing.ToString(inv) + (missing == 1 ? " more coin needed" : " more coins needed");
+    }
 
     /// <summary>Unlocks the grenade match for its price when the coins reach it.</summary>
     public void UnlockGrenadeMode()
     {
         menu.BtnClickSound();
         int coins = PlayerPrefs.GetInt(PrefKey.TotalCoins, 0);
-        if (coins < MainMenuController.GrenadeModePrice) return;
+        if (coins < MainMenuController.GrenadeModePrice)
+        {
+            RefreshGrenadeLock();
+            return;
+        }
         // One commit, so that a kill can neither unlock the match for free nor take the coins for nothing.
         using (var unlock = PlayerPrefs.BeginTransaction())
         {

@@ -13,6 +13,13 @@ public sealed partial class MainMenuController
         "Indonesian", "Italian", "Japanese", "Portuguese", "Russian", "Spanish", "Tagalog",
     ];
 
+    /// <summary>Each language as its own speakers write it, in the order of <see cref="LanguageNames"/>: what the drop-downs show.</summary>
+    public static readonly string[] LanguageOwnNames =
+    [
+        "English", "العربية", "中文", "Hrvatski", "Dansk", "Français", "Deutsch", "Ελληνικά", "हिन्दी",
+        "Bahasa Indonesia", "Italiano", "日本語", "Português", "Русский", "Español", "Tagalog",
+    ];
+
     /// <summary>The flag being chosen in the name pop-up.</summary>
     public static int TempFlagIndex { get => Selection?.TempFlag ?? 0; set { if (Selection is { } s) s.TempFlag = value; } }
 

@@ -38,6 +38,8 @@ public sealed class WeaponSelection : Behaviour
     public GameObject? successUnlockPanel;
     /// <summary>"Not enough" notice, closed by its own control.</summary>
     public GameObject? FailedPanel;
+    /// <summary>The notice's line, which names the currency that is short.</summary>
+    public LocalizedText? FailedText;
     /// <summary>Coin price of the weapon on show.</summary>
     public Text? CoinsPriceText;
     /// <summary>Diamond price of the weapon on show.</summary>
@@ -268,6 +270,7 @@ public sealed class WeaponSelection : Behaviour
         int balance = PlayerPrefs.GetInt(balanceKey, 0);
         if (price < 0 || balance < price)
         {
+            FailedText?.SetTerm(balanceKey == PrefKey.TotalDiamonds ? "Not enough diamonds" : "Not enough coins");
             MenuPanels.Show(FailedPanel);
             return;
         }

@@ -46,5 +46,15 @@ public static class GameServiceIds
         service.RegisterAchievement(HeadOpener, "Head Opener");
         service.RegisterAchievement(CommandoLead, "Commando Lead");
         service.RegisterAchievement(MvpAchievement, "MVP");
+        // The counts are the ones the match managers test against, read from the store when the list is shown.
+        service.DescribeAchievement(VirusDestoryer, "Kill 30 zombies in Zombie Mode", Counter("ZombieKillCount"), 30);
+        service.DescribeAchievement(ShotMaster, "Kill 10 enemies with the pistol", Counter("PistolKillCount"), 10);
+        service.DescribeAchievement(GunShooter, "Kill 20 enemies with the last gun of the armory", Counter("GunKillCount"), 20);
+        service.DescribeAchievement(HeadOpener, "Land 20 headshots", Counter("HeadShotCounter"), 20);
+        service.DescribeAchievement(CommandoLead, "Complete the last level of Prison Mode");
+        service.DescribeAchievement(MvpAchievement, "Win 5 team deathmatches", Counter(SpawnManager.WinCountKey), 5);
+        service.LocalPlayerFlag = Gravemark.Engine.Storage.PlayerPrefs.GetInt(PrefKey.PlayerFlag, 0);
     }
+
+    private static Func<int> Counter(string key) => () => Gravemark.Engine.Storage.PlayerPrefs.GetInt(key, 0);
 }

@@ -52,6 +52,12 @@ public sealed class LeaderboardPanel : Behaviour
     /// <summary>One tab highlight per board.</summary>
     public GameObject[] Selectors = [];
 
+    /// <summary>The players' flags, by the flag index of their profiles.</summary>
+    public Sprite?[] FlagSprites = [];
+
+    /// <summary>The background of the local player's own row.</summary>
+    public Color OwnRowColor = new(0.99f, 0.71f, 0.16f, 0.28f);
+
     // Each load is numbered so that the answer to an older request (a tab switched meanwhile) is dropped.
     private int _request;
 
@@ -126,13 +132,17 @@ public sealed class LeaderboardPanel : Behaviour
         {
             Sprite? medal = score.Rank < 4 && score.Rank - 1 < RankSprites.Length ? RankSprites[score.Rank - 1] : null;
             AddRow(score.Rank.ToString(CultureInfo.InvariantCulture), medal, "", score.FormattedValue);
+            if (score.UserId == GamesServiceSystem.LocalPlayerId) MarkOwn(StatusLists[^1]);
             ids.Add(score.UserId);
         }
         service.LoadProfiles(ids, profiles =>
         {
             if (request != _request || this == null) return;
             for (int i = 0; i < profiles.Count && start + i < StatusLists.Count; i++)
+            {
                 if (RowText(StatusLists[start + i], 1) is { } name) name.Value = profiles[i]?.UserName ?? "**";
+                ShowFlag(StatusLists[start + i], profiles[i]?.Flag ?? -1);
+            }
         });
     }
 
@@ -156,6 +166,23 @@ public sealed class LeaderboardPanel : Behaviour
         StatusLists.Add(row);
         // The control stays below the rows.
         if (LoadMoreButton != null && LoadMoreButton.Transform.Parent == row.Transform.Parent) LoadMoreButton.Transform.SetAsLastSibling();
+    }
+
+    private void MarkOwn(GameObject row)
+    {
+        if (row.GetComponent<Image>() is { } background) background.Color = OwnRowColor;
+        if (RowText(row, 1) is { } name) name.Bold = true;
+    }
+
+    // The flag sits beside the name (child 1 of the name part); a player without one shows none.
+    private void ShowFlag(GameObject row, int flag)
+    {
+        if (row.Transform.ChildCount < 2 || row.Transform.GetChild(1).ChildCount < 2) return;
+        var image = row.Transform.GetChild(1).GetChild(1).GetComponent<Image>();
+        if (image is null) return;
+        var sprite = flag >= 0 && flag < FlagSprites.Length ? FlagSprites[flag] : null;
+        image.Sprite = sprite;
+        image.GameObject.SetActive(sprite is not null);
     }
 
     private static Text? RowText(GameObject row, int part) =>

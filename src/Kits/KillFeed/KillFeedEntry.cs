@@ -13,6 +13,8 @@ public sealed class KillFeedEntry : Behaviour
     public Text? KillerText;
     /// <summary>The weapon label, or the message of a non-weapon entry.</summary>
     public Text? MethodText;
+    /// <summary>The weapon's picture, shown instead of its label when the kit has one.</summary>
+    public Image? MethodIcon;
     /// <summary>The victim's name.</summary>
     public Text? KilledText;
     /// <summary>Shown for head shots.</summary>
@@ -39,10 +41,17 @@ public sealed class KillFeedEntry : Behaviour
         bool weapon = feed.messageType == KillFeedMessageType.WeaponKillEvent;
         if (KillerText is not null) { KillerText.Value = feed.Killer; KillerText.Color = feed.KillerColor; }
         if (KilledText is not null) { KilledText.Value = weapon ? feed.Killed : ""; KilledText.Color = feed.KilledColor; }
+        var kit = EngineContext.Current?.GetSystem<KillFeedSystem>();
+        var icon = weapon && MethodIcon is not null ? kit?.GunIcon(feed.GunID) : null;
+        if (MethodIcon is not null)
+        {
+            MethodIcon.Sprite = icon;
+            MethodIcon.GameObject.SetActive(icon is not null);
+        }
         if (MethodText is not null)
         {
-            string label = weapon ? EngineContext.Current?.GetSystem<KillFeedSystem>().GunLabel(feed.GunID) ?? "" : feed.Message;
-            MethodText.Value = weapon ? (label.Length > 0 ? "[" + label + "]" : "killed") : label;
+            string label = weapon ? kit?.GunLabel(feed.GunID) ?? "" : feed.Message;
+            MethodText.Value = icon is not null ? "" : weapon ? (label.Length > 0 ? "[" + label + "]" : "killed") : label;
         }
         HeadShotMark?.SetActive(feed.HeadShot);
         if (Group is not null) Group.Alpha = 1f;

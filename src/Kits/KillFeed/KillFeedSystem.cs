@@ -1,4 +1,5 @@
 using Gravemark.Engine;
+using Gravemark.Engine.UI;
 
 namespace Gravemark.Kits.KillFeed;
 
@@ -25,6 +26,9 @@ public sealed class KillFeedSystem : EngineSystem
 
     /// <summary>Weapon labels by weapon identifier; an identifier outside it shows no label.</summary>
     public IReadOnlyList<string> GunNames { get; set; } = [];
+
+    /// <summary>Weapon pictures by weapon identifier; a weapon without one shows its label.</summary>
+    public IReadOnlyList<Sprite?> GunIcons { get; set; } = [];
 
     /// <summary>The latest weapon kill events, oldest first.</summary>
     public IReadOnlyList<KillFeed> RecentFeeds => _feeds;
@@ -53,6 +57,9 @@ public sealed class KillFeedSystem : EngineSystem
 
     /// <summary>The label of a weapon identifier, or an empty string.</summary>
     public string GunLabel(int gunId) => gunId >= 0 && gunId < GunNames.Count ? GunNames[gunId] : "";
+
+    /// <summary>The picture of a weapon identifier, or null.</summary>
+    public Sprite? GunIcon(int gunId) => gunId >= 0 && gunId < GunIcons.Count ? GunIcons[gunId] : null;
 
     private static void Keep<T>(List<T> list, T item)
     {

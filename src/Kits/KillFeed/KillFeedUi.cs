@@ -33,6 +33,12 @@ public static class KillFeedUi
         entry.KillerText = Cell(back.Transform, "Killer", 0f, 130f, TextAnchor.MiddleRight);
         entry.MethodText = Cell(back.Transform, "Method", 134f, 86f, TextAnchor.MiddleCenter);
         entry.MethodText.Color = new Color(1f, 0.62f, 0.07f);
+        var icon = UiFactory.Image(back.Transform, "Method Icon", Color.White, size: new Vector2(80f, 28f));
+        UiFactory.Place(icon.RectTransform, new Vector2(0f, 0.5f), new Vector2(137f, 0f), new Vector2(80f, 28f));
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        icon.GameObject.SetActive(false);
+        entry.MethodIcon = icon;
         entry.KilledText = Cell(back.Transform, "Killed", 224f, 120f, TextAnchor.MiddleLeft);
         var mark = UiFactory.Text(back.Transform, "Head Shot", "HS", 14, TextAnchor.MiddleCenter, new Vector2(34f, 26f));
         UiFactory.Place(mark.RectTransform, new Vector2(1f, 0.5f), new Vector2(-4f, 0f), new Vector2(34f, 26f));

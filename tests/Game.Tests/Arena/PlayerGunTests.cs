@@ -35,8 +35,9 @@ public sealed class PlayerGunTests
         Assert.Equal("AK103", bot.weaponName);
         Assert.Equal("G36C", play.Feed.GunLabel(play.Feed.RecentFeeds[^1].GunID));
         Assert.Equal("G36C", play.Feed.RecentLocalKills[^1].KillMethod);
-        var shown = play.Spawn.KillfeedPanel!.GetComponentsInChildren<Gravemark.Engine.UI.Text>().Select(t => t.Value).ToList();
-        Assert.Contains(shown, t => t.Contains("G36C"));
-        Assert.DoesNotContain(shown, t => t.Contains("AK103"));
+        // The feed line shows the player's gun by its icon, not the bot's.
+        var icons = play.Spawn.KillfeedPanel!.GetComponentsInChildren<Gravemark.Engine.UI.Image>().Where(i => i.GameObject.Name == "Method Icon" && i.GameObject.ActiveInHierarchy).Select(i => i.Sprite!.Texture).ToList();
+        Assert.Contains(Gravemark.Content.Weapons.GunIcons.For("G36C")!.Texture, icons);
+        Assert.DoesNotContain(Gravemark.Content.Weapons.GunIcons.For("AK103")!.Texture, icons);
     }
 }

@@ -37,6 +37,24 @@ public sealed class ArmoryTests
     }
 
     [Fact]
+    public void TheNoticeNamesTheCurrencyThatIsShort()
+    {
+        using var m = new MenuFixture(seed: s => { s.SetString(PrefKey.PlayerName, "Rook"); s.SetInt(PrefKey.TotalCoins, 0); s.SetInt(PrefKey.TotalDiamonds, 0); });
+        m.OpenWeapons();
+        var ws = WeaponSelection.instance!;
+        string Notice() => ws.FailedPanel!.GetComponentsInChildren<Text>().Single(t => t.GameObject.Name == "Text").Value;
+        m.Click(ws.WeaponBtns[3]!);
+        m.Click(ws.GemsBuyBTn!);
+        Assert.True(ws.FailedPanel!.ActiveSelf);
+        Assert.Equal("Not enough diamonds", Notice());
+        ws.CloseFailedPanel();
+        m.Seconds(0.5f);
+        m.Click(ws.CoinsBuyBTn!);
+        Assert.Equal("Not enough coins", Notice());
+        Assert.Equal(0, m.Store.GetInt(PrefKey.WeaponsUnLock + "3", 0));
+    }
+
+    [Fact]
     public void TheWeaponSelectionReopensOnWeaponZeroAndTheArmoryMarksOwnershipAndChoice()
     {
         using var m = new MenuFixture(seed: s => { s.SetString(PrefKey.PlayerName, "Rook"); s.SetInt(PrefKey.WeaponsUnLock + "3", 1); s.SetInt(PrefKey.TotalHeadShots, 7); });

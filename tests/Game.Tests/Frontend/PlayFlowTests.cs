@@ -89,9 +89,10 @@ public sealed class PlayFlowTests
     }
 
     [Theory]
-    [InlineData(39999, false)]
-    [InlineData(40000, true)]
-    public void TheGrenadeMatchUnlocksForFortyThousandCoins(int coins, bool unlocks)
+    [InlineData(2500, false, "37500 more coins needed")]
+    [InlineData(39999, false, "1 more coin needed")]
+    [InlineData(40000, true, "Unlock for 40000 coins")]
+    public void TheGrenadeMatchShowsItsPriceAndUnlocksForFortyThousandCoins(int coins, bool unlocks, string note)
     {
         using var m = new MenuFixture(seed: s => { Returning(s); s.SetInt(PrefKey.TotalCoins, coins); });
         m.OpenWeapons();
@@ -99,7 +100,11 @@ public sealed class PlayFlowTests
         m.CloseAd();
         m.Seconds(0.5f);
         Assert.True(m.Menu.GrenadeLocked!.ActiveSelf);
-        m.Click("Unlock Grenade Match");
+        var button = MenuFixture.Find("Unlock Grenade Match");
+        Assert.Equal("40000", button.GetComponentsInChildren<Text>().Single(t => t.GameObject.Name == "Price").Value);
+        Assert.Equal(note, m.Menu.GrenadeUnlockNote!.Value);
+        Assert.True(m.Menu.GrenadeUnlockNote.GameObject.ActiveInHierarchy);
+        m.Click(button);
         Assert.Equal(unlocks ? 1 : 0, m.Store.GetInt(PrefKey.ModeUnlocked + "3", 0));
         Assert.Equal(unlocks ? 0 : coins, m.Store.GetInt(PrefKey.TotalCoins, -1));
         Assert.Equal(!unlocks, m.Menu.GrenadeLocked.ActiveSelf);

@@ -70,6 +70,38 @@ public sealed class RewardsTests
         Assert.Equal((coins + price).ToString(), m.Menu.CoinsText!.Value);
         Assert.Equal($"You are Rewarded by <color=#FF2500>{price} coins</color>\n{gun} already owned", m.Menu.RewardMessageText!.Value);
         Assert.True(m.Menu.RewardPanel!.ActiveSelf);
+        // The card and the pop-up showed the coins, not the gun.
+        Assert.Same(m.Menu.CoinPicture, m.Menu.DayPictures[day - 1]!.Sprite);
+        Assert.Equal(price.ToString(), m.Menu.DayAmounts[day - 1]!.Value);
+        Assert.Same(m.Menu.CoinPicture, m.Menu.RewardPictures[day - 1]!.GetComponent<Gravemark.Engine.UI.Image>()!.Sprite);
+    }
+
+    [Fact]
+    public void AGunDaysCardShowsTheGunUntilItIsOwnedAndThenTheCoinsPaidInstead()
+    {
+        using var m = new MenuFixture(seed: s => { Returning(s); s.SetInt(PrefKey.TotalCoins, 100000); });
+        m.Click("Daily Reward Button");
+        m.Seconds(0.5f);
+        var ak = m.Menu.DayPictures[3]!;
+        var gunPicture = ak.Sprite;
+        Assert.NotSame(m.Menu.CoinPicture, gunPicture);
+        Assert.Equal("AK103", m.Menu.DayAmounts[3]!.Value);
+        // The three gun days show three different guns.
+        Assert.NotSame(m.Menu.DayPictures[0]!.Sprite!.Texture, gunPicture!.Texture);
+        Assert.NotSame(m.Menu.DayPictures[5]!.Sprite!.Texture, gunPicture.Texture);
+        m.Menu.Back_BtnClick();
+        m.Seconds(0.5f);
+
+        // Bought in the armory: the card now offers what a claim would give.
+        m.OpenWeapons();
+        var ws = WeaponSelection.instance!;
+        m.Click(ws.WeaponBtns[3]!);
+        m.Click(ws.CoinsBuyBTn!);
+        m.Click("Confirm Buy");
+        Assert.Equal(1, m.Store.GetInt(PrefKey.WeaponsUnLock + "3", 0));
+        Assert.Same(m.Menu.CoinPicture, ak.Sprite);
+        Assert.Equal(ws.CoinsPrice[3].ToString(), m.Menu.DayAmounts[3]!.Value);
+        Assert.Equal("G36C", m.Menu.DayAmounts[0]!.Value);
     }
 
     [Fact]

@@ -72,6 +72,14 @@ public sealed class MissionFlowTests
         Assert.Equal(2000, PlayerPrefs.GetInt(PrefKey.PiggybankCoinsGet));
         Assert.True(m.Nextbtn!.Interactable && m.Nextbtn.GameObject.ActiveSelf);
         Assert.False(m.resumeBtn!.GameObject.ActiveSelf);
+        // Every button shown lies on the summary's card.
+        EngineContext.Require.GetSystem<UiSystem>().UpdateLayout();
+        var card = m.PauseScreen.Transform.Find("Card")!.GetComponent<RectTransform>()!.ScreenBounds;
+        foreach (var b in m.PauseScreen.GetComponentsInChildren<Button>())
+        {
+            var box = b.RectTransform!.ScreenBounds;
+            Assert.True(box.XMin >= card.XMin && box.XMax <= card.XMax && box.YMin >= card.YMin && box.YMax <= card.YMax, $"{b.GameObject.Name} {box} is off the card {card}");
+        }
         Assert.False(m.levelEndPopUP.ActiveSelf, "the pop-up's heading does not show through the summary");
         Assert.False(m.Fps_canvas!.ActiveInHierarchy, "no HUD over the summary");
         string name = (mode == 0 ? "Prison" : "Zombie") + " Mode Level 0";

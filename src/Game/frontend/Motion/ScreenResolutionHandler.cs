@@ -21,12 +21,32 @@ public sealed class ScreenResolutionHandler : Behaviour
         return aspect >= 2f ? 1f : aspect > 1.7f ? 0.8f : 0f;
     }
 
+    // Each scaler's match as the scene set it, given back when the window is no longer wide.
+    private readonly Dictionary<CanvasScaler, float> _sceneMatch = new();
+    private int _width, _height;
+
     /// <inheritdoc />
     protected override void Awake()
     {
         Instance = this;
-        if (Screen.Height <= 0) return;
-        if (MatchFor((float)Screen.Width / Screen.Height, referenceAspectRatio) is not { } match) return;
-        foreach (var scaler in FindObjectsOfTypeAll<CanvasScaler>()) scaler.MatchWidthOrHeight = match;
+        foreach (var scaler in FindObjectsOfTypeAll<CanvasScaler>()) _sceneMatch[scaler] = scaler.MatchWidthOrHeight;
+        Apply();
+    }
+
+    // The window may be resized at any time: the match follows its aspect, not only the one it opened with.
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (Screen.Width != _width || Screen.Height != _height) Apply();
+    }
+
+    private void Apply()
+    {
+        _width = Screen.Width;
+        _height = Screen.Height;
+        if (_height <= 0) return;
+        float? match = MatchFor((float)_width / _height, referenceAspectRatio);
+        foreach (var (scaler, own) in _sceneMatch)
+            if (scaler != null) scaler.MatchWidthOrHeight = match ?? own;
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Gravemark.Engine;
 using Gravemark.Engine.UI;
 
@@ -15,18 +16,31 @@ public sealed class AchievementScreen
         _screen = new ServiceScreen("AchievementScreen", "Achievements", sortOrder, Close);
         foreach (var a in achievements)
         {
-            var row = _screen.Row(a.Id);
-            ServiceScreen.Cell(row, "Title", a.Title, 20f, 460f, TextAnchor.MiddleLeft);
-            string state = a.Unlocked ? "Unlocked"
-                : a.Steps > 1 ? a.StepsDone.ToString(CultureInfo.InvariantCulture) + " / " + a.Steps.ToString(CultureInfo.InvariantCulture)
-                : "Locked";
-            var text = ServiceScreen.Cell(row, "State", state, 490f, 180f, TextAnchor.MiddleRight);
+            var row = _screen.Row(a.Id, 70f);
+            var title = ServiceScreen.Cell(row, "Title", a.Title, 20f, 440f, TextAnchor.MiddleLeft);
+            title.RectTransform.AnchoredPosition = new Vector2(20f, 14f);
+            title.Bold = true;
+            var description = ServiceScreen.Cell(row, "Description", a.Description, 20f, 440f, TextAnchor.MiddleLeft);
+            description.RectTransform.AnchoredPosition = new Vector2(20f, -16f);
+            description.FontSize = 18;
+            description.Color = new Color(0.75f, 0.77f, 0.82f);
+            var text = ServiceScreen.Cell(row, "State", StateText(a), 470f, 200f, TextAnchor.MiddleRight);
             text.Color = a.Unlocked ? new Color(0.5f, 0.9f, 0.4f) : UiFactory.LabelColor;
             _states.Add(text);
         }
     }
 
-    /// <summary>The state text of each achievement, in the order listed ("Unlocked", "Locked" or "done / steps").</summary>
+    // Earned: the day; counting up: where the count stands; else the service's own steps, or "Locked".
+    private static string StateText(AchievementState a)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        if (a.Unlocked) return a.EarnedOn is { } day ? "Unlocked " + day.ToString("d MMM yyyy", inv) : "Unlocked";
+        if (a.Target > 0) return Math.Min(a.Count, a.Target).ToString(inv) + " / " + a.Target.ToString(inv);
+        if (a.Steps > 1) return a.StepsDone.ToString(inv) + " / " + a.Steps.ToString(inv);
+        return "Locked";
+    }
+
+    /// <summary>The state text of each achievement, in the order listed ("Unlocked" with its day, "Locked", or "count / target").</summary>
     public IReadOnlyList<Text> States => _states;
 
     /// <summary>Closes the screen.</summary>

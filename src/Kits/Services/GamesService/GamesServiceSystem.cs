@@ -21,6 +21,8 @@ public sealed class GamesServiceSystem : EngineSystem
     private readonly Dictionary<string, (string Title, int Steps)> _achievements = new(StringComparer.Ordinal);
     private readonly List<string> _achievementOrder = new();
     private readonly Dictionary<string, string> _profiles = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _flags = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (string Text, Func<int>? Progress, int Target)> _descriptions = new(StringComparer.Ordinal);
     private List<Action> _pending = new();
     private List<Action> _running = new();
     private IKeyValueStore? _fallback;
@@ -45,6 +47,16 @@ public sealed class GamesServiceSystem : EngineSystem
         get => _profiles.TryGetValue(LocalPlayerId, out var n) ? n : "Player";
         set => _profiles[LocalPlayerId] = string.IsNullOrWhiteSpace(value) ? "Player" : value;
     }
+
+    /// <summary>The local player's flag (an index into the game's flags; -1 for none).</summary>
+    public int LocalPlayerFlag
+    {
+        get => _flags.TryGetValue(LocalPlayerId, out var f) ? f : -1;
+        set => _flags[LocalPlayerId] = value;
+    }
+
+    /// <summary>The day it is for the dates achievements are earned on.</summary>
+    public Func<DateTime> Clock { get; set; } = static () => DateTime.Now;
 
     /// <summary>Rows the built-in leaderboard screen loads at a time.</summary>
     public int PageSize { get; set; } = 10;
@@ -80,11 +92,23 @@ public sealed class GamesServiceSystem : EngineSystem
         _achievements[id] = (title ?? id, Math.Max(1, steps));
     }
 
-    /// <summary>Makes another player known by name (the arena roster), so boards and profile loads can show them.</summary>
-    public void RegisterProfile(string userId, string userName)
+    /// <summary>Makes another player known by name and flag (the arena roster), so boards and profile loads can show them.</summary>
+    public void RegisterProfile(string userId, string userName, int flag = -1)
     {
         ArgumentException.ThrowIfNullOrEmpty(userId);
         _profiles[userId] = userName ?? "";
+        // A later call by name alone keeps the flag given before.
+        if (flag >= 0) _flags[userId] = flag;
+    }
+
+    /// <summary>
+    /// Gives a declared achievement the sentence that says how to earn it and, for one earned by counting up to
+    /// <paramref name="target"/>, where the count stands now.
+    /// </summary>
+    public void DescribeAchievement(string id, string description, Func<int>? progress = null, int target = 0)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(id);
+        _descriptions[id] = (description ?? "", progress, target);
     }
 
     /// <summary>Signs in; the callback gets whether it worked.</summary>
@@ -168,8 +192,9 @@ public sealed class GamesServiceSystem : EngineSystem
     /// <summary>The profile of a known player, or null.</summary>
     public UserProfile? Profile(string userId)
     {
-        if (userId == LocalPlayerId) return new UserProfile(LocalPlayerId, LocalPlayerName);
-        return _profiles.TryGetValue(userId, out var name) ? new UserProfile(userId, name) : null;
+        int flag = _flags.TryGetValue(userId, out var f) ? f : -1;
+        if (userId == LocalPlayerId) return new UserProfile(LocalPlayerId, LocalPlayerName, flag);
+        return _profiles.TryGetValue(userId, out var name) ? new UserProfile(userId, name, flag) : null;
     }
 
     /// <summary>Reports an achievement as reached to the given percentage; 100 unlocks it. The callback gets whether the service took it.</summary>
@@ -178,7 +203,7 @@ public sealed class GamesServiceSystem : EngineSystem
         if (!CanReport(id)) { Answer(done, false); return; }
         var (_, steps) = _achievements[id];
         int target = (int)Math.Floor(Math.Clamp(percent, 0d, 100d) / 100d * steps);
-        if (target > StepsDone(id)) Store.SetInt(AchievementKey(id), target);
+        if (target > StepsDone(id)) SetSteps(id, target);
         Answer(done, true);
     }
 
@@ -187,7 +212,7 @@ public sealed class GamesServiceSystem : EngineSystem
     {
         if (!CanReport(id) || steps < 0) { Answer(done, false); return; }
         int total = (int)Math.Min(_achievements[id].Steps, (long)StepsDone(id) + steps);
-        Store.SetInt(AchievementKey(id), total);
+        SetSteps(id, total);
         Answer(done, true);
     }
 
@@ -201,7 +226,17 @@ public sealed class GamesServiceSystem : EngineSystem
         foreach (var id in _achievementOrder)
         {
             var (title, steps) = _achievements[id];
-            list.Add(new AchievementState(id, title, steps, Math.Min(steps, StepsDone(id))));
+            var (text, progress, target) = _descriptions.TryGetValue(id, out var d) ? d : ("", null, 0);
+            int done = Math.Min(steps, StepsDone(id));
+            DateTime? at = DateTime.TryParseExact(Store.GetString(AchievementKey(id) + ".at", ""), "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture,
+                System.Globalization.DateTimeStyles.None, out var day) ? day : null;
+            list.Add(new AchievementState(id, title, steps, done)
+            {
+                Description = text,
+                Count = progress is null ? 0 : Math.Max(0, progress()),
+                Target = progress is null ? 0 : target,
+                EarnedOn = done >= steps ? at : null,
+            });
         }
         return list;
     }
@@ -263,6 +298,14 @@ public sealed class GamesServiceSystem : EngineSystem
     }
 
     private int StepsDone(string id) => Store.GetInt(AchievementKey(id), 0);
+
+    // The day of the unlock is kept beside the steps, written once when the last step is done.
+    private void SetSteps(string id, int steps)
+    {
+        bool unlocks = steps >= _achievements[id].Steps && StepsDone(id) < _achievements[id].Steps;
+        Store.SetInt(AchievementKey(id), steps);
+        if (unlocks) Store.SetString(AchievementKey(id) + ".at", Clock().ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
+    }
 
     private void Answer(Action<bool>? done, bool ok)
     {

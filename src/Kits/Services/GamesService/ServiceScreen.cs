@@ -35,10 +35,10 @@ internal sealed class ServiceScreen
 
     public bool IsGone => Canvas == null;
 
-    public RectTransform Row(string name)
+    public RectTransform Row(string name, float height = 44f)
     {
-        var row = UiFactory.Image(Content.Transform, name, new Color(1f, 1f, 1f, 0.06f), size: new Vector2(680f, 44f));
-        row.GameObject.AddComponent<LayoutElement>().PreferredHeight = 44f;
+        var row = UiFactory.Image(Content.Transform, name, new Color(1f, 1f, 1f, 0.06f), size: new Vector2(680f, height));
+        row.GameObject.AddComponent<LayoutElement>().PreferredHeight = height;
         return row.RectTransform;
     }
 

@@ -113,6 +113,7 @@ public sealed class GamesServiceTests
                 host.LoadScene("S");
                 var gs = host.Context.GetSystem<GamesServiceSystem>();
                 gs.RegisterAchievement("VirusDestoryer", "Virus Destroyer");
+                gs.Clock = () => new DateTime(2026, 12, 24);
                 var answers = new List<bool>();
                 gs.ReportAchievement("VirusDestoryer", 100, answers.Add); // not signed in yet
                 gs.SignIn();
@@ -139,7 +140,8 @@ public sealed class GamesServiceTests
                 gs.IncrementAchievement("shotmaster", 4);
                 gs.IncrementAchievement("shotmaster", 4);
                 var screen = gs.ShowAchievementScreen()!;
-                Assert.Equal(["Unlocked", "8 / 10"], screen.States.Select(t => t.Value));
+                // The day it was earned is kept with it.
+                Assert.Equal(["Unlocked 24 Dec 2026", "8 / 10"], screen.States.Select(t => t.Value));
                 gs.IncrementAchievement("shotmaster", 4);
                 Assert.True(gs.IsUnlocked("shotmaster"));
             }
