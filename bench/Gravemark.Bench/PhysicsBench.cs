@@ -108,17 +108,17 @@ public static class PhysicsBench
         // 1,999 static blocks on a jittered grid, leaving the middle free for the falling bodies.
         int made = 0;
         for (int z = 0; z < 50 && made < 1999; z++)
-        for (int x = 0; x < 50 && made < 1999; x++)
-        {
-            var p = new Vector3(-49f + x * 2f + rng.NextSingle() * 0.5f, 0f, -49f + z * 2f + rng.NextSingle() * 0.5f);
-            if (MathF.Abs(p.X) < 8f && MathF.Abs(p.Z) < 8f) continue;
-            float h = 0.5f + rng.NextSingle() * 3f;
-            var go = new GameObject("Block") { IsStatic = true };
-            go.Transform.Position = p + new Vector3(0, h * 0.5f, 0);
-            go.Transform.Rotation = Rotation.Euler(0, rng.NextSingle() * 90f, 0);
-            go.AddComponent<BoxCollider>().Size = new Vector3(0.6f + rng.NextSingle(), h, 0.6f + rng.NextSingle());
-            made++;
-        }
+            for (int x = 0; x < 50 && made < 1999; x++)
+            {
+                var p = new Vector3(-49f + x * 2f + rng.NextSingle() * 0.5f, 0f, -49f + z * 2f + rng.NextSingle() * 0.5f);
+                if (MathF.Abs(p.X) < 8f && MathF.Abs(p.Z) < 8f) continue;
+                float h = 0.5f + rng.NextSingle() * 3f;
+                var go = new GameObject("Block") { IsStatic = true };
+                go.Transform.Position = p + new Vector3(0, h * 0.5f, 0);
+                go.Transform.Rotation = Rotation.Euler(0, rng.NextSingle() * 90f, 0);
+                go.AddComponent<BoxCollider>().Size = new Vector3(0.6f + rng.NextSingle(), h, 0.6f + rng.NextSingle());
+                made++;
+            }
         if (pit)
         {
             for (int side = 0; side < 4; side++)

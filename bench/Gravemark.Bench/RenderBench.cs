@@ -39,8 +39,11 @@ internal static class RenderBench
             AddProps(isStatic);
             AddEffects();
         });
-        var options = new DesktopHostOptions { Width = 1280, Height = 720, VSync = false, MaxFrames = warmup + frames,
-            ScreenshotPath = shots is null ? null : Path.Combine(shots, isStatic ? "render-static.png" : "render-moving.png") };
+        var options = new DesktopHostOptions
+        {
+            Width = 1280, Height = 720, VSync = false, MaxFrames = warmup + frames,
+            ScreenshotPath = shots is null ? null : Path.Combine(shots, isStatic ? "render-static.png" : "render-moving.png")
+        };
         if (!DesktopHost.TryCreate(options, context, out var host, out var error))
         {
             Console.Error.WriteLine(error);

@@ -1,6 +1,6 @@
 using Gravemark.Content;
-using Gravemark.Content.Scenes;
 using Gravemark.Content.DevScenes;
+using Gravemark.Content.Scenes;
 using Gravemark.Engine;
 using Gravemark.Engine.Hosting;
 using Gravemark.Engine.Storage;

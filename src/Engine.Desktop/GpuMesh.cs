@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using EngineMesh = Gravemark.Engine.Rendering.Mesh;
 using Color = Gravemark.Engine.Color;
+using EngineMesh = Gravemark.Engine.Rendering.Mesh;
 
 namespace Gravemark.Engine.Desktop;
 

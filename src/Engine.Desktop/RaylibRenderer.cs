@@ -413,50 +413,50 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
         switch (item.Kind)
         {
             case ItemKind.Batch:
-            {
-                var b = _batcher.Batches[item.Index];
-                var p = Use(b.Material);
-                SetMaterial(p, b.Material, palette: false);
-                SetLights(p, b.Bounds, MaxPointLights);
-                SetModel(p, Matrix4x4.Identity);
-                var parts = (item.Distance > FarBatch * FarBatch ? b.Far : b.Mesh).Parts(0);
-                for (int i = 0; i < parts.Count; i++) Submit(parts[i]);
-                break;
-            }
+                {
+                    var b = _batcher.Batches[item.Index];
+                    var p = Use(b.Material);
+                    SetMaterial(p, b.Material, palette: false);
+                    SetLights(p, b.Bounds, MaxPointLights);
+                    SetModel(p, Matrix4x4.Identity);
+                    var parts = (item.Distance > FarBatch * FarBatch ? b.Far : b.Mesh).Parts(0);
+                    for (int i = 0; i < parts.Count; i++) Submit(parts[i]);
+                    break;
+                }
             case ItemKind.Figure:
-            {
-                var f = _drawList.FigureList[item.Index];
-                var gpu = _figureGpu[item.Index];
-                var draw = gpu.Draws[item.Sub];
-                var p = Use(draw.Look, figure: true);
-                SetMaterial(p, draw.Look, palette: true);
-                SetLights(p, f.Bounds, ObjectLights);
-                SetPalette(p, f, gpu, draw, mask, shadowPass: false);
-                if (draw.Look.DoubleSided) Rlgl.DisableBackfaceCulling();
-                Submit(draw.Mesh);
-                if (draw.Look.DoubleSided) Rlgl.EnableBackfaceCulling();
-                break;
-            }
+                {
+                    var f = _drawList.FigureList[item.Index];
+                    var gpu = _figureGpu[item.Index];
+                    var draw = gpu.Draws[item.Sub];
+                    var p = Use(draw.Look, figure: true);
+                    SetMaterial(p, draw.Look, palette: true);
+                    SetLights(p, f.Bounds, ObjectLights);
+                    SetPalette(p, f, gpu, draw, mask, shadowPass: false);
+                    if (draw.Look.DoubleSided) Rlgl.DisableBackfaceCulling();
+                    Submit(draw.Mesh);
+                    if (draw.Look.DoubleSided) Rlgl.EnableBackfaceCulling();
+                    break;
+                }
             default:
-            {
-                ref readonly var s = ref _drawList.Singles[item.Index];
-                var mat = MaterialOf(item);
-                var gpu = GetMesh(s.Renderer.Mesh!);
-                if (item.Sub >= gpu.SubMeshCount) return;
-                var p = Use(mat);
-                SetMaterial(p, mat, palette: false);
-                SetLights(p, s.Bounds, ObjectLights);
-                SetModel(p, s.Model);
-                // A mirrored object (negative scale) turns its triangles around.
-                bool mirrored = s.Model.GetDeterminant() < 0f;
-                if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
-                else if (mirrored) Rlgl.SetCullFace(1);
-                var parts = gpu.Parts(item.Sub);
-                for (int i = 0; i < parts.Count; i++) Submit(parts[i]);
-                if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
-                else if (mirrored) Rlgl.SetCullFace(0);
-                break;
-            }
+                {
+                    ref readonly var s = ref _drawList.Singles[item.Index];
+                    var mat = MaterialOf(item);
+                    var gpu = GetMesh(s.Renderer.Mesh!);
+                    if (item.Sub >= gpu.SubMeshCount) return;
+                    var p = Use(mat);
+                    SetMaterial(p, mat, palette: false);
+                    SetLights(p, s.Bounds, ObjectLights);
+                    SetModel(p, s.Model);
+                    // A mirrored object (negative scale) turns its triangles around.
+                    bool mirrored = s.Model.GetDeterminant() < 0f;
+                    if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
+                    else if (mirrored) Rlgl.SetCullFace(1);
+                    var parts = gpu.Parts(item.Sub);
+                    for (int i = 0; i < parts.Count; i++) Submit(parts[i]);
+                    if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+                    else if (mirrored) Rlgl.SetCullFace(0);
+                    break;
+                }
         }
     }
 

@@ -100,79 +100,79 @@ internal sealed class Options
                 case "--borderless": o.WindowMode = Gravemark.Engine.WindowMode.Borderless; break;
                 case "--windowed": o.WindowMode = Gravemark.Engine.WindowMode.Windowed; break;
                 case "--vsync" or "--msaa":
-                {
-                    var v = Value();
-                    if (v is not ("on" or "off")) { error = $"{a} needs 'on' or 'off'{(v is null ? "" : $", not '{v}'")}."; return null; }
-                    if (a == "--vsync") o.VSync = v == "on"; else o.Msaa = v == "on";
-                    break;
-                }
-                case "--fps-cap":
-                {
-                    var v = Value();
-                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int fps) || fps > 1000)
                     {
-                        error = $"--fps-cap needs a whole number from 0 to 1000{(v is null ? "" : $", not '{v}'")}.";
-                        return null;
+                        var v = Value();
+                        if (v is not ("on" or "off")) { error = $"{a} needs 'on' or 'off'{(v is null ? "" : $", not '{v}'")}."; return null; }
+                        if (a == "--vsync") o.VSync = v == "on"; else o.Msaa = v == "on";
+                        break;
                     }
-                    o.FrameRateCap = fps;
-                    break;
-                }
+                case "--fps-cap":
+                    {
+                        var v = Value();
+                        if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int fps) || fps > 1000)
+                        {
+                            error = $"--fps-cap needs a whole number from 0 to 1000{(v is null ? "" : $", not '{v}'")}.";
+                            return null;
+                        }
+                        o.FrameRateCap = fps;
+                        break;
+                    }
                 case "--mute": o.Mute = true; break;
                 case "--ads": o.Ads = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--width" or "--height" or "--frames" or "--kill-after-store-writes":
-                {
-                    var v = Value();
-                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0 || (a is "--width" or "--height" && n > MaxWindowSize))
                     {
-                        error = $"{a} needs a positive whole number{(v is null ? "" : $", not '{v}'")}.";
-                        return null;
+                        var v = Value();
+                        if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0 || (a is "--width" or "--height" && n > MaxWindowSize))
+                        {
+                            error = $"{a} needs a positive whole number{(v is null ? "" : $", not '{v}'")}.";
+                            return null;
+                        }
+                        if (a == "--width") o.WidthGiven = n;
+                        else if (a == "--height") o.HeightGiven = n;
+                        else if (a == "--frames") o.Frames = n;
+                        else o.KillAfterStoreWrites = n;
+                        break;
                     }
-                    if (a == "--width") o.WidthGiven = n;
-                    else if (a == "--height") o.HeightGiven = n;
-                    else if (a == "--frames") o.Frames = n;
-                    else o.KillAfterStoreWrites = n;
-                    break;
-                }
                 case "--data-dir" or "--scene" or "--screenshot" or "--record" or "--replay":
-                {
-                    var v = Value();
-                    if (string.IsNullOrWhiteSpace(v)) { error = $"{a} needs a value."; return null; }
-                    switch (a)
                     {
-                        case "--data-dir": o.DataDir = v; break;
-                        case "--scene": o.Scene = v; break;
-                        case "--screenshot": o.Screenshot = v; break;
-                        case "--record": o.Record = v; break;
-                        default: o.Replay = v; break;
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) { error = $"{a} needs a value."; return null; }
+                        switch (a)
+                        {
+                            case "--data-dir": o.DataDir = v; break;
+                            case "--scene": o.Scene = v; break;
+                            case "--screenshot": o.Screenshot = v; break;
+                            case "--record": o.Record = v; break;
+                            default: o.Replay = v; break;
+                        }
+                        break;
                     }
-                    break;
-                }
                 case "--view":
-                {
-                    var v = Value();
-                    if (v is not ("start" or "busiest" or "cutscene")) { error = $"--view needs 'start', 'busiest' or 'cutscene'{(v is null ? "" : $", not '{v}'")}."; return null; }
-                    o.View = v;
-                    break;
-                }
-                case "--shadows":
-                {
-                    var v = Value();
-                    if (v is not ("off" or "low" or "high")) { error = $"--shadows needs 'off', 'low' or 'high'{(v is null ? "" : $", not '{v}'")}."; return null; }
-                    o.Shadows = v switch { "off" => Gravemark.Engine.Rendering.ShadowQuality.Off, "low" => Gravemark.Engine.Rendering.ShadowQuality.Low, _ => Gravemark.Engine.Rendering.ShadowQuality.High };
-                    break;
-                }
-                case "--mode" or "--level":
-                {
-                    var v = Value();
-                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
                     {
-                        error = $"{a} needs a whole number{(v is null ? "" : $", not '{v}'")}.";
-                        return null;
+                        var v = Value();
+                        if (v is not ("start" or "busiest" or "cutscene")) { error = $"--view needs 'start', 'busiest' or 'cutscene'{(v is null ? "" : $", not '{v}'")}."; return null; }
+                        o.View = v;
+                        break;
                     }
-                    if (a == "--mode") o.Mode = n; else o.Level = n;
-                    break;
-                }
+                case "--shadows":
+                    {
+                        var v = Value();
+                        if (v is not ("off" or "low" or "high")) { error = $"--shadows needs 'off', 'low' or 'high'{(v is null ? "" : $", not '{v}'")}."; return null; }
+                        o.Shadows = v switch { "off" => Gravemark.Engine.Rendering.ShadowQuality.Off, "low" => Gravemark.Engine.Rendering.ShadowQuality.Low, _ => Gravemark.Engine.Rendering.ShadowQuality.High };
+                        break;
+                    }
+                case "--mode" or "--level":
+                    {
+                        var v = Value();
+                        if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+                        {
+                            error = $"{a} needs a whole number{(v is null ? "" : $", not '{v}'")}.";
+                            return null;
+                        }
+                        if (a == "--mode") o.Mode = n; else o.Level = n;
+                        break;
+                    }
                 default:
                     error = $"Unknown option '{a}'; see --help.";
                     return null;

@@ -13,7 +13,7 @@ internal static class TestScenes
     /// <summary>A floor, coloured boxes (red on the right, blue on the left), a sun and a camera looking along +Z.</summary>
     public static void Lit(Scene scene)
     {
-        var floorMat = new Material("Floor", new Color(0.45f, 0.47f, 0.42f)) { MainTexture = Checker() , TextureScale = new Vector2(8, 8) };
+        var floorMat = new Material("Floor", new Color(0.45f, 0.47f, 0.42f)) { MainTexture = Checker(), TextureScale = new Vector2(8, 8) };
         Add("Floor", Primitives.Plane(60, 60), floorMat, new Vector3(0, 0, 20));
         Add("RedBox", Primitives.Box(new Vector3(2, 2, 2)), new Material("Red", Red), new Vector3(4, 1, 8));
         Add("BlueBox", Primitives.Box(new Vector3(2, 2, 2)), new Material("Blue", Blue), new Vector3(-4, 1, 8));

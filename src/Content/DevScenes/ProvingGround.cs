@@ -1,12 +1,12 @@
 using System.Numerics;
+using Gravemark.Content.Audio;
 using Gravemark.Content.Building;
+using Gravemark.Content.Player;
 using Gravemark.Engine;
 using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
-using Gravemark.Content.Audio;
-using Gravemark.Content.Player;
-using Korvex.Core.Player;
 using Korvex.Core.Managers;
+using Korvex.Core.Player;
 using Korvex.Core.Surface;
 
 namespace Gravemark.Content.DevScenes;

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Gravemark.Content.Building;
 using Gravemark.Engine;
 using Gravemark.Engine.Rendering;
 using Gravemark.Engine.UI;
-using Gravemark.Content.Building;
 using Korvex.Core.Player;
 
 namespace Gravemark.Content.DevScenes;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Gravemark.Content.Audio;
+using Gravemark.Content.Building;
 using Gravemark.Content.Scenes;
 using Gravemark.Content.Weapons;
-using Gravemark.Content.Building;
 using Gravemark.Engine;
 using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;

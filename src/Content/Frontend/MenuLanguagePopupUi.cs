@@ -1,5 +1,5 @@
-using Gravemark.Engine.UI;
 using System.Numerics;
+using Gravemark.Engine.UI;
 using static Gravemark.Content.Frontend.MenuStyle;
 
 namespace Gravemark.Content.Frontend;

@@ -96,7 +96,7 @@ internal static class MenuWeaponSelectionUi
         s.Icon(gemBuy.Transform, "Gem", s.Gem, Left, new Vector2(10f, 0f), new Vector2(36f, 36f));
         ws.GemsPriceText = s.Value(gemBuy.Transform, "Price", "0", 24, Left, new Vector2(52f, 0f), new Vector2(110f, 40f), TextAnchor.MiddleLeft, bold: true);
         ws.GemsBuyBTn = gemBuy.GameObject;
-        
+
 
         // Inspection: the menu steps aside, the look input turns the gun, Escape brings the menu back.
         var shower = panel.AddComponent<WeaponShower>();

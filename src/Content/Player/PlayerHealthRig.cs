@@ -5,9 +5,9 @@ using Gravemark.Engine.Audio;
 using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
 using Gravemark.Engine.UI;
-using PlayerActor = Gravemark.Kits.Characters.PlayerActor;
 using Korvex.Core.Managers;
 using Korvex.Core.Player;
+using PlayerActor = Gravemark.Kits.Characters.PlayerActor;
 
 namespace Gravemark.Content.Player;
 

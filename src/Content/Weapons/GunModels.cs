@@ -191,13 +191,13 @@ public static class GunModels
         switch (s.Stock)
         {
             case Stock.Fixed:
-            {
-                // The comb drops well below the sight line, where the cheek rests, so aiming leaves it out of the view.
-                float h = H * 1.1f, combTop = SightLine(s) - 0.075f;
-                Box(root, "Stock", new Vector3(0f, combTop - h * 0.5f, -L * 0.5f - 0.11f), new Vector3(W * 0.72f, h, 0.22f), furniture, new Vector3(-4f, 0f, 0f));
-                details.Add((new Vector3(0f, combTop - h * 0.5f, -L * 0.5f - 0.213f), new Vector3(W * 0.74f, h * 1.02f, 0.012f), new Vector3(-4f, 0f, 0f)));
-                break;
-            }
+                {
+                    // The comb drops well below the sight line, where the cheek rests, so aiming leaves it out of the view.
+                    float h = H * 1.1f, combTop = SightLine(s) - 0.075f;
+                    Box(root, "Stock", new Vector3(0f, combTop - h * 0.5f, -L * 0.5f - 0.11f), new Vector3(W * 0.72f, h, 0.22f), furniture, new Vector3(-4f, 0f, 0f));
+                    details.Add((new Vector3(0f, combTop - h * 0.5f, -L * 0.5f - 0.213f), new Vector3(W * 0.74f, h * 1.02f, 0.012f), new Vector3(-4f, 0f, 0f)));
+                    break;
+                }
             case Stock.Skeleton:
                 Box(root, "Stock Upper", new Vector3(0f, H * 0.1f, -L * 0.5f - 0.1f), new Vector3(0.01f, 0.01f, 0.2f), dark);
                 Box(root, "Stock Lower", new Vector3(0f, -H * 0.35f, -L * 0.5f - 0.1f), new Vector3(0.01f, 0.01f, 0.2f), dark);
@@ -215,62 +215,62 @@ public static class GunModels
         switch (s.Sight)
         {
             case Sight.Scope:
-            {
-                var glass = new Material(s.Name + " Lens", new Color(0.2f, 0.35f, 0.5f, 0.6f)) { Blend = BlendMode.Transparent, Smoothness = 0.9f };
-                sightHeight = SightLine(s);
-                Box(root, "Scope Ring Front", new Vector3(0f, top + 0.011f, L * 0.15f), new Vector3(0.012f, 0.022f, 0.012f), dark);
-                Box(root, "Scope Ring Rear", new Vector3(0f, top + 0.011f, -L * 0.2f), new Vector3(0.012f, 0.022f, 0.012f), dark);
-                HollowTube(root, "Scope", new Vector3(0f, sightHeight, -0.02f), 0.018f, 0.26f, 0.004f, dark);
-                HollowTube(root, "Scope Objective", new Vector3(0f, sightHeight, 0.13f), 0.024f, 0.05f, 0.005f, dark);
-                Cylinder(root, "Scope Lens", new Vector3(0f, sightHeight, 0.156f), 0.02f, 0.002f, glass);
-                sight = Point(root, "Sight", new Vector3(0f, sightHeight, -0.15f), Quaternion.Identity);
-                break;
-            }
-            case Sight.RedDot:
-            {
-                // A short window on a riser at the back of the receiver: a thin frame, a faintly tinted pane and the dot on the axis.
-                const float hw = 0.021f, hh = 0.017f, frame = 0.003f, depth = 0.014f;
-                sightHeight = SightLine(s);
-                float z = -L * 0.2f, floor = sightHeight - hh - frame * 0.5f;
-                var glass = new Material(s.Name + " Red Dot Pane", new Color(0.6f, 0.8f, 0.75f, 0.12f)) { Blend = BlendMode.Transparent, Smoothness = 0.9f };
-                var dot = new Material("Red Dot", new Color(1f, 0.1f, 0.1f)) { EmissionColor = new Color(1f, 0.1f, 0.1f), Unlit = true };
-                Box(root, "Red Dot Base", new Vector3(0f, (top + floor) * 0.5f, z), new Vector3(0.028f, floor - top, 0.04f), dark);
-                Box(root, "Red Dot Hood Top", new Vector3(0f, sightHeight + hh, z), new Vector3(hw * 2f + frame, frame, depth), dark);
-                Box(root, "Red Dot Hood Bottom", new Vector3(0f, sightHeight - hh, z), new Vector3(hw * 2f + frame, frame, depth), dark);
-                Box(root, "Red Dot Hood Left", new Vector3(-hw, sightHeight, z), new Vector3(frame, hh * 2f, depth), dark);
-                Box(root, "Red Dot Hood Right", new Vector3(hw, sightHeight, z), new Vector3(frame, hh * 2f, depth), dark);
-                Box(root, "Red Dot Pane", new Vector3(0f, sightHeight, z + depth * 0.3f), new Vector3(hw * 2f, hh * 2f, 0.001f), glass);
-                Box(root, "Reticle", new Vector3(0f, sightHeight, z + depth * 0.3f - 0.0015f), new Vector3(0.0022f, 0.0022f, 0.001f), dot);
-                sight = Point(root, "Sight", new Vector3(0f, sightHeight, z - depth * 0.5f), Quaternion.Identity);
-                break;
-            }
-            case Sight.Carry:
-            {
-                sightHeight = SightLine(s);
-                Box(root, "Carry Handle", new Vector3(0f, top + 0.03f, -L * 0.05f), new Vector3(0.018f, 0.012f, L * 0.6f), body);
-                Box(root, "Handle Front", new Vector3(0f, top + 0.012f, L * 0.22f), new Vector3(0.018f, 0.024f, 0.02f), body);
-                Notch(root, "Rear Aperture", new Vector3(0f, sightHeight, -L * 0.3f), dark);
-                Box(root, "Front Post", new Vector3(0f, sightHeight - 0.004f, muzzleZ - 0.03f), new Vector3(0.003f, 0.012f, 0.003f), dark);
-                FrontSightBase(root, frontZ - 0.015f, barrelTop, sightHeight, dark);
-                sight = Point(root, "Sight", new Vector3(0f, sightHeight, -L * 0.3f), Quaternion.Identity);
-                break;
-            }
-            default:
-            {
-                bool longGun = s.Stock != Stock.None;
-                sightHeight = SightLine(s);
-                float rearZ = -L * (longGun ? 0.3f : 0.4f);
-                if (longGun)
                 {
-                    float floor = sightHeight - 0.0085f;
-                    Box(root, "Rear Sight Base", new Vector3(0f, (top + floor) * 0.5f, rearZ), new Vector3(0.02f, floor - top, 0.022f), dark);
-                    FrontSightBase(root, frontZ, barrelTop, sightHeight, dark);
+                    var glass = new Material(s.Name + " Lens", new Color(0.2f, 0.35f, 0.5f, 0.6f)) { Blend = BlendMode.Transparent, Smoothness = 0.9f };
+                    sightHeight = SightLine(s);
+                    Box(root, "Scope Ring Front", new Vector3(0f, top + 0.011f, L * 0.15f), new Vector3(0.012f, 0.022f, 0.012f), dark);
+                    Box(root, "Scope Ring Rear", new Vector3(0f, top + 0.011f, -L * 0.2f), new Vector3(0.012f, 0.022f, 0.012f), dark);
+                    HollowTube(root, "Scope", new Vector3(0f, sightHeight, -0.02f), 0.018f, 0.26f, 0.004f, dark);
+                    HollowTube(root, "Scope Objective", new Vector3(0f, sightHeight, 0.13f), 0.024f, 0.05f, 0.005f, dark);
+                    Cylinder(root, "Scope Lens", new Vector3(0f, sightHeight, 0.156f), 0.02f, 0.002f, glass);
+                    sight = Point(root, "Sight", new Vector3(0f, sightHeight, -0.15f), Quaternion.Identity);
+                    break;
                 }
-                Notch(root, "Rear Sight", new Vector3(0f, sightHeight, rearZ), dark);
-                Box(root, "Front Sight", new Vector3(0f, sightHeight - 0.004f, frontZ), new Vector3(0.003f, 0.01f, 0.004f), dark);
-                sight = Point(root, "Sight", new Vector3(0f, sightHeight, rearZ), Quaternion.Identity);
-                break;
-            }
+            case Sight.RedDot:
+                {
+                    // A short window on a riser at the back of the receiver: a thin frame, a faintly tinted pane and the dot on the axis.
+                    const float hw = 0.021f, hh = 0.017f, frame = 0.003f, depth = 0.014f;
+                    sightHeight = SightLine(s);
+                    float z = -L * 0.2f, floor = sightHeight - hh - frame * 0.5f;
+                    var glass = new Material(s.Name + " Red Dot Pane", new Color(0.6f, 0.8f, 0.75f, 0.12f)) { Blend = BlendMode.Transparent, Smoothness = 0.9f };
+                    var dot = new Material("Red Dot", new Color(1f, 0.1f, 0.1f)) { EmissionColor = new Color(1f, 0.1f, 0.1f), Unlit = true };
+                    Box(root, "Red Dot Base", new Vector3(0f, (top + floor) * 0.5f, z), new Vector3(0.028f, floor - top, 0.04f), dark);
+                    Box(root, "Red Dot Hood Top", new Vector3(0f, sightHeight + hh, z), new Vector3(hw * 2f + frame, frame, depth), dark);
+                    Box(root, "Red Dot Hood Bottom", new Vector3(0f, sightHeight - hh, z), new Vector3(hw * 2f + frame, frame, depth), dark);
+                    Box(root, "Red Dot Hood Left", new Vector3(-hw, sightHeight, z), new Vector3(frame, hh * 2f, depth), dark);
+                    Box(root, "Red Dot Hood Right", new Vector3(hw, sightHeight, z), new Vector3(frame, hh * 2f, depth), dark);
+                    Box(root, "Red Dot Pane", new Vector3(0f, sightHeight, z + depth * 0.3f), new Vector3(hw * 2f, hh * 2f, 0.001f), glass);
+                    Box(root, "Reticle", new Vector3(0f, sightHeight, z + depth * 0.3f - 0.0015f), new Vector3(0.0022f, 0.0022f, 0.001f), dot);
+                    sight = Point(root, "Sight", new Vector3(0f, sightHeight, z - depth * 0.5f), Quaternion.Identity);
+                    break;
+                }
+            case Sight.Carry:
+                {
+                    sightHeight = SightLine(s);
+                    Box(root, "Carry Handle", new Vector3(0f, top + 0.03f, -L * 0.05f), new Vector3(0.018f, 0.012f, L * 0.6f), body);
+                    Box(root, "Handle Front", new Vector3(0f, top + 0.012f, L * 0.22f), new Vector3(0.018f, 0.024f, 0.02f), body);
+                    Notch(root, "Rear Aperture", new Vector3(0f, sightHeight, -L * 0.3f), dark);
+                    Box(root, "Front Post", new Vector3(0f, sightHeight - 0.004f, muzzleZ - 0.03f), new Vector3(0.003f, 0.012f, 0.003f), dark);
+                    FrontSightBase(root, frontZ - 0.015f, barrelTop, sightHeight, dark);
+                    sight = Point(root, "Sight", new Vector3(0f, sightHeight, -L * 0.3f), Quaternion.Identity);
+                    break;
+                }
+            default:
+                {
+                    bool longGun = s.Stock != Stock.None;
+                    sightHeight = SightLine(s);
+                    float rearZ = -L * (longGun ? 0.3f : 0.4f);
+                    if (longGun)
+                    {
+                        float floor = sightHeight - 0.0085f;
+                        Box(root, "Rear Sight Base", new Vector3(0f, (top + floor) * 0.5f, rearZ), new Vector3(0.02f, floor - top, 0.022f), dark);
+                        FrontSightBase(root, frontZ, barrelTop, sightHeight, dark);
+                    }
+                    Notch(root, "Rear Sight", new Vector3(0f, sightHeight, rearZ), dark);
+                    Box(root, "Front Sight", new Vector3(0f, sightHeight - 0.004f, frontZ), new Vector3(0.003f, 0.01f, 0.004f), dark);
+                    sight = Point(root, "Sight", new Vector3(0f, sightHeight, rearZ), Quaternion.Identity);
+                    break;
+                }
         }
 
         if (details.Count > 0) Merged(root, "Details", dark, details);

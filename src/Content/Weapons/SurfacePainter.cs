@@ -1,6 +1,6 @@
+using Gravemark.Content.Audio;
 using Gravemark.Content.Scenes;
 using Gravemark.Engine;
-using Gravemark.Content.Audio;
 using Gravemark.Engine.Physics;
 using Gravemark.Engine.Rendering;
 using Gravemark.Kits.Characters;

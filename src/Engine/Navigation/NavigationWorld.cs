@@ -105,18 +105,18 @@ public sealed partial class NavigationWorld : EngineSystem
         float r = MathF.Max(0.01f, _settings.AgentRadius);
         int mask = _settings.LayerMask;
         for (int z = 0; z < _depth; z++)
-        for (int x = 0; x < _width; x++)
-        {
-            int i = z * _width + x;
-            var c = CellCenter(x, z, top);
-            if (!physics.RaycastStatic(c, -Vector3.UnitY, span, mask, out var hit) || hit.Normal.Y < minUp) continue;
-            _height[i] = hit.Point.Y;
-            // Clearance for the agent's body: a sphere just above step height and one at head height.
-            var foot = new Vector3(c.X, hit.Point.Y + _settings.StepHeight + r, c.Z);
-            var head = new Vector3(c.X, hit.Point.Y + MathF.Max(_settings.AgentHeight - r, _settings.StepHeight + r), c.Z);
-            if (physics.CheckSphereStatic(foot, r, mask) || physics.CheckSphereStatic(head, r, mask)) continue;
-            _walkable[i] = true;
-        }
+            for (int x = 0; x < _width; x++)
+            {
+                int i = z * _width + x;
+                var c = CellCenter(x, z, top);
+                if (!physics.RaycastStatic(c, -Vector3.UnitY, span, mask, out var hit) || hit.Normal.Y < minUp) continue;
+                _height[i] = hit.Point.Y;
+                // Clearance for the agent's body: a sphere just above step height and one at head height.
+                var foot = new Vector3(c.X, hit.Point.Y + _settings.StepHeight + r, c.Z);
+                var head = new Vector3(c.X, hit.Point.Y + MathF.Max(_settings.AgentHeight - r, _settings.StepHeight + r), c.Z);
+                if (physics.CheckSphereStatic(foot, r, mask) || physics.CheckSphereStatic(head, r, mask)) continue;
+                _walkable[i] = true;
+            }
         BuildLinks();
         BuildRegions();
         OnGridReplaced();
@@ -134,38 +134,38 @@ public sealed partial class NavigationWorld : EngineSystem
         for (int k = 0; k < 8; k++) _offset[k] = s_dz[k] * _width + s_dx[k];
         float step = _settings.StepHeight + 1e-4f;
         for (int z = 0; z < _depth; z++)
-        for (int x = 0; x < _width; x++)
-        {
-            int i = z * _width + x;
-            if (!_walkable[i]) continue;
-            int mask = 0;
-            for (int k = 0; k < 4; k++)
+            for (int x = 0; x < _width; x++)
             {
-                int nx = x + s_dx[k], nz = z + s_dz[k];
-                if (nx < 0 || nz < 0 || nx >= _width || nz >= _depth) continue;
-                int n = i + _offset[k];
-                if (_walkable[n] && MathF.Abs(_height[n] - _height[i]) <= step) mask |= 1 << k;
+                int i = z * _width + x;
+                if (!_walkable[i]) continue;
+                int mask = 0;
+                for (int k = 0; k < 4; k++)
+                {
+                    int nx = x + s_dx[k], nz = z + s_dz[k];
+                    if (nx < 0 || nz < 0 || nx >= _width || nz >= _depth) continue;
+                    int n = i + _offset[k];
+                    if (_walkable[n] && MathF.Abs(_height[n] - _height[i]) <= step) mask |= 1 << k;
+                }
+                _links[i] = (byte)mask;
             }
-            _links[i] = (byte)mask;
-        }
         for (int z = 0; z < _depth; z++)
-        for (int x = 0; x < _width; x++)
-        {
-            int i = z * _width + x;
-            if (!_walkable[i]) continue;
-            int mask = _links[i];
-            for (int k = 4; k < 8; k++)
+            for (int x = 0; x < _width; x++)
             {
-                // No corner cutting: the two cells beside the diagonal must join both its ends by straight moves.
-                int kx = s_dx[k] > 0 ? 0 : 1, kz = s_dz[k] > 0 ? 2 : 3;
-                if ((mask & (1 << kx)) == 0 || (mask & (1 << kz)) == 0) continue;
-                int n = i + _offset[k];
-                if ((_links[i + _offset[kx]] & (1 << kz)) == 0 || (_links[i + _offset[kz]] & (1 << kx)) == 0) continue;
-                if (MathF.Abs(_height[n] - _height[i]) > step) continue;
-                mask |= 1 << k;
+                int i = z * _width + x;
+                if (!_walkable[i]) continue;
+                int mask = _links[i];
+                for (int k = 4; k < 8; k++)
+                {
+                    // No corner cutting: the two cells beside the diagonal must join both its ends by straight moves.
+                    int kx = s_dx[k] > 0 ? 0 : 1, kz = s_dz[k] > 0 ? 2 : 3;
+                    if ((mask & (1 << kx)) == 0 || (mask & (1 << kz)) == 0) continue;
+                    int n = i + _offset[k];
+                    if ((_links[i + _offset[kx]] & (1 << kz)) == 0 || (_links[i + _offset[kz]] & (1 << kx)) == 0) continue;
+                    if (MathF.Abs(_height[n] - _height[i]) > step) continue;
+                    mask |= 1 << k;
+                }
+                _links[i] = (byte)mask;
             }
-            _links[i] = (byte)mask;
-        }
     }
 
     private void BuildRegions()
@@ -232,13 +232,13 @@ public sealed partial class NavigationWorld : EngineSystem
         int x0 = Math.Max(0, (int)MathF.Floor((min.X - _minX) / _cell)), x1 = Math.Min(_width - 1, (int)MathF.Floor((max.X - _minX) / _cell));
         int z0 = Math.Max(0, (int)MathF.Floor((min.Z - _minZ) / _cell)), z1 = Math.Min(_depth - 1, (int)MathF.Floor((max.Z - _minZ) / _cell));
         for (int z = z0; z <= z1; z++)
-        for (int x = x0; x <= x1; x++)
-        {
-            int i = z * _width + x;
-            // Only cells whose floor is within the obstacle's height span are blocked.
-            if (_height[i] > area.Max.Y || _height[i] + _settings.AgentHeight < area.Min.Y) continue;
-            _blocked[i] = Math.Max(0, _blocked[i] + delta);
-        }
+            for (int x = x0; x <= x1; x++)
+            {
+                int i = z * _width + x;
+                // Only cells whose floor is within the obstacle's height span are blocked.
+                if (_height[i] > area.Max.Y || _height[i] + _settings.AgentHeight < area.Min.Y) continue;
+                _blocked[i] = Math.Max(0, _blocked[i] + delta);
+            }
         Version++;
     }
 
@@ -264,16 +264,16 @@ public sealed partial class NavigationWorld : EngineSystem
         for (int ring = 0; ring <= rings; ring++)
         {
             for (int z = cz - ring; z <= cz + ring; z++)
-            for (int x = cx - ring; x <= cx + ring; x++)
-            {
-                if (Math.Max(Math.Abs(x - cx), Math.Abs(z - cz)) != ring) continue;
-                if (x < 0 || z < 0 || x >= _width || z >= _depth) continue;
-                int i = z * _width + x;
-                if (!Passable(i)) continue;
-                var p = ClampToCell(position, x, z, _height[i]);
-                float d = Vector3.DistanceSquared(p, position);
-                if (d < best) { best = d; bestCell = i; }
-            }
+                for (int x = cx - ring; x <= cx + ring; x++)
+                {
+                    if (Math.Max(Math.Abs(x - cx), Math.Abs(z - cz)) != ring) continue;
+                    if (x < 0 || z < 0 || x >= _width || z >= _depth) continue;
+                    int i = z * _width + x;
+                    if (!Passable(i)) continue;
+                    var p = ClampToCell(position, x, z, _height[i]);
+                    float d = Vector3.DistanceSquared(p, position);
+                    if (d < best) { best = d; bestCell = i; }
+                }
             // A later ring cannot hold anything nearer than ring × cell in XZ.
             if (bestCell >= 0 && MathF.Sqrt(best) <= (ring) * _cell) break;
         }

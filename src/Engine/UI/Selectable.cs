@@ -94,8 +94,10 @@ public abstract class Selectable : Behaviour, ISelectHandler
         if (nav.Mode == NavigationMode.Explicit)
             return direction switch
             {
-                MoveDirection.Up => nav.SelectOnUp, MoveDirection.Down => nav.SelectOnDown,
-                MoveDirection.Left => nav.SelectOnLeft, _ => nav.SelectOnRight,
+                MoveDirection.Up => nav.SelectOnUp,
+                MoveDirection.Down => nav.SelectOnDown,
+                MoveDirection.Left => nav.SelectOnLeft,
+                _ => nav.SelectOnRight,
             };
         if (nav.Mode == NavigationMode.None) return null;
         bool horizontal = direction is MoveDirection.Left or MoveDirection.Right;
@@ -106,8 +108,10 @@ public abstract class Selectable : Behaviour, ISelectHandler
         // Screen space has Y down.
         var dir = direction switch
         {
-            MoveDirection.Up => new Vector2(0f, -1f), MoveDirection.Down => new Vector2(0f, 1f),
-            MoveDirection.Left => new Vector2(-1f, 0f), _ => new Vector2(1f, 0f),
+            MoveDirection.Up => new Vector2(0f, -1f),
+            MoveDirection.Down => new Vector2(0f, 1f),
+            MoveDirection.Left => new Vector2(-1f, 0f),
+            _ => new Vector2(1f, 0f),
         };
         var from = RectTransform.ScreenBounds.Center;
         // The nearest control that way, a step off the line counting twice a step along it; those within a cone of the
@@ -140,8 +144,11 @@ public abstract class Selectable : Behaviour, ISelectHandler
             var c = Colors;
             var target = (state switch
             {
-                SelectionState.Highlighted => c.Highlighted, SelectionState.Pressed => c.Pressed,
-                SelectionState.Selected => c.Selected, SelectionState.Disabled => c.Disabled, _ => c.Normal,
+                SelectionState.Highlighted => c.Highlighted,
+                SelectionState.Pressed => c.Pressed,
+                SelectionState.Selected => c.Selected,
+                SelectionState.Disabled => c.Disabled,
+                _ => c.Normal,
             }) * c.ColorMultiplier;
             if (instant || !_tintStarted || c.FadeDuration <= 0f) _tint = target;
             else _tint = Color.Lerp(_tint, target, Math.Clamp(dt / c.FadeDuration, 0f, 1f));
@@ -154,8 +161,11 @@ public abstract class Selectable : Behaviour, ISelectHandler
             if (Transition == SelectableTransition.SpriteSwap && g is Image image)
                 image.OverrideSprite = state switch
                 {
-                    SelectionState.Highlighted => SpriteState.Highlighted, SelectionState.Pressed => SpriteState.Pressed,
-                    SelectionState.Selected => SpriteState.Selected, SelectionState.Disabled => SpriteState.Disabled, _ => null,
+                    SelectionState.Highlighted => SpriteState.Highlighted,
+                    SelectionState.Pressed => SpriteState.Pressed,
+                    SelectionState.Selected => SpriteState.Selected,
+                    SelectionState.Disabled => SpriteState.Disabled,
+                    _ => null,
                 };
         }
     }

@@ -6,6 +6,9 @@ using Gravemark.Kits.Characters;
 public sealed class NavigationBaker : Behaviour
 {
     protected override void Awake() =>
-        NavMesh.Bake(new NavMeshBuildSettings { AgentRadius = 0.4f, AgentHeight = 1.8f, StepHeight = 0.3f, CellSize = 0.5f,
-            LayerMask = ~(1 << LayerMask.IgnoreRaycast | 1 << CharacterKit.BodyLayer) });
+        NavMesh.Bake(new NavMeshBuildSettings
+        {
+            AgentRadius = 0.4f, AgentHeight = 1.8f, StepHeight = 0.3f, CellSize = 0.5f,
+            LayerMask = ~(1 << LayerMask.IgnoreRaycast | 1 << CharacterKit.BodyLayer)
+        });
 }

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Gravemark.Engine;
-using Gravemark.Engine.Storage;
 using Gravemark.Engine.Audio;
+using Gravemark.Engine.Storage;
 using Gravemark.Engine.UI;
 using Gravemark.Kits.Characters;
 using Gravemark.Kits.KillFeed;

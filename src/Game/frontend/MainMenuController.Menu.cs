@@ -1,7 +1,7 @@
 using System.Globalization;
 using Gravemark.Engine;
-using Gravemark.Engine.Storage;
 using Gravemark.Engine.Audio;
+using Gravemark.Engine.Storage;
 using Gravemark.Engine.UI;
 using Gravemark.Kits.DailyReward;
 using Gravemark.Kits.Localization;

@@ -1,6 +1,6 @@
-using Korvex.Core.Managers;
 using Gravemark.Engine.Audio;
 using Gravemark.Engine.UI;
+using Korvex.Core.Managers;
 
 /// <summary>The settings pop-up's handlers and the look sensitivity it sets; <see cref="MainMenuSettings"/> does the work.</summary>
 public sealed partial class MainMenuController

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using Gravemark.Engine;
-using Gravemark.Engine.Storage;
 using Gravemark.Engine.Animation;
+using Gravemark.Engine.Storage;
 using Gravemark.Engine.UI;
 using Gravemark.Kits.UIAnimation;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Korvex.Core;
 using Gravemark.Engine;
 using Gravemark.Engine.Storage;
 using Gravemark.Engine.UI;
@@ -7,6 +6,7 @@ using Gravemark.Kits.Characters;
 using Gravemark.Kits.Services.Advertising;
 using Gravemark.Kits.Services.Analytics;
 using Gravemark.Kits.UIAnimation;
+using Korvex.Core;
 
 /// <summary>Kill and objective counting, the end of a level and its summary.</summary>
 public sealed partial class FPS_GameManager

@@ -1,6 +1,3 @@
-using Korvex.Core;
-using Korvex.Core.Managers;
-using Korvex.Core.Weapons;
 using Gravemark.Engine;
 using Gravemark.Engine.Animation;
 using Gravemark.Engine.Audio;
@@ -9,6 +6,9 @@ using Gravemark.Engine.Storage;
 using Gravemark.Engine.UI;
 using Gravemark.Kits.Services.Advertising;
 using Gravemark.Kits.Services.Analytics;
+using Korvex.Core;
+using Korvex.Core.Managers;
+using Korvex.Core.Weapons;
 
 /// <summary>
 /// The mission manager of a gameplay scene: picks the selected campaign level, counts kills and objective events,

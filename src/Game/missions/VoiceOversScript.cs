@@ -1,6 +1,6 @@
-using Korvex.Core;
 using Gravemark.Engine;
 using Gravemark.Engine.Audio;
+using Korvex.Core;
 
 /// <summary>The player character's voice lines: at most one guarded line starts within any 5 seconds.</summary>
 public sealed class VoiceOversScript : Singleton<VoiceOversScript>

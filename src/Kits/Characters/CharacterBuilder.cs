@@ -222,14 +222,14 @@ public static class CharacterBuilder
         switch (kind)
         {
             case CharacterKind.Soldier or CharacterKind.Bot:
-            {
-                var vest = (look.Shirt * 0.7f).WithAlpha(1f);
-                p.Rounded(new Vector3(0.46f, 0.36f, 0.3f), 0.05f, vest, new Vector3(0, 0.04f, 0));
-                for (int i = -1; i <= 1; i++) p.Rounded(new Vector3(0.1f, 0.11f, 0.05f), 0.015f, vest * 0.85f, new Vector3(i * 0.12f, -0.05f, 0.16f));
-                p.Rounded(new Vector3(0.08f, 0.12f, 0.04f), 0.015f, dark, new Vector3(-0.12f, 0.13f, 0.16f));
-                p.Rounded(new Vector3(0.2f, 0.22f, 0.08f), 0.03f, vest * 0.8f, new Vector3(0, 0.02f, -0.18f));
-                break;
-            }
+                {
+                    var vest = (look.Shirt * 0.7f).WithAlpha(1f);
+                    p.Rounded(new Vector3(0.46f, 0.36f, 0.3f), 0.05f, vest, new Vector3(0, 0.04f, 0));
+                    for (int i = -1; i <= 1; i++) p.Rounded(new Vector3(0.1f, 0.11f, 0.05f), 0.015f, vest * 0.85f, new Vector3(i * 0.12f, -0.05f, 0.16f));
+                    p.Rounded(new Vector3(0.08f, 0.12f, 0.04f), 0.015f, dark, new Vector3(-0.12f, 0.13f, 0.16f));
+                    p.Rounded(new Vector3(0.2f, 0.22f, 0.08f), 0.03f, vest * 0.8f, new Vector3(0, 0.02f, -0.18f));
+                    break;
+                }
             case CharacterKind.Zombie:
                 p.Rounded(new Vector3(0.13f, 0.1f, 0.01f), 0.004f, new Color(0.35f, 0.05f, 0.04f), new Vector3(0.08f, -0.02f, front + 0.002f));
                 p.Rounded(new Vector3(0.09f, 0.14f, 0.01f), 0.004f, look.Shirt * 0.6f, new Vector3(-0.1f, 0.1f, front + 0.002f));

@@ -27,29 +27,29 @@ public static class MeshShatter
         var mesh = Primitives.Box(piece, name: "Fragment");
         int made = 0;
         for (int x = 0; x < PiecesPerAxis; x++)
-        for (int y = 0; y < PiecesPerAxis; y++)
-        for (int z = 0; z < PiecesPerAxis; z++)
-        {
-            // Thin parts make fewer pieces along their thin axis.
-            if (x > 0 && size.X < 0.08f || y > 0 && size.Y < 0.08f || z > 0 && size.Z < 0.08f) continue;
-            var at = bounds.Min + new Vector3((x + 0.5f) * size.X / PiecesPerAxis, (y + 0.5f) * size.Y / PiecesPerAxis, (z + 0.5f) * size.Z / PiecesPerAxis);
-            var go = new GameObject(part.Name + " piece") { Layer = LayerMask.IgnoreRaycast };
-            go.Transform.SetPositionAndRotation(at, part.Transform.Rotation);
-            go.AddComponent<MeshFilter>().Mesh = mesh;
-            var material = source is null ? new Material("Fragment") : new Material(source);
-            material.Color *= tint;
-            go.AddComponent<MeshRenderer>().Material = material;
-            go.AddComponent<BoxCollider>().Size = piece;
-            var body = go.AddComponent<Rigidbody>();
-            body.Mass = 0.3f;
-            var out_ = at - centre;
-            out_ = out_.LengthSquared() < 1e-6f ? Vector3.UnitY : Vector3.Normalize(out_);
-            body.AddForce((out_ + new Vector3(0, 0.6f, 0)) * force * body.Mass + Engine.Random.InsideUnitSphere * force * 0.3f * body.Mass, ForceMode.Impulse);
-            body.AddTorque(Engine.Random.InsideUnitSphere * 0.05f, ForceMode.Impulse);
-            var f = go.AddComponent<ShatterFragment>();
-            f.Lifetime = lifetime;
-            made++;
-        }
+            for (int y = 0; y < PiecesPerAxis; y++)
+                for (int z = 0; z < PiecesPerAxis; z++)
+                {
+                    // Thin parts make fewer pieces along their thin axis.
+                    if (x > 0 && size.X < 0.08f || y > 0 && size.Y < 0.08f || z > 0 && size.Z < 0.08f) continue;
+                    var at = bounds.Min + new Vector3((x + 0.5f) * size.X / PiecesPerAxis, (y + 0.5f) * size.Y / PiecesPerAxis, (z + 0.5f) * size.Z / PiecesPerAxis);
+                    var go = new GameObject(part.Name + " piece") { Layer = LayerMask.IgnoreRaycast };
+                    go.Transform.SetPositionAndRotation(at, part.Transform.Rotation);
+                    go.AddComponent<MeshFilter>().Mesh = mesh;
+                    var material = source is null ? new Material("Fragment") : new Material(source);
+                    material.Color *= tint;
+                    go.AddComponent<MeshRenderer>().Material = material;
+                    go.AddComponent<BoxCollider>().Size = piece;
+                    var body = go.AddComponent<Rigidbody>();
+                    body.Mass = 0.3f;
+                    var out_ = at - centre;
+                    out_ = out_.LengthSquared() < 1e-6f ? Vector3.UnitY : Vector3.Normalize(out_);
+                    body.AddForce((out_ + new Vector3(0, 0.6f, 0)) * force * body.Mass + Engine.Random.InsideUnitSphere * force * 0.3f * body.Mass, ForceMode.Impulse);
+                    body.AddTorque(Engine.Random.InsideUnitSphere * 0.05f, ForceMode.Impulse);
+                    var f = go.AddComponent<ShatterFragment>();
+                    f.Lifetime = lifetime;
+                    made++;
+                }
         return made;
     }
 

@@ -38,12 +38,12 @@ internal sealed class AxisChannel
         {
             case Source.Keys: UpdateKeys(frame, settings, dt); break;
             case Source.Look:
-            {
-                float mouse = _stick == GamepadAxis.RightStickX ? frame.MouseDelta.X : -frame.MouseDelta.Y;
-                float stick = Stick(frame, settings);
-                Raw = Smoothed = mouse * settings.MouseUnitsPerPixel + stick * settings.StickLookSpeed * dt + Slot.Value;
-                break;
-            }
+                {
+                    float mouse = _stick == GamepadAxis.RightStickX ? frame.MouseDelta.X : -frame.MouseDelta.Y;
+                    float stick = Stick(frame, settings);
+                    Raw = Smoothed = mouse * settings.MouseUnitsPerPixel + stick * settings.StickLookSpeed * dt + Slot.Value;
+                    break;
+                }
             case Source.Scroll:
                 Raw = Smoothed = frame.ScrollDelta.Y * settings.ScrollUnitsPerNotch + Slot.Value;
                 break;

@@ -23,27 +23,27 @@ public sealed class SteppingTests
                 bodies.Add(Crate(new Vector3(0, 2, 0)));
                 return (bodies, [0.5f]);
             case "ball":
-            {
-                var go = new GameObject("Ball");
-                go.Transform.Position = new Vector3(1, 3, 0);
-                go.AddComponent<SphereCollider>().Radius = 0.3f;
-                var rb = go.AddComponent<Rigidbody>();
-                rb.AngularDrag = 2f;
-                bodies.Add(rb);
-                return (bodies, [0.3f]);
-            }
+                {
+                    var go = new GameObject("Ball");
+                    go.Transform.Position = new Vector3(1, 3, 0);
+                    go.AddComponent<SphereCollider>().Radius = 0.3f;
+                    var rb = go.AddComponent<Rigidbody>();
+                    rb.AngularDrag = 2f;
+                    bodies.Add(rb);
+                    return (bodies, [0.3f]);
+                }
             case "capsule":
-            {
-                // Upright, it topples and lies on its side.
-                var go = new GameObject("Capsule");
-                go.Transform.Position = new Vector3(0, 2, 1);
-                go.Transform.Rotation = Rotation.Euler(0, 0, 20);
-                var c = go.AddComponent<CapsuleCollider>();
-                c.Radius = 0.25f;
-                c.Height = 1.2f;
-                bodies.Add(go.AddComponent<Rigidbody>());
-                return (bodies, [0.25f]);
-            }
+                {
+                    // Upright, it topples and lies on its side.
+                    var go = new GameObject("Capsule");
+                    go.Transform.Position = new Vector3(0, 2, 1);
+                    go.Transform.Rotation = Rotation.Euler(0, 0, 20);
+                    var c = go.AddComponent<CapsuleCollider>();
+                    c.Radius = 0.25f;
+                    c.Height = 1.2f;
+                    bodies.Add(go.AddComponent<Rigidbody>());
+                    return (bodies, [0.25f]);
+                }
             case "stack of four":
                 for (int i = 0; i < 4; i++) bodies.Add(Crate(new Vector3(0, 0.55f + i * 1.05f, 0), 2f));
                 return (bodies, [0.5f, 1.5f, 2.5f, 3.5f]);

@@ -22,7 +22,8 @@ internal sealed class ArenaPlay : IDisposable
         {
             SceneCatalog.RegisterAll(ctx);
             ctx.RegisterScene("MainMenu", _ => new GameObject("Menu Floor"));
-        }) { FrameTime = FrameTime };
+        })
+        { FrameTime = FrameTime };
         Host.Context.MakeCurrent();
         beforeLoad?.Invoke();
         Host.LoadScene(scene);

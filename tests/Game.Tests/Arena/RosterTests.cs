@@ -23,7 +23,8 @@ public sealed class RosterTests
                     MenuController = new GameObject("Main Menu").AddComponent<MainMenuController>();
                     Panel = ArenaPanelUi.Build(canvas.Transform, MenuController);
                 });
-            }) { FrameTime = 1f / 32f };
+            })
+            { FrameTime = 1f / 32f };
             Host.Context.MakeCurrent();
             Host.LoadScene("MainMenu");
             Host.Step();

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Gravemark.Content.DevScenes;
 using Gravemark.Content;
 using Gravemark.Content.Characters;
+using Gravemark.Content.DevScenes;
 using Gravemark.Engine;
 using Gravemark.Engine.Hosting;
 using Gravemark.Kits.Characters;

@@ -19,11 +19,11 @@ public sealed class FlagAndLanguageTests
             var c = t.GetPixel(t.Width / 2, (int)(y * (t.Height - 1)));
             return (c.R, c.G, c.B);
         }
-        Assert.True(At(1, 0.1f) is (< 40, < 40, < 40), "black on top");
-        Assert.True(At(1, 0.5f) is (> 150, < 60, < 60), "red in the middle");
-        Assert.True(At(1, 0.9f) is (> 200, > 150, < 60), "gold at the bottom");
-        Assert.True(At(3, 0.1f) is (> 200, > 200, > 200), "white on top");
-        Assert.True(At(3, 0.9f) is (> 150, < 60, < 60), "red at the bottom");
+        Assert.True(At(1, 0.1f) is ( < 40, < 40, < 40), "black on top");
+        Assert.True(At(1, 0.5f) is ( > 150, < 60, < 60), "red in the middle");
+        Assert.True(At(1, 0.9f) is ( > 200, > 150, < 60), "gold at the bottom");
+        Assert.True(At(3, 0.1f) is ( > 200, > 200, > 200), "white on top");
+        Assert.True(At(3, 0.9f) is ( > 150, < 60, < 60), "red at the bottom");
     }
 
     [Fact]

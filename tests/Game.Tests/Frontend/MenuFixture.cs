@@ -27,7 +27,8 @@ internal sealed class MenuFixture : IDisposable
             // The campaign scene is someone else's; a stand-in marks that it was loaded.
             if (ctx.BuildIndexOf(PrefKey.GamePlaySceneName) < 0) ctx.RegisterScene(PrefKey.GamePlaySceneName, _ => new GameObject("Campaign Stand-in"));
             ctx.UrlOpener = Opened.Add;
-        }) { FrameTime = FrameTime };
+        })
+        { FrameTime = FrameTime };
         Host.Context.MakeCurrent();
         Host.Context.GetSystem<UiSystem>().InputSource = Input;
         beforeLoad?.Invoke();

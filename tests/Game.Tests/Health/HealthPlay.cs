@@ -24,7 +24,8 @@ internal sealed class HealthPlay : IDisposable
             PlayerPlay.Solid("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f));
             level?.Invoke(scene);
             Controller = PlayerRig.Build(feet ?? Vector3.Zero, SoundLibrary.Create());
-        })) { FrameTime = FrameTime };
+        }))
+        { FrameTime = FrameTime };
         Host.Context.MakeCurrent();
         Host.Context.GetSystem<InputSystem>().Device = Device;
         Host.LoadScene("Play");

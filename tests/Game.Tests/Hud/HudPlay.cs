@@ -48,7 +48,8 @@ internal sealed class HudPlay : IDisposable
                 // The aim assist turns the view on its own; tests of the crosshair and the read-outs aim by hand.
                 if (!liveAimAssist) Ui.AutoAimSystem = null;
             });
-        }) { FrameTime = 1f / 60f };
+        })
+        { FrameTime = 1f / 60f };
         Host.Context.MakeCurrent();
         Host.Context.GetSystem<InputSystem>().Device = Device;
         UseBeforePlay(device);

@@ -17,7 +17,8 @@ internal sealed class KitFixture : IDisposable
             ctx.ScreenWidth = width;
             ctx.ScreenHeight = height;
             ctx.RegisterScene("Kits", _ => { });
-        }) { FrameTime = FrameTime };
+        })
+        { FrameTime = FrameTime };
         Host.Context.MakeCurrent();
         Host.LoadScene("Kits");
         Ui = Host.Context.GetSystem<UiSystem>();

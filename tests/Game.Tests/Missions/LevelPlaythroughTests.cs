@@ -1,5 +1,5 @@
-using Gravemark.Content.Levels;
 using System.Numerics;
+using Gravemark.Content.Levels;
 using Gravemark.Engine;
 using Gravemark.Engine.Navigation;
 using Gravemark.Engine.Storage;

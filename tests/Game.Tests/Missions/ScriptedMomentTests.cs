@@ -271,7 +271,8 @@ public sealed class ScriptedMomentTests
                 blasts.Add(b);
                 chain.Particles.Add(b);
             }
-        })) { FrameTime = 1f / 50f };
+        }))
+        { FrameTime = 1f / 50f };
         host.Context.MakeCurrent();
         host.LoadScene("Chain");
         host.Step();

@@ -40,7 +40,8 @@ internal sealed class PlayerPlay : IDisposable
             Controller.m_MainCamera = cam.AddComponent<Camera>();
             Controller.m_CameraController.m_Smoothness = 0f;
             configure?.Invoke(Controller);
-        })) { FrameTime = FrameTime };
+        }))
+        { FrameTime = FrameTime };
         Host.Context.MakeCurrent();
         Host.Context.GetSystem<InputSystem>().Device = Device;
         Host.LoadScene("Play");

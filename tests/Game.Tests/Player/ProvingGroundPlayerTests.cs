@@ -1,5 +1,5 @@
-using Gravemark.Content.DevScenes;
 using Gravemark.Content;
+using Gravemark.Content.DevScenes;
 using Gravemark.Engine;
 using Gravemark.Engine.Hosting;
 using Korvex.Core.Managers;

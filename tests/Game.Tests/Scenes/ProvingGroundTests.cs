@@ -1,6 +1,6 @@
 using System.Numerics;
-using Gravemark.Content.DevScenes;
 using Gravemark.Content;
+using Gravemark.Content.DevScenes;
 using Gravemark.Engine;
 using Gravemark.Engine.Hosting;
 using Gravemark.Engine.Rendering;

@@ -1,7 +1,7 @@
 using Gravemark.Engine;
+using Gravemark.Engine.Rendering;
 using Gravemark.Engine.Storage;
 using Gravemark.Engine.UI;
-using Gravemark.Engine.Rendering;
 using Gravemark.Game.Tests.Frontend;
 using Gravemark.Kits.Services.GamesService;
 

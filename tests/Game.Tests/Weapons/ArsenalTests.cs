@@ -1,7 +1,7 @@
-using Gravemark.Content.DevScenes;
-using Gravemark.Content.Weapons;
 using System.Numerics;
 using Gravemark.Content.Assets;
+using Gravemark.Content.DevScenes;
+using Gravemark.Content.Weapons;
 using Gravemark.Engine;
 using Gravemark.Engine.Hosting;
 using Gravemark.Game.Tests.Player;

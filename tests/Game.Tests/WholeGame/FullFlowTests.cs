@@ -23,7 +23,8 @@ public sealed class FullFlowTests(ITestOutputHelper output)
                 ctx.Store = store;
                 ctx.UrlOpener = _ => { };
                 SceneCatalog.RegisterAll(ctx);
-            }) { FrameTime = FullFlow.FrameTime };
+            })
+            { FrameTime = FullFlow.FrameTime };
             _host.Context.MakeCurrent();
             _host.Context.DataPath = dataPath;
         }
@@ -66,10 +67,10 @@ public sealed class FullFlowTests(ITestOutputHelper output)
             // Started again on the same data folder: everything the first run earned is there.
             using (var store = new SqliteKeyValueStore(db))
             using (var game = new Headless(store, data))
-                {
-                    var again = new FullFlow(game);
-                    Play(game, "restart", again, () => again.Returning(coins, levels: 3));
-                }
+            {
+                var again = new FullFlow(game);
+                Play(game, "restart", again, () => again.Returning(coins, levels: 3));
+            }
         }
         finally
         {

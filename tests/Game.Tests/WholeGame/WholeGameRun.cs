@@ -20,7 +20,8 @@ internal sealed class WholeGameRun : IDisposable
             ctx.Store = Store;
             SceneCatalog.RegisterAll(ctx);
             setup?.Invoke(ctx);
-        }) { FrameTime = FrameTime };
+        })
+        { FrameTime = FrameTime };
         Host.Context.MakeCurrent();
         Host.Context.DataPath = DataPath;
         Host.Context.GetSystem<InputSystem>().Device = Device;

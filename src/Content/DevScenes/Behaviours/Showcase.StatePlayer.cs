@@ -1,6 +1,6 @@
-using Gravemark.Kits.Characters;
 using Gravemark.Engine;
 using Gravemark.Engine.Animation;
+using Gravemark.Kits.Characters;
 
 namespace Gravemark.Content.DevScenes;
 

@@ -1,8 +1,8 @@
 using System.Collections;
-using Korvex.Core;
 using Gravemark.Engine;
 using Gravemark.Engine.Animation;
 using Gravemark.Engine.UI;
+using Korvex.Core;
 
 /// <summary>
 /// The enemy health bar on the HUD: the health of the enemy under the crosshair with its name, and a second fill

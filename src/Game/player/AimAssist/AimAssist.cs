@@ -2,11 +2,11 @@ using System.Numerics;
 using Gravemark.Engine;
 using Gravemark.Engine.Physics;
 using Gravemark.Kits.Characters;
-using BodyPart = Gravemark.Kits.Characters.BodyPart;
 using Gravemark.Kits.TouchControls;
 using Korvex.Core;
 using Korvex.Core.Player;
 using Korvex.Interfaces;
+using BodyPart = Gravemark.Kits.Characters.BodyPart;
 
 /// <summary>
 /// The automatic aim: a trigger volume in front of the player locks on to an enemy part that enters it while the

@@ -46,8 +46,8 @@ public sealed class BodyBuilderTests
         shirts.Add(Shirt(arena.Spawn(CharacterKind.Bot, Vector3.Zero, Side.A)));
         shirts.Add(Shirt(arena.Spawn(CharacterKind.Bot, Vector3.Zero, Side.B)));
         for (int i = 0; i < shirts.Count; i++)
-        for (int j = i + 1; j < shirts.Count; j++)
-            Assert.True(MathF.Abs(shirts[i].R - shirts[j].R) + MathF.Abs(shirts[i].G - shirts[j].G) + MathF.Abs(shirts[i].B - shirts[j].B) > 0.15f, $"{i} and {j} look alike");
+            for (int j = i + 1; j < shirts.Count; j++)
+                Assert.True(MathF.Abs(shirts[i].R - shirts[j].R) + MathF.Abs(shirts[i].G - shirts[j].G) + MathF.Abs(shirts[i].B - shirts[j].B) > 0.15f, $"{i} and {j} look alike");
     }
 
     private static Color Shirt(GameObject go) => go.Transform.Find(CharacterParts.Torso)!.GetChild(0).GetComponent<MeshRenderer>()!.Material!.Color;
