@@ -180,7 +180,7 @@ internal static class ShaderSources
                 float smoothness = fragExtra.w;
                 vec3 h = normalize(l + v);
                 float shine = exp2(2.0 + smoothness * 8.0);
-                float spec = diffuse > 0.0 ? pow(max(dot(n, h), 0.0), shine) * smoothness : 0.0;
+                float glint = diffuse > 0.0 ? pow(max(dot(n, h), 0.0), shine) * smoothness : 0.0;
                 // Baked occlusion darkens what reaches a corner from all around, not the sun's direct light.
                 float open = 1.0 - fragOcclusion;
                 vec3 around = ambient;
@@ -196,7 +196,7 @@ internal static class ShaderSources
                     around += pointColor[i] * max(dot(n, pl), 0.0) * fall;
                 }
                 vec3 light = around * open + sunColor * diffuse;
-                color = albedo.rgb * light + sunColor * spec + emission;
+                color = albedo.rgb * light + sunColor * glint + emission;
             }
             if (fogParams.z > 0.5)
             {

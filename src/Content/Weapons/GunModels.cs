@@ -20,11 +20,11 @@ public static class GunModels
     /// <summary>Finishes.</summary>
     private enum Finish { Steel, Polymer, Wood, Tan, Alien, Chrome }
 
-    private readonly record struct Spec(string Name, float Length, float Height, float Width, float Barrel, float BarrelRadius,
+    private readonly record struct GunPlan(string Name, float Length, float Height, float Width, float Barrel, float BarrelRadius,
         Mag Mag, Stock Stock, Sight Sight, Finish Finish, bool Handguard, bool Bipod = false);
 
     // In the armory's order: entry 0 the pistol.
-    private static readonly Spec[] s_Specs =
+    private static readonly GunPlan[] s_Plans =
     [
         new("M1911", 0.2f, 0.035f, 0.03f, 0.04f, 0.008f, Mag.Pistol, Stock.None, Sight.Iron, Finish.Steel, false),
         new("G36C", 0.42f, 0.075f, 0.05f, 0.12f, 0.011f, Mag.Box, Stock.Folded, Sight.Carry, Finish.Polymer, true),
@@ -41,21 +41,21 @@ public static class GunModels
     ];
 
     /// <summary>The gun names in the armory's order.</summary>
-    public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(s_Specs, s => s.Name);
+    public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(s_Plans, s => s.Name);
 
     /// <summary>Builds the named gun under a parent (its hip pose at the parent's origin plus the usual offset); none for an unknown name.</summary>
     public static GunModel? Build(string gunName, Transform? parent)
     {
-        int i = Array.FindIndex(s_Specs, s => s.Name == gunName);
-        return i < 0 ? null : Build(s_Specs[i], parent);
+        int i = Array.FindIndex(s_Plans, s => s.Name == gunName);
+        return i < 0 ? null : Build(s_Plans[i], parent);
     }
 
     /// <summary>The named gun as it lies in the world (no held-weapon pass, no effects), its centre at the parent's origin; none for an unknown name.</summary>
     public static Transform? BuildWorld(string gunName, Transform parent)
     {
-        int i = Array.FindIndex(s_Specs, s => s.Name == gunName);
+        int i = Array.FindIndex(s_Plans, s => s.Name == gunName);
         if (i < 0) return null;
-        var s = s_Specs[i];
+        var s = s_Plans[i];
         var root = Body(s, parent, out _, out _, out _, out _);
         float front = s.Length * 0.5f + s.Barrel, back = -s.Length * 0.5f - (s.Stock is Stock.Fixed or Stock.Skeleton ? 0.22f : 0f);
         root.LocalPosition = new Vector3(0f, 0f, -(front + back) * 0.5f);
@@ -65,13 +65,13 @@ public static class GunModels
     /// <summary>Length of the named gun from butt to muzzle, 0 for an unknown name.</summary>
     public static float OverallLength(string gunName)
     {
-        int i = Array.FindIndex(s_Specs, s => s.Name == gunName);
+        int i = Array.FindIndex(s_Plans, s => s.Name == gunName);
         if (i < 0) return 0f;
-        var s = s_Specs[i];
+        var s = s_Plans[i];
         return s.Length + s.Barrel + (s.Stock is Stock.Fixed or Stock.Skeleton ? 0.22f : 0f);
     }
 
-    private static GunModel Build(Spec s, Transform? parent)
+    private static GunModel Build(GunPlan s, Transform? parent)
     {
         var root = Body(s, parent, out var muzzle, out var magazine, out var sight, out float sightHeight);
         // Shells leave the right side of the receiver, up and back.
@@ -100,7 +100,7 @@ public static class GunModels
     public const float LongGunEyeRelief = 0.17f;
 
     // Height of the sight line above the receiver's centre (the sight code below builds to it).
-    private static float SightLine(Spec s) => s.Height * 0.5f + s.Sight switch
+    private static float SightLine(GunPlan s) => s.Height * 0.5f + s.Sight switch
     {
         Sight.Scope => 0.04f,
         Sight.RedDot => 0.032f,
@@ -108,9 +108,9 @@ public static class GunModels
         _ => s.Stock != Stock.None ? 0.026f : 0.01f,
     };
 
-    private static bool IsRevolver(Spec s) => s.Mag == Mag.Cylinder && s.Stock == Stock.None;
+    private static bool IsRevolver(GunPlan s) => s.Mag == Mag.Cylinder && s.Stock == Stock.None;
 
-    private static Transform Body(Spec s, Transform? parent, out Transform muzzle, out Transform magazine, out Transform sight, out float sightHeight)
+    private static Transform Body(GunPlan s, Transform? parent, out Transform muzzle, out Transform magazine, out Transform sight, out float sightHeight)
     {
         var root = new GameObject(s.Name).Transform;
         root.SetParent(parent, false);
@@ -278,7 +278,7 @@ public static class GunModels
         return root;
     }
 
-    private static Transform MagazineFor(Transform root, Spec s, Material dark, Material body)
+    private static Transform MagazineFor(Transform root, GunPlan s, Material dark, Material body)
     {
         float H = s.Height, L = s.Length, W = s.Width;
         var mag = new GameObject("Magazine").Transform;
@@ -358,7 +358,7 @@ public static class GunModels
         return ps;
     }
 
-    private static ParticleSystem Shells(Transform eject, Spec s)
+    private static ParticleSystem Shells(Transform eject, GunPlan s)
     {
         var go = new GameObject("Shells");
         go.Transform.SetParent(eject, false);
@@ -411,7 +411,7 @@ public static class GunModels
     }
 
     // The right hand round the grip, its wrist and sleeve running back and down out of the view, so the gun is held.
-    private static void FiringHand(Transform root, Spec s)
+    private static void FiringHand(Transform root, GunPlan s)
     {
         var skin = Items.ItemParts.Skin();
         var sleeve = Items.ItemParts.Sleeve();
