@@ -25,22 +25,8 @@ public sealed class FrontEndPicturesWindowTests
         var store = new MemoryKeyValueStore();
         store.SetString(PrefKey.PlayerName, "Rook");
         store.SetInt(PrefKey.PlayerFlag, 3);
-        var context = new EngineContext(5) { DataPath = Directory.CreateTempSubdirectory("gravemark-frontend-").FullName };
-        context.MakeCurrent();
-        SceneCatalog.RegisterAll(context);
-        var options = new DesktopHostOptions { Width = width, Height = height, MaxFrames = 1, VSync = false };
-        Assert.True(DesktopHost.TryCreate(options, context, out var host, out var error), error);
-        var ui = new RaylibUiRenderer();
-        try
+        WindowRun.MainMenu(width, height, store, (context, host) =>
         {
-            context.Store = store;
-            context.UrlOpener = _ => { };
-            AudioListener.Volume = 0f;
-            host!.AddRenderer(ui);
-            ui.Attach(context);
-            host.FrameTimeSource = _ => 1f / 60f;
-            context.LoadScene(PrefKey.MainMenuSceneName);
-            for (int i = 0; i < 40; i++) host.Run();
             var service = context.GetSystem<GamesServiceSystem>();
             service.RegisterProfile("bot-1", "Raven");
             service.RegisterProfile("bot-2", "Marlow");
@@ -52,36 +38,29 @@ public sealed class FrontEndPicturesWindowTests
             service.PostScore(GameServiceIds.HeadshotsBoard, 12, userId: "bot-4");
             service.PostScore(GameServiceIds.HeadshotsBoard, 17);
             for (int i = 0; i < 5; i++) host.Run();
-            Check(Picture(host, Path.Combine(folder, $"main-menu-{width}x{height}.png")), "main menu");
+            Check(WindowRun.Picture(host, Path.Combine(folder, $"main-menu-{width}x{height}.png")), "main menu");
             IconsAreTheGpusAndEachGunsOwn(context, Path.Combine(folder, "gun-icons.png"));
 
             MainMenuController.Instance!.ShowLeaderBoard();
             for (int i = 0; i < 30; i++) host.Run();
-            Check(Picture(host, Path.Combine(folder, $"leaderboard-{width}x{height}.png")), "leaderboard");
+            Check(WindowRun.Picture(host, Path.Combine(folder, $"leaderboard-{width}x{height}.png")), "leaderboard");
             MainMenuController.Instance.ShowAchievements();
             for (int i = 0; i < 20; i++) host.Run();
-            Check(Picture(host, Path.Combine(folder, $"achievements-{width}x{height}.png")), "achievements");
+            Check(WindowRun.Picture(host, Path.Combine(folder, $"achievements-{width}x{height}.png")), "achievements");
             service.CloseScreens();
             MainMenuController.Instance.Back_BtnClick();
             for (int i = 0; i < 20; i++) host.Run();
 
             MainMenuController.Instance.ShowArmoryPanel();
             for (int i = 0; i < 40; i++) host.Run();
-            Check(Picture(host, Path.Combine(folder, $"armory-{width}x{height}.png")), "armory");
+            Check(WindowRun.Picture(host, Path.Combine(folder, $"armory-{width}x{height}.png")), "armory");
             MainMenuController.Instance.Back_BtnClick();
             for (int i = 0; i < 20; i++) host.Run();
 
             MainMenuController.Instance.MainMenuNext_BtnClick();
             for (int i = 0; i < 40; i++) host.Run();
-            Check(Picture(host, Path.Combine(folder, $"weapon-selection-{width}x{height}.png")), "weapon selection");
-            Assert.False(context.Logs.HasErrors, string.Join("\n", context.Logs.Entries.Select(e => e.Message)));
-        }
-        finally
-        {
-            context.Shutdown();
-            ui.Dispose();
-            host?.Dispose();
-        }
+            Check(WindowRun.Picture(host, Path.Combine(folder, $"weapon-selection-{width}x{height}.png")), "weapon selection");
+        });
     }
 
     // The armory's icons came from the window's own renderer, one distinct picture per gun.
@@ -119,14 +98,4 @@ public sealed class FrontEndPicturesWindowTests
 
     private static void Check(FrameImage image, string what) =>
         Assert.True(WindowRun.DistinctColours(image) > 40, what + " looks blank");
-
-    private static FrameImage Picture(DesktopHost host, string path)
-    {
-        var request = ScreenCapture.ReadFrame();
-        host.Run();
-        Assert.True(request.IsDone && request.Image is { FromScreen: true });
-        var image = request.Image!;
-        PngEncoder.Write(path, image.Rgb, image.Width, image.Height);
-        return image;
-    }
 }

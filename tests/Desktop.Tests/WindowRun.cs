@@ -1,6 +1,10 @@
+using Gravemark.Content;
 using Gravemark.Engine;
+using Gravemark.Engine.Audio;
 using Gravemark.Engine.Desktop;
+using Gravemark.Engine.Desktop.UI;
 using Gravemark.Engine.Rendering;
+using Gravemark.Engine.Storage;
 
 namespace Gravemark.Desktop.Tests;
 
@@ -40,6 +44,50 @@ internal static class WindowRun
         Assert.Equal((request.Image.Width, request.Image.Height), (png.Width, png.Height));
         Assert.Equal(request.Image.Rgb, png.Rgb);
         return (request.Image, host);
+    }
+
+    /// <summary>
+    /// The real main menu in a window of the given size over <paramref name="store"/>, settled for 40 frames; then
+    /// <paramref name="play"/> drives it. The fonts go while the window that holds them is still open.
+    /// </summary>
+    public static void MainMenu(int width, int height, IKeyValueStore store, Action<EngineContext, DesktopHost> play)
+    {
+        var context = new EngineContext(5) { DataPath = Directory.CreateTempSubdirectory("gravemark-menu-").FullName };
+        context.MakeCurrent();
+        SceneCatalog.RegisterAll(context);
+        var options = new DesktopHostOptions { Width = width, Height = height, MaxFrames = 1, VSync = false };
+        Assert.True(DesktopHost.TryCreate(options, context, out var host, out var error), error);
+        var ui = new RaylibUiRenderer();
+        try
+        {
+            context.Store = store;
+            context.UrlOpener = _ => { };
+            AudioListener.Volume = 0f;
+            host!.AddRenderer(ui);
+            ui.Attach(context);
+            host.FrameTimeSource = _ => 1f / 60f;
+            context.LoadScene(PrefKey.MainMenuSceneName);
+            for (int i = 0; i < 40; i++) host.Run();
+            play(context, host);
+            Assert.False(context.Logs.HasErrors, string.Join("\n", context.Logs.Entries.Select(e => e.Message)));
+        }
+        finally
+        {
+            context.Shutdown();
+            ui.Dispose();
+            host?.Dispose();
+        }
+    }
+
+    /// <summary>The next finished frame, read from the screen and kept as a PNG at <paramref name="path"/>.</summary>
+    public static FrameImage Picture(DesktopHost host, string path)
+    {
+        var request = ScreenCapture.ReadFrame();
+        host.Run();
+        Assert.True(request.IsDone && request.Image is { FromScreen: true });
+        var image = request.Image!;
+        PngEncoder.Write(path, image.Rgb, image.Width, image.Height);
+        return image;
     }
 
     public static int DistinctColours(FrameImage f)
