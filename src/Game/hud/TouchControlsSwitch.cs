@@ -1,6 +1,7 @@
 using Gravemark.Engine;
 using Gravemark.Engine.Storage;
 using Korvex.Core.Input;
+using Korvex.Core.Managers;
 
 namespace Korvex.UI;
 
@@ -18,6 +19,7 @@ public sealed class TouchControlsSwitch : Behaviour
     public List<GameObject> m_KeyHints = [];
 
     private ActiveInputDevice? m_Device;
+    private PlayerSettings? m_Settings;
     private bool m_Applied, m_Touch;
 
     /// <summary>True while the touch controls are the ones shown.</summary>
@@ -26,19 +28,15 @@ public sealed class TouchControlsSwitch : Behaviour
     /// <summary>Whether the touch controls are to be shown now.</summary>
     public bool WantsTouchControls()
     {
-        var mode = (TouchControlsMode)PlayerPrefs.GetInt(PrefKey.TouchControls, (int)TouchControlsMode.Auto);
-        return mode switch
-        {
-            TouchControlsMode.On => true,
-            TouchControlsMode.Off => false,
-            _ => m_Device?.Current == InputDeviceKind.Touch,
-        };
+        bool touchInUse = m_Device?.Current == InputDeviceKind.Touch;
+        return m_Settings?.ShowTouchControls(touchInUse) ?? touchInUse;
     }
 
     /// <summary>Decides before the first frame is drawn.</summary>
     protected override void Awake()
     {
         m_Device = EngineContext.Current?.GetSystem<ActiveInputDevice>();
+        m_Settings = EngineContext.Current?.GetSystem<PlayerSettings>();
         Apply();
     }
 

@@ -34,7 +34,7 @@ public sealed class DesktopHudTests
     [InlineData(Use.Touch, TouchControlsMode.Off, false)]
     public void TouchButtonsAreDrawnOnlyForATouchScreenOrWhenTheOptionSaysSo(Use use, TouchControlsMode mode, bool touch)
     {
-        using var play = new CampaignPlay(0, 1, _ => PlayerPrefs.SetInt(PrefKey.TouchControls, (int)mode));
+        using var play = new CampaignPlay(0, 1, _ => Korvex.Core.Managers.PlayerSettings.Current!.TouchControls = mode);
         play.StartLevel();
         var onScreen = new VirtualButton("Test Stick");
         TouchInput.Register(onScreen);

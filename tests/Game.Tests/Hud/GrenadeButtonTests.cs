@@ -92,7 +92,7 @@ public sealed class GrenadeButtonTests
     [InlineData(ArenaGrenade.Name)]
     public void BothArenasCarryTheButtonOnTheirHud(string scene)
     {
-        using var play = new ArenaPlay(scene, beforeLoad: () => Gravemark.Engine.Storage.PlayerPrefs.SetInt(PrefKey.TouchControls, (int)Korvex.Core.Input.TouchControlsMode.On));
+        using var play = new ArenaPlay(scene, beforeLoad: () => Korvex.Core.Managers.PlayerSettings.Current!.TouchControls = Korvex.Core.Input.TouchControlsMode.On);
         play.Seconds(6.5f);
         var splitter = EngineObject.FindObjectOfType<GrenadeTimeSplitter>();
         Assert.NotNull(splitter);

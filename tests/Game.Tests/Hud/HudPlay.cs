@@ -42,7 +42,7 @@ internal sealed class HudPlay : IDisposable
                 Weapons = Arsenal.Arm(Player, sounds);
                 extra?.Invoke(this);
                 // The touch screen's buttons show only when asked for; a desktop gets the key hints.
-                if (touchControls) Gravemark.Engine.Storage.PlayerPrefs.SetInt(PrefKey.TouchControls, (int)Korvex.Core.Input.TouchControlsMode.On);
+                if (touchControls) Korvex.Core.Managers.PlayerSettings.Current!.TouchControls = Korvex.Core.Input.TouchControlsMode.On;
                 Menu = HudBuilder.Build(Player, Weapons, Manager);
                 Ui = Menu.m_HUDCanvas!.GetComponent<WeaponUI>()!;
                 // The aim assist turns the view on its own; tests of the crosshair and the read-outs aim by hand.
